@@ -1,0 +1,2 @@
+namespace StickyRace.Engine.Scenes;
+internal static class Placeholder { }
