@@ -1,0 +1,61 @@
+namespace StickyRace.Engine.Hosting;
+
+/// <summary>
+/// One frame: fixed steps from an accumulator (capped catch-up), update, routines, late update,
+/// frame systems (tweens, timers, interface), then end-of-frame destroys. Drawing is the host's part.
+/// </summary>
+public sealed class EngineLoop(EngineRuntime runtime)
+{
+    /// <summary>At most this many fixed steps per frame; the rest of a long stall is dropped.</summary>
+    public const int MaxCatchUpSteps = 5;
+
+    private double _accumulator;
+
+    public EngineRuntime Runtime { get; } = runtime;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds. Input must already be fed.</summary>
+    public void RunFrame(float realDelta)
+    {
+        var rt = Runtime;
+        var time = rt.Time;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(rt.MainThread);
+        try
+        {
+            time.BeginFrame(realDelta);
+            rt.MainThread.Drain();
+            rt.Lifecycle.RunStarts();
+
+            _accumulator += time.DeltaTime;
+            var steps = 0;
+            var fixedDt = time.FixedDeltaTime;
+            while (_accumulator >= fixedDt - 1e-9 && steps < MaxCatchUpSteps)
+            {
+                time.BeginFixedStep();
+                rt.Lifecycle.RunFixedUpdate();
+                var sims = rt.Simulation;
+                for (var i = 0; i < sims.Count; i++) sims[i].Step(fixedDt);
+                time.EndFixedStep();
+                _accumulator -= fixedDt;
+                steps++;
+            }
+            if (steps == MaxCatchUpSteps && _accumulator > fixedDt) _accumulator = 0;
+            time.FixedInterpolation = (float)Math.Clamp(_accumulator / fixedDt, 0, 1);
+
+            rt.Lifecycle.RunStarts();
+            rt.Lifecycle.RunUpdate();
+            rt.ScaledClock.AdvanceTo(time.Time);
+            rt.UnscaledClock.AdvanceTo(time.UnscaledTime);
+            rt.Frames.Advance();
+            rt.Routines.Tick();
+            rt.Lifecycle.RunLateUpdate();
+            var systems = rt.FrameSystems;
+            for (var i = 0; i < systems.Count; i++) systems[i].Tick(time.DeltaTime, time.UnscaledDeltaTime);
+            rt.Lifecycle.FlushDestroys();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+}

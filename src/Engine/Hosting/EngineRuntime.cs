@@ -1,0 +1,55 @@
+using StickyRace.Engine.Input;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Time;
+
+namespace StickyRace.Engine;
+
+/// <summary>One running engine: clocks, scenes, life cycles, input, drawing data and the registered systems.</summary>
+public sealed class EngineRuntime
+{
+    public EngineRuntime(Hosting.AppInfo? app = null)
+    {
+        App = app ?? new Hosting.AppInfo();
+        Routines = new RoutineRunner(Time);
+        Scenes = new SceneManager(this);
+    }
+
+    public Hosting.AppInfo App { get; }
+    public GameTime Time { get; } = new();
+    public Lifecycle Lifecycle { get; } = new();
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; } = new();
+    public RoutineRunner Routines { get; }
+    public InputState Input { get; } = new();
+    public RenderWorld Render { get; } = new();
+
+    /// <summary>R3 frame source; the loop advances it once per frame after the update phase.</summary>
+    public EngineFrameProvider Frames { get; } = new();
+
+    /// <summary>R3 time source on scaled game time (stops while paused).</summary>
+    public EngineTimeProvider ScaledClock { get; } = new();
+
+    /// <summary>R3 time source on unscaled time (keeps running while paused).</summary>
+    public EngineTimeProvider UnscaledClock { get; } = new();
+
+    public MainThreadContext MainThread { get; } = new();
+
+    internal List<Hosting.ISimulationSystem> Simulation { get; } = [];
+    internal List<Hosting.IFrameSystem> FrameSystems { get; } = [];
+
+    public void AddSimulation(Hosting.ISimulationSystem system) => Simulation.Add(system);
+
+    public void AddFrameSystem(Hosting.IFrameSystem system)
+    {
+        FrameSystems.Add(system);
+        FrameSystems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveFrameSystem(Hosting.IFrameSystem system) => FrameSystems.Remove(system);
+
+    public void RemoveSimulation(Hosting.ISimulationSystem system) => Simulation.Remove(system);
+
+    /// <summary>Creates an object in the active scene.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null) => Scenes.ActiveScene.CreateObject(name, parent);
+}

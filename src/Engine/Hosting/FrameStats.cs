@@ -1,0 +1,44 @@
+namespace StickyRace.Engine.Hosting;
+
+/// <summary>Per-frame CPU time and allocation figures for --stats.</summary>
+public sealed class FrameStats
+{
+    private const int WarmupFrames = 60;
+    private readonly List<float> _frameMs = new(1 << 16);
+    private long _allocAtWarmup = -1;
+    private long _framesAtWarmup;
+
+    public long Frames { get; private set; }
+    public double SimSeconds { get; private set; }
+
+    public void Record(float cpuMs, float simDelta)
+    {
+        Frames++;
+        SimSeconds += simDelta;
+        if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(cpuMs);
+        if (Frames == WarmupFrames)
+        {
+            _allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            _framesAtWarmup = Frames;
+        }
+    }
+
+    /// <summary>Bytes allocated per frame on the loop thread since warm-up.</summary>
+    public double AllocBytesPerFrame
+    {
+        get
+        {
+            if (_allocAtWarmup < 0 || Frames <= _framesAtWarmup) return 0;
+            return (double)(GC.GetAllocatedBytesForCurrentThread() - _allocAtWarmup) / (Frames - _framesAtWarmup);
+        }
+    }
+
+    public (double P50, double P99, double Max) FrameMs()
+    {
+        if (_frameMs.Count == 0) return (0, 0, 0);
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1)))];
+        return (At(0.5), At(0.99), sorted[^1]);
+    }
+}

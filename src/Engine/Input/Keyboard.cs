@@ -1,0 +1,20 @@
+namespace StickyRace.Engine.Input;
+
+/// <summary>Key states for the frame, fed by the platform back end.</summary>
+public sealed class Keyboard
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _wasDown = new bool[KeyCount];
+
+    public bool IsDown(Key key) => _down[(int)key];
+    public bool WasPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
+    public bool WasReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
+
+    public void BeginFeed() => Array.Copy(_down, _wasDown, KeyCount);
+
+    public void Set(Key key, bool down) => _down[(int)key] = down;
+
+    /// <summary>Text typed this frame (for the debug console).</summary>
+    public string TypedText { get; set; } = "";
+}

@@ -1,0 +1,7 @@
+namespace StickyRace.Engine.Rendering;
+
+public enum FontStyle
+{
+    Regular,
+    Bold,
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using StickyRace.Engine.Scenes;
+
+namespace StickyRace.Engine.Rendering;
+
+/// <summary>Simple CPU particles: bursts of small glossy blobs with velocity, gravity, shrink and fade.</summary>
+public sealed class ParticleSystem : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private Random _random = new(1);
+
+    public int Count { get; private set; }
+    public float Lifetime { get; set; } = 0.6f;
+    public float Speed { get; set; } = 4f;
+    public float Spread { get; set; } = 1f;
+    public float Size { get; set; } = 0.15f;
+    public float Gravity { get; set; } = -9.8f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public Mesh Mesh { get; set; } = Primitives.Sphere;
+
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, Count);
+
+    public void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>Emits a burst at the object's position, thrown along <paramref name="direction"/> with spread.</summary>
+    public void Emit(int count, Vector3 direction = default)
+    {
+        var origin = Transform.Position;
+        var dir = direction == default ? Vector3.UnitY : Vector3.Normalize(direction);
+        for (var i = 0; i < count; i++)
+        {
+            if (Count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+            var jitter = new Vector3(Next(), Next(), Next()) * Spread;
+            var speed = Speed * (0.6f + 0.4f * (float)_random.NextDouble());
+            _particles[Count++] = new Particle
+            {
+                Position = origin,
+                Velocity = Vector3.Normalize(dir + jitter) * speed,
+                Age = 0f,
+                Life = Lifetime * (0.7f + 0.3f * (float)_random.NextDouble()),
+            };
+        }
+    }
+
+    public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Age / p.Life);
+    public float SizeAt(in Particle p) => Size * (1f - 0.7f * (p.Age / p.Life));
+
+    protected internal override void OnEnable() => RenderWorld.AddUnique(Runtime.Render.Particles, this);
+    protected internal override void OnDisable() => Runtime.Render.Particles.Remove(this);
+
+    protected internal override void Update()
+    {
+        var dt = Time.DeltaTime;
+        var w = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            var p = _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life) continue;
+            p.Velocity += new Vector3(0, Gravity * dt, 0);
+            p.Position += p.Velocity * dt;
+            _particles[w++] = p;
+        }
+        Count = w;
+    }
+
+    private float Next() => (float)_random.NextDouble() * 2f - 1f;
+
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Life;
+    }
+}

@@ -1,0 +1,52 @@
+namespace StickyRace.Engine.Rendering;
+
+/// <summary>What is there to draw this frame: renderers, cameras, lights, particles, and the 2-D and debug lists.</summary>
+public sealed class RenderWorld
+{
+    internal readonly List<MeshRenderer> Renderers = [];
+    internal readonly List<Camera> Cameras = [];
+    internal readonly List<DirectionalLight> Lights = [];
+    internal readonly List<ParticleSystem> Particles = [];
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => Renderers;
+    public IReadOnlyList<Camera> AllCameras => Cameras;
+    public IReadOnlyList<DirectionalLight> AllLights => Lights;
+    public IReadOnlyList<ParticleSystem> AllParticles => Particles;
+
+    /// <summary>The interface, drawn over the 3-D view; rebuilt by the interface toolkit each frame.</summary>
+    public DrawList2D Overlay { get; } = new();
+
+    /// <summary>Lines and markers for debugging; cleared after every frame.</summary>
+    public DebugDraw Debug { get; } = new();
+
+    /// <summary>Sky gradient behind everything, top and bottom.</summary>
+    public Color SkyTop { get; set; } = Color.FromHex("#7ec8f5");
+    public Color SkyBottom { get; set; } = Color.FromHex("#d8f0ff");
+
+    /// <summary>Distance fog towards the sky colour; 0 turns it off.</summary>
+    public float FogDensity { get; set; } = 0.004f;
+
+    /// <summary>Measures text for layout; the back end swaps in the real font.</summary>
+    public IFontMetrics Fonts { get; set; } = new ApproximateFontMetrics();
+
+    /// <summary>The camera with the lowest depth that draws to the screen.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+            {
+                if (c.Target is null && (best is null || c.Depth < best.Depth)) best = c;
+            }
+            return best;
+        }
+    }
+
+    public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
+
+    internal static void AddUnique<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

@@ -1,0 +1,8 @@
+namespace StickyRace.Engine.Scenes;
+
+internal enum ComponentPhase
+{
+    Update,
+    FixedUpdate,
+    LateUpdate,
+}

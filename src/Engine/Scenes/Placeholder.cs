@@ -1,2 +1,0 @@
-namespace StickyRace.Engine.Scenes;
-internal static class Placeholder { }
