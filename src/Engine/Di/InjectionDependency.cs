@@ -6,6 +6,8 @@ namespace StickyRace.Engine.Di;
 /// <summary>One service an [Inject] member or parameter asks for, with how to report it when it is missing.</summary>
 internal sealed class InjectionDependency
 {
+    private readonly Service _service;
+
     public InjectionDependency(Type targetType, string memberName, Type serviceType, InjectAttribute? attribute, bool hasFallback = false)
     {
         TargetType = targetType;
@@ -13,6 +15,7 @@ internal sealed class InjectionDependency
         ServiceType = serviceType;
         Id = attribute?.Id;
         Optional = hasFallback || (attribute?.Optional ?? false);
+        _service = Id is null ? new TypedService(serviceType) : new KeyedService(Id, serviceType);
     }
 
     public Type TargetType { get; }
@@ -29,9 +32,7 @@ internal sealed class InjectionDependency
     {
         try
         {
-            var found = Id is null
-                ? scope.TryResolve(ServiceType, out value)
-                : scope.TryResolveKeyed(Id, ServiceType, out value);
+            var found = scope.TryResolveService(_service, out value);
             if (found || Optional)
             {
                 return found;
