@@ -36,8 +36,6 @@ public sealed class SignalBus : ISignalBus, IDisposable
         }
     }
 
-    public SignalBus? Parent => _parent;
-
     /// <summary>Subscriptions made through this bus to its parent's signals, still active.</summary>
     public int ForwardedSubscriptionCount => _forwarded.Count;
 
