@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -9,7 +10,23 @@ public sealed class KnownTypesBinder : ISerializationBinder
 {
     public const string AssemblyPrefix = "StickyRace";
 
+    // Only admitted types are kept, so text full of foreign or unknown tags cannot grow these.
+    private readonly ConcurrentDictionary<(string? Assembly, string Type), Type> _admitted = new();
+    private readonly ConcurrentDictionary<Type, (string? Assembly, string? Type)> _names = new();
+
     public Type BindToType(string? assemblyName, string typeName)
+    {
+        if (_admitted.TryGetValue((assemblyName, typeName), out var known))
+            return known;
+        var type = Resolve(assemblyName, typeName);
+        _admitted.TryAdd((assemblyName, typeName), type);
+        return type;
+    }
+
+    public void BindToName(Type serializedType, out string? assemblyName, out string? typeName) =>
+        (assemblyName, typeName) = _names.GetOrAdd(serializedType, static t => (t.Assembly.GetName().Name, t.FullName));
+
+    private static Type Resolve(string? assemblyName, string typeName)
     {
         var fullName = assemblyName is null ? typeName : $"{typeName}, {assemblyName}";
         if (!IsOurs(assemblyName))
@@ -21,12 +38,6 @@ public sealed class KnownTypesBinder : ISerializationBinder
         if (!IsAllowed(type))
             throw Forbidden(fullName);
         return type;
-    }
-
-    public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
-    {
-        assemblyName = serializedType.Assembly.GetName().Name;
-        typeName = serializedType.FullName;
     }
 
     private static ForbiddenTypeException Forbidden(string fullName) =>
