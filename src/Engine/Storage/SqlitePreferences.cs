@@ -15,6 +15,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly ILogger<SqlitePreferences> _logger;
     private readonly TimeProvider _clock;
     private readonly string _path;
+    // Calls come from the main loop; the lock keeps the shared prepared commands whole should a background save call in.
     private readonly Lock _gate = new();
     private SqliteConnection _connection = null!;
     private SqliteCommand _select = null!;
