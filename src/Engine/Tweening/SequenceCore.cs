@@ -1,8 +1,9 @@
 namespace StickyRace.Engine.Tweening;
 
 /// <summary>
-/// A timeline of nested tweens and callbacks. Entries are played in start-time order (insertion order among equal
-/// starts); a tick that passes several entries runs each of them, in that order.
+/// A timeline of nested tweens and callbacks, played in start-time order (insertion order among equal starts). A callback
+/// sees the nested tweens as they stand at its own time, even when one tick passes several entries. When a loop is skipped
+/// whole by one tick, its callbacks do not fire.
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
@@ -107,49 +108,50 @@ internal sealed class SequenceCore : TweenCore
     }
 
     /// <summary>Plays entries between two playhead positions; false when a callback killed the sequence.</summary>
+    /// <remarks>Before a callback fires, the tweens around it are brought to its time, so one long step keeps timeline order.</remarks>
     private bool Move(float from, float to)
     {
         if (to >= from)
         {
             for (var i = 0; i < _count; i++)
             {
-                if (!Visit(ref _entries[i], to, forward: true))
+                ref var entry = ref _entries[i];
+                if (entry.Child is null && !entry.Fired && entry.Start <= to && !(RenderTweens(entry.Start, true, i) && Fire(ref entry)))
                 {
                     return false;
                 }
             }
+
+            return RenderTweens(to, true, _count);
         }
-        else
+
+        for (var i = _count - 1; i >= 0; i--)
         {
-            for (var i = _count - 1; i >= 0; i--)
+            ref var entry = ref _entries[i];
+            if (entry.Child is null && !entry.Fired && entry.Start >= to && !(RenderTweens(entry.Start, false, _count) && Fire(ref entry)))
             {
-                if (!Visit(ref _entries[i], to, forward: false))
-                {
-                    return false;
-                }
+                return false;
             }
         }
 
-        return true;
+        return RenderTweens(to, false, _count);
     }
 
-    private bool Visit(ref Entry entry, float playhead, bool forward)
+    /// <summary>Brings the tweens among the first <paramref name="limit"/> entries to the playhead; going back, all of them, last first.</summary>
+    private bool RenderTweens(float playhead, bool forward, int limit)
     {
-        if (entry.Child is null)
+        for (var n = 0; n < limit; n++)
         {
-            if (!entry.Fired && (forward ? entry.Start <= playhead : entry.Start >= playhead))
+            var child = _entries[forward ? n : limit - 1 - n].Child;
+            if (child is null)
             {
-                entry.Fired = true;
-                entry.Callback?.Invoke();
+                continue;
             }
-        }
-        else
-        {
-            var child = entry.Child;
-            var local = playhead - entry.Start;
+
+            var local = playhead - _entries[forward ? n : limit - 1 - n].Start;
             if (local < 0f && !child.Started)
             {
-                return Status == TweenStatus.Active;
+                continue;
             }
 
             var time = Math.Clamp(local, 0f, child.FullDuration);
@@ -158,8 +160,20 @@ internal sealed class SequenceCore : TweenCore
                 child.OnCompleteAction?.Invoke();
                 child.Completion?.TrySetResult(true);
             }
+
+            if (Status != TweenStatus.Active)
+            {
+                return false;
+            }
         }
 
+        return true;
+    }
+
+    private bool Fire(ref Entry entry)
+    {
+        entry.Fired = true;
+        entry.Callback?.Invoke();
         return Status == TweenStatus.Active;
     }
 

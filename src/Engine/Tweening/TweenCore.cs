@@ -54,6 +54,9 @@ internal abstract class TweenCore
 
     internal bool ReachedEnd { get; private set; }
 
+    /// <summary>Set while a kill with completion renders the end, so callbacks asking again do not recurse.</summary>
+    internal bool Completing { get; set; }
+
     internal bool IsInfinite => Loops < 0 && Duration > 0f;
 
     /// <summary>Delay plus all loops; a tween of length 0 ends right after its delay, whatever its loops.</summary>
@@ -140,6 +143,7 @@ internal abstract class TweenCore
         OnKillAction = null;
         Completion = null;
         ReachedEnd = false;
+        Completing = false;
         ClearValues();
     }
 

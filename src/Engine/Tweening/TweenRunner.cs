@@ -134,7 +134,7 @@ public sealed partial class TweenRunner
 
     internal void Kill(TweenCore core, bool complete)
     {
-        if (core.Status != TweenStatus.Active)
+        if (core.Status != TweenStatus.Active || core.Completing)
         {
             return;
         }
@@ -146,6 +146,7 @@ public sealed partial class TweenRunner
                 core.Loops = core.LoopAt(core.Elapsed) + 1;
             }
 
+            core.Completing = true;
             core.Goto(core.FullDuration);
             if (core.Status != TweenStatus.Active)
             {

@@ -108,6 +108,23 @@ public sealed class TweenTests
         Assert.Equal(3f, _value, 5);
     }
 
+    [Fact]
+    public void Completing_from_its_own_update_callback_finishes_once()
+    {
+        var completions = 0;
+        Tween tween = default;
+        tween = _runner.FromTo(v => _value = v, 0f, 1f, 1f)
+            .OnUpdate(() => tween.Kill(complete: true))
+            .OnComplete(() => completions++);
+
+        _runner.Tick(0.1f, 0.1f);
+        _runner.Tick(0.1f, 0.1f);
+
+        Assert.Equal(1f, _value);
+        Assert.Equal(1, completions);
+        Assert.False(tween.IsActive);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, new[] { 0.5f, 0f, 0.5f, 1f })]
     [InlineData(LoopType.Yoyo, new[] { 0.5f, 1f, 0.5f, 0f })]
