@@ -72,6 +72,40 @@ public sealed class AnimatorBehaviourTests
         Assert.Equal(moved, animator.IsInState("shown"));
     }
 
+    [Theory]
+    [InlineData(false, 1f, 16)]
+    [InlineData(false, 2f, 9)]
+    [InlineData(true, 1f, 1)]
+    public void Panel_machine_rests_in_its_shown_state_after_the_show_animation_or_at_once_when_instant(bool instant, float speed, int frames)
+    {
+        var animator = new Animator(new AnimatorControllerBuilder()
+            .Trigger("play_show")
+            .Trigger("play_hide")
+            .Bool("use_instance")
+            .State("ui_panel_anim_hide")
+            .State("show", s => s.Duration(0.24f))
+            .State("ui_panel_anim_show")
+            .Transition("ui_panel_anim_hide", "ui_panel_anim_show", t => t.WhenTrigger("play_show").WhenTrue("use_instance"))
+            .Transition("ui_panel_anim_hide", "show", t => t.WhenTrigger("play_show"))
+            .Transition("show", "ui_panel_anim_show", t => t.AfterExitTime())
+            .Build());
+        animator.Update(0f);
+
+        animator.Speed = speed;
+        animator.SetBool("use_instance", instant);
+        animator.ResetTrigger("play_hide");
+        animator.SetTrigger("play_show");
+        var used = 0;
+        while (!animator.IsInState("ui_panel_anim_show") && used < 100)
+        {
+            animator.Update(1f / 60f);
+            used++;
+        }
+
+        // One frame to leave the hidden state, then the 0.24 s show animation at the given speed.
+        Assert.Equal(frames, used);
+    }
+
     [Fact]
     public void Exit_time_with_a_trigger_needs_both()
     {
