@@ -6,8 +6,6 @@ internal sealed class TweenPool<TCore> : ITweenPool
 {
     private readonly Stack<TCore> _free = new();
 
-    public int FreeCount => _free.Count;
-
     public TCore Rent() => _free.TryPop(out var core) ? core : new TCore();
 
     public void Return(TweenCore core)
