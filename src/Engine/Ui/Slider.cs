@@ -12,6 +12,9 @@ public sealed class Slider : Selectable
     private float _max = 1f;
     private float _value;
 
+    /// <summary>A slider does not shrink under the finger: the track must stay where the finger points.</summary>
+    public Slider() => PressedScale = 1f;
+
     public event Action<float>? OnValueChanged;
 
     public float MinValue
