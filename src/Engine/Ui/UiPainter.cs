@@ -47,8 +47,9 @@ public sealed class UiPainter
 
     public void Rect(Rect local, Color color, float radius = 0f, float outline = 0f, Color outlineColor = default)
     {
+        if (!TryToScreen(local, out var dest)) return;
         ref var c = ref _list.Add(DrawKind2D.Rect);
-        c.Dest = ToScreen(local);
+        c.Dest = dest;
         c.Rotation = _rotation;
         c.Color = color;
         c.Radius = MathF.Min(radius * PixelScale, MathF.Min(c.Dest.Width, c.Dest.Height) * 0.5f);
@@ -58,8 +59,9 @@ public sealed class UiPainter
 
     public void Circle(Rect local, Color color)
     {
+        if (!TryToScreen(local, out var dest)) return;
         ref var c = ref _list.Add(DrawKind2D.Circle);
-        c.Dest = ToScreen(local);
+        c.Dest = dest;
         c.Rotation = _rotation;
         c.Color = color;
     }
@@ -67,8 +69,9 @@ public sealed class UiPainter
     /// <summary>A texture; <paramref name="uv"/> picks the part of it, <paramref name="border"/> (left, top, right, bottom source pixels) makes a nine-slice.</summary>
     public void Image(Rect local, string texture, Rect uv, Color tint, Vector4 border = default)
     {
+        if (!TryToScreen(local, out var dest)) return;
         ref var c = ref _list.Add(DrawKind2D.Image);
-        c.Dest = ToScreen(local);
+        c.Dest = dest;
         c.Rotation = _rotation;
         c.Texture = texture;
         c.Source = uv;
@@ -78,8 +81,9 @@ public sealed class UiPainter
 
     public void Image(Rect local, RenderTexture texture, Rect uv, Color tint)
     {
+        if (!TryToScreen(local, out var dest)) return;
         ref var c = ref _list.Add(DrawKind2D.Image);
-        c.Dest = ToScreen(local);
+        c.Dest = dest;
         c.Rotation = _rotation;
         c.RenderTexture = texture;
         c.Source = uv;
@@ -89,8 +93,9 @@ public sealed class UiPainter
     /// <summary>A pie of the rectangle from <paramref name="start"/> (turns clockwise from the top) over <paramref name="amount"/> turns.</summary>
     public void RadialFill(Rect local, Color color, float start, float amount)
     {
+        if (!TryToScreen(local, out var dest)) return;
         ref var c = ref _list.Add(DrawKind2D.RadialFill);
-        c.Dest = ToScreen(local);
+        c.Dest = dest;
         c.Rotation = _rotation;
         c.Color = color;
         c.FillStart = start;
@@ -112,6 +117,13 @@ public sealed class UiPainter
         c.OutlineColor = outlineColor;
         c.ShadowOffset = shadowOffset * PixelScale;
         c.ShadowColor = shadowColor;
+    }
+
+    /// <summary>Shapes squeezed to nothing (an empty bar with inset fill) are left out.</summary>
+    private bool TryToScreen(Rect local, out Rect dest)
+    {
+        dest = ToScreen(local);
+        return dest.Width > 0f && dest.Height > 0f;
     }
 
     private Rect ToScreen(Rect local)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
 namespace StickyRace.Engine.Tests.Ui;
@@ -199,6 +200,34 @@ public sealed class PointerRoutingTests
         _ui.Runtime.Input.PointerPosition = new Vector2(500, 900);
         _ui.Step();
         Assert.False(button.IsHovered);
+    }
+
+    [Fact]
+    public void Panel_built_from_a_template_is_drawn_and_clickable_and_its_destruction_frees_the_screen()
+    {
+        var clicks = 0;
+        var factory = _ui.Factory;
+        var template = new Template(AssetId.FromName("test-panel"), "TestPanel", root =>
+        {
+            root.AddComponent<RectTransform>();
+            var canvas = root.AddComponent<Canvas>();
+            canvas.SortingOrder = 3;
+            factory.Panel(canvas.RectTransform, new Vector2(400, 300));
+            factory.BigButton(canvas.RectTransform, "OK").Button.OnClick += () => clicks++;
+        });
+        var panel = _ui.Scene.Instantiate(template);
+        _ui.Step();
+
+        _ui.Tap(new Vector2(270, 480));
+        Assert.Equal(1, clicks);
+        Assert.True(_ui.Commands.Length >= 3);
+
+        panel.Destroy();
+        _ui.Step();
+        _ui.Tap(new Vector2(270, 480));
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, _ui.GameplayPresses);
+        Assert.Equal(0, _ui.Commands.Length);
     }
 
     private static void Listen(Button button, List<string> log) => button.OnClick += () => log.Add(button.SceneObject.Name);
