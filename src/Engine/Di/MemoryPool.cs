@@ -1,0 +1,128 @@
+namespace StickyRace.Engine.Di;
+
+/// <summary>Keeps created items for reuse: spawn takes one (creating it if none is free), despawn returns it.</summary>
+/// <remarks>
+/// Spawn runs the pool's onSpawned, then <see cref="IPoolable.OnSpawned"/>; despawn runs
+/// <see cref="IPoolable.OnDespawned"/>, then the pool's onDespawned. Prewarmed items get no hook until spawned.
+/// Once warmed, spawn and despawn allocate nothing. The pool owns its items and disposes them with itself.
+/// </remarks>
+public class MemoryPool<T> : IDisposable
+    where T : class
+{
+    private readonly Func<T> _create;
+    private readonly Action<T>? _onSpawned;
+    private readonly Action<T>? _onDespawned;
+    private readonly Stack<T> _inactive;
+    private readonly HashSet<T> _active;
+    private readonly HashSet<T> _owned;
+    private bool _disposed;
+
+    public MemoryPool(Func<T> create, int initialSize = 0, Action<T>? onSpawned = null, Action<T>? onDespawned = null)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        ArgumentOutOfRangeException.ThrowIfNegative(initialSize);
+        _create = create;
+        _onSpawned = onSpawned;
+        _onDespawned = onDespawned;
+        InitialSize = initialSize;
+        _inactive = new Stack<T>(initialSize);
+        _active = new HashSet<T>(initialSize, ReferenceEqualityComparer.Instance);
+        _owned = new HashSet<T>(initialSize, ReferenceEqualityComparer.Instance);
+        Prewarm(initialSize);
+    }
+
+    public int InitialSize { get; }
+
+    public int CountActive => _active.Count;
+
+    public int CountInactive => _inactive.Count;
+
+    public int CountTotal => _owned.Count;
+
+    /// <summary>Creates items until at least <paramref name="count"/> are free.</summary>
+    public void Prewarm(int count)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        while (_inactive.Count < count)
+        {
+            _inactive.Push(CreateItem());
+        }
+    }
+
+    public T Spawn()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var item = _inactive.Count > 0 ? _inactive.Pop() : CreateItem();
+        try
+        {
+            _onSpawned?.Invoke(item);
+            (item as IPoolable)?.OnSpawned();
+        }
+        catch
+        {
+            _inactive.Push(item);
+            throw;
+        }
+
+        _active.Add(item);
+        return item;
+    }
+
+    public void Despawn(T item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_active.Remove(item))
+        {
+            var problem = _owned.Contains(item)
+                ? "it is already back in the pool (despawned twice)"
+                : "it was not spawned from this pool";
+            throw new InvalidOperationException($"Cannot despawn {typeof(T).Name}: {problem}.");
+        }
+
+        try
+        {
+            (item as IPoolable)?.OnDespawned();
+            _onDespawned?.Invoke(item);
+        }
+        finally
+        {
+            _inactive.Push(item);
+        }
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (_disposed || !disposing)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var item in _owned)
+        {
+            (item as IDisposable)?.Dispose();
+        }
+
+        _owned.Clear();
+        _active.Clear();
+        _inactive.Clear();
+    }
+
+    private T CreateItem()
+    {
+        var item = _create() ?? throw new InvalidOperationException($"The create delegate of the {typeof(T).Name} pool returned null.");
+        if (!_owned.Add(item))
+        {
+            throw new InvalidOperationException($"The create delegate of the {typeof(T).Name} pool returned an item it already owns.");
+        }
+
+        return item;
+    }
+}
