@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Demo;
 using StickyRace.Engine;
 using StickyRace.Engine.Audio;
+using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
@@ -99,6 +100,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             PeriodicScreenshotDirectory = options.ScreenshotEvery?.Directory,
         };
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio };
+        if (options.Dev) host.Overlays.Add(new DebugConsoleOverlay(DevConsole(runtime)));
         host.FirstFramePresented += () => _bootMs = BootMilliseconds();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -115,6 +117,16 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             Console.CancelKeyPress -= onCancel;
         }
         return host.Stats;
+    }
+
+    /// <summary>The console of development runs with the engine's own switches.</summary>
+    private static DebugConsole DevConsole(EngineRuntime runtime)
+    {
+        var console = new DebugConsole();
+        console.AddToggle("Engine", "Debug drawing", () => runtime.Render.Debug.Enabled, on => runtime.Render.Debug.Enabled = on);
+        console.AddToggle("Engine", "Slow motion", () => runtime.Time.TimeScale < 1f, on => runtime.Time.TimeScale = on ? 0.25f : 1f);
+        console.Log($"StickyRace {runtime.App.Version} on {runtime.App.Platform}");
+        return console;
     }
 
     private void AddCoreStats(StatsReport report, FrameStats stats)
