@@ -58,13 +58,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         using var audio = new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "headless run: no audio");
         var host = new HeadlessHost(runtime, ScriptedFrameTime);
         var stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
+        using (new StopSignals(() => Volatile.Write(ref stop, true)))
         {
             var frames = options.Frames ?? long.MaxValue;
             for (long i = 0; i < frames && !Volatile.Read(ref stop); i++)
@@ -72,10 +66,6 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
                 host.Step();
                 _bootMs ??= BootMilliseconds();
             }
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
         }
         return host.Stats;
     }
@@ -102,20 +92,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio };
         if (options.Dev) host.Overlays.Add(new DebugConsoleOverlay(DevConsole(runtime)));
         host.FirstFramePresented += () => _bootMs = BootMilliseconds();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            host.RequestClose();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            host.Run();
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        using (new StopSignals(host.RequestClose)) host.Run();
         return host.Stats;
     }
 
