@@ -79,7 +79,7 @@ public sealed class DesktopHost
 
     private void OpenWindow()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(_loggers.CreateLogger("raylib"));
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
         if (!IsWindowReady())

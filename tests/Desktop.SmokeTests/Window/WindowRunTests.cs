@@ -19,6 +19,8 @@ public sealed class WindowRunTests
         var run = await GameProcess.RunWindowed(args);
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        // logs, raylib's included, go to stderr: stdout is for the STATS line alone
+        Assert.Equal(["STATS"], run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[0]));
         var stats = run.Stats();
         Assert.Equal("window", stats.GetProperty("host").GetString());
         Assert.Equal(90, stats.GetProperty("frames").GetInt64());
