@@ -1,0 +1,7 @@
+namespace Korva.Core.Utilities;
+
+/// <summary>Something that runs in a set order among its kind; lower orders come first.</summary>
+public interface IOrder
+{
+    int Order { get; }
+}
