@@ -40,7 +40,7 @@ public class BodyRuleTests
     [InlineData(0.5f, 0f, CutPlace.Middle)]
     [InlineData(1f, 0f, CutPlace.Middle)]
     [InlineData(1.001f, 0f, CutPlace.UpEnd)]
-    [InlineData(0f, -1.5f, CutPlace.DownEnd)]
+    [InlineData(-1.2f, -1f, CutPlace.DownEnd)]
     public void Blade_cuts_in_the_middle_within_one_unit_of_the_centre_else_at_the_nearer_end(float contactY, float contactZ, CutPlace expected)
     {
         var center = Vector3.Zero;
