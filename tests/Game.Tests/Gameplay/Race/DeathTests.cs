@@ -31,8 +31,8 @@ public class DeathTests
     [Fact]
     public void Free_part_brushes_past_a_separating_trap_that_cuts_the_body_at_an_anchored_part()
     {
-        // a blade beside the lane: only the outer hands reach it
-        const string blade = """{ "type": "separate_trap", "position": [1.42, 1.2, -0.5], "size": [0.2, 0.7, 0.7] },""";
+        // a blade across the top of the first swing
+        const string blade = """{ "type": "separate_trap", "position": [1, 1.55, -0.85], "size": [0.6, 0.5, 0.1] },""";
         using var race = RaceHarness.Fixture(FixtureLevels.Ground(stickyBehind: true, blade));
         var trap = race.Level.Traps.OfType<SeparateTrap>().Single();
         var probe = trap.SceneObject.AddComponent<ContactProbe>();

@@ -71,6 +71,8 @@ public class StickingTests
         Assert.Same(platform, rider.MovePlatform);
         Assert.True(platform.StickedCount >= 1);
 
+        // keep the other end from taking the anchor back while the lift moves
+        foreach (var up in race.Mesh.UpParts) up.IsStickAllowed = false;
         var before = rider.Transform.Position;
         for (var i = 0; i < 60; i++)
         {
