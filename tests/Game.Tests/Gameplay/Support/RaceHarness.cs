@@ -1,9 +1,6 @@
 using System.Numerics;
-using Autofac;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using StickyRace.Engine;
-using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay;
@@ -15,16 +12,12 @@ namespace StickyRace.Game.Tests.Gameplay.Support;
 /// <summary>A headless runtime racing one level, with a finger the test holds and lifts.</summary>
 public sealed class RaceHarness : IDisposable
 {
+    private readonly HeadlessRace _race;
+
     private RaceHarness(string levelsDirectory, string levelId)
     {
-        Runtime = new EngineRuntime();
-        Host = new HeadlessHost(Runtime);
-        Container = ProjectContainer.Build([new LoggingInstaller(), new GameplayInstaller()]);
-        Runtime.Lifecycle.AddInjector(new SceneComponentInjector(Container));
-        Audio = Container.Resolve<LoggingAudioManager>();
         Logs = new ListLogger();
-        Race = new SandboxRace(Runtime, new LevelLibrary(levelsDirectory, Logs), Audio, Logs);
-        Started = Race.Start(levelId);
+        _race = new HeadlessRace(levelsDirectory, levelId, new ListLoggerFactory(Logs));
         Host.FeedInput = rt =>
         {
             if (FingerDown) rt.Input.Gestures.Hold(0, new Vector2(270, 480));
@@ -32,13 +25,12 @@ public sealed class RaceHarness : IDisposable
         if (Started) Host.StepUntil(() => Race.Director!.Started, 10);
     }
 
-    public EngineRuntime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public ProjectContainer Container { get; }
-    public LoggingAudioManager Audio { get; }
+    public EngineRuntime Runtime => _race.Runtime;
+    public HeadlessHost Host => _race.Host;
+    public LoggingAudioManager Audio => (LoggingAudioManager)_race.Audio;
     public ListLogger Logs { get; }
-    public SandboxRace Race { get; }
-    public bool Started { get; }
+    public SandboxRace Race => _race.Race;
+    public bool Started => _race.Started;
     public bool FingerDown { get; set; }
 
     public StickyPlayerV2 Player => Race.Player!;
@@ -69,21 +61,20 @@ public sealed class RaceHarness : IDisposable
         Host.Advance(seconds);
     }
 
-    public void Dispose()
+    public void Dispose() => _race.Dispose();
+}
+
+/// <summary>Hands out one shared <see cref="ListLogger"/>.</summary>
+public sealed class ListLoggerFactory(ListLogger logger) : ILoggerFactory
+{
+    public ILogger CreateLogger(string categoryName) => logger;
+
+    public void AddProvider(ILoggerProvider provider)
     {
-        Race.Dispose();
-        Container.Dispose();
     }
 
-    private sealed class LoggingInstaller : IInstaller
+    public void Dispose()
     {
-        public int Order => -100;
-
-        public void InstallBindings(ContainerBuilder builder)
-        {
-            builder.RegisterInstance(NullLoggerFactory.Instance).As<ILoggerFactory>();
-            builder.RegisterGeneric(typeof(NullLogger<>)).As(typeof(ILogger<>)).SingleInstance();
-        }
     }
 }
 
