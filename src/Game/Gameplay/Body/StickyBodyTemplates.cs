@@ -47,8 +47,8 @@ public static class StickyBodyTemplates
 
         var tube = scene.CreateObject("Tube", root.Transform).AddComponent<RopeRenderer>();
         tube.Rope = rope;
-        tube.Radius = 0.17f;
-        tube.MiddleScale = 1.3f;
+        tube.Radius = 0.2f;
+        tube.MiddleScale = 1.35f;
         tube.Material = new Material(look.BodyColor) { Gloss = 0.9f, Rim = 0.5f };
 
         var center = scene.CreateObject("Center", root.Transform).Transform;
@@ -104,7 +104,7 @@ public static class StickyBodyTemplates
         var moveRoot = scene.CreateObject("MoveRoot", skinObj.Transform).Transform;
         var squash = scene.CreateObject("Squash", moveRoot).Transform;
         var hand = scene.CreateObject("Hand", squash);
-        hand.Transform.LocalScale = new Vector3(PartRadius * 2.5f);
+        hand.Transform.LocalScale = new Vector3(PartRadius * 2.3f);
         var renderer = hand.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Sphere;
         renderer.Material = material;
