@@ -49,6 +49,7 @@ public sealed class EngineLoop(EngineRuntime runtime)
             rt.Frames.Advance();
             rt.Routines.Tick();
             rt.Lifecycle.RunLateUpdate();
+            rt.Tweens.Tick(time.DeltaTime, time.UnscaledDeltaTime);
             var systems = rt.FrameSystems;
             for (var i = 0; i < systems.Count; i++) systems[i].Tick(time.DeltaTime, time.UnscaledDeltaTime);
             rt.Lifecycle.FlushDestroys();

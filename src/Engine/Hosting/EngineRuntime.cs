@@ -24,6 +24,9 @@ public sealed class EngineRuntime
     public InputState Input { get; } = new();
     public RenderWorld Render { get; } = new();
 
+    /// <summary>Every tween of the game; ticked after the late update.</summary>
+    public Tweening.TweenRunner Tweens { get; } = new();
+
     /// <summary>R3 frame source; the loop advances it once per frame after the update phase.</summary>
     public EngineFrameProvider Frames { get; } = new();
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
 
 namespace Korva.Core.Utilities;
 
@@ -19,5 +21,35 @@ public static class BoundsTools
                 : Bounds.FromMinMax(Vector3.Min(running.Min, box.Min), Vector3.Max(running.Max, box.Max));
         }
         return running with { Size = Vector3.Abs(running.Size) };
+    }
+
+    /// <summary>The world-space box around the meshes drawn by an object and its active descendants.</summary>
+    public static Bounds GetObjectBounds(SceneObject target)
+    {
+        var renderers = new List<MeshRenderer>();
+        target.GetComponentsInChildren(renderers);
+        var boxes = new List<Bounds>(renderers.Count);
+        foreach (var r in renderers)
+            boxes.Add(WorldBox(r));
+        return GetObjectBounds(boxes);
+    }
+
+    private static Bounds WorldBox(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh;
+        var world = renderer.WorldMatrix;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                (i & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                (i & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            var p = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
     }
 }

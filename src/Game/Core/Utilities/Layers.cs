@@ -1,3 +1,5 @@
+using StickyRace.Engine.Scenes;
+
 namespace Korva.Core.Utilities;
 
 /// <summary>The render layers the UI and effects use: their names and their numbers.</summary>
@@ -31,5 +33,13 @@ public static class Layers
                 return i;
         }
         return -1;
+    }
+
+    /// <summary>Sets the layer on the object and every descendant, inactive ones included.</summary>
+    public static void SetLayerOnAll(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Transform.Children)
+            SetLayerOnAll(child.SceneObject, layer);
     }
 }

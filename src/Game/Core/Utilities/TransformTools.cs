@@ -1,3 +1,5 @@
+using StickyRace.Engine.Scenes;
+
 namespace Korva.Core.Utilities;
 
 /// <summary>Scale helpers for showing 3-D models inside the UI.</summary>
@@ -15,5 +17,16 @@ public static class TransformTools
                 scale = MathF.Min(scale, MathF.Abs(borderBounds.Size[axis] / size));
         }
         return float.IsPositiveInfinity(scale) ? 1f : scale;
+    }
+
+    /// <summary>Hides every child at once and destroys it at the end of the frame, last child first.</summary>
+    public static void RemoveAllChildren(Transform transform)
+    {
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            child.SetActive(false);
+            child.Destroy();
+        }
     }
 }

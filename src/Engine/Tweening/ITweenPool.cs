@@ -1,0 +1,6 @@
+namespace StickyRace.Engine.Tweening;
+
+internal interface ITweenPool
+{
+    void Return(TweenCore core);
+}

@@ -1,0 +1,8 @@
+namespace StickyRace.Engine.Tweening;
+
+internal enum TweenStatus
+{
+    Pooled,
+    Active,
+    Killed,
+}
