@@ -136,7 +136,7 @@ public sealed partial class AssetCatalog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or AssetTypeException or ForbiddenTypeException)
         {
-            var message = $"Cannot load '{entry.Name}' ({entry.Id}) as {typeof(T).Name}: {e.Message}";
+            var message = $"Cannot load '{entry.Name}' ({entry.Id}) as {typeof(T).Name}: {e.Message}{(e.InnerException is { } inner ? $" ({inner.Message})" : "")}";
             _logger.LogError("Asset load failed: {0}", message);
             handle.Fail(message);
         }
