@@ -13,12 +13,12 @@ public class GameplayBenchmarks
 {
     private const int FramesPerIteration = 600;
 
-    private HeadlessRace _race = null!;
+    private RaceSession _race = null!;
 
     [IterationSetup]
     public void StartRace()
     {
-        _race = new HeadlessRace(FindLevels(), "sandbox", NullLoggerFactory.Instance);
+        _race = new RaceSession(FindLevels(), "sandbox", NullLoggerFactory.Instance);
         var driver = new AutoplayDriver(_race.Race);
         _race.Host.FeedInput = driver.Feed;
         // past the set-up frames and the first tier-up, still far from the finish

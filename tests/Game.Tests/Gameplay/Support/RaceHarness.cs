@@ -12,12 +12,12 @@ namespace StickyRace.Game.Tests.Gameplay.Support;
 /// <summary>A headless runtime racing one level, with a finger the test holds and lifts.</summary>
 public sealed class RaceHarness : IDisposable
 {
-    private readonly HeadlessRace _race;
+    private readonly RaceSession _race;
 
     private RaceHarness(string levelsDirectory, string levelId)
     {
         Logs = new ListLogger();
-        _race = new HeadlessRace(levelsDirectory, levelId, new ListLoggerFactory(Logs));
+        _race = new RaceSession(levelsDirectory, levelId, new ListLoggerFactory(Logs));
         Host.FeedInput = rt =>
         {
             if (FingerDown) rt.Input.Gestures.Hold(0, new Vector2(270, 480));

@@ -8,10 +8,13 @@ using StickyRace.Game.Gameplay.Levels;
 
 namespace StickyRace.Game.Gameplay;
 
-/// <summary>A race without a window: runtime, headless host, container and the race, for tests, benchmarks and --headless runs.</summary>
-public sealed class HeadlessRace : IDisposable
+/// <summary>
+/// Everything one race needs: runtime, container with the race's bindings, and the race. <see cref="Host"/> steps it
+/// without a window (tests, benchmarks, --headless); a window host drives <see cref="Runtime"/> instead.
+/// </summary>
+public sealed class RaceSession : IDisposable
 {
-    public HeadlessRace(string levelsDirectory, string levelId, ILoggerFactory loggers, params IInstaller[] extraInstallers)
+    public RaceSession(string levelsDirectory, string levelId, ILoggerFactory loggers, params IInstaller[] extraInstallers)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
         Host = new HeadlessHost(Runtime);
