@@ -105,4 +105,19 @@ public class DeathTests
         Assert.Equal(1, failures);
         Assert.False(race.Mesh.IsCutInMiddle);
     }
+
+    [Fact]
+    public void Losing_the_last_grip_kills_the_body_but_letting_go_of_one_of_two_does_not()
+    {
+        using var race = RaceHarness.Fixture(FixtureLevels.Ground(stickyBehind: false));
+        var up = race.Mesh.UpParts;
+
+        up[0].SetUnsticky();
+        Assert.True(race.Player.IsAlive);
+        Assert.Equal(StickyPart.DisablePopSound, race.Audio.LastSound);
+
+        up[1].SetUnsticky();
+        Assert.False(race.Player.IsAlive);
+        Assert.False(up[0].AllowedThisLife);
+    }
 }
