@@ -7,6 +7,7 @@ using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
+using StickyRace.Game.Gameplay;
 
 namespace StickyRace;
 
@@ -19,18 +20,28 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     private readonly ILogger _log = loggers.CreateLogger("StickyRace");
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private double? _bootMs;
+    private Action<EngineRuntime>? _feed;
 
     public int Execute()
     {
         _log.LogInformation("StickyRace starting; data in {0}", dataDir);
-        if (options.Level is not null) _log.LogInformation("--level {0}: no levels are installed yet; showing the demo scene", options.Level);
-        if (options.Autoplay) _log.LogInformation("{0}", "--autoplay: there is nothing to play yet; showing the demo scene");
-
-        var runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
-        runtime.Render.Debug.Enabled = options.Dev;
-        DemoScene.Load(runtime, options.DemoObjects, options.Seed ?? 1);
-
         var report = new StatsReport();
+        EngineRuntime runtime;
+        using var race = options.Level is null ? null : StartRace(options.Level, report);
+        if (options.Level is not null && race is null) return ExitCodes.Failure;
+        if (race is not null)
+        {
+            runtime = race.Runtime;
+        }
+        else
+        {
+            if (options.Autoplay) _log.LogInformation("{0}", "--autoplay without --level: showing the demo scene");
+            runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
+            DemoScene.Load(runtime, options.DemoObjects, options.Seed ?? 1);
+        }
+        runtime.Render.Debug.Enabled = options.Dev;
+        _feed = race is not null && options.Autoplay ? new AutoplayDriver(race.Race).Feed : null;
+
         FrameStats stats;
         try
         {
@@ -56,7 +67,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             _log.LogWarning("{0}", "--headless draws nothing; screenshot options are ignored");
         using var audio = new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "headless run: no audio");
-        var host = new HeadlessHost(runtime, ScriptedFrameTime);
+        var host = new HeadlessHost(runtime, ScriptedFrameTime) { FeedInput = _feed };
         var stop = false;
         using (new StopSignals(() => Volatile.Write(ref stop, true)))
         {
@@ -89,11 +100,26 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             PeriodicScreenshotSeconds = options.ScreenshotEvery?.Seconds ?? 0f,
             PeriodicScreenshotDirectory = options.ScreenshotEvery?.Directory,
         };
-        var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio };
+        var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio, FeedInput = _feed };
         if (options.Dev) host.Overlays.Add(new DebugConsoleOverlay(DevConsole(runtime)));
         host.FirstFramePresented += () => _bootMs = BootMilliseconds();
         using (new StopSignals(host.RequestClose)) host.Run();
         return host.Stats;
+    }
+
+    /// <summary>One level played alone (--level): the track, the player's body and the race camera.</summary>
+    private RaceSession? StartRace(string levelId, StatsReport report)
+    {
+        var levels = Path.Combine(ContentPaths.BesideProgram().Root, "levels");
+        var session = new RaceSession(levels, levelId, loggers);
+        if (!session.Started)
+        {
+            session.Dispose();
+            _log.LogError("Level '{0}' cannot be played; see the errors above", levelId);
+            return null;
+        }
+        report.Set("race", () => session.Race.Facts);
+        return session;
     }
 
     /// <summary>The console of development runs with the engine's own switches.</summary>

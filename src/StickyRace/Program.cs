@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using StickyRace;
+using StickyRace.Engine.Logging;
+using StickyRace.Engine.Storage;
 
 if (!OptionsParser.TryParse(args, out var options, out var error))
 {
@@ -19,16 +21,18 @@ if (!DataDirectory.TryPrepare(dataDir, out var dirError))
     return ExitCodes.Failure;
 }
 
-using var loggers = LoggerFactory.Create(logging =>
+ILoggerFactory loggers;
+try
 {
-    logging.SetMinimumLevel(options.Dev ? LogLevel.Debug : LogLevel.Information);
-    // stdout carries only machine-readable lines (STATS); every log line goes to stderr
-    logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
-    logging.AddSimpleConsole(console =>
-    {
-        console.SingleLine = true;
-        console.IncludeScopes = false;
-    });
-});
+    loggers = EngineLogging.CreateFactory(dataDir, options.Dev ? LogLevel.Debug : LogLevel.Information);
+}
+catch (DataDirectoryException e)
+{
+    Console.Error.WriteLine($"StickyRace: {e.Message}");
+    return ExitCodes.Failure;
+}
 
-return new GameRun(options, dataDir, loggers).Execute();
+using (loggers)
+{
+    return new GameRun(options, dataDir, loggers).Execute();
+}

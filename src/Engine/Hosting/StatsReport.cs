@@ -1,16 +1,24 @@
-using System.Text.Json;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace StickyRace.Engine.Hosting;
 
 /// <summary>
 /// The one-line run summary printed by --stats. Each feature adds its own section; sections are
-/// read when the report is written and appear in the order they were first added.
+/// read when the report is written and appear in the order they were first added. Member names
+/// are written in snake case unless a member names itself.
 /// </summary>
 public sealed class StatsReport
 {
     public const string LinePrefix = "STATS ";
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
+    private static readonly JsonSerializer s_json = JsonSerializer.Create(new JsonSerializerSettings
+    {
+        ContractResolver = new DefaultContractResolver { NamingStrategy = new SnakeCaseNamingStrategy() },
+        Formatting = Formatting.None,
+    });
+
     private readonly List<KeyValuePair<string, Func<object?>>> _sections = [];
 
     /// <summary>Adds a section, or replaces the one of the same name in place.</summary>
@@ -28,27 +36,21 @@ public sealed class StatsReport
     /// <summary>The sections as one JSON object; a section that throws is written as its error text.</summary>
     public string ToJson()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        var root = new JObject();
+        foreach (var (name, read) in _sections)
         {
-            writer.WriteStartObject();
-            foreach (var (name, read) in _sections)
+            object? value;
+            try
             {
-                writer.WritePropertyName(name);
-                object? value;
-                try
-                {
-                    value = read();
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    value = new { error = e.Message };
-                }
-                JsonSerializer.Serialize(writer, value, value?.GetType() ?? typeof(object), s_json);
+                value = read();
             }
-            writer.WriteEndObject();
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                value = new { error = e.Message };
+            }
+            root[name] = value is null ? JValue.CreateNull() : JToken.FromObject(value, s_json);
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        return root.ToString(Formatting.None);
     }
 
     public string ToLine() => LinePrefix + ToJson();
