@@ -21,7 +21,7 @@ public sealed class AudioFixture : IDisposable
         Loggers = Log.CreateFactory();
         Catalog = new AssetCatalog(Runtime, ContentRoot, Loggers.CreateLogger<AssetCatalog>());
         SoundClips.RegisterAll(Catalog);
-        Catalog.RegisterFile("0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a", AudioDatabase.ResourceName, "configs/AudioDatabase.json");
+        Catalog.LoadManifest();
         var load = Catalog.LoadAssetAsync<AudioDatabase>(AudioDatabase.ResourceName);
         Host.Step();
         Database = load.Result ?? throw new InvalidOperationException(load.Error);

@@ -1,3 +1,4 @@
+using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
@@ -19,8 +20,19 @@ public sealed class LoadModuleSceneCommand(SceneLoadingSettings settings, Contai
     {
         ArgumentNullException.ThrowIfNull(roots);
         var modules = new List<BaseModule>();
-        foreach (var root in roots) root.GetComponentsInChildren(modules, includeInactive: true);
-        return ModuleBinder.Install(parent, tag, modules, logger);
+        var machines = new List<StateMachineRunner>();
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(modules, includeInactive: true);
+            root.GetComponentsInChildren(machines, includeInactive: true);
+        }
+        return ModuleBinder.Install(parent, tag, modules, logger, builder =>
+        {
+            foreach (var runner in machines)
+            {
+                if (runner.Machine is { } machine) GameStateMachine.BindBehaviours(builder, machine);
+            }
+        });
     }
 
     /// <summary>Makes module scene loads.</summary>
