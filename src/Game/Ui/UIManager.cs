@@ -51,6 +51,9 @@ public sealed partial class UIManager : Component
     /// <summary>A panel template is loading; no further operation starts until it arrives.</summary>
     public bool IsWaitLoad { get; private set; }
 
+    /// <summary>Nothing is queued or running.</summary>
+    public bool IsIdle => !IsQueue && m_currentOperations.Count == 0;
+
     [Inject]
     public void Initialize(IPanelTemplateSource assetsProvider)
     {
@@ -97,18 +100,18 @@ public sealed partial class UIManager : Component
     /// <summary>Sorting layers in use now, by order.</summary>
     public IReadOnlyDictionary<int, PanelLayer> Layers => m_layers;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _staging = Scene.CreateObject("panel_staging", Transform);
         _staging.SetActive(false);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var id in m_startPanels) ShowPanel(id);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // panels may be unloaded by a tick (a hide without animators finishes at once)
         _tickList.Clear();
@@ -121,7 +124,7 @@ public sealed partial class UIManager : Component
         _tickList.Clear();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _dispatcher?.Stop();
         _dispatcher = null;

@@ -4,6 +4,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
+using StickyRace.Engine.Ui;
 
 namespace Korva.Core.Ui;
 
@@ -22,6 +23,11 @@ public class UIPanel : Component
     public UIPanelData? BaseData { get; protected set; }
     public PanelState State { get; protected set; } = PanelState.Hide;
     public Camera? UiCamera { get; set; }
+
+    /// <summary>The layer's canvas, set when the panel is loaded; converts between screen and canvas units.</summary>
+    public Canvas? Canvas { get; set; }
+
+    public Canvas? CanvasScaler { get; set; }
     public SubscriptionStage CurrentSubscriptionStage { get; protected set; } = SubscriptionStage.None;
     public SubscribersContainer SubscribersContainer { get; } = new();
 

@@ -33,7 +33,7 @@ public sealed class UiAnimator : Component
         ApplyProgress();
     }
 
-    protected internal override void Update() => Animator.Update(Time.DeltaTime);
+    protected override void Update() => Animator.Update(Time.DeltaTime);
 
     private void ApplyProgress()
     {

@@ -36,5 +36,5 @@ public class UiAnimatedWidget : Component
         m_isShowed.Value = false;
     }
 
-    protected internal override void OnDestroy() => m_isShowed.Dispose();
+    protected override void OnDestroy() => m_isShowed.Dispose();
 }
