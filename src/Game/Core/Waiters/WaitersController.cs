@@ -1,0 +1,53 @@
+using Korva.Core.Commands;
+using Korva.Core.Utilities;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+
+namespace Korva.Core.Waiters;
+
+/// <summary>Builds, once, the sequence of every waiter's command in ascending order; the boot executes it.</summary>
+public sealed class WaitersController : IWaitersController
+{
+    public const string AUTO_START_WAITERS_ID = "AutoStartWaiters";
+
+    private readonly ILogger<WaitersController> _logger;
+    private AbstractCommand? m_waitersLoader;
+
+    public WaitersController(ILogger<WaitersController> logger)
+    {
+        _logger = logger;
+    }
+
+    [Inject(Optional = true, Id = AUTO_START_WAITERS_ID)]
+    public bool AutoStart { get; set; } = true;
+
+    [Inject(Optional = true)]
+    public IEnumerable<IWaiter> Waiters { get; set; } = [];
+
+    [Inject]
+    public MacroCommandsFactory MacroCommandsFactory { get; set; } = null!;
+
+    [Inject]
+    private void OnInjected()
+    {
+        if (AutoStart) GetWaitersLoader();
+    }
+
+    public AbstractCommand GetWaitersLoader()
+    {
+        if (m_waitersLoader is not null)
+        {
+            _logger.LogInformation("Return existing waiter");
+            return m_waitersLoader;
+        }
+        var sequence = MacroCommandsFactory.Create(MacroCommandType.Sequence)!;
+        var waiters = Waiters.ToList();
+        waiters.Sort(OrderExtension.Sorter);
+        foreach (var waiter in waiters)
+        {
+            if (waiter.GetWaiter() is { } command) sequence.Add(command);
+        }
+        m_waitersLoader = sequence;
+        return sequence;
+    }
+}

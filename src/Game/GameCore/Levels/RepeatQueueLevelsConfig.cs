@@ -1,0 +1,14 @@
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+
+namespace Korva.GameCore;
+
+/// <summary>Replays the repeatable levels in a fixed cycle.</summary>
+public sealed class RepeatQueueLevelsConfig : RepeatLevelsConfig
+{
+    [Inject(Optional = true)]
+    private ILogger<RepeatQueueLevelsConfig>? _logger = null;
+
+    public override LevelsConfig.LevelConfig? GetRepeatLevel(int level, List<LevelsConfig.LevelConfig> levels)
+        => RepeatRules.Queue(level, levels, _logger);
+}
