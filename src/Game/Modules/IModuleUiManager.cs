@@ -1,0 +1,11 @@
+using StickyRace.Engine.Di;
+
+namespace Korva.Modules;
+
+/// <summary>What a module's UI part needs of the UI manager: show and hide a panel by its identifier.</summary>
+public interface IModuleUiManager
+{
+    void ShowPanel(string panelId, object panelData, ContainerScope container);
+
+    void HidePanel(string panelId);
+}

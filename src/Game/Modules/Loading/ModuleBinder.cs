@@ -1,0 +1,44 @@
+using Autofac;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+
+namespace Korva.Modules;
+
+/// <summary>Installs a loaded module's components into a container of their own and registers the module.</summary>
+public static class ModuleBinder
+{
+    /// <summary>
+    /// Creates a child of <paramref name="parent"/> holding the components (module first, then view, then UI),
+    /// injects them in that order and registers the module with the controller. Disposing the child unregisters it.
+    /// </summary>
+    public static ContainerScope Install(ContainerScope parent, string tag, IReadOnlyList<BaseModule> components, ILogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(components);
+        var ordered = components.OrderBy(c => Rank(c, logger)).ToList();
+        var scope = parent.CreateChild(tag, builder =>
+        {
+            foreach (var component in ordered) component.InstallBindings(builder);
+            builder.RegisterType<Registrator>().AsSelf().SingleInstance();
+        });
+        foreach (var component in ordered) scope.Inject(component);
+        scope.Resolve<Registrator>().Initialize();
+        return scope;
+    }
+
+    private static int Rank(BaseModule component, ILogger logger)
+    {
+        switch (component)
+        {
+            case Module:
+                return 0;
+            case ModuleViewBase:
+                return 1;
+            case DependedUiBase:
+                return 2;
+            default:
+                logger.LogError("Unknown base type for {0}", component.GetType().FullName);
+                return 3;
+        }
+    }
+}
