@@ -1,5 +1,6 @@
 using Korva.Remote;
 using Newtonsoft.Json;
+using Autofac;
 using StickyRace.Engine.Di;
 
 namespace Korva.GameCore;
@@ -45,9 +46,9 @@ public sealed class GameCoreConfig : RemoteConfig
     public LevelsConfigAssets LevelsConfigAssets => m_levelsConfigAssets;
 
     [Inject]
-    public void Init(ContainerScope container)
+    public void Init(ILifetimeScope container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        container.Inject(m_levelsConfig);
+        ObjectInjector.Inject(m_levelsConfig, container);
     }
 }

@@ -1,6 +1,7 @@
 using Korva.Remote;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
+using Autofac;
 using StickyRace.Engine.Di;
 
 namespace Korva.GameCore;
@@ -32,10 +33,10 @@ public class LevelsConfig : RemoteConfig
 
     /// <summary>Injects the repeat rule, which may have dependencies of its own.</summary>
     [Inject]
-    public void Init(ContainerScope container)
+    public void Init(ILifetimeScope container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        if (m_repeatLevelsConfig is not null) container.Inject(m_repeatLevelsConfig);
+        if (m_repeatLevelsConfig is not null) ObjectInjector.Inject(m_repeatLevelsConfig, container);
     }
 
     /// <summary>The entry to play at a level index; null only for an empty catalogue.</summary>

@@ -1,0 +1,103 @@
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Animation;
+using StickyRace.Engine.Di;
+
+namespace Korva.GameCore;
+
+/// <summary>
+/// A state of the game state machine. While active it hears the requests of <see cref="StateManagerProxy"/>;
+/// triggers it sets move the machine on its next update, never inside the call.
+/// </summary>
+public abstract class BaseGameState : StateMachineBehaviour
+{
+    [Inject]
+    private ILevelExit m_levelExit = null!;
+
+    [Inject]
+    private IStateComplete m_stateComplete = null!;
+
+    private bool m_isOnState;
+    private bool m_isInit;
+
+    public bool IsOnState => m_isOnState;
+
+    [Inject]
+    public ILevelResult LevelResult { get; private set; } = null!;
+
+    [Inject]
+    public GameCoreConfig GameConfig { get; private set; } = null!;
+
+    [Inject]
+    public Main.DataModel GameCoreDataModel { get; private set; } = null!;
+
+    [Inject]
+    public LevelLoader LevelLoader { get; private set; } = null!;
+
+    [Inject]
+    public User User { get; private set; } = null!;
+
+    [Inject]
+    public IGameStateListener GameStateListener { get; private set; } = null!;
+
+    /// <summary>The machine running this state; set on the first entry.</summary>
+    public Animator StateMachine { get; private set; } = null!;
+
+    public sealed override void OnStateEnter(Animator animator, StateInfo stateInfo)
+    {
+        if (!m_isInit)
+        {
+            m_isInit = true;
+            OnInit(animator);
+        }
+        m_stateComplete.OnStateCompleteEvent += OnStateComplete;
+        LevelResult.OnLevelCompleteEvent += OnLevelComplete;
+        LevelResult.OnLevelRestartEvent += OnLevelRestart;
+        m_levelExit.OnReturnToMenuEvent += OnReturnToMenu;
+        m_isOnState = true;
+        OnEnter();
+        GameStateListener.OnStateEnter(this);
+    }
+
+    public sealed override void OnStateUpdate(Animator animator, StateInfo stateInfo) => OnUpdate();
+
+    public sealed override void OnStateExit(Animator animator, StateInfo stateInfo)
+    {
+        GameStateListener.OnStateExit(this);
+        OnExit();
+        m_isOnState = false;
+        m_levelExit.OnReturnToMenuEvent -= OnReturnToMenu;
+        LevelResult.OnLevelRestartEvent -= OnLevelRestart;
+        LevelResult.OnLevelCompleteEvent -= OnLevelComplete;
+        m_stateComplete.OnStateCompleteEvent -= OnStateComplete;
+    }
+
+    protected virtual void OnInit(Animator stateMachine) => StateMachine = stateMachine;
+
+    protected virtual void OnEnter()
+    {
+    }
+
+    protected virtual void OnExit()
+    {
+    }
+
+    protected virtual void OnUpdate()
+    {
+    }
+
+    protected virtual void OnStateComplete()
+    {
+    }
+
+    protected virtual void OnLevelRestart()
+    {
+    }
+
+    protected virtual void OnLevelComplete()
+    {
+    }
+
+    protected virtual void OnReturnToMenu()
+    {
+    }
+}
