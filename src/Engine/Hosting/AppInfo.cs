@@ -17,6 +17,12 @@ public sealed class AppInfo
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
-    /// <summary>The part of the screen free of notches and rounded corners; the whole window on desktop.</summary>
-    public Rect SafeArea => new(0, 0, ScreenSize.X, ScreenSize.Y);
+    private Rect? _safeArea;
+
+    /// <summary>The part of the screen free of notches and rounded corners; the whole window unless a host sets it.</summary>
+    public Rect SafeArea
+    {
+        get => _safeArea ?? new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        set => _safeArea = value;
+    }
 }

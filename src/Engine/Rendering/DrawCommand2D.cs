@@ -39,5 +39,6 @@ public struct DrawCommand2D
     public FontStyle Font;
     public float FillStart;
     public float FillAmount;
+    /// <summary>Degrees, clockwise on screen, about the centre of Dest (interface elements popping or spinning).</summary>
     public float Rotation;
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace StickyRace.Engine.Ui;
+
+/// <summary>
+/// Root of an interface tree: fills the screen and scales its reference resolution to it. Canvases draw
+/// in <see cref="SortingOrder"/> (higher on top); a canvas nested in another tree still draws as its own root.
+/// </summary>
+public sealed class Canvas : UiBehaviour
+{
+    private UiSystem? _system;
+    private int _registeredOrder;
+
+    public Vector2 ReferenceResolution { get; set; } = new(540, 960);
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+
+    /// <summary>0 follows the width ratio, 1 the height ratio, between them a logarithmic blend.</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>Higher orders draw over lower ones and get presses first.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit; set it yourself only with <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    /// <summary>The canvas in canvas units (the screen divided by the scale, as of the last layout).</summary>
+    public Vector2 Size { get; private set; }
+
+    /// <summary>Registration order, the tie-break between equal sorting orders.</summary>
+    internal int RegisteredOrder => _registeredOrder;
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+
+    internal void Attach(UiSystem system) => _system = system;
+
+    protected internal override void OnEnable()
+    {
+        if (_system is not null) _registeredOrder = _system.Register(this);
+    }
+
+    protected internal override void OnDisable() => _system?.Unregister(this);
+
+    /// <summary>Works out the scale for the screen and lays the root out over the whole screen.</summary>
+    internal void LayoutRoot(Vector2 screen)
+    {
+        ScaleFactor = ComputeScale(screen);
+        Size = screen / ScaleFactor;
+        RectTransform.LayoutAsRoot(Size, ScaleFactor);
+    }
+
+    private float ComputeScale(Vector2 screen)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
+            return ScaleFactor > 0f ? ScaleFactor : 1f;
+        var rx = screen.X / ReferenceResolution.X;
+        var ry = screen.Y / ReferenceResolution.Y;
+        if (rx <= 0f || ry <= 0f) return 1f;
+        return ScaleMode switch
+        {
+            CanvasScaleMode.Expand => MathF.Min(rx, ry),
+            CanvasScaleMode.Shrink => MathF.Max(rx, ry),
+            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(rx), MathF.Log2(ry), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
+        };
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using StickyRace.Engine.Ui;
+
+namespace StickyRace.Engine.Tests.Ui;
+
+public sealed class TextTests
+{
+    private readonly UiFixture _ui = new();
+
+    // the headless metrics make a bold glyph 0.6 of the size wide
+    [Theory]
+    [InlineData("Go!", 300f, 100f, true, 60f, 1)]
+    [InlineData("Collect every coin", 300f, 60f, false, 27f, 1)]
+    [InlineData("Collect every coin", 300f, 60f, true, 28f, 2)]
+    [InlineData("Supercalifragilistic", 50f, 20f, true, 10f, 1)]
+    public void Auto_size_picks_the_largest_size_that_fits_and_never_goes_below_the_minimum(
+        string content, float width, float height, bool wrap, float expectedSize, int expectedLines)
+    {
+        var text = Label(content, width, height);
+        text.AutoSize = true;
+        text.MinSize = 10f;
+        text.MaxSize = 60f;
+        text.WordWrap = wrap;
+        _ui.Step();
+
+        Assert.Equal(expectedSize, text.RenderedSize);
+        Assert.Equal(expectedLines, text.LineCount);
+    }
+
+    [Fact]
+    public void Long_text_wraps_at_word_boundaries_and_keeps_explicit_line_breaks()
+    {
+        var text = Label("Hold to swing\nRelease to stick", 180f, 400f);
+        text.FontSize = 20f;
+        _ui.Step();
+
+        Assert.Equal(["Hold to swing", "Release to", "stick"], Lines(text));
+
+        text.WordWrap = false;
+        _ui.Step();
+        Assert.Equal(["Hold to swing", "Release to stick"], Lines(text));
+    }
+
+    [Fact]
+    public void Keyed_label_shows_the_localised_text_and_looks_it_up_again_only_when_the_language_changes()
+    {
+        var lookups = 0;
+        var language = "fr";
+        _ui.Ui.Localize = key =>
+        {
+            lookups++;
+            return language == "fr" && key == "play" ? "Jouer" : key == "play" ? "Play" : key;
+        };
+        var text = Label("ignored", 300f, 80f);
+        text.LocalizationKey = "play";
+        _ui.Step(3);
+        Assert.Equal("Jouer", text.DisplayedText);
+        Assert.Equal(1, lookups);
+
+        language = "en";
+        _ui.Ui.RefreshLocalization();
+        _ui.Step(2);
+        Assert.Equal("Play", text.DisplayedText);
+        Assert.Equal(2, lookups);
+
+        text.LocalizationKey = null;
+        _ui.Step();
+        Assert.Equal("ignored", text.DisplayedText);
+    }
+
+    private Text Label(string content, float width, float height)
+    {
+        var canvas = _ui.Canvas();
+        var text = _ui.Factory.Label(canvas.RectTransform, content);
+        text.RectTransform.Place(Vector2.Zero, new Vector2(width, height), new Vector2(10, 10));
+        return text;
+    }
+
+    private static string[] Lines(Text text)
+    {
+        var lines = new string[text.LineCount];
+        for (var i = 0; i < lines.Length; i++) lines[i] = text.GetLine(i);
+        return lines;
+    }
+}
