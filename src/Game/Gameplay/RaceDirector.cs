@@ -49,14 +49,14 @@ public sealed class RaceDirector : Component
         _camera = camera;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _finishSubscription = SignalBus.Subscribe(_onFinish);
         _player.OnPlayerFail += _onFail;
         StartRoutine(SetUpAndStart());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _finishSubscription?.Dispose();
         _player.OnPlayerFail -= _onFail;

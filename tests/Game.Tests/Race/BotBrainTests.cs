@@ -29,8 +29,8 @@ public sealed class BotBrainTests
         var clock = new DangerZoneClock(4f, [new Vector2(0f, 1.5f), new Vector2(3f, 3.5f)]);
         clock.Start();
         var mover = new RecordingMover(() => clock.IsSafeZone);
-        var brain = new BotBrain(new RandomGenerator(seed));
-        brain.Init(mover, 1, _ => clock.IsSafeZone, () => pass);
+        var brain = new BotBrain(mover, new RandomGenerator(seed));
+        brain.Init(1, _ => clock.IsSafeZone, () => pass);
         brain.SetMovementAllowed(true);
         brain.EnterDangerZone(0);
         return (brain, mover, clock);
@@ -75,8 +75,8 @@ public sealed class BotBrainTests
     public void Idle_bot_swings_in_bursts_separated_by_at_least_a_second()
     {
         var mover = new RecordingMover();
-        var brain = new BotBrain(new RandomGenerator(11));
-        brain.Init(mover, 0, _ => false, () => true);
+        var brain = new BotBrain(mover, new RandomGenerator(11));
+        brain.Init(0, _ => false, () => true);
         brain.SetMovementAllowed(true);
         Run(brain, mover, null, 30f);
 
@@ -99,8 +99,8 @@ public sealed class BotBrainTests
     {
         var rolls = 0;
         var mover = new RecordingMover();
-        var brain = new BotBrain(new RandomGenerator(1));
-        brain.Init(mover, 2, _ => true, () => ++rolls % 2 == 1);
+        var brain = new BotBrain(mover, new RandomGenerator(1));
+        brain.Init(2, _ => true, () => ++rolls % 2 == 1);
         brain.SetMovementAllowed(true);
 
         brain.EnterDangerZone(0);
@@ -114,7 +114,7 @@ public sealed class BotBrainTests
         Assert.Equal(2, rolls);
 
         brain.DeInit();
-        brain.Init(mover, 2, _ => true, () => ++rolls % 2 == 1);
+        brain.Init(2, _ => true, () => ++rolls % 2 == 1);
         brain.EnterDangerZone(0);
         Assert.Equal(3, rolls);
     }

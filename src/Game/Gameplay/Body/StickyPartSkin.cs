@@ -77,7 +77,7 @@ public sealed class StickyPartSkin : Component
         _squash = Runtime.Tweens.FromTo(_setStretch, 0f, 1f, ReleaseSeconds).SetEase(EaseType.OutBack);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (m_chaseTarget is null || m_chaseTarget.SceneObject.IsDestroyed) return;
         if (m_enableMove) m_moveRoot.Position = m_chaseTarget.Position;
@@ -85,7 +85,7 @@ public sealed class StickyPartSkin : Component
             m_moveRoot.Rotation = Quaternion.Slerp(m_moveRoot.Rotation, m_chaseTarget.Rotation, MathF.Min(1f, m_rotateSpeed * Time.DeltaTime));
     }
 
-    protected internal override void OnDestroy() => _squash.Kill();
+    protected override void OnDestroy() => _squash.Kill();
 
     private void SetScale(Vector3 scale) => _squashRoot.LocalScale = scale;
 }

@@ -62,7 +62,7 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
         m_meshTemplate = meshTemplate;
     }
 
-    protected internal override void Update() => m_playerController.Tick();
+    protected override void Update() => m_playerController.Tick();
 
     public virtual void Init(Transform? finishPlatform, IReadOnlyList<DangerZone>? dangerZones)
     {

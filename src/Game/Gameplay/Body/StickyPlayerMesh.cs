@@ -101,9 +101,9 @@ public sealed class StickyPlayerMesh : Component
         m_middleParticle.Emit(28, Vector3.UnitY);
     }
 
-    protected internal override void FixedUpdate() => FollowCentre();
+    protected override void FixedUpdate() => FollowCentre();
 
-    protected internal override void LateUpdate() => FollowCentre();
+    protected override void LateUpdate() => FollowCentre();
 
     private void FollowCentre()
     {

@@ -56,5 +56,5 @@ public sealed class StickyPlayerV2 : StickyPlayerBase
         Haptics?.Vibrate(HapticType.Failure);
     }
 
-    protected internal override void OnDestroy() => _touchInput?.Dispose();
+    protected override void OnDestroy() => _touchInput?.Dispose();
 }

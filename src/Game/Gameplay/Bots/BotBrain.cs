@@ -24,9 +24,9 @@ public sealed class BotBrain
     private readonly ILogger? _logger;
     private readonly Dictionary<int, bool> m_obstaclesPass = new(8);
 
-    private IBotMover _mover = null!;
-    private Func<int, bool> _isZoneSafe = null!;
-    private Func<bool> _passObstacle = null!;
+    private readonly IBotMover _mover;
+    private Func<int, bool> _isZoneSafe = static _ => false;
+    private Func<bool> _passObstacle = static () => false;
     private int _zoneCount;
 
     private bool m_isDangerZone;
@@ -44,8 +44,9 @@ public sealed class BotBrain
     private int _routineZone = -1;
     private int _awaitZone = -1;
 
-    public BotBrain(RandomGenerator random, ILogger? logger = null)
+    public BotBrain(IBotMover mover, RandomGenerator random, ILogger? logger = null)
     {
+        _mover = mover;
         _random = random;
         _logger = logger;
     }
@@ -75,9 +76,8 @@ public sealed class BotBrain
     /// <param name="zoneCount">How many danger zones the level lists.</param>
     /// <param name="isZoneSafe">Whether the zone at an index is in a safe window now.</param>
     /// <param name="passObstacle">Rolls the pass decision for a newly entered zone.</param>
-    public void Init(IBotMover mover, int zoneCount, Func<int, bool> isZoneSafe, Func<bool> passObstacle)
+    public void Init(int zoneCount, Func<int, bool> isZoneSafe, Func<bool> passObstacle)
     {
-        _mover = mover;
         _zoneCount = zoneCount;
         _isZoneSafe = isZoneSafe;
         _passObstacle = passObstacle;

@@ -1,6 +1,7 @@
 using Korva.Core.Utilities;
 using Korva.Remote;
 using Newtonsoft.Json;
+using StickyRace.Engine.Rendering;
 
 namespace StickyRace.Game.Gameplay.Bots;
 
@@ -24,6 +25,12 @@ public sealed class BotConfig : RemoteConfig
     public float maxChanceOffset;
 
     public int levelCountToChangeChance;
+
+    /// <summary>Body colours bots may wear, as "#rrggbb".</summary>
+    public string[] bodySkinConfigs = [];
+
+    /// <summary>Hand colours bots may wear, as "#rrggbb".</summary>
+    public string[] handSkinConfigs = [];
 
     [JsonIgnore]
     public string lastBotName = "";
@@ -81,7 +88,18 @@ public sealed class BotConfig : RemoteConfig
         }
         if (chanceOffset is < 0f or > 1f) problems.Add($"chanceOffset {chanceOffset} is outside [0, 1]");
         if (maxChanceOffset is < 0f or > 1f) problems.Add($"maxChanceOffset {maxChanceOffset} is outside [0, 1]");
+        CheckColours(problems, nameof(bodySkinConfigs), bodySkinConfigs);
+        CheckColours(problems, nameof(handSkinConfigs), handSkinConfigs);
         if (levelCountToChangeChance < 0) problems.Add($"levelCountToChangeChance {levelCountToChangeChance} is negative");
         return problems;
+    }
+
+    private static void CheckColours(List<string> problems, string field, string[] colours)
+    {
+        if (colours.Length == 0) problems.Add($"{field} is empty: bots need at least one look");
+        foreach (var colour in colours)
+        {
+            if (!Color.TryParseHex(colour, out _)) problems.Add($"{field} holds '{colour}', which is not a \"#rrggbb\" colour");
+        }
     }
 }

@@ -10,9 +10,8 @@ public static class RandomExtension
     /// A single item is returned even when excluded; when the exclusions leave nothing, they are ignored.
     /// </summary>
     public static T? GetRandomItem<T>(IReadOnlyList<T> items, RandomGenerator random, IEnumerable<T?> excluded)
-        where T : class
     {
-        if (items.Count == 0) return null;
+        if (items.Count == 0) return default;
         if (items.Count == 1) return items[0];
         var left = new List<T>(items);
         foreach (var item in excluded)

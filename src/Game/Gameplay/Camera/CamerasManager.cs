@@ -115,7 +115,7 @@ public sealed class CamerasManager : Component
         ApplyPointDefaults();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _subscriptions.Add(m_signalBus.Subscribe(_onStickCollision));
         _subscriptions.Add(m_signalBus.Subscribe(_onChangePoint));
@@ -123,22 +123,22 @@ public sealed class CamerasManager : Component
         _subscriptions.Add(m_signalBus.Subscribe(Track.MovePlatform.DisableMovePlatform, _onDisablePlatform));
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         foreach (var s in _subscriptions) s.Dispose();
         _subscriptions.Clear();
     }
 
-    protected internal override void OnDestroy() => _physicsTweens.KillAll();
+    protected override void OnDestroy() => _physicsTweens.KillAll();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var dt = Time.DeltaTime;
         _physicsTweens.Tick(dt, dt);
         if (m_currentCameraPoint is { UpdateType: UpdateType.PhysicsStep }) Follow(dt);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (m_currentCameraPoint is { UpdateType: UpdateType.AfterFrame }) Follow(Time.DeltaTime);
     }

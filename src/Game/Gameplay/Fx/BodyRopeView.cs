@@ -21,7 +21,7 @@ public sealed class BodyRopeView : Component
         _second = second;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!_rope.IsBuilt) return;
         var count = _rope.Positions.Length;

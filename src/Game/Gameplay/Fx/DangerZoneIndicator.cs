@@ -19,7 +19,7 @@ public sealed class DangerZoneIndicator : Component
         _material = material;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var color = _zone.IsSafeZone ? Safe : Danger;
         _material.Color = color;

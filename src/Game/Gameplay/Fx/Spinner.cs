@@ -12,9 +12,9 @@ public sealed class Spinner : Component
     private Quaternion _base = Quaternion.Identity;
     private float _angle;
 
-    protected internal override void Start() => _base = Transform.LocalRotation;
+    protected override void Start() => _base = Transform.LocalRotation;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _angle = (_angle + DegreesPerSecond * Time.DeltaTime) % 360f;
         Transform.LocalRotation = _base * Quaternion.CreateFromAxisAngle(Axis, _angle * MathUtil.Deg2Rad);

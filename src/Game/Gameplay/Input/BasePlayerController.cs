@@ -227,7 +227,7 @@ public class BasePlayerController : Component
         m_referencePoint.Position = ReferencePointRule.OnPartStuck(m_referencePoint.Position, part.Rigidbody.Position, part.PairIndex, ref m_lastPairIndex);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _stickSubscription?.Dispose();
         SetInputEnabled(false);

@@ -40,9 +40,9 @@ public sealed class DangerZone : Component
 
     public void StopTimer() => _clock.Stop();
 
-    protected internal override void Awake() => _clock = new DangerZoneClock(m_cycleTime, m_safeZonesTime);
+    protected override void Awake() => _clock = new DangerZoneClock(m_cycleTime, m_safeZonesTime);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StartRoutine(StartClock());
         if (trigger is null) return;
@@ -51,7 +51,7 @@ public sealed class DangerZone : Component
         trigger.Init(m_botIndex);
     }
 
-    protected internal override void Update() => _clock.Tick(Time.DeltaTime);
+    protected override void Update() => _clock.Tick(Time.DeltaTime);
 
     private IEnumerator StartClock()
     {

@@ -36,9 +36,9 @@ public sealed class FinishPlatform : Component, IContactListener
         if (player is not null) _order.Touch(player, player.IsAlive);
     }
 
-    protected internal override void OnEnable() => _subscription = m_signalBus.Subscribe(_onPartStuck);
+    protected override void OnEnable() => _subscription = m_signalBus.Subscribe(_onPartStuck);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _subscription?.Dispose();
         _subscription = null;
