@@ -57,6 +57,8 @@ public sealed class GameBoot : IDisposable
         if (_start is not null) throw new InvalidOperationException("The game is already started.");
         Catalog.LoadManifest();
         SoundClips.RegisterAll(Catalog);
+        Catalog.RegisterTemplate(GameCoreScene.Template);
+        Catalog.RegisterTemplate(AssetsContent.Scripts.Screens.MenuPanelTemplate.Template);
         _options.RegisterContent?.Invoke(Catalog);
         Ui = UiSystem.Attach(_runtime);
         if (_platform.Localization is { } localization) Ui.Localize = localization.Get;

@@ -70,7 +70,11 @@ public sealed class LoadingController : Component
         }
         _localization?.SetLanguage(System.Globalization.CultureInfo.CurrentUICulture.Name);
         Runtime.App.TargetFrameRate = 60;
-        StartRoutine(LoadRoutine());
+    }
+
+    protected override void Start()
+    {
+        if (!_duplicate) StartRoutine(LoadRoutine());
     }
 
     private IEnumerator LoadRoutine()

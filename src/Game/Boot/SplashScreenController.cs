@@ -47,11 +47,14 @@ public sealed class SplashScreenController : Component
     {
         m_animator.Speed = 1f / m_screenTime;
         m_animator.SetTrigger(ShowTrigger);
-        do
+        var shown = false;
+        while (true)
         {
             yield return null;
             m_animator.Update(Time.UnscaledDeltaTime);
+            var inDefault = m_animator.IsInState(DefaultState) && !m_animator.IsInTransition;
+            if (!inDefault) shown = true;
+            else if (shown) yield break;
         }
-        while (!m_animator.IsInState(DefaultState) || m_animator.IsInTransition);
     }
 }

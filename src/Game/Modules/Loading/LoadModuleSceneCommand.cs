@@ -14,20 +14,24 @@ public sealed class LoadModuleSceneCommand(SceneLoadingSettings settings, Contai
 
     /// <summary>
     /// The binding step shared by scene and template modules: a child of <paramref name="parent"/> gets every state
-    /// behaviour of the state machines under the roots and the module's components (module, view, UI), and registers the module.
+    /// behaviour of the state machines under the roots, what the installer components there bind, and the module's components
+    /// (module, view, UI), and registers the module.
     /// </summary>
     public static ContainerScope ExtraBindingsFromObjects(ContainerScope parent, IReadOnlyList<SceneObject> roots, string tag, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(roots);
         var modules = new List<BaseModule>();
         var machines = new List<StateMachineRunner>();
+        var installers = new List<IInstaller>();
         foreach (var root in roots)
         {
             root.GetComponentsInChildren(modules, includeInactive: true);
             root.GetComponentsInChildren(machines, includeInactive: true);
+            root.GetComponentsInChildren(installers, includeInactive: true);
         }
         return ModuleBinder.Install(parent, tag, modules, logger, builder =>
         {
+            foreach (var installer in installers) installer.InstallBindings(builder);
             foreach (var runner in machines)
             {
                 if (runner.Machine is { } machine) GameStateMachine.BindBehaviours(builder, machine);
