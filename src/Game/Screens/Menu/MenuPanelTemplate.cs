@@ -72,12 +72,13 @@ public static class MenuPanelTemplate
         settings.m_hideSize = new Vector2(110f, 110f);
         settings.m_showSize = new Vector2(110f, 350f);
 
+        settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
+        settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
+
+        // Made last so it draws over the folded switches and takes the presses there.
         var cog = f.BigButton(column, "SET", f.Style.AccentColor, "cog");
         cog.RectTransform.Place(new Vector2(0.5f, 0f), SwitchSize, new Vector2(0f, 55f));
         settings.m_settingButton = cog.Button;
-
-        settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
-        settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
         return settings;
     }
 
