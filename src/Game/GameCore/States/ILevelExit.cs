@@ -1,0 +1,9 @@
+namespace Korva.GameCore;
+
+/// <summary>The request to go back to the menu.</summary>
+public interface ILevelExit
+{
+    event Action OnReturnToMenuEvent;
+
+    void OnReturnToMenu();
+}

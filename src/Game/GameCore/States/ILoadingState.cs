@@ -1,0 +1,7 @@
+namespace Korva.GameCore;
+
+/// <summary>The loading state, which the boot waits for.</summary>
+public interface ILoadingState
+{
+    bool IsComplete { get; }
+}

@@ -1,0 +1,9 @@
+namespace Korva.GameCore;
+
+/// <summary>The request "this state is done" (the menu's start action).</summary>
+public interface IStateComplete
+{
+    event Action OnStateCompleteEvent;
+
+    void OnStateComplete();
+}
