@@ -59,13 +59,15 @@ public class ContainerScope : IDisposable
         var scope = Scope.BeginLifetimeScope(tag, builder =>
         {
             builder.Register(_ => child!).AsSelf().ExternallyOwned();
+            // first build callback: queued objects may already ask for their container
+            builder.RegisterBuildCallback(built => child = new ContainerScope(built, tag, this));
             builder.Register(c => new SignalBus(parentBus, c.Resolve<IEnumerable<SignalDeclaration>>()))
                 .AsSelf()
                 .As<ISignalBus>()
                 .SingleInstance();
             extra?.Invoke(builder);
         });
-        child = new ContainerScope(scope, tag, this);
+        child ??= new ContainerScope(scope, tag, this);
         _children.Add(child);
         return child;
     }

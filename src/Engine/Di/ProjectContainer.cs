@@ -23,6 +23,8 @@ public sealed class ProjectContainer : ContainerScope
         ProjectContainer? self = null;
         var builder = new ContainerBuilder();
         builder.Register(_ => self!).AsSelf().As<ContainerScope>().ExternallyOwned();
+        // first build callback: objects queued for injection by installers may already ask for the container
+        builder.RegisterBuildCallback(scope => self = new ProjectContainer((IContainer)scope));
         builder.Register(c => new SignalBus(null, c.Resolve<IEnumerable<SignalDeclaration>>()))
             .AsSelf()
             .As<ISignalBus>()
@@ -36,7 +38,7 @@ public sealed class ProjectContainer : ContainerScope
             installer.InstallBindings(builder);
         }
 
-        self = new ProjectContainer(builder.Build());
-        return self;
+        var container = builder.Build();
+        return self ?? new ProjectContainer(container);
     }
 }

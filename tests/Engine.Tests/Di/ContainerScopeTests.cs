@@ -59,6 +59,7 @@ public sealed class ContainerScopeTests
         });
 
         Assert.Same(project.Resolve<Clock>(), config.Clock);
+        Assert.Same(project, config.Scope);
 
         using var module = project.CreateChild("module", b => b.QueueForInject(moduleConfig));
         Assert.Same(project.Resolve<Clock>(), moduleConfig.Clock);
@@ -251,6 +252,9 @@ public sealed class ContainerScopeTests
     {
         [Inject]
         public Clock? Clock { get; private set; }
+
+        [Inject(Optional = true)]
+        public ContainerScope? Scope { get; private set; }
     }
 
     internal class Tracked : IDisposable

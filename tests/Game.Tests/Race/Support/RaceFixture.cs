@@ -29,7 +29,7 @@ public sealed class RaceFixture : IDisposable
         Services.Runtime.Lifecycle.AddInjector(new SceneComponentInjector(Services.Container));
         Services.LoadAllModels();
         var logger = Services.Loggers.CreateLogger("Race");
-        Session = new RaceSession(Services.Runtime, Services.Container, new LevelLibrary(levelsDirectory ?? GameplayPaths.Levels, logger), logger);
+        Session = new LevelRace(Services.Runtime, Services.Container, new LevelLibrary(levelsDirectory ?? GameplayPaths.Levels, logger), logger);
         Started = Session.Start(levelId);
         if (Started && pilotPassChance is { } chance)
         {
@@ -41,7 +41,7 @@ public sealed class RaceFixture : IDisposable
     public FrameworkServices Services { get; }
     public HeadlessHost Host => Services.Host;
     public LogJournal Logs => Services.Log;
-    public RaceSession Session { get; }
+    public LevelRace Session { get; }
     public AutoplayPilot? Pilot { get; }
     public bool Started { get; }
 

@@ -17,7 +17,7 @@ namespace StickyRace.Game.Gameplay.Level;
 /// One race level on its own: builds the track with its level controller, the player's body, the race camera and the
 /// bot pool, starts the first stage as the sub-level start would, and keeps the facts of the race.
 /// </summary>
-public sealed class RaceSession : IDisposable
+public sealed class LevelRace : IDisposable
 {
     public const string SceneName = "Race";
 
@@ -39,7 +39,7 @@ public sealed class RaceSession : IDisposable
     private int _stagesWon;
     private string? _levelResult;
 
-    public RaceSession(EngineRuntime runtime, ContainerScope container, LevelLibrary levels, ILogger logger)
+    public LevelRace(EngineRuntime runtime, ContainerScope container, LevelLibrary levels, ILogger logger)
     {
         _runtime = runtime;
         _container = container;
