@@ -1,5 +1,6 @@
 using Autofac;
 using StickyRace.Engine.Di;
+using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Body;
@@ -9,7 +10,7 @@ using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay;
 
-/// <summary>Binds the race's signals, the movement tuning and the silent audio until real audio exists.</summary>
+/// <summary>Binds the race's signals, the movement tuning, and logging audio and haptics where nothing better is bound.</summary>
 public sealed class GameplayInstaller : IInstaller
 {
     public void InstallBindings(ContainerBuilder builder)
@@ -21,6 +22,7 @@ public sealed class GameplayInstaller : IInstaller
         builder.DeclareSignal<Transform>(MovePlatform.EnableMovePlatform);
         builder.DeclareSignal<Transform>(MovePlatform.DisableMovePlatform);
         builder.RegisterType<PlayerMovementConfig>().AsSelf().SingleInstance().IfNotRegistered(typeof(PlayerMovementConfig));
+        builder.RegisterType<LoggingHaptics>().As<IHaptics>().SingleInstance().IfNotRegistered(typeof(IHaptics));
         builder.RegisterType<LoggingAudioManager>().AsSelf().As<IAudioManager>().SingleInstance().IfNotRegistered(typeof(IAudioManager));
     }
 }

@@ -3,7 +3,6 @@ using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Input;
 
 namespace StickyRace.Game.Gameplay.Body;
@@ -46,16 +45,11 @@ public static class StickyBodyTemplates
         rope.LocalStart = Vector3.Zero;
         rope.LocalEnd = DownEnd;
 
-        var bodyMaterial = new Material(look.BodyColor) { Gloss = 0.9f, Rim = 0.5f };
-        var first = scene.CreateObject("Tube", root.Transform).AddComponent<TubeRenderer>();
-        var second = scene.CreateObject("TubeCut", root.Transform).AddComponent<TubeRenderer>();
-        foreach (var tube in (ReadOnlySpan<TubeRenderer>)[first, second])
-        {
-            tube.Radius = 0.17f;
-            tube.MiddleScale = 1.3f;
-            tube.Material = bodyMaterial;
-        }
-        root.AddComponent<BodyRopeView>().Setup(rope, first, second);
+        var tube = scene.CreateObject("Tube", root.Transform).AddComponent<RopeRenderer>();
+        tube.Rope = rope;
+        tube.Radius = 0.2f;
+        tube.MiddleScale = 1.35f;
+        tube.Material = new Material(look.BodyColor) { Gloss = 0.9f, Rim = 0.5f };
 
         var center = scene.CreateObject("Center", root.Transform).Transform;
         center.LocalPosition = DownEnd * 0.5f;
@@ -84,7 +78,8 @@ public static class StickyBodyTemplates
             }
         }
         mesh.LinkOpposites();
-        renderers.Add(first.SceneObject.GetComponent<MeshRenderer>()!);
+        PairHands(mesh.UpParts);
+        PairHands(mesh.DownParts);
         mesh.Setup(rope, cut, center, listener, [.. renderers]);
     }
 
@@ -109,7 +104,7 @@ public static class StickyBodyTemplates
         var moveRoot = scene.CreateObject("MoveRoot", skinObj.Transform).Transform;
         var squash = scene.CreateObject("Squash", moveRoot).Transform;
         var hand = scene.CreateObject("Hand", squash);
-        hand.Transform.LocalScale = new Vector3(PartRadius * 2.5f);
+        hand.Transform.LocalScale = new Vector3(PartRadius * 2.3f);
         var renderer = hand.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Sphere;
         renderer.Material = material;
@@ -127,6 +122,13 @@ public static class StickyBodyTemplates
         part.Setup(body, collider, skinRoot, pairIndex);
         part.InitSkin(skin);
         return part;
+    }
+
+    /// <summary>The two hands of an end are drawn side by side even where their spheres meet.</summary>
+    private static void PairHands(IReadOnlyList<StickyPart> end)
+    {
+        end[0].Skin!.SetSibling(end[1].Transform, -1f, PartSpacing);
+        end[1].Skin!.SetSibling(end[0].Transform, 1f, PartSpacing);
     }
 
     private static void AddDangerTrigger(SceneObject part)

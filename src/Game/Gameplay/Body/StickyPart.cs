@@ -50,6 +50,13 @@ public sealed class StickyPart : Component, IContactListener
     public Vector3 MoveVector => m_moveVector;
     public bool AllowedThisLife => m_isStickAllowed;
     public StickyPartSkin? Skin => m_currentSkin;
+
+    /// <summary>A part with this set never sticks (a template option; the race never sets it).</summary>
+    public bool StickOnRopes
+    {
+        get => m_stickOnRopes;
+        set => m_stickOnRopes = value;
+    }
     public IReadOnlyList<StickyPart> OppositeParts => m_oppositeParts;
 
     /// <summary>Template wiring, before the part wakes.</summary>

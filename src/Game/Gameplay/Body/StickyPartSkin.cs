@@ -20,6 +20,9 @@ public sealed class StickyPartSkin : Component
 
     private Transform _squashRoot = null!;
     private MeshRenderer? _renderer;
+    private Transform? _sibling;
+    private float _side;
+    private float _halfSpacing;
     private Color _emission;
     private Tween _squash;
     private readonly Action<float> _setSquash;
@@ -55,6 +58,14 @@ public sealed class StickyPartSkin : Component
 
     public void SetRotationFollow(bool enabled) => m_enableRotation = enabled;
 
+    /// <summary>Keeps this hand at least <paramref name="halfSpacing"/> to one side (x) of the middle of the pair.</summary>
+    public void SetSibling(Transform sibling, float side, float halfSpacing)
+    {
+        _sibling = sibling;
+        _side = side;
+        _halfSpacing = halfSpacing;
+    }
+
     public void SetBlend(float blend)
     {
         Blend = Math.Clamp(blend, 0f, 1.5f);
@@ -80,12 +91,21 @@ public sealed class StickyPartSkin : Component
     protected override void LateUpdate()
     {
         if (m_chaseTarget is null || m_chaseTarget.SceneObject.IsDestroyed) return;
-        if (m_enableMove) m_moveRoot.Position = m_chaseTarget.Position;
+        if (m_enableMove) m_moveRoot.Position = FollowPosition(m_chaseTarget.Position);
         if (m_enableRotation)
             m_moveRoot.Rotation = Quaternion.Slerp(m_moveRoot.Rotation, m_chaseTarget.Rotation, MathF.Min(1f, m_rotateSpeed * Time.DeltaTime));
     }
 
     protected override void OnDestroy() => _squash.Kill();
+
+    private Vector3 FollowPosition(Vector3 target)
+    {
+        if (_sibling is null || _sibling.SceneObject.IsDestroyed) return target;
+        var other = _sibling.Position;
+        var middle = (target.X + other.X) * 0.5f;
+        var half = MathF.Max(MathF.Abs(target.X - other.X) * 0.5f, _halfSpacing);
+        return target with { X = middle + _side * half };
+    }
 
     private void SetScale(Vector3 scale) => _squashRoot.LocalScale = scale;
 }

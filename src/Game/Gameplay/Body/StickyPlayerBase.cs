@@ -158,13 +158,18 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
 
     public void SeparatePlayer(in Contact collision)
     {
+        if (collision.PointCount > 0) SeparatePlayer(collision.FirstPoint);
+    }
+
+    /// <summary>Cuts the body near <paramref name="contactPoint"/>: in the middle within 1 unit of its centre, else at the nearer end.</summary>
+    public void SeparatePlayer(Vector3 contactPoint)
+    {
         if (!Die()) return;
         m_playerController.SetMovementAllowed(false);
-        if (m_currentMesh is { } mesh && collision.PointCount > 0)
+        if (m_currentMesh is { } mesh)
         {
-            var contact = collision.FirstPoint;
             var center = Center;
-            switch (CutRule.Decide(center, contact, mesh.DownParts[0].Rigidbody.Position, mesh.UpParts[0].Rigidbody.Position))
+            switch (CutRule.Decide(center, contactPoint, mesh.DownParts[0].Rigidbody.Position, mesh.UpParts[0].Rigidbody.Position))
             {
                 case CutPlace.Middle: mesh.CutMiddle(); break;
                 case CutPlace.DownEnd: mesh.DisableAttachments(up: false); break;

@@ -35,6 +35,26 @@ public sealed class BotConfig : RemoteConfig
     [JsonIgnore]
     public string lastBotName = "";
 
+    /// <summary>The game's tuning: a bot ahead of the player hesitates more, one behind waits for windows more reliably.</summary>
+    public static BotConfig CreateDefault() => new()
+    {
+        botNames =
+        [
+            "Pip", "Noodle", "Gumdrop", "Slinky", "Boing", "Taffy", "Wobble", "Jelly", "Zippy", "Marmalade",
+            "Squish", "Pretzel", "Bubbles", "Tango", "Doodle", "Fizz", "Goober", "Loop", "Mochi", "Rascal",
+        ],
+        botDifficultSettings =
+        [
+            new(BotState.Zero, 0f), new(BotState.Easy, 0.55f), new(BotState.Medium, 0.75f), new(BotState.Hard, 0.92f),
+        ],
+        botDefaultSettings = [new BotDefaultSettings(1, BotState.Easy)],
+        chanceOffset = 0.05f,
+        maxChanceOffset = 0.2f,
+        levelCountToChangeChance = 2,
+        bodySkinConfigs = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"],
+        handSkinConfigs = ["#ffffff", "#2b2d42", "#ffe66d", "#8ecae6", "#ffafcc", "#caffbf"],
+    };
+
     /// <summary>The first table row for the state; false when the table has none.</summary>
     public bool TryGetDifficultSettings(BotState state, out BotDifficultSettings settings)
     {

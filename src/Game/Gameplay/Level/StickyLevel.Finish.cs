@@ -48,7 +48,7 @@ public sealed partial class StickyLevel
             m_currentStageId++;
             m_lootboxDataModel.IncreaseVictoryCount();
             m_lootboxDataModel.Save();
-            if (m_modulesController.TryShowModule(TemporaryRewardModule, null))
+            if (m_modulesController is not null && m_modulesController.TryShowModule(TemporaryRewardModule, null))
             {
                 m_modulesController.OnModuleHideEvent += _onTemporaryModuleHide;
                 AnnounceStage(finishPlatform, isWin);

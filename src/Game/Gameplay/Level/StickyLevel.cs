@@ -78,8 +78,9 @@ public sealed partial class StickyLevel : LevelInfo
     [Inject]
     private BotsContainer m_botsContainer = null!;
 
-    [Inject]
-    private ModulesController m_modulesController = null!;
+    /// <summary>Optional: without a modules controller no module is shown between stages.</summary>
+    [Inject(Optional = true)]
+    private ModulesController? m_modulesController = null;
 
     [Inject]
     private StickyGameConfig m_stickyGameConfig = null!;
@@ -282,7 +283,7 @@ public sealed partial class StickyLevel : LevelInfo
     private void OnTemporaryModuleHide(Module module)
     {
         if (module.TypeName != TemporaryRewardModule) return;
-        m_modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
+        if (m_modulesController is not null) m_modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
         OpenLeaderboardsPanel(m_finishPlatform, cachedWinState);
         ShowLevelStagesPanel(cachedWinState);
     }
@@ -311,6 +312,6 @@ public sealed partial class StickyLevel : LevelInfo
     protected override void OnDestroy()
     {
         _finishSubscription?.Dispose();
-        m_modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
+        if (m_modulesController is not null) m_modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
     }
 }

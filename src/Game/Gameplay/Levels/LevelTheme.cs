@@ -13,9 +13,9 @@ public sealed class LevelTheme
     public Color Wall { get; init; } = Color.FromHex("#5d6b8c");
     public Color Trap { get; init; } = Color.FromHex("#ff3b5c");
     public Color Finish { get; init; } = Color.FromHex("#2fd98b");
-    public Color SafePoint { get; init; } = Color.FromHex("#7bdff2");
-    public Color Body { get; init; } = Color.FromHex("#ff5fa2");
-    public Color Hands { get; init; } = Color.FromHex("#ff9f1c");
+    public Color SafePoint { get; init; } = Color.FromHex("#29b6f6");
+    public Color Body { get; init; } = Color.FromHex("#ff4f9a");
+    public Color Hands { get; init; } = Color.FromHex("#6b4cff");
     public Color Ambient { get; init; } = new(0.45f, 0.48f, 0.56f);
     public Vector3 LightDirection { get; init; } = new(-0.35f, -1f, -0.45f);
 }
