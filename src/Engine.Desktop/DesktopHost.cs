@@ -79,9 +79,16 @@ public sealed class DesktopHost
 
     private void OpenWindow()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(_loggers.CreateLogger("raylib"));
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        if (!IsWindowReady())
+        {
+            // some drivers offer no multisampled surface; a window without anti-aliasing beats no window
+            _log.LogWarning("{0}", "No 4x anti-aliased window available; opening one without");
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        }
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window; is a display available (DISPLAY, or run under xvfb-run)?");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(240, 320);
@@ -132,7 +139,7 @@ public sealed class DesktopHost
         gpu.Scene.PrepareFrame(world);
         BeginDrawing();
         ClearBackground(world.SkyBottom.ToRaylib());
-        DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, world.SkyTop.ToRaylib(), world.SkyBottom.ToRaylib());
+        SceneRenderer.DrawSky(world, screen);
         gpu.Scene.DrawMain(world);
         gpu.Overlay.Draw(world.Overlay);
         gpu.Overlay.Draw(_toolLayer);

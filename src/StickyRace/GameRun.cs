@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Demo;
 using StickyRace.Engine;
 using StickyRace.Engine.Audio;
+using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
@@ -57,13 +58,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         using var audio = new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "headless run: no audio");
         var host = new HeadlessHost(runtime, ScriptedFrameTime);
         var stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
+        using (new StopSignals(() => Volatile.Write(ref stop, true)))
         {
             var frames = options.Frames ?? long.MaxValue;
             for (long i = 0; i < frames && !Volatile.Read(ref stop); i++)
@@ -71,10 +66,6 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
                 host.Step();
                 _bootMs ??= BootMilliseconds();
             }
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
         }
         return host.Stats;
     }
@@ -99,22 +90,20 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             PeriodicScreenshotDirectory = options.ScreenshotEvery?.Directory,
         };
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio };
+        if (options.Dev) host.Overlays.Add(new DebugConsoleOverlay(DevConsole(runtime)));
         host.FirstFramePresented += () => _bootMs = BootMilliseconds();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            host.RequestClose();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            host.Run();
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        using (new StopSignals(host.RequestClose)) host.Run();
         return host.Stats;
+    }
+
+    /// <summary>The console of development runs with the engine's own switches.</summary>
+    private static DebugConsole DevConsole(EngineRuntime runtime)
+    {
+        var console = new DebugConsole();
+        console.AddToggle("Engine", "Debug drawing", () => runtime.Render.Debug.Enabled, on => runtime.Render.Debug.Enabled = on);
+        console.AddToggle("Engine", "Slow motion", () => runtime.Time.TimeScale < 1f, on => runtime.Time.TimeScale = on ? 0.25f : 1f);
+        console.Log($"StickyRace {runtime.App.Version} on {runtime.App.Platform}");
+        return console;
     }
 
     private void AddCoreStats(StatsReport report, FrameStats stats)

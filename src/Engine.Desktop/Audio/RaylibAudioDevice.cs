@@ -25,6 +25,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public static IAudioDevice OpenOrSilent(ContentPaths content, ILoggerFactory loggers)
     {
         var log = loggers.CreateLogger<RaylibAudioDevice>();
+        RaylibLog.Install(loggers.CreateLogger("raylib"));
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioDevice(content, log);
         return new SilentAudioDevice(log);

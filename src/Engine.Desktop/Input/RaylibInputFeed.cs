@@ -27,13 +27,15 @@ internal sealed class RaylibInputFeed
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly bool[] _tapped = new bool[s_keys.Length];
 
     /// <summary>Feeds keys and fingers; the caller ends the gesture feed after any scripted input.</summary>
     public void Feed(InputState input, Vector2 screenSize)
     {
         var keyboard = input.Keyboard;
         keyboard.BeginFeed();
-        foreach (var (key, raylib) in s_keys) keyboard.Set(key, IsKeyDown(raylib));
+        ReadTaps();
+        for (var i = 0; i < s_keys.Length; i++) keyboard.Set(s_keys[i].Key, IsKeyDown(s_keys[i].Raylib) || _tapped[i]);
         ReadTypedText(keyboard);
 
         var gestures = input.Gestures;
@@ -53,6 +55,19 @@ internal sealed class RaylibInputFeed
         }
 
         if (keyboard.IsDown(Key.Space)) gestures.Hold(GestureSource.SpaceFinger, gestures.KeyFingerPosition, fromKey: true);
+    }
+
+    /// <summary>A key pressed and released between two frames is down for one frame rather than lost.</summary>
+    private void ReadTaps()
+    {
+        Array.Clear(_tapped);
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            for (var i = 0; i < s_keys.Length; i++)
+            {
+                if ((int)s_keys[i].Raylib == k) _tapped[i] = true;
+            }
+        }
     }
 
     private void ReadTypedText(Keyboard keyboard)

@@ -31,6 +31,8 @@ internal sealed class OverlayRenderer
     {
         foreach (ref readonly var c in list.Commands)
         {
+            var rotated = c.Rotation != 0f && c.Kind is not (DrawKind2D.PushClip or DrawKind2D.PopClip);
+            if (rotated) BeginRotation(c.Dest.Center, c.Rotation);
             switch (c.Kind)
             {
                 case DrawKind2D.Rect: DrawRect(in c); break;
@@ -41,6 +43,7 @@ internal sealed class OverlayRenderer
                 case DrawKind2D.PushClip: PushClip(c.Dest); break;
                 case DrawKind2D.PopClip: PopClip(); break;
             }
+            if (rotated) Rlgl.PopMatrix();
         }
         while (_clipDepth > 0) PopClip();
     }
@@ -113,10 +116,16 @@ internal sealed class OverlayRenderer
             DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
             return;
         }
-        var half = new Vector2(dest.Width, dest.Height) / 2f;
-        dest.X += half.X;
-        dest.Y += half.Y;
-        DrawTexturePro(texture, source, dest, half, c.Rotation, tint);
+        DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Turns everything drawn until the matching pop about <paramref name="pivot"/>, clockwise on screen.</summary>
+    private static void BeginRotation(Vector2 pivot, float degrees)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
     }
 
     private unsafe void DrawText(in DrawCommand2D c)

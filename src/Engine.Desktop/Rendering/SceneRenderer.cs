@@ -75,6 +75,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (main is not null) DrawView(world, main);
     }
 
+    /// <summary>
+    /// The sky behind everything: top colour at the top of the screen down to the bottom colour at the main camera's
+    /// horizon, which is also the fog colour, so far ground melts into the sky.
+    /// </summary>
+    public static void DrawSky(RenderWorld world, Vector2 screen)
+    {
+        var top = world.SkyTop.ToRaylib();
+        var bottom = world.SkyBottom.ToRaylib();
+        var horizon = screen.Y * 0.5f;
+        if (world.MainCamera is { } camera)
+        {
+            var pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
+            var focal = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            horizon = screen.Y * 0.5f - focal * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f));
+        }
+        var h = (int)Math.Clamp(horizon, 0f, screen.Y);
+        if (h > 0) DrawRectangleGradientV(0, 0, (int)screen.X, h, top, bottom);
+        if (h < screen.Y) DrawRectangle(0, h, (int)screen.X, (int)screen.Y - h, bottom);
+    }
+
     public void EndFrame() => _meshes.EndFrame();
 
     public void Dispose()

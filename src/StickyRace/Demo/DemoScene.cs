@@ -55,7 +55,7 @@ public static class DemoScene
 
         var rope = scene.CreateObject("Rope").AddComponent<SaggingRope>();
         rope.From = tower.Transform.Position + new Vector3(0.25f, 0.95f, 0.25f);
-        rope.To = ball.Transform.Position + new Vector3(0f, 0.75f, 0f);
+        rope.To = ball.Transform.Position + new Vector3(0f, 0.55f, 0f);
         rope.Tube = rope.SceneObject.AddComponent<TubeRenderer>();
         rope.Tube.Material = new Material(s_palette[4]) { Gloss = 0.7f, Rim = 0.4f };
         rope.Tube.Radius = 0.2f;
