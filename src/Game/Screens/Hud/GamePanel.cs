@@ -32,7 +32,7 @@ public sealed class GamePanel : UIPanel
     public IReadOnlyDictionary<IRacer, GamePanelSlider> Sliders => m_playerSliders;
 
     /// <summary>Runs the start sequence; the panel's own show comes at its end.</summary>
-    public override void ShowPanel(bool showInstance) => _ = StartSequence(showInstance);
+    public override void ShowPanel(bool showInstance) => _ = MainThreadTasks.Start(Runtime, () => StartSequence(showInstance));
 
     public override void HidePanel(bool hideInstance)
     {

@@ -36,7 +36,7 @@ public sealed class LevelStagesPanel : UiPanel<LevelStagesPanelData>
         return done;
     }
 
-    public override void ShowPanel(bool showInstance) => _ = ShowStrip(showInstance);
+    public override void ShowPanel(bool showInstance) => _ = MainThreadTasks.Start(Runtime, () => ShowStrip(showInstance));
 
     public override void UpdatePanel(UIPanelData? data)
     {
