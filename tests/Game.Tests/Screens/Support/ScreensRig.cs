@@ -10,9 +10,15 @@ internal sealed class ScreensRig : IDisposable
 {
     public ScreensRig()
     {
-        Rig = new UiRig(b => b.RegisterInstance(Race).AsImplementedInterfaces());
+        Rig = new UiRig(b =>
+        {
+            b.RegisterInstance(Race).AsImplementedInterfaces();
+            new ScreensInstaller().InstallBindings(b);
+        });
         Rig.AddProbe(UIPanels.CoinsPanel, "coins");
         Rig.Templates.Add(LeaderboardPanelTemplate.Template);
+        Rig.Templates.Add(GamePanelTemplate.Template);
+        Rig.Templates.Add(LevelStagesPanelTemplate.Template);
     }
 
     public FakeRace Race { get; } = new();
