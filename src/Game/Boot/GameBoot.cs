@@ -48,6 +48,9 @@ public sealed class GameBoot : IDisposable
 
     public GameStats Stats { get; } = new();
 
+    /// <summary>The unattended player of --autoplay runs; the host feeds its finger before every frame.</summary>
+    public AutoplayDirector? Autoplay { get; private set; }
+
     /// <summary>Raised once, in the frame the menu panel is first shown.</summary>
     public event Action? MenuShown;
 
@@ -74,6 +77,14 @@ public sealed class GameBoot : IDisposable
         Container = BuildContainer(audio.Result ?? Fallback<AudioDatabase>(audio), gameCore.Result ?? Fallback<GameCoreConfig>(gameCore));
         _runtime.Lifecycle.AddInjector(new ContextComponentInjector(Container));
         WatchGame(Container);
+        if (_options.Autoplay)
+        {
+            Autoplay = new AutoplayDirector(
+                Container.Resolve<UIManager>(),
+                Container.Resolve<global::Modules.Core.Modules.Scripts.Model.GameData.GameDataModel>(),
+                new Korva.Core.Utilities.RandomGenerator(_options.Seed),
+                _platform.Loggers.CreateLogger<AutoplayDirector>());
+        }
         Loading = BootScene.Load(_runtime, UiStyle.Bright);
     }
 

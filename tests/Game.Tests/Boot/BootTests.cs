@@ -62,4 +62,18 @@ public sealed class BootTests : IDisposable
         Assert.All(loading.m_splashScreenController!.Transform.Children, c => Assert.False(c.SceneObject.ActiveSelf));
         Assert.True(game.Runtime.Time.UnscaledTime < new BootSettings().SplashSeconds);
     }
+
+    [Fact]
+    public void Autoplay_presses_play_on_the_menu_through_the_finger_and_the_level_starts()
+    {
+        using var game = new GameBootFixture(_dir.Path, autoplay: true);
+        Assert.True(game.StepToMenu());
+        var autoplay = game.Boot.Autoplay!;
+        game.Host.FeedInput = autoplay.Feed;
+
+        Assert.True(game.Host.StepUntil(() => game.States.CurrentState is CustomSubLevelStartState, 120));
+
+        Assert.Equal(1, autoplay.Presses);
+        Assert.Equal(1, game.User.Data.CurrentLevelNumber);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class GameBootFixture : IDisposable
 {
     private readonly SqlitePreferences _preferences;
 
-    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null)
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
         Host = new HeadlessHost(Runtime);
@@ -38,6 +38,7 @@ public sealed class GameBootFixture : IDisposable
         {
             ContentRoot = AudioFixture.ContentRoot,
             Boot = settings ?? new BootSettings(),
+            Autoplay = autoplay,
             ExtraBindings = b =>
             {
                 b.RegisterInstance(Levels).As<ILevelTemplateFactory>();

@@ -1,5 +1,6 @@
 using AssetsContent.Scripts.Data;
 using AssetsContent.Scripts.UI;
+using Korva.Boot;
 using Korva.Core.Ui;
 using Korva.GameCore;
 using Korva.Modules;
@@ -10,7 +11,7 @@ using StickyRace.Engine.Ui;
 namespace AssetsContent.Scripts.Screens;
 
 /// <summary>The main menu: the start button (its first press starts the level), the shop, the player's name, the coins and the settings column.</summary>
-public sealed class CustomMenuPanel : MenuPanel
+public sealed class CustomMenuPanel : MenuPanel, IForwardAction
 {
     public const string ShopModuleName = "ShopModule";
 
@@ -35,6 +36,8 @@ public sealed class CustomMenuPanel : MenuPanel
     public int Starts { get; private set; }
 
     public bool IsStartArmed => _armed;
+
+    public RectTransform? ForwardButton => _armed && m_button.Interactable ? m_button.RectTransform : null;
 
     protected override void Start() => m_shopButton.OnClick += OpenShop;
 
