@@ -76,4 +76,31 @@ public sealed class BootTests : IDisposable
         Assert.Equal(1, autoplay.Presses);
         Assert.Equal(1, game.User.Data.CurrentLevelNumber);
     }
+
+    [Fact]
+    public void A_development_run_adds_the_debug_game_entries_and_they_act_on_the_profile()
+    {
+        var console = new StickyRace.Engine.DebugConsole.DebugConsole();
+        using var game = new GameBootFixture(_dir.Path, console: console);
+        Assert.True(game.StepToMenu());
+        StickyRace.Engine.DebugConsole.DebugEntry Entry(string group, string name) => console.Entries.Single(e => e.Group == group && e.Name == name);
+        var coins = game.User.CoinsCount;
+
+        Entry("Money", "CoinsCount +100").Activate();
+        Entry("Game", "LevelNumber +1").Activate();
+
+        Assert.Equal(coins + 100, game.User.CoinsCount);
+        Assert.Equal(2, game.User.Data.CurrentLevelIndex.Value + 1);
+        Assert.Contains(console.Entries, e => e.Group == "Game" && e.Name == "ReloadLevel");
+        Assert.Contains(console.Entries, e => e.Group == "Analytics" && e.Name == "TestEvent");
+    }
+
+    [Fact]
+    public void A_run_without_a_debug_console_registers_no_entries_and_boots_the_same()
+    {
+        using var game = new GameBootFixture(_dir.Path);
+
+        Assert.True(game.StepToMenu());
+        Assert.False(game.Boot.Container!.TryResolve<StickyRace.Engine.DebugConsole.IDebugConsole>(out _));
+    }
 }

@@ -8,6 +8,7 @@ using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
+using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Tests.Audio;
@@ -20,7 +21,7 @@ public sealed class GameBootFixture : IDisposable
 {
     private readonly SqlitePreferences _preferences;
 
-    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false)
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
         Host = new HeadlessHost(Runtime);
@@ -33,6 +34,7 @@ public sealed class GameBootFixture : IDisposable
             Audio = Audio,
             Haptics = Haptics,
             WallClock = new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)),
+            DebugConsole = console,
         };
         var options = new GameBootOptions
         {

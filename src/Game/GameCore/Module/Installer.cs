@@ -4,7 +4,7 @@ using StickyRace.Engine.Di;
 
 namespace Korva.GameCore.Main;
 
-/// <summary>The game core's project-wide services: its data model, the level resource loaders, the state proxy and the session signal.</summary>
+/// <summary>The game core's project-wide services: its data model, the level resource loaders, the state proxy, the session signal and the debug-console entries.</summary>
 public sealed class Installer : ScriptableModuleInstaller
 {
     public override void InstallBindings(ContainerBuilder container)
@@ -15,5 +15,7 @@ public sealed class Installer : ScriptableModuleInstaller
         container.RegisterType<LevelResourceLoader.Factory>().AsSelf().SingleInstance();
         container.RegisterType<StateManagerProxy>().AsSelf().AsImplementedInterfaces().SingleInstance();
         container.DeclareSignal<SessionArgs>();
+        InitDebug<DebugGame>();
+        InitDebug<GameDebugGame>();
     }
 }
