@@ -21,7 +21,7 @@ public sealed class GameBootFixture : IDisposable
 {
     private readonly SqlitePreferences _preferences;
 
-    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null)
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
         Host = new HeadlessHost(Runtime);
@@ -41,6 +41,7 @@ public sealed class GameBootFixture : IDisposable
             ContentRoot = AudioFixture.ContentRoot,
             Boot = settings ?? new BootSettings(),
             Autoplay = autoplay,
+            RegisterContent = content,
             ExtraBindings = b =>
             {
                 b.RegisterInstance(Levels).As<ILevelTemplateFactory>();

@@ -126,4 +126,26 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(top.m_hidePos, top.m_targetTransform.AnchoredPosition);
         Assert.Equal(bottom.m_hidePos, bottom.m_targetTransform.AnchoredPosition);
     }
+
+    [Fact]
+    public void The_race_hud_is_up_from_each_sub_level_start_until_the_menu_returns()
+    {
+        var hud = new StickyRace.Engine.Scenes.Template(AssetsContent.Scripts.UI.UIPanels.GamePanel, "GamePanel", static root => root.AddComponent<UIPanel>());
+        using var game = new GameBootFixture(_dir.Path, content: catalog => catalog.RegisterTemplate(hud));
+        Assert.True(game.StepToMenu());
+        var requests = new List<string>();
+        game.Ui.EventPanelShow += id => requests.Add("show " + id);
+        game.Ui.EventPanelHide += id => requests.Add("hide " + id);
+
+        game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
+        game.Host.Step(30);
+        Assert.True(game.Ui.IsShow(AssetsContent.Scripts.UI.UIPanels.GamePanel));
+
+        game.Boot.Container!.Resolve<ILevelExit>().OnReturnToMenu();
+        Assert.True(game.StepToMenu(300));
+
+        Assert.False(game.Ui.IsShow(AssetsContent.Scripts.UI.UIPanels.GamePanel));
+        Assert.Contains("hide " + AssetsContent.Scripts.UI.UIPanels.GamePanel, requests);
+        Assert.DoesNotContain(game.Log.At(Microsoft.Extensions.Logging.LogLevel.Error), m => m.Contains("is not showing", StringComparison.Ordinal));
+    }
 }
