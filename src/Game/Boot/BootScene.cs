@@ -26,7 +26,7 @@ public static class BootScene
         var splashCanvas = f.Canvas(persistent, "Splash", SplashSortingOrder, root.Transform);
         var splash = splashCanvas.SceneObject.AddComponent<SplashScreenController>();
         var splashBack = f.Panel(splashCanvas.RectTransform, Vector2.Zero, style.Ink, "Back");
-        Stretch(splashBack.RectTransform);
+        splashBack.RectTransform.Stretch();
         var maker = f.Title(splashBack.RectTransform, "TALVON");
         maker.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
         var tagLine = f.Label(splashBack.RectTransform, "games", style.SmallSize);
@@ -36,7 +36,7 @@ public static class BootScene
         var loadingCanvas = f.Canvas(persistent, "Loading", LoadingSortingOrder, root.Transform);
         var loading = loadingCanvas.SceneObject.AddComponent<LoadingScreenController>();
         var loadingBack = f.Panel(loadingCanvas.RectTransform, Vector2.Zero, style.PanelHeaderColor, "Back");
-        Stretch(loadingBack.RectTransform);
+        loadingBack.RectTransform.Stretch();
         var title = f.Title(loadingBack.RectTransform, "Sticky Race");
         title.RectTransform.AnchoredPosition = new Vector2(0f, -160f);
         var icon = f.Panel(loadingBack.RectTransform, new Vector2(180f, 180f), style.AccentColor, "GameIcon");
@@ -56,13 +56,5 @@ public static class BootScene
         controller.m_splashScreenController = splash;
         controller.m_loadingScreenController = loading;
         return controller;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 }
