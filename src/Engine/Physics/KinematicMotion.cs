@@ -9,6 +9,9 @@ internal static class KinematicMotion
     private const float StillDistanceSq = 1e-12f;
     private const float StillDot = 1f - 1e-9f;
 
+    /// <summary>A jump longer than this in one step is a teleport (a respawn), not a motion to sweep through.</summary>
+    public const float TeleportDistance = 2f;
+
     /// <summary>Sets the velocities that reach the target in <paramref name="dt"/>; false (and zero velocity) when already there.</summary>
     public static bool Drive(JRigidBody body, Vector3 target, Quaternion targetRotation, float dt)
     {
@@ -23,6 +26,14 @@ internal static class KinematicMotion
                 body.Velocity = default;
                 body.AngularVelocity = default;
             }
+            return false;
+        }
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            body.Position = target;
+            body.Orientation = targetRotation;
+            body.Velocity = default;
+            body.AngularVelocity = default;
             return false;
         }
         body.Velocity = delta / dt;

@@ -16,7 +16,8 @@ namespace StickyRace.Engine.Physics;
 /// transform may trail the simulated pose by up to one step: read <see cref="Position"/> when it matters.
 /// Setting the transform yourself (or moving a parent) teleports the body at the next step.
 /// A kinematic body follows its transform every step with the velocity that motion implies, so it rides along with a
-/// moving parent and contacts see it move. Switching between the two keeps the body where it is, at rest.
+/// moving parent and contacts see it move; a jump of more than 2 units in one
+/// step is taken as a teleport. Switching between the two keeps the body where it is, at rest.
 /// </remarks>
 public sealed class RigidBody : Component
 {
