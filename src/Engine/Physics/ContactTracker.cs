@@ -9,8 +9,8 @@ namespace StickyRace.Engine.Physics;
 
 /// <summary>
 /// Turns the touches seen during a step into enter, stay and exit events per collider pair, and delivers them.
-/// Pairs live in a flat table in first-touch order, so events come in a repeatable order and nothing is allocated
-/// once the table has grown.
+/// Pairs live in a flat table sorted by collider ids, points in a fixed order: Jitter's narrow phase visits pairs in
+/// an order that changes from process to process, and events must not. Nothing is allocated once the table has grown.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -19,6 +19,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private ContactPair[] _pairs = new ContactPair[128];
     private int _count;
     private int _step;
+    private bool _added;
 
     public int PairCount => _count;
 
@@ -46,8 +47,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
             pair.PointCount = 0;
             pair.Depth = float.NegativeInfinity;
         }
-        if (pair.PointCount < Contact.MaxPoints) pair.Points[pair.PointCount++] = (pointA + pointB) * 0.5f;
-        if (depth > pair.Depth)
+        AddPoint(ref pair, (pointA + pointB) * 0.5f);
+        if (depth > pair.Depth || (depth == pair.Depth && Before(normal, pair.Normal)))
         {
             pair.Depth = depth;
             pair.Normal = normal;
@@ -80,6 +81,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     public void Dispatch()
     {
+        if (_added) SortByKey();
         var lifecycle = world.Lifecycle;
         var removed = 0;
         for (var i = 0; i < _count; i++)
@@ -188,7 +190,45 @@ internal sealed class ContactTracker(PhysicsWorld world)
         var i = _count++;
         _pairs[i] = new ContactPair { Key = key, A = a, B = b, IsTrigger = trigger, IsNew = true, Stamp = _step - 1 };
         _index.Add(key, i);
+        _added = true;
         return i;
+    }
+
+    /// <summary>Keeps the points of a pair sorted, so the first point does not depend on the order they were found in.</summary>
+    private static void AddPoint(ref ContactPair pair, Vector3 point)
+    {
+        var n = pair.PointCount;
+        if (n == Contact.MaxPoints && !Before(point, pair.Points[n - 1])) return;
+        var at = Math.Min(n, Contact.MaxPoints - 1);
+        while (at > 0 && Before(point, pair.Points[at - 1]))
+        {
+            pair.Points[at] = pair.Points[at - 1];
+            at--;
+        }
+        pair.Points[at] = point;
+        if (n < Contact.MaxPoints) pair.PointCount = n + 1;
+    }
+
+    private static bool Before(Vector3 a, Vector3 b) => a.X != b.X ? a.X < b.X : a.Y != b.Y ? a.Y < b.Y : a.Z < b.Z;
+
+    /// <summary>Insertion sort: only the few pairs added this step are out of place.</summary>
+    private void SortByKey()
+    {
+        _added = false;
+        for (var i = 1; i < _count; i++)
+        {
+            if (_pairs[i - 1].Key <= _pairs[i].Key) continue;
+            var moving = _pairs[i];
+            var at = i;
+            while (at > 0 && _pairs[at - 1].Key > moving.Key)
+            {
+                _pairs[at] = _pairs[at - 1];
+                _index[_pairs[at].Key] = at;
+                at--;
+            }
+            _pairs[at] = moving;
+            _index[moving.Key] = at;
+        }
     }
 
     private void Compact()

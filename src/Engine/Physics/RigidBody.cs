@@ -45,7 +45,7 @@ public sealed class RigidBody : Component
 
     internal JRigidBody? Body => _body;
 
-    internal ListenerCache Listeners => _listeners ??= new ListenerCache(SceneObject);
+    internal ListenerCache Listeners => _listeners ??= new ListenerCache(SceneObject).Prepared();
 
     /// <summary>Depth in the hierarchy when registered; parents write their pose before children.</summary>
     internal int Depth { get; set; }
@@ -249,6 +249,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
+        _ = Listeners;
         EnsureBody();
         World.AdoptColliders(this);
     }

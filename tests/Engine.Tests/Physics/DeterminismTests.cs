@@ -6,6 +6,7 @@ namespace StickyRace.Engine.Tests.Physics;
 public sealed class DeterminismTests
 {
     private const int Steps = 10_000;
+    private const ulong PinnedHash = 9103604070280096644UL;
 
     [Fact]
     public void Race_scene_ends_bit_identical_after_ten_thousand_steps()
@@ -14,24 +15,23 @@ public sealed class DeterminismTests
         var second = Run();
 
         Assert.Equal(first.Hash, second.Hash);
-        Assert.Equal(first.Sticks, second.Sticks);
-        // a scene that did nothing would be trivially repeatable
-        Assert.True(first.Sticks > 6 * 20, $"only {first.Sticks} sticks");
-        Assert.True(first.Advance > 10f, $"bodies advanced only {first.Advance} units");
+        Assert.Equal(first.FewestSticks, second.FewestSticks);
+        // a scene that did nothing would be trivially repeatable: every body climbed (each stick lands ahead)
+        Assert.True(first.FewestSticks > 20, $"a body stuck only {first.FewestSticks} times");
+        // pinned: two worlds in one process can agree while another process differs (iteration orders)
+        Assert.True(first.Hash == PinnedHash, $"race hash {first.Hash} moved from {PinnedHash}; if a physics change moved it on purpose, pin the new one and say so in the commit");
     }
 
-    private static (ulong Hash, int Sticks, float Advance) Run()
+    private static (ulong Hash, int FewestSticks) Run()
     {
         using var f = new PhysicsFixture();
         var bodies = RaceWorkload.Build(f.Scene);
         f.Host.Step(Steps);
         var hash = 14695981039346656037UL;
-        var sticks = 0;
-        var advance = float.MaxValue;
+        var sticks = int.MaxValue;
         foreach (var body in bodies)
         {
-            sticks += body.Sticks;
-            advance = MathF.Min(advance, -body.Rope.BoundsCentre.Z);
+            sticks = Math.Min(sticks, body.Sticks);
             foreach (var p in body.Rope.Positions) hash = Mix(hash, p);
             for (var end = 0; end < 2; end++)
             {
@@ -43,7 +43,7 @@ public sealed class DeterminismTests
                 }
             }
         }
-        return (hash, sticks, advance);
+        return (hash, sticks);
     }
 
     private static ulong Mix(ulong hash, Vector3 v)

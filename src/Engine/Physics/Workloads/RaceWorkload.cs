@@ -15,6 +15,9 @@ internal static class RaceWorkload
     public const float TileSpacing = 1.25f;
     public const float LaneSpacing = 4f;
 
+    /// <summary>How far a body is carried back when it nears the end of the track (a whole number of tiles).</summary>
+    public const float LapLength = 40 * TileSpacing;
+
     public static List<RaceWorkloadBody> Build(Scene scene)
     {
         BuildTrack(scene);

@@ -6,7 +6,8 @@ namespace StickyRace.Engine.Physics.Workloads;
 
 /// <summary>
 /// Moves one workload body the way a player does: the free end is pulled towards a point ahead of the anchored end;
-/// a free part that touches a tile ahead sticks and frees the other end. A body left with no grip grabs where it is.
+/// a free part that touches a tile ahead sticks and frees the other end. A body left with no grip grabs where it is;
+/// one near the end of the track is carried back to the start.
 /// </summary>
 internal sealed class RaceWorkloadBody : Component
 {
@@ -45,6 +46,12 @@ internal sealed class RaceWorkloadBody : Component
             return;
         }
         _griplessSince = -1;
+        // near the end of the track the whole body is put back by a lap, so the load stays the same however long it runs
+        if (anchor.Z < -(RaceWorkload.TilesPerLane - 8) * RaceWorkload.TileSpacing)
+        {
+            Transform.Position += new Vector3(0f, 0f, RaceWorkload.LapLength);
+            return;
+        }
         // swing the free end up and over, then down onto a tile ahead; a swing that found nothing starts again
         if (Runtime.Physics.StepCount - _stuckAt > SwingSteps) _stuckAt = Runtime.Physics.StepCount;
         var target = anchor + (Runtime.Physics.StepCount - _stuckAt < LiftSteps ? Lift : Land);
