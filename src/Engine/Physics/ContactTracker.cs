@@ -41,6 +41,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
             i = Add(key, a, b, trigger);
         }
         ref var pair = ref _pairs[i];
+        // a collider turned into (or out of) a trigger while touching: the old kind ends, the new one begins
+        if (pair.IsTrigger != trigger && !pair.IsNew) pair.Flipped = true;
+        pair.IsTrigger = trigger;
         if (pair.Stamp != _step)
         {
             pair.Stamp = _step;
@@ -87,6 +90,14 @@ internal sealed class ContactTracker(PhysicsWorld world)
         for (var i = 0; i < _count; i++)
         {
             ref var pair = ref _pairs[i];
+            if (pair.Flipped && pair.Stamp == _step)
+            {
+                pair.Flipped = false;
+                pair.IsTrigger = !pair.IsTrigger;
+                Deliver(ref pair, PairEvent.Exit, lifecycle);
+                pair.IsTrigger = !pair.IsTrigger;
+                pair.IsNew = true;
+            }
             if (pair.Stamp == _step || Dozing(pair))
             {
                 pair.Stamp = _step;
