@@ -23,6 +23,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     public int PairCount => _count;
 
+    /// <summary>Every kinematic body was tested this step, so none keeps an untested touch.</summary>
+    public bool FullKinematicPass { get; set; }
+
     internal ref ContactPair PairAt(int index) => ref _pairs[index];
 
     public void BeginStep() => _step++;
@@ -73,7 +76,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             {
                 if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape theirs) continue;
                 var otherBody = other.RigidBody;
-                if (otherBody == body || !Unseen(body, otherBody)) continue;
+                if (otherBody == body || !Unseen(body, otherBody, FullKinematicPass)) continue;
                 if (shape is TriangleShape && other is TriangleShape) continue;
                 if (!world.Filter.Accepts(shape, other)) continue;
                 Test(shape, other, own.Collider, theirs.Collider, body, otherBody);
@@ -115,10 +118,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (removed > 0) Compact();
     }
 
-    private static bool Unseen(JRigidBody body, JRigidBody other) => other.MotionType switch
+    /// <summary>Whether this body tests the pair: Jitter tests dynamic ones; of two kinematic bodies that both look, the lower id does.</summary>
+    private static bool Unseen(JRigidBody body, JRigidBody other, bool everyoneLooks) => other.MotionType switch
     {
         MotionType.Static => true,
-        MotionType.Kinematic => other.RigidBodyId > body.RigidBodyId,
+        MotionType.Kinematic => (!everyoneLooks && !PhysicsWorld.KinematicMoved(other)) || other.RigidBodyId > body.RigidBodyId,
         _ => false,
     };
 
@@ -133,22 +137,24 @@ internal sealed class ContactTracker(PhysicsWorld world)
         Record(a, b, pointA, pointB, normal, depth, a.IsTrigger || b.IsTrigger);
     }
 
-    /// <summary>Sleeping bodies are not tested by the narrow phase, yet they still touch what they rest on.</summary>
-    private static bool Dozing(in ContactPair pair)
+    /// <summary>
+    /// Nothing tests a pair in which nothing moved (sleeping bodies, kinematic bodies that stayed, static ones), yet
+    /// its colliders still touch: the last step's touch stands.
+    /// </summary>
+    private bool Dozing(in ContactPair pair)
     {
         var a = Side(pair.A.Body);
         var b = Side(pair.B.Body);
-        if (a == Motion.Gone || b == Motion.Gone || a == Motion.Awake || b == Motion.Awake) return false;
-        return a == Motion.Asleep || b == Motion.Asleep;
+        return a != Motion.Gone && b != Motion.Gone && a != Motion.Awake && b != Motion.Awake;
     }
 
-    private static Motion Side(JRigidBody? body)
+    private Motion Side(JRigidBody? body)
     {
         if (body is null) return Motion.Gone;
         return body.MotionType switch
         {
             MotionType.Static => Motion.Still,
-            MotionType.Kinematic => body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f ? Motion.Awake : Motion.Still,
+            MotionType.Kinematic => FullKinematicPass || PhysicsWorld.KinematicMoved(body) ? Motion.Awake : Motion.Still,
             _ => body.IsActive ? Motion.Awake : Motion.Asleep,
         };
     }

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RigidBodyShape> _scratchShapes = [];
     private int _colliderIds;
+    private bool _collidersChanged;
     private bool _disposed;
 
     public PhysicsWorld(EngineRuntime runtime)
@@ -195,6 +196,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
     {
         if (c.Body is not null || _disposed) return;
         if (c.Id == 0) c.Id = ++_colliderIds;
+        _collidersChanged = true;
         var host = FindHost(c);
         _scratchShapes.Clear();
         var scale = Vector3.Abs(c.Transform.LossyScale);
@@ -299,22 +301,37 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
                 body.MotionType = MotionType.Kinematic;
             }
         }
-        if (c.Follow.Kinematic) KinematicMotion.Drive(body, t.Position, t.Rotation, dt);
+        c.Follow.Moved = c.Follow.Kinematic && KinematicMotion.Drive(body, t.Position, t.Rotation, dt);
     }
 
+    /// <summary>
+    /// Looks for the touches of kinematic bodies that moved. Ones that stayed keep what they touched, unless a
+    /// collider came or changed since, when every kinematic body looks again.
+    /// </summary>
     private void DetectKinematicTouches()
     {
+        var all = _collidersChanged;
+        _collidersChanged = false;
+        Contacts.FullKinematicPass = all;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.IsKinematic && b.Body is { } body) Contacts.DetectAround(body);
+            if (b.IsKinematic && b.Body is { } body && (all || b.MovedThisStep)) Contacts.DetectAround(body);
         }
         for (var i = 0; i < _ownBodies.Count; i++)
         {
             var c = _ownBodies[i];
-            if (c.Follow.Kinematic) Contacts.DetectAround(c.OwnBody!);
+            if (c.Follow.Kinematic && (all || c.Follow.Moved)) Contacts.DetectAround(c.OwnBody!);
         }
     }
+
+    /// <summary>True for a kinematic body that moved this step (static and dynamic bodies: false).</summary>
+    internal static bool KinematicMoved(JRigidBody body) => body.Tag switch
+    {
+        RigidBody r => r.IsKinematic && r.MovedThisStep,
+        Collider c => c.Follow.Kinematic && c.Follow.Moved,
+        _ => body.MotionType == MotionType.Kinematic,
+    };
 
     private void WakeAll()
     {

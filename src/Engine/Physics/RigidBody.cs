@@ -45,6 +45,9 @@ public sealed class RigidBody : Component
 
     internal JRigidBody? Body => _body;
 
+    /// <summary>A kinematic body that moved in this step; one that stayed keeps the touches it had.</summary>
+    internal bool MovedThisStep { get; private set; }
+
     internal ListenerCache Listeners => _listeners ??= new ListenerCache(SceneObject).Prepared();
 
     /// <summary>Depth in the hierarchy when registered; parents write their pose before children.</summary>
@@ -64,6 +67,7 @@ public sealed class RigidBody : Component
             Vector3 position = _body.Position;
             Quaternion rotation = _body.Orientation;
             _body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            MovedThisStep = false;
             _body.Velocity = default;
             _body.AngularVelocity = default;
             _acceleration = default;
@@ -298,7 +302,7 @@ public sealed class RigidBody : Component
         var body = _body!;
         if (_isKinematic)
         {
-            KinematicMotion.Drive(body, Transform.Position, Transform.Rotation, dt);
+            MovedThisStep = KinematicMotion.Drive(body, Transform.Position, Transform.Rotation, dt);
             return;
         }
         if (Transform.Version != _writtenVersion)

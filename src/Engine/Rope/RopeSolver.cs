@@ -286,7 +286,7 @@ public sealed class RopeSolver : Component, IStepHook
         var any = false;
         for (var i = 0; i < n; i++)
         {
-            _work[i] = _particles[i].Position;
+            _work[i] = _particles[i].Data.Position;
             _moved[i] = false;
         }
         // held at one end only: one sweep outwards from it, each particle following the one before, is exact
@@ -324,10 +324,11 @@ public sealed class RopeSolver : Component, IStepHook
             var length = d.Length();
             if (length < 1e-6f) continue;
             var axis = d / length;
-            var a = _particles[i];
-            var b = _particles[i + 1];
+            // straight into the body data: the public setters would also reset contacts and refit bounds, every step
+            ref var a = ref _particles[i].Data;
+            ref var b = ref _particles[i + 1].Data;
             // only the part of the relative speed that keeps driving the link away from its length
-            var along = Vector3.Dot((Vector3)b.Velocity - a.Velocity, axis);
+            var along = Vector3.Dot(b.Velocity - a.Velocity, axis);
             if (length > Spacing ? along <= 0f : along >= 0f) continue;
             float wa = _pinned[i] ? 0f : 1f, wb = _pinned[i + 1] ? 0f : 1f;
             var share = along / (wa + wb);
@@ -336,7 +337,7 @@ public sealed class RopeSolver : Component, IStepHook
         }
         for (var i = 0; i < n; i++)
         {
-            if (_moved[i]) _particles[i].Position = _work[i];
+            if (_moved[i]) _particles[i].Data.Position = _work[i];
         }
     }
 

@@ -6,7 +6,7 @@ namespace StickyRace.Engine.Tests.Physics;
 public sealed class DeterminismTests
 {
     private const int Steps = 10_000;
-    private const ulong PinnedHash = 9103604070280096644UL;
+    private const ulong PinnedHash = 11650922363322730138UL;
 
     [Fact]
     public void Race_scene_ends_bit_identical_after_ten_thousand_steps()
