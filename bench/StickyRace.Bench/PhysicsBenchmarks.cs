@@ -59,6 +59,10 @@ internal sealed class RaceStepper : IDisposable
 /// Times single steps of the race workload on this thread (run: <c>--physics-p99</c>) and prints the median, p99 and
 /// worst step, the bytes allocated per step and a hash of the final poses (compare it across runs for determinism).
 /// </summary>
+/// <remarks>
+/// Pinned to one core (taskset) with tiered PGO on, this busy loop keeps running instrumented code and reads about
+/// five times slower; set DOTNET_TieredPGO=0 there to see the optimised figure.
+/// </remarks>
 internal static class PhysicsStepPercentiles
 {
     private const int TimedSteps = 6000;
@@ -81,6 +85,22 @@ internal static class PhysicsStepPercentiles
         output.WriteLine($"race step over {TimedSteps} steps after {RaceStepper.WarmupSteps} warm-up: p50 {At(0.5):F3} ms, p99 {At(0.99):F3} ms, max {times[^1]:F3} ms");
         output.WriteLine($"allocated {bytes} bytes in total, {(double)bytes / TimedSteps:F1} bytes per step");
         output.WriteLine($"pose hash {Hash(race):x16}");
+        Whip(output);
+    }
+
+    private static void Whip(TextWriter output)
+    {
+        var runtime = new EngineRuntime();
+        try
+        {
+            var whip = new RopeWhipWorkload(runtime, runtime.Scenes.CreateScene("whip", LoadSceneMode.Single), speed: 5f);
+            for (var i = 0; i < 60 * 60; i++) whip.Step(1f / 60f);
+            output.WriteLine($"rope whipped at {whip.Speed} units/s for 60 s: finite {whip.AllFinite}, worst length error {whip.WorstStretch:P2}, fastest particle {whip.FastestParticle:F1} units/s");
+        }
+        finally
+        {
+            runtime.Physics.Dispose();
+        }
     }
 
     private static ulong Hash(RaceStepper race)
