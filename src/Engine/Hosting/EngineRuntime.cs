@@ -38,6 +38,9 @@ public sealed class EngineRuntime
 
     public MainThreadContext MainThread { get; } = new();
 
+    /// <summary>The physics world; made, and registered as a simulation, on first use.</summary>
+    public Physics.PhysicsWorld Physics => field ??= new Physics.PhysicsWorld(this);
+
     internal List<Hosting.ISimulationSystem> Simulation { get; } = [];
     internal List<Hosting.IFrameSystem> FrameSystems { get; } = [];
 

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace StickyRace.Engine.Physics;
+
+/// <summary>
+/// Turns the touches seen during a step into enter, stay and exit events per collider pair, and delivers them.
+/// Pairs live in a flat table in first-touch order, so events come in a repeatable order and nothing is allocated
+/// once the table has grown.
+/// </summary>
+internal sealed class ContactTracker(PhysicsWorld world)
+{
+    private readonly Dictionary<long, int> _index = new(256);
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private ContactPair[] _pairs = new ContactPair[128];
+    private int _count;
+    private int _step;
+
+    public int PairCount => _count;
+
+    internal ref ContactPair PairAt(int index) => ref _pairs[index];
+
+    public void BeginStep() => _step++;
+
+    /// <summary>A touch from the narrow phase: <paramref name="normal"/> points from A to B.</summary>
+    public void Record(Collider a, Collider b, JVector pointA, JVector pointB, JVector normal, float depth, bool trigger)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+            normal = -normal;
+        }
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        if (!_index.TryGetValue(key, out var i))
+        {
+            i = Add(key, a, b, trigger);
+        }
+        ref var pair = ref _pairs[i];
+        if (pair.Stamp != _step)
+        {
+            pair.Stamp = _step;
+            pair.PointCount = 0;
+            pair.Depth = float.NegativeInfinity;
+        }
+        if (pair.PointCount < Contact.MaxPoints) pair.Points[pair.PointCount++] = (pointA + pointB) * 0.5f;
+        if (depth > pair.Depth)
+        {
+            pair.Depth = depth;
+            pair.Normal = normal;
+        }
+    }
+
+    /// <summary>Touches Jitter never looks for: a kinematic body against static or other kinematic colliders.</summary>
+    public void DetectAround(JRigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            if (shape is not IColliderShape own) continue;
+            var box = shape.WorldBoundingBox;
+            _candidates.Clear();
+            world.Jitter.DynamicTree.Query(_candidates, in box);
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape theirs) continue;
+                var otherBody = other.RigidBody;
+                if (otherBody == body || !Unseen(body, otherBody)) continue;
+                if (shape is TriangleShape && other is TriangleShape) continue;
+                if (!world.Filter.Accepts(shape, other)) continue;
+                Test(shape, other, own.Collider, theirs.Collider, body, otherBody);
+            }
+        }
+        _candidates.Clear();
+    }
+
+    public void Dispatch()
+    {
+        var lifecycle = world.Lifecycle;
+        var removed = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var pair = ref _pairs[i];
+            if (pair.Stamp == _step || Dozing(pair))
+            {
+                pair.Stamp = _step;
+                if (pair.IsNew) Deliver(ref pair, PairEvent.Enter, lifecycle);
+                else if (!pair.IsTrigger) Deliver(ref pair, PairEvent.Stay, lifecycle);
+                pair.IsNew = false;
+            }
+            else
+            {
+                Deliver(ref pair, PairEvent.Exit, lifecycle);
+                pair.Gone = true;
+                removed++;
+            }
+        }
+        if (removed > 0) Compact();
+    }
+
+    private static bool Unseen(JRigidBody body, JRigidBody other) => other.MotionType switch
+    {
+        MotionType.Static => true,
+        MotionType.Kinematic => other.RigidBodyId > body.RigidBodyId,
+        _ => false,
+    };
+
+    private void Test(RigidBodyShape shape, RigidBodyShape other, Collider a, Collider b, JRigidBody body, JRigidBody otherBody)
+    {
+        var qa = body.Orientation;
+        var qb = otherBody.Orientation;
+        var pa = body.Position;
+        var pb = otherBody.Position;
+        if (!NarrowPhase.Collision(in shape, in other, in qa, in qb, in pa, in pb, out var pointA, out var pointB, out var normal, out var depth)) return;
+        if (depth < 0f) return;
+        Record(a, b, pointA, pointB, normal, depth, a.IsTrigger || b.IsTrigger);
+    }
+
+    /// <summary>Sleeping bodies are not tested by the narrow phase, yet they still touch what they rest on.</summary>
+    private static bool Dozing(in ContactPair pair)
+    {
+        var a = Side(pair.A.Body);
+        var b = Side(pair.B.Body);
+        if (a == Motion.Gone || b == Motion.Gone || a == Motion.Awake || b == Motion.Awake) return false;
+        return a == Motion.Asleep || b == Motion.Asleep;
+    }
+
+    private static Motion Side(JRigidBody? body)
+    {
+        if (body is null) return Motion.Gone;
+        return body.MotionType switch
+        {
+            MotionType.Static => Motion.Still,
+            MotionType.Kinematic => body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f ? Motion.Awake : Motion.Still,
+            _ => body.IsActive ? Motion.Awake : Motion.Asleep,
+        };
+    }
+
+    private void Deliver(ref ContactPair pair, PairEvent kind, Scenes.Lifecycle lifecycle)
+    {
+        var a = pair.A;
+        var b = pair.B;
+        if (pair.IsTrigger)
+        {
+            if (kind == PairEvent.Stay) return;
+            var enter = kind == PairEvent.Enter;
+            TriggerSide(a, b, enter, lifecycle);
+            TriggerSide(b, a, enter, lifecycle);
+            return;
+        }
+        var forA = new Contact(a, b, -pair.Normal, pair.Depth, pair.Points, pair.PointCount);
+        ContactSide(a, forA, kind, lifecycle);
+        var forB = new Contact(b, a, pair.Normal, pair.Depth, pair.Points, pair.PointCount);
+        ContactSide(b, forB, kind, lifecycle);
+    }
+
+    private static void ContactSide(Collider self, in Contact contact, PairEvent kind, Scenes.Lifecycle lifecycle)
+    {
+        Send(self.Listeners, contact, kind, lifecycle);
+        var host = self.Host;
+        if (host is not null && host.SceneObject != self.SceneObject) Send(host.Listeners, contact, kind, lifecycle);
+    }
+
+    private static void Send(ListenerCache listeners, in Contact contact, PairEvent kind, Scenes.Lifecycle lifecycle)
+    {
+        switch (kind)
+        {
+            case PairEvent.Enter: listeners.ContactEnter(contact, lifecycle); break;
+            case PairEvent.Stay: listeners.ContactStay(contact, lifecycle); break;
+            default: listeners.ContactExit(contact, lifecycle); break;
+        }
+    }
+
+    private static void TriggerSide(Collider self, Collider other, bool enter, Scenes.Lifecycle lifecycle)
+    {
+        self.Listeners.Trigger(enter, other, lifecycle);
+        var host = self.Host;
+        if (host is not null && host.SceneObject != self.SceneObject) host.Listeners.Trigger(enter, other, lifecycle);
+    }
+
+    private int Add(long key, Collider a, Collider b, bool trigger)
+    {
+        if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        var i = _count++;
+        _pairs[i] = new ContactPair { Key = key, A = a, B = b, IsTrigger = trigger, IsNew = true, Stamp = _step - 1 };
+        _index.Add(key, i);
+        return i;
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _count; r++)
+        {
+            ref var pair = ref _pairs[r];
+            if (pair.Gone)
+            {
+                _index.Remove(pair.Key);
+                continue;
+            }
+            if (w != r)
+            {
+                _pairs[w] = pair;
+                _index[pair.Key] = w;
+            }
+            w++;
+        }
+        Array.Clear(_pairs, w, _count - w);
+        _count = w;
+    }
+
+    private enum Motion
+    {
+        Gone,
+        Awake,
+        Asleep,
+        Still,
+    }
+
+    private enum PairEvent
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+}

@@ -1,0 +1,326 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using StickyRace.Engine.Hosting;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace StickyRace.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: a Jitter world stepped once per fixed step (single-threaded, deterministic solve),
+/// the bodies and colliders of the scenes, contact and trigger events after each step, and ray and shape queries.
+/// </summary>
+public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDisposable
+{
+    /// <summary>Frame-system order: drawn poses are blended early, before tweens and the interface run.</summary>
+    public const int FrameOrder = -100;
+
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly EngineRuntime _runtime;
+    private readonly World _world;
+    private readonly CollisionFilter _filter;
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<Collider> _ownBodies = [];
+    private readonly List<Collider> _rebinds = [];
+    private readonly List<IStepHook> _hooks = [];
+    private readonly List<Collider> _scratchColliders = [];
+    private readonly List<RigidBodyShape> _scratchShapes = [];
+    private int _colliderIds;
+    private bool _disposed;
+
+    public PhysicsWorld(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            Gravity = DefaultGravity,
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+        };
+        Contacts = new ContactTracker(this);
+        _filter = new CollisionFilter(this, _world.NarrowPhaseFilter);
+        _world.BroadPhaseFilter = _filter;
+        _world.NarrowPhaseFilter = _filter;
+        runtime.AddSimulation(this);
+        runtime.AddFrameSystem(this);
+    }
+
+    public PhysicsLayers Layers { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set
+        {
+            _world.Gravity = value;
+            WakeAll();
+        }
+    }
+
+    /// <summary>Solver and relaxation iterations per step (Jitter's defaults are 6 and 4).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = value;
+    }
+
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = value;
+    }
+
+    /// <summary>Draws colliders, contacts and rope particles into the debug lines (turns those on when set).</summary>
+    public bool DebugDraw
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value) _runtime.Render.Debug.Enabled = true;
+        }
+    }
+
+    public long StepCount { get; private set; }
+
+    int IFrameSystem.Order => FrameOrder;
+
+    internal World Jitter => _world;
+
+    internal ContactTracker Contacts { get; }
+
+    internal CollisionFilter Filter => _filter;
+
+    internal Scenes.Lifecycle Lifecycle => _runtime.Lifecycle;
+
+    /// <summary>Advances the simulation by one fixed step and then reports contacts.</summary>
+    public void Step(float fixedDeltaTime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var dt = fixedDeltaTime;
+        FlushRebinds();
+        for (var i = 0; i < _hooks.Count; i++) _hooks[i].BeforeStep(dt);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt);
+        for (var i = 0; i < _ownBodies.Count; i++) FollowTransform(_ownBodies[i], dt);
+        Contacts.BeginStep();
+        _world.Step(dt, multiThread: false);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
+        for (var i = 0; i < _hooks.Count; i++) _hooks[i].AfterStep();
+        DetectKinematicTouches();
+        StepCount++;
+        Contacts.Dispatch();
+    }
+
+    void IFrameSystem.Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        if (_disposed) return;
+        var alpha = _runtime.Time.FixedInterpolation;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].WriteInterpolated(alpha);
+        if (DebugDraw && _runtime.Render.Debug.Enabled) DrawDebug(_runtime.Render.Debug);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _runtime.RemoveSimulation(this);
+        _runtime.RemoveFrameSystem(this);
+        _world.Dispose();
+    }
+
+    internal JRigidBody CreateJitterBody(object owner)
+    {
+        var body = _world.CreateRigidBody();
+        body.Tag = owner;
+        return body;
+    }
+
+    internal void RegisterBody(RigidBody body)
+    {
+        var depth = 0;
+        for (var t = body.Transform.Parent; t is not null; t = t.Parent) depth++;
+        body.Depth = depth;
+        var at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Depth > depth) at--;
+        _bodies.Insert(at, body);
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        _bodies.Remove(body);
+        foreach (var c in body.Colliders)
+        {
+            c.Shapes.Clear();
+            c.Body = null;
+            c.Host = null;
+            // colliders left behind find a new home at the next step (unless they go too)
+            if (c.IsActiveAndEnabled) _rebinds.Add(c);
+        }
+        body.Colliders.Clear();
+        var jitter = body.Body;
+        body.Detached();
+        if (jitter is not null) _world.Remove(jitter);
+    }
+
+    internal void AddHook(IStepHook hook) => _hooks.Add(hook);
+
+    internal void RemoveHook(IStepHook hook) => _hooks.Remove(hook);
+
+    /// <summary>Moves colliders below a newly enabled body from wherever they were onto it.</summary>
+    internal void AdoptColliders(RigidBody body)
+    {
+        _scratchColliders.Clear();
+        body.SceneObject.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
+        {
+            if (c.Host == body || !c.IsActiveAndEnabled || FindHost(c) != body) continue;
+            RemoveCollider(c);
+            AddCollider(c);
+        }
+        _scratchColliders.Clear();
+    }
+
+    internal void CheckDynamicColliders(RigidBody body)
+    {
+        foreach (var c in body.Colliders)
+        {
+            if (c.IsTriangleMesh) throw MeshOnDynamic(c);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Body is not null || _disposed) return;
+        if (c.Id == 0) c.Id = ++_colliderIds;
+        var host = FindHost(c);
+        _scratchShapes.Clear();
+        var scale = Vector3.Abs(c.Transform.LossyScale);
+        if (host is not null)
+        {
+            if (c.IsTriangleMesh && !host.IsKinematic) throw MeshOnDynamic(c);
+            var body = host.EnsureBody();
+            var inverse = Quaternion.Inverse(host.Transform.Rotation);
+            var translation = Vector3.Transform(c.Transform.Position - host.Transform.Position, inverse);
+            var rotation = JMatrix.CreateFromQuaternion(inverse * c.Transform.Rotation);
+            c.CreateShapes(scale, translation, rotation, _scratchShapes);
+            foreach (var shape in _scratchShapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Host = host;
+            c.Body = body;
+            host.Colliders.Add(c);
+            if (!host.IsKinematic) host.ApplyMass();
+            if (!body.IsActive) body.SetActivationState(true);
+        }
+        else
+        {
+            var body = CreateJitterBody(c);
+            body.Position = c.Transform.Position;
+            body.Orientation = c.Transform.Rotation;
+            c.CreateShapes(scale, JVector.Zero, JMatrix.Identity, _scratchShapes);
+            foreach (var shape in _scratchShapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.MotionType = c.Follow.Kinematic ? MotionType.Kinematic : MotionType.Static;
+            c.OwnBody = body;
+            c.Body = body;
+            c.Follow.Version = c.Transform.Version;
+            c.Follow.Scale = scale;
+            _ownBodies.Add(c);
+        }
+        c.Shapes.AddRange(_scratchShapes);
+        _scratchShapes.Clear();
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var body = c.Body;
+        if (body is null) return;
+        if (c.OwnBody is not null)
+        {
+            _world.Remove(c.OwnBody);
+            _ownBodies.Remove(c);
+            c.OwnBody = null;
+        }
+        else if (c.Host is { } host)
+        {
+            foreach (var shape in c.Shapes) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            host.Colliders.Remove(c);
+            if (!host.IsKinematic) host.ApplyMass();
+            if (!body.IsActive) body.SetActivationState(true);
+        }
+        c.Shapes.Clear();
+        c.Body = null;
+        c.Host = null;
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        RemoveCollider(c);
+        if (c.IsActiveAndEnabled) AddCollider(c);
+    }
+
+    private static RigidBody? FindHost(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var body = t.SceneObject.GetComponent<RigidBody>();
+            if (body is not null && body.Enabled && t.SceneObject.ActiveInHierarchy) return body;
+        }
+        return null;
+    }
+
+    private void FlushRebinds()
+    {
+        if (_rebinds.Count == 0) return;
+        for (var i = 0; i < _rebinds.Count; i++)
+        {
+            var c = _rebinds[i];
+            if (c.Body is null && c.IsActiveAndEnabled && c.SceneObject.ActiveInHierarchy) AddCollider(c);
+        }
+        _rebinds.Clear();
+    }
+
+    /// <summary>A collider without a rigid body stays static until its transform moves; then it follows it kinematically.</summary>
+    private void FollowTransform(Collider c, float dt)
+    {
+        var t = c.Transform;
+        var body = c.OwnBody!;
+        if (t.Version != c.Follow.Version)
+        {
+            c.Follow.Version = t.Version;
+            if (Vector3.Abs(t.LossyScale) != c.Follow.Scale)
+            {
+                RebuildCollider(c);
+                return;
+            }
+            if (!c.Follow.Kinematic)
+            {
+                c.Follow.Kinematic = true;
+                body.MotionType = MotionType.Kinematic;
+            }
+        }
+        if (c.Follow.Kinematic) KinematicMotion.Drive(body, t.Position, t.Rotation, dt);
+    }
+
+    private void DetectKinematicTouches()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsKinematic && b.Body is { } body) Contacts.DetectAround(body);
+        }
+        for (var i = 0; i < _ownBodies.Count; i++)
+        {
+            var c = _ownBodies[i];
+            if (c.Follow.Kinematic) Contacts.DetectAround(c.OwnBody!);
+        }
+    }
+
+    private void WakeAll()
+    {
+        foreach (var b in _bodies) b.WakeUp();
+    }
+
+    private static InvalidOperationException MeshOnDynamic(Collider c)
+        => new($"MeshCollider on '{c.SceneObject.Name}' sits on a dynamic body; use a ConvexMeshCollider or make the body kinematic.");
+}

@@ -1,0 +1,11 @@
+namespace StickyRace.Engine.Physics;
+
+/// <summary>What a rigid-body-less collider remembers of its transform, to notice when it moves.</summary>
+internal struct StaticFollow
+{
+    public int Version;
+    public System.Numerics.Vector3 Scale;
+
+    /// <summary>Moved once, so it now runs as a kinematic body following its transform.</summary>
+    public bool Kinematic;
+}

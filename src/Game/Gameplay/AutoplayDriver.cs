@@ -1,0 +1,90 @@
+using System.Numerics;
+using StickyRace.Engine;
+using StickyRace.Engine.Input;
+using StickyRace.Engine.Physics;
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Track;
+
+namespace StickyRace.Game.Gameplay;
+
+/// <summary>
+/// Holds and releases the finger for the player's body: holds to cartwheel on, lets go while a timed obstacle ahead
+/// is dangerous, and lets go briefly when a long hold has stopped paying off.
+/// </summary>
+public sealed class AutoplayDriver
+{
+    private readonly SandboxRace _race;
+    /// <summary>A hold this long without any part sticking means the swing is stuck against something.</summary>
+    public const int StuckFrames = 150;
+    public const int ReleaseFrames = 20;
+
+    private readonly List<(DangerZone Zone, Vector3 Min, Vector3 Max)> _zones = [];
+    private StickyPlayerBase? _player;
+    private int _framesSinceStick;
+    private int _release;
+    private readonly Action<StickyPart> _onStick;
+
+    public AutoplayDriver(SandboxRace race)
+    {
+        _race = race;
+        _onStick = part =>
+        {
+            if (part.Owner == _player) _framesSinceStick = 0;
+        };
+    }
+
+    public bool Holding { get; private set; }
+
+    /// <summary>Feeds this frame's finger; set it as the host's input feed.</summary>
+    public void Feed(EngineRuntime runtime)
+    {
+        Holding = false;
+        if (!Ready()) return;
+        var player = _player!;
+        if (!player.IsAlive || _race.Director!.PlayerFinished)
+        {
+            _framesSinceStick = 0;
+            return;
+        }
+        if (InDangerousZone(player.Center)) return;
+        if (_release > 0)
+        {
+            _release--;
+            return;
+        }
+        if (++_framesSinceStick > StuckFrames)
+        {
+            _framesSinceStick = 0;
+            _release = ReleaseFrames;
+            return;
+        }
+        Holding = true;
+        runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
+    }
+
+    private bool Ready()
+    {
+        if (_player is not null) return true;
+        if (_race.Director is not { Started: true } || _race.Player is null || _race.Level is null) return false;
+        _player = _race.Player;
+        _player.SignalBus.Subscribe(_onStick);
+        foreach (var zone in _race.Level.DangerZones)
+        {
+            var volume = zone.SceneObject.GetComponentInChildren<BoxCollider>();
+            if (volume is null) continue;
+            var (min, max) = volume.Bounds;
+            _zones.Add((zone, min, max));
+        }
+        return true;
+    }
+
+    private bool InDangerousZone(Vector3 center)
+    {
+        foreach (var (zone, min, max) in _zones)
+        {
+            var inside = center.X >= min.X && center.X <= max.X && center.Y >= min.Y && center.Y <= max.Y && center.Z >= min.Z && center.Z <= max.Z;
+            if (inside && !zone.IsSafeZone) return true;
+        }
+        return false;
+    }
+}

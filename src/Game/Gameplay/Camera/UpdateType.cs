@@ -1,0 +1,8 @@
+namespace StickyRace.Game.Gameplay.Camera;
+
+/// <summary>When the race camera follows: in the physics step or after every frame.</summary>
+public enum UpdateType
+{
+    PhysicsStep = 0,
+    AfterFrame = 1,
+}

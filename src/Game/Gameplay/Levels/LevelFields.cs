@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using StickyRace.Engine.Rendering;
+
+namespace StickyRace.Game.Gameplay.Levels;
+
+/// <summary>Reads the fields of one JSON object of a level file, checking types and ranges, and refuses fields it does not know.</summary>
+internal sealed class LevelFields
+{
+    private readonly string _file;
+    private readonly JObject _object;
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+
+    public LevelFields(string file, JToken token, string path)
+    {
+        _file = file;
+        _object = token as JObject ?? throw new LevelFileException(file, path, $"must be an object, not {Describe(token)}");
+    }
+
+    public string File => _file;
+
+    public string PathOf(string key) => _object.Path.Length == 0 ? key : $"{_object.Path}.{key}";
+
+    public LevelFileException Error(string key, string problem) => new(_file, PathOf(key), problem);
+
+    public bool Has(string key) => _object.ContainsKey(key);
+
+    public string String(string key, string? fallback = null)
+    {
+        var token = Take(key);
+        if (token is null) return fallback ?? throw Error(key, "is missing");
+        if (token.Type != JTokenType.String) throw Error(key, $"must be a string, not {Describe(token)}");
+        var value = (string)token!;
+        if (value.Length == 0) throw Error(key, "must not be empty");
+        return value;
+    }
+
+    public bool Bool(string key, bool fallback)
+    {
+        var token = Take(key);
+        if (token is null) return fallback;
+        if (token.Type != JTokenType.Boolean) throw Error(key, $"must be true or false, not {Describe(token)}");
+        return (bool)token;
+    }
+
+    public float Float(string key, float? fallback, float min, float max)
+    {
+        var token = Take(key);
+        if (token is null) return fallback ?? throw Error(key, "is missing");
+        return Number(token, PathOf(key), min, max);
+    }
+
+    public int Int(string key, int? fallback, int min, int max)
+    {
+        var token = Take(key);
+        if (token is null) return fallback ?? throw Error(key, "is missing");
+        if (token.Type != JTokenType.Integer) throw Error(key, $"must be a whole number, not {Describe(token)}");
+        var value = (long)token;
+        if (value < min || value > max) throw Error(key, $"{value} is out of range [{min}, {max}]");
+        return (int)value;
+    }
+
+    public Vector3 Vector(string key, Vector3? fallback, float min, float max)
+    {
+        var token = Take(key);
+        if (token is null) return fallback ?? throw Error(key, "is missing");
+        return VectorOf(token, PathOf(key), min, max);
+    }
+
+    public Vector3 VectorOf(JToken token, string path, float min, float max)
+    {
+        if (token is not JArray array || array.Count != 3)
+            throw new LevelFileException(_file, path, $"must be an array of 3 numbers [x, y, z], not {Describe(token)}");
+        return new Vector3(
+            Number(array[0], path + "[0]", min, max),
+            Number(array[1], path + "[1]", min, max),
+            Number(array[2], path + "[2]", min, max));
+    }
+
+    public Color? Color(string key)
+    {
+        var token = Take(key);
+        if (token is null) return null;
+        if (token.Type != JTokenType.String || !Engine.Rendering.Color.TryParseHex((string?)token, out var color))
+            throw Error(key, $"must be a colour \"#rrggbb\" or \"#rrggbbaa\", not {Describe(token)}");
+        return color;
+    }
+
+    public JArray? Array(string key)
+    {
+        var token = Take(key);
+        if (token is null) return null;
+        return token as JArray ?? throw Error(key, $"must be an array, not {Describe(token)}");
+    }
+
+    public LevelFields? Object(string key)
+    {
+        var token = Take(key);
+        return token is null ? null : new LevelFields(_file, token, PathOf(key));
+    }
+
+    /// <summary>Call after reading: a field nobody read is a typo or a field of another piece type.</summary>
+    public void RefuseUnknown()
+    {
+        foreach (var property in _object.Properties())
+        {
+            if (!_read.Contains(property.Name)) throw Error(property.Name, "is not a known field here");
+        }
+    }
+
+    public float Number(JToken token, string path, float min, float max)
+    {
+        if (token.Type is not (JTokenType.Integer or JTokenType.Float))
+            throw new LevelFileException(_file, path, $"must be a number, not {Describe(token)}");
+        var value = token.Type == JTokenType.Integer ? (double)(long)token : (double)token;
+        if (!double.IsFinite(value)) throw new LevelFileException(_file, path, $"must be a finite number, not {value.ToString(CultureInfo.InvariantCulture)}");
+        if (value < min || value > max)
+            throw new LevelFileException(_file, path, string.Create(CultureInfo.InvariantCulture, $"{value} is out of range [{min}, {max}]"));
+        return (float)value;
+    }
+
+    private JToken? Take(string key)
+    {
+        _read.Add(key);
+        var token = _object[key];
+        return token is null || token.Type == JTokenType.Null ? null : token;
+    }
+
+    public static string Describe(JToken? token) => token?.Type switch
+    {
+        null or JTokenType.Null => "null",
+        JTokenType.String => $"\"{(string?)token}\"",
+        JTokenType.Integer or JTokenType.Float or JTokenType.Boolean => token.ToString(Newtonsoft.Json.Formatting.None),
+        JTokenType.Array => "an array",
+        JTokenType.Object => "an object",
+        _ => token.Type.ToString().ToLowerInvariant(),
+    };
+}

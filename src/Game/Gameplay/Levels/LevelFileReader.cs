@@ -1,0 +1,191 @@
+using System.Numerics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Engine.Tweening;
+
+namespace StickyRace.Game.Gameplay.Levels;
+
+/// <summary>Reads and checks a level file; anything wrong throws a <see cref="LevelFileException"/> naming the field.</summary>
+public static class LevelFileReader
+{
+    /// <summary>Beyond this a coordinate is a typo, not a track.</summary>
+    public const float MaxCoordinate = 10_000f;
+    public const float MaxSize = 1_000f;
+    public const float MaxAngle = 3_600f;
+    public const int MaxStages = 10;
+    public const float MaxOffset = 100f;
+    public const float MaxSeconds = 3_600f;
+    public const int MaxBotIndex = 63;
+
+    private static readonly JsonLoadSettings s_load = new()
+    {
+        DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
+        LineInfoHandling = LineInfoHandling.Load,
+        CommentHandling = CommentHandling.Ignore,
+    };
+
+    public static LevelDefinition Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(path, "", $"cannot be read: {ex.Message}");
+        }
+        return Parse(path, text);
+    }
+
+    /// <param name="file">Names the file in error messages.</param>
+    public static LevelDefinition Parse(string file, string json)
+    {
+        JToken root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(json)) { FloatParseHandling = FloatParseHandling.Double };
+            root = JToken.ReadFrom(reader, s_load);
+            if (reader.Read() && reader.TokenType != JsonToken.Comment)
+                throw new LevelFileException(file, "", $"broken JSON: more text after the level object at line {reader.LineNumber}");
+        }
+        catch (JsonReaderException ex)
+        {
+            throw new LevelFileException(file, ex.Path ?? "", $"broken JSON at line {ex.LineNumber}, position {ex.LinePosition}: {FirstSentence(ex.Message)}");
+        }
+
+        var fields = new LevelFields(file, root, "");
+        var id = fields.String("id");
+        var name = fields.String("name", id);
+        var stages = fields.Int("stages", 2, 1, MaxStages);
+        var playerOffset = fields.Vector("player_offset", new Vector3(1, 0, 0), -MaxOffset, MaxOffset);
+        var botOffsets = ReadBotOffsets(fields);
+        var theme = ReadTheme(fields.Object("theme"));
+        var startCamera = ReadCamera(fields.Object("start_camera"));
+        var pieces = ReadPieces(fields);
+        fields.RefuseUnknown();
+
+        var safePoints = new List<SafePointPiece>();
+        FinishPiece? finish = null;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            switch (pieces[i])
+            {
+                case SafePointPiece sp:
+                    foreach (var other in safePoints)
+                    {
+                        if (other.Index == sp.Index)
+                            throw new LevelFileException(file, $"pieces[{i}].index", $"safe point index {sp.Index} is used twice");
+                    }
+                    safePoints.Add(sp);
+                    break;
+                case FinishPiece f:
+                    if (finish is not null) throw new LevelFileException(file, $"pieces[{i}]", "a level has one finish; this is a second one");
+                    finish = f;
+                    break;
+            }
+        }
+        if (finish is null) throw new LevelFileException(file, "pieces", "the level has no finish (a piece of type \"finish\")");
+        if (safePoints.Count == 0) throw new LevelFileException(file, "pieces", "the level has no safe point (a piece of type \"safe_point\"); the first one is the start");
+        safePoints.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+
+        return new LevelDefinition
+        {
+            Id = id,
+            Name = name,
+            StagesCount = stages,
+            PlayerOffset = playerOffset,
+            BotOffsets = botOffsets,
+            Theme = theme,
+            StartCamera = startCamera,
+            Pieces = pieces,
+            SafePoints = safePoints,
+            Finish = finish,
+        };
+    }
+
+    private static List<Vector3> ReadBotOffsets(LevelFields fields)
+    {
+        var result = new List<Vector3>();
+        var array = fields.Array("bot_offsets");
+        if (array is null) return result;
+        for (var i = 0; i < array.Count; i++)
+            result.Add(fields.VectorOf(array[i], $"{fields.PathOf("bot_offsets")}[{i}]", -MaxOffset, MaxOffset));
+        return result;
+    }
+
+    private static LevelTheme ReadTheme(LevelFields? f)
+    {
+        var d = new LevelTheme();
+        if (f is null) return d;
+        var theme = new LevelTheme
+        {
+            SkyTop = f.Color("sky_top") ?? d.SkyTop,
+            SkyBottom = f.Color("sky_bottom") ?? d.SkyBottom,
+            Sticky = f.Color("sticky") ?? d.Sticky,
+            Solid = f.Color("solid") ?? d.Solid,
+            Wall = f.Color("wall") ?? d.Wall,
+            Trap = f.Color("trap") ?? d.Trap,
+            Finish = f.Color("finish") ?? d.Finish,
+            SafePoint = f.Color("safe_point") ?? d.SafePoint,
+            Body = f.Color("body") ?? d.Body,
+            Hands = f.Color("hands") ?? d.Hands,
+            Ambient = f.Color("ambient") ?? d.Ambient,
+            LightDirection = f.Vector("light_direction", d.LightDirection, -1f, 1f),
+        };
+        if (theme.LightDirection.LengthSquared() < 1e-4f) throw f.Error("light_direction", "must not be zero");
+        f.RefuseUnknown();
+        return theme;
+    }
+
+    internal static CameraPointSettings ReadCamera(LevelFields? f)
+    {
+        var d = new CameraPointSettings();
+        if (f is null) return d;
+        var updateName = f.String("update_type", "after_frame");
+        UpdateType update = updateName switch
+        {
+            "physics_step" => UpdateType.PhysicsStep,
+            "after_frame" => UpdateType.AfterFrame,
+            _ => throw f.Error("update_type", $"\"{updateName}\" is not one of \"physics_step\", \"after_frame\""),
+        };
+        var curveName = f.String("transition_curve", d.TransitionCurve.ToString());
+        if (!Enum.TryParse<EaseType>(curveName, ignoreCase: false, out var curve) || !Enum.IsDefined(curve))
+            throw f.Error("transition_curve", $"\"{curveName}\" is not an easing curve (for example \"Linear\", \"InOutSine\", \"OutBack\")");
+        var camera = new CameraPointSettings
+        {
+            Position = f.Vector("position", d.Position, -MaxSize, MaxSize),
+            EulerAngles = f.Vector("euler_angles", d.EulerAngles, -MaxAngle, MaxAngle),
+            FieldOfView = f.Float("field_of_view", d.FieldOfView, 5f, 150f),
+            IsCameraPhysics = f.Bool("physical", d.IsCameraPhysics),
+            SmoothTime = f.Float("smooth_time", d.SmoothTime, 0f, 1_000f),
+            LockMovementAxis = f.Vector("lock_axis", d.LockMovementAxis, 0f, 1f),
+            LockMovementPosition = f.Vector("lock_position", d.LockMovementPosition, -MaxCoordinate, MaxCoordinate),
+            UpdateType = update,
+            TransitionDuration = f.Float("transition_duration", d.TransitionDuration, 0f, 60f),
+            TransitionCurve = curve,
+        };
+        f.RefuseUnknown();
+        return camera;
+    }
+
+    private static List<LevelPiece> ReadPieces(LevelFields fields)
+    {
+        var array = fields.Array("pieces") ?? throw fields.Error("pieces", "is missing");
+        var pieces = new List<LevelPiece>(array.Count);
+        for (var i = 0; i < array.Count; i++)
+        {
+            var f = new LevelFields(fields.File, array[i], $"pieces[{i}]");
+            pieces.Add(LevelPieceReader.Read(f));
+            f.RefuseUnknown();
+        }
+        return pieces;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(". Path", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

@@ -1,0 +1,54 @@
+using StickyRace.Game.Gameplay;
+using StickyRace.Game.Tests.Gameplay.Support;
+
+namespace StickyRace.Game.Tests.Gameplay.Race;
+
+public class SandboxRunTests
+{
+    [Fact]
+    public void Holding_the_finger_cartwheels_the_body_toward_the_finish()
+    {
+        using var race = RaceHarness.Sandbox();
+        var startZ = race.Player.Center.Z;
+        var sticks = 0;
+        race.Player.SignalBus.Subscribe<Game.Gameplay.Body.StickyPart>(p => sticks += p.Owner == race.Player ? 1 : 0);
+
+        race.Hold(4f);
+
+        Assert.True(race.Player.IsAlive);
+        Assert.True(race.Player.Center.Z < startZ - 3f, $"moved from {startZ:0.00} to {race.Player.Center.Z:0.00}");
+        Assert.True(sticks >= 2);
+    }
+
+    [Fact]
+    public void Autoplay_finishes_the_sandbox_within_7200_frames()
+    {
+        using var race = RaceHarness.Sandbox();
+        var driver = new AutoplayDriver(race.Race);
+        race.Host.FeedInput = driver.Feed;
+
+        var finished = race.Host.StepUntil(() => race.Race.Facts.PlayerFinished, 7200);
+
+        var facts = race.Race.Facts;
+        Assert.True(finished, $"not finished: {facts}");
+        Assert.Equal("sandbox", facts.Level);
+        Assert.Equal(race.Level.SafePoints[^1].Index, facts.SafePoint);
+        Assert.True(facts.ElapsedSeconds > 0);
+    }
+
+    [Fact]
+    public void A_broken_level_is_refused_and_the_next_valid_one_is_raced_with_nothing_of_the_broken_one_built()
+    {
+        var dir = Directory.CreateTempSubdirectory("stickyrace-levels-").FullName;
+        File.Copy(GameplayPaths.Sandbox, Path.Combine(dir, "sandbox.json"));
+        File.WriteAllText(Path.Combine(dir, "broken.json"), """{ "id": "broken", "pieces": [ { "type": "platform", "position": [0, NaN, 0] } ] }""");
+
+        using var race = RaceHarness.InFolder(dir, "broken");
+
+        Assert.True(race.Started);
+        Assert.Equal("sandbox", race.Level.Definition.Id);
+        Assert.Null(race.Player.Scene.Find("Level broken"));
+        Assert.Contains(race.Logs.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error
+            && e.Message.Contains("broken.json") && e.Message.Contains("pieces[0].position[1]"));
+    }
+}

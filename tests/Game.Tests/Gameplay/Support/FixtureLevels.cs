@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace StickyRace.Game.Tests.Gameplay.Support;
+
+/// <summary>Small level files for one behaviour each; the body starts at (1, 0.22, 0) with its free end resting behind it.</summary>
+public static class FixtureLevels
+{
+    /// <summary>Sticky ground ahead of the start; behind it, where the free end lands, ground that is sticky or not.</summary>
+    public static string Ground(bool stickyBehind, string extraPieces = "") => string.Create(CultureInfo.InvariantCulture, $$"""
+        {
+          "id": "fixture",
+          "pieces": [
+            { "type": "platform", "position": [0, -0.5, -4.85], "size": [6, 1, 10.3], "sticky": true },
+            { "type": "platform", "position": [0, -0.5, 2.15], "size": [6, 1, 3.7], "sticky": {{(stickyBehind ? "true" : "false")}} },
+            { "type": "safe_point", "index": 0, "position": [0, 1, 0], "size": [6, 3, 2], "spawn": [0, 0.22, 0] },
+            { "type": "lose_trigger", "position": [0, -8, 0], "size": [80, 2, 80] },
+            {{extraPieces}}
+            { "type": "finish", "position": [0, -0.5, -40], "size": [6, 1, 4] }
+          ]
+        }
+        """);
+}
