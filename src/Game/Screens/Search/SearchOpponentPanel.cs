@@ -12,11 +12,9 @@ public sealed class SearchOpponentPanel : UIPanel
     public const float PlayerShownWait = 0.6f;
     public const float BotShownWait = 0.15f;
 
-#pragma warning disable IDE1006 // the design's own field names
     internal ProgressBarWidget progressBarWidget = null!;
     internal float valueToShowBot = 0.4f;
     internal SearchLineup botSearchRoot = null!;
-#pragma warning restore IDE1006
 
     [Inject] private IRaceSession m_botsContainer = null!;
 
