@@ -33,9 +33,5 @@ public sealed class ProgressBarWidget : UiAnimatedWidget
         return Runtime.Tweens.FromTo(_setFill, fillAmountImage.FillAmount, value, fillDuration).SetId(this).AwaitCompletion();
     }
 
-    protected override void OnDestroy()
-    {
-        Runtime.Tweens.KillAll(this);
-        base.OnDestroy();
-    }
+    protected override void OnDestroy() => Runtime.Tweens.KillAll(this);
 }

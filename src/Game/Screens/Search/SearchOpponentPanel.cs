@@ -46,7 +46,8 @@ public sealed class SearchOpponentPanel : UIPanel
     public async Task Hide(bool hideInstance)
     {
         HidePanel(hideInstance);
-        while (State != PanelState.Hide) await Runtime.Routines.Delay(0f, unscaled: true);
+        // a panel taken down meanwhile never gets there
+        while (State != PanelState.Hide && IsActiveAndEnabled) await Runtime.Routines.Delay(0f, unscaled: true);
     }
 
     /// <summary>Presents the racers already chosen; waits run in real time, the fills on the scaled tween clock.</summary>
