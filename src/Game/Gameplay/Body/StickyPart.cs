@@ -28,7 +28,7 @@ public sealed class StickyPart : Component, IContactListener
     private double m_currentCollisionDelay;
     private float m_maxVelocityToAnim = 1f;
     private bool m_isStickAllowed = true;
-    private bool m_stickOnRopes;
+    private bool m_stickOnRopes = false;
     private Vector3 m_moveVector;
 
     [Inject(Optional = true)]

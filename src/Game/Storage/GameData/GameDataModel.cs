@@ -3,4 +3,8 @@ using Korva.Storage;
 namespace Modules.Core.Modules.Scripts.Model.GameData;
 
 /// <summary>Run-time game data shared by the race code; bound on its own by the meta-core installer.</summary>
-public sealed class GameDataModel : DataModel<GameData>, IAutoBindDataModel;
+public sealed class GameDataModel : DataModel<GameData>, IAutoBindDataModel
+{
+    /// <summary>The running race level, so that level states and panels can reach it.</summary>
+    public StickyRace.Game.Gameplay.Level.StickyLevel? StickyLevel { get; set; }
+}

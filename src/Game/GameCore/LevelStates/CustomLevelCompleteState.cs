@@ -1,0 +1,37 @@
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+using StickyRace.Game.Audio;
+
+namespace Korva.GameCore;
+
+/// <summary>
+/// The game's won level: silent while it shows, moves progress on and asks for the result screen, which the game
+/// refuses, so it returns to the menu. The leaderboard reports the completed level instead of this state.
+/// </summary>
+public sealed class CustomLevelCompleteState : LevelCompleteState
+{
+    [Inject]
+    private IAudioManager m_audioManager = null!;
+
+    [Inject]
+    private User m_user = null!;
+
+    [Inject]
+    private ISignalBus m_signalBus = null!;
+
+    protected override void OnEnter()
+    {
+        LevelAudio.MuteAllAudio(m_audioManager, m_user, m_signalBus);
+        AdvanceLevel();
+        NotifyCompleteListener();
+        ShowResultScreen();
+    }
+
+    protected override void OnReturnToMenu() => StateMachine.SetTrigger(GameState.ToMenu);
+
+    protected override void OnExit()
+    {
+        LevelAudio.UnMuteAllAudio(m_audioManager, m_user, m_signalBus);
+        base.OnExit();
+    }
+}

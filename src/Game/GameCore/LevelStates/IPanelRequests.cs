@@ -1,0 +1,9 @@
+namespace Korva.GameCore;
+
+/// <summary>Panel requests by panel identifier, as the interface manager takes them (no container, callback or instant animation).</summary>
+public interface IPanelRequests
+{
+    void ShowPanel(string panelId, object? data);
+
+    void HidePanel(string panelId);
+}

@@ -1,0 +1,28 @@
+using StickyRace.Engine.Di;
+
+namespace Korva.GameCore;
+
+/// <summary>The end of a level, complete or failed: fills and announces the session record, and hides the level on exit.</summary>
+public abstract class LevelEndState : BaseGameState
+{
+    [Inject]
+    public ISignalBus Signals { get; set; } = null!;
+
+    public virtual bool NeedHideLevelOnExit => true;
+
+    protected override void OnEnter()
+    {
+        var session = GameCoreDataModel.LastSessionData;
+        PreConfigurateSessionData(session);
+        Signals.Fire(session);
+    }
+
+    protected override void OnExit()
+    {
+        if (NeedHideLevelOnExit) LevelLoader.TryHideCurrentLevel();
+    }
+
+    protected virtual void PreConfigurateSessionData(SessionArgs session)
+    {
+    }
+}

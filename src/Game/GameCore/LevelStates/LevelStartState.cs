@@ -1,0 +1,43 @@
+using Korva.Analytics;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+
+namespace Korva.GameCore;
+
+/// <summary>Starts a level: clears the session, counts an attempt, fixes the level number and the sub-level and restart counters.</summary>
+public class LevelStartState : BaseGameState
+{
+    [Inject]
+    public IAnalytics Analytics { get; set; } = null!;
+
+    [Inject(Optional = true)]
+    public ILogger<LevelStartState>? Logger { get; set; }
+
+    protected override void OnEnter()
+    {
+        GameCoreDataModel.LastSessionData.Clear();
+        User.IncAttemptsCount();
+        SetLevelParams();
+        StateMachine.SetTrigger(GameState.OnNext);
+    }
+
+    protected virtual void SetLevelParams()
+    {
+        SetLevelCounters();
+        Analytics.CustomEvent("game_start_level", null, AnalyticsType.Default, true);
+    }
+
+    /// <summary>Level number, sub-level 0 (saved), then the "sublevels" and "restarts" parameters.</summary>
+    protected void SetLevelCounters()
+    {
+        var data = User.Data;
+        data.CurrentLevelNumber = data.CurrentLevelIndex.Value + 1;
+        data.CurrentSubLevel.Value = 0;
+        User.Save();
+        var entry = GameConfig.LevelsConfig.GetLevelConfig(data.CurrentLevelIndex.Value);
+        var subLevels = entry?.SubLevels?.Count ?? 0;
+        if (subLevels == 0) Logger?.LogError("Level {0} has no sub-levels; the level cannot be counted through", data.CurrentLevelIndex.Value);
+        StateMachine.SetInteger(GameState.Parameters.SubLevels, subLevels);
+        StateMachine.SetInteger(GameState.Parameters.Restarts, GameConfig.Restarts);
+    }
+}

@@ -1,0 +1,36 @@
+using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+
+namespace Korva.GameCore;
+
+/// <summary>The entry state: preloads the level to play, then moves on to the menu.</summary>
+public class LoadingState : BaseGameState, ILoadingState
+{
+    [Inject]
+    protected User m_user = null!;
+
+    [Inject(Optional = true)]
+    protected ILogger<LoadingState>? Logger { get; set; }
+
+    public bool IsComplete { get; private set; }
+
+    protected override void OnEnter()
+    {
+        if (!GameConfig.LevelPreLoads)
+        {
+            StateMachine.SetTrigger(GameState.OnNext);
+            return;
+        }
+        var levelId = User.GetTargetLevelId(GameConfig, Logger);
+        if (levelId is null)
+        {
+            Logger?.LogError("Nothing to preload: the level catalogue gives no level; going on to the menu");
+            StateMachine.SetTrigger(GameState.OnNext);
+            return;
+        }
+        LevelLoader.Load(levelId, _ => StateMachine.SetTrigger(GameState.OnNext));
+    }
+
+    protected override void OnExit() => IsComplete = true;
+}

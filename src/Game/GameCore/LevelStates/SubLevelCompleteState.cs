@@ -1,0 +1,7 @@
+namespace Korva.GameCore;
+
+/// <summary>Between two sub-levels of a level: goes straight on to the next.</summary>
+public sealed class SubLevelCompleteState : BaseGameState
+{
+    protected override void OnEnter() => StateMachine.SetTrigger(GameState.OnNext);
+}

@@ -1,0 +1,125 @@
+using Korva.Core.Utilities;
+using Korva.Remote;
+using Newtonsoft.Json;
+using StickyRace.Engine.Rendering;
+
+namespace StickyRace.Game.Gameplay.Bots;
+
+/// <summary>Bot names, looks and the difficulty table, with the offsets the player's streaks shift it by.</summary>
+public sealed class BotConfig : RemoteConfig
+{
+    /// <summary>Used when the table lacks a state's row; the table is meant to hold all four.</summary>
+    public const float FallbackChanceToPass = 0.5f;
+
+    public string[] botNames = [];
+
+    [RemoteJSONField("bot_difficult_settings", typeof(List<BotDifficultSettings>))]
+    public List<BotDifficultSettings> botDifficultSettings = [];
+
+    public BotDefaultSettings[] botDefaultSettings = [];
+
+    [RemoteFloatField("change_difficult_offset")]
+    public float chanceOffset;
+
+    [RemoteFloatField("max_difficult_offset")]
+    public float maxChanceOffset;
+
+    public int levelCountToChangeChance;
+
+    /// <summary>Body colours bots may wear, as "#rrggbb".</summary>
+    public string[] bodySkinConfigs = [];
+
+    /// <summary>Hand colours bots may wear, as "#rrggbb".</summary>
+    public string[] handSkinConfigs = [];
+
+    [JsonIgnore]
+    public string lastBotName = "";
+
+    /// <summary>The game's tuning: a bot ahead of the player hesitates more, one behind waits for windows more reliably.</summary>
+    public static BotConfig CreateDefault() => new()
+    {
+        botNames =
+        [
+            "Pip", "Noodle", "Gumdrop", "Slinky", "Boing", "Taffy", "Wobble", "Jelly", "Zippy", "Marmalade",
+            "Squish", "Pretzel", "Bubbles", "Tango", "Doodle", "Fizz", "Goober", "Loop", "Mochi", "Rascal",
+        ],
+        botDifficultSettings =
+        [
+            new(BotState.Zero, 0f), new(BotState.Easy, 0.55f), new(BotState.Medium, 0.75f), new(BotState.Hard, 0.92f),
+        ],
+        botDefaultSettings = [new BotDefaultSettings(1, BotState.Easy)],
+        chanceOffset = 0.05f,
+        maxChanceOffset = 0.2f,
+        levelCountToChangeChance = 2,
+        bodySkinConfigs = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"],
+        handSkinConfigs = ["#ffffff", "#2b2d42", "#ffe66d", "#8ecae6", "#ffafcc", "#caffbf"],
+    };
+
+    /// <summary>The first table row for the state; false when the table has none.</summary>
+    public bool TryGetDifficultSettings(BotState state, out BotDifficultSettings settings)
+    {
+        foreach (var row in botDifficultSettings)
+        {
+            if (row.BotState == state)
+            {
+                settings = row;
+                return true;
+            }
+        }
+        settings = new BotDifficultSettings(state, FallbackChanceToPass);
+        return false;
+    }
+
+    /// <summary>The fixed state of a level listed in the defaults.</summary>
+    public bool TryGetDefaultState(int levelNumber, out BotState state)
+    {
+        foreach (var row in botDefaultSettings)
+        {
+            if (row.Level == levelNumber)
+            {
+                state = row.BotState;
+                return true;
+            }
+        }
+        state = BotState.Medium;
+        return false;
+    }
+
+    /// <summary>A random name other than the one given last; remembers it.</summary>
+    public string GetRandomName(RandomGenerator random)
+    {
+        var name = RandomExtension.GetRandomItem(botNames, random, [lastBotName]) ?? "Bot";
+        lastBotName = name;
+        return name;
+    }
+
+    /// <summary>What is wrong with the configuration, or an empty list.</summary>
+    public List<string> Validate()
+    {
+        var problems = new List<string>();
+        if (botNames.Length == 0) problems.Add("botNames is empty: bots need at least one name");
+        foreach (BotState state in Enum.GetValues<BotState>())
+        {
+            if (!TryGetDifficultSettings(state, out _)) problems.Add($"botDifficultSettings has no row for {state}");
+        }
+        foreach (var row in botDifficultSettings)
+        {
+            if (row.ChanceToPass is < 0f or > 1f) problems.Add($"chance_to_pass {row.ChanceToPass} of {row.BotState} is outside [0, 1]");
+        }
+        if (chanceOffset is < 0f or > 1f) problems.Add($"chanceOffset {chanceOffset} is outside [0, 1]");
+        if (maxChanceOffset is < 0f or > 1f) problems.Add($"maxChanceOffset {maxChanceOffset} is outside [0, 1]");
+        CheckColours(problems, nameof(bodySkinConfigs), bodySkinConfigs);
+        CheckColours(problems, nameof(handSkinConfigs), handSkinConfigs);
+        if (levelCountToChangeChance < 0) problems.Add($"levelCountToChangeChance {levelCountToChangeChance} is negative");
+        return problems;
+    }
+
+    private static void CheckColours(List<string> problems, string field, string[] colours)
+    {
+        if (colours.Length == 0) problems.Add($"{field} is empty: bots need at least one look");
+        foreach (var colour in colours)
+        {
+            if (!Color.TryParseHex(colour, out _)) problems.Add($"{field} holds '{colour}', which is not a \"#rrggbb\" colour");
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Korva.Core.Utilities;
+using Microsoft.Extensions.Logging;
+
+namespace StickyRace.Game.Gameplay.Bots;
+
+/// <summary>
+/// One bot's chance to pass an obstacle: the row for its position against the player (or the level's fixed row),
+/// shifted up after the player's win streaks and down after fail streaks.
+/// </summary>
+public sealed class BotDifficulty
+{
+    private readonly BotConfig _config;
+    private readonly RandomGenerator _random;
+    private readonly ILogger? _logger;
+
+    private BotDifficultSettings m_settings;
+    private float m_currentChance;
+    private float m_chanceOffset;
+    private int m_botIndex = -1;
+
+    public BotDifficulty(BotConfig config, RandomGenerator random, ILogger? logger = null)
+    {
+        _config = config;
+        _random = random;
+        _logger = logger;
+        m_settings = Lookup(BotState.Zero);
+    }
+
+    public BotDifficultSettings Settings => m_settings;
+    public float CurrentChance => m_currentChance;
+    public float ChanceOffset => m_chanceOffset;
+    public int BotIndex => m_botIndex;
+
+    /// <summary>The offset the player's streaks give: wins push it up, failures down, one step per block of streak.</summary>
+    public static float ComputeOffset(BotConfig config, int winCount, int failCount)
+    {
+        var k = config.levelCountToChangeChance;
+        if (winCount >= 1) return Math.Clamp(config.chanceOffset * Blocks(winCount, k), 0f, config.maxChanceOffset);
+        if (failCount >= 1) return -Math.Clamp(config.chanceOffset * Blocks(failCount, k), 0f, config.maxChanceOffset);
+        return 0f;
+    }
+
+    /// <summary>Easy for a bot ahead of the player, hard for one behind, medium level with it.</summary>
+    public static BotState StateForPositions(int botSafePoint, int playerSafePoint)
+    {
+        if (botSafePoint > playerSafePoint) return BotState.Easy;
+        if (botSafePoint < playerSafePoint) return BotState.Hard;
+        return BotState.Medium;
+    }
+
+    public void Init(int botIndex, int currentLevelNumber, int winCount, int failCount)
+    {
+        m_chanceOffset = 0f;
+        m_botIndex = botIndex;
+        var state = _config.TryGetDefaultState(currentLevelNumber, out var fixedState) ? fixedState : BotState.Medium;
+        m_settings = Lookup(state);
+        m_chanceOffset = ComputeOffset(_config, winCount, failCount);
+        m_currentChance = Math.Clamp(m_settings.ChanceToPass + m_chanceOffset, 0f, 1f);
+        _logger?.LogInformation("[BOT DIFFICULTY ON START] index: {0}, difficulty: {1}={2}", botIndex, state, m_currentChance);
+    }
+
+    public void UpdateDifficulty(int botSafePoint, int playerSafePoint, int currentLevelNumber)
+    {
+        var state = _config.TryGetDefaultState(currentLevelNumber, out var fixedState)
+            ? fixedState
+            : StateForPositions(botSafePoint, playerSafePoint);
+        m_settings = Lookup(state);
+        m_currentChance = Math.Clamp(m_settings.ChanceToPass + m_chanceOffset, 0f, 1f);
+        if (m_botIndex >= 0)
+            _logger?.LogInformation("[BOT DIFFICULTY CHANGE] index: {0}, difficulty: {1}={2}", m_botIndex, state, m_currentChance);
+    }
+
+    public bool PassObstacle() => _random.Value <= m_currentChance;
+
+    private static int Blocks(int streak, int blockLength) => blockLength == 0 ? 0 : streak / blockLength;
+
+    private BotDifficultSettings Lookup(BotState state)
+    {
+        if (!_config.TryGetDifficultSettings(state, out var row))
+            _logger?.LogError("BotConfig has no difficulty row for {0}; using a chance of {1}", state, row.ChanceToPass);
+        return row;
+    }
+}

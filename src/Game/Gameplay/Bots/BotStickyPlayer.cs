@@ -1,0 +1,98 @@
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Input;
+using StickyRace.Game.Gameplay.Track;
+
+namespace StickyRace.Game.Gameplay.Bots;
+
+/// <summary>A bot's body: named and dressed per stage, moved by its <see cref="BotController"/>, its difficulty following the player.</summary>
+public sealed class BotStickyPlayer : StickyPlayerBase
+{
+    private const string HandObjectName = "Hand";
+
+    private readonly Action<StickyPlayerBase, int> _onReachSafePoint;
+    private readonly List<TubeRenderer> _tubes = new(2);
+    private readonly List<MeshRenderer> _renderers = new(8);
+    private BotDifficultyController m_botDifficultyController = null!;
+    private int m_lastPlayerSafePoint = -1;
+    private string m_nickname = "";
+    private SkinInfo m_skinInfo;
+
+    [Inject]
+    private BotInput m_botInput = null!;
+
+    public BotStickyPlayer() => _onReachSafePoint = (_, _) => ReachSafePoint();
+
+    public override IPlayerInput Input { get; set; } = null!;
+
+    public override PlayerType PlayerType => PlayerType.Bot;
+
+    public override string Nickname => m_nickname;
+
+    /// <summary>The bot's index in its stage, 0-based.</summary>
+    public override int Index { get; set; }
+
+    public SkinInfo CurrentSkinInfo => m_skinInfo;
+
+    public BotDifficultyController DifficultyController => m_botDifficultyController;
+
+    public int LastPlayerSafePoint => m_lastPlayerSafePoint;
+
+    /// <summary>Template wiring, before the bot wakes.</summary>
+    public void Setup(BotController controller, BotDifficultyController difficulty, Template meshTemplate)
+    {
+        Setup(controller, meshTemplate);
+        m_botDifficultyController = difficulty;
+    }
+
+    public override void Init(Transform? finishPlatform, IReadOnlyList<DangerZone>? dangerZones)
+    {
+        Input = m_botInput;
+        OnReachSafePoint -= _onReachSafePoint;
+        OnReachSafePoint += _onReachSafePoint;
+        base.Init(finishPlatform, dangerZones);
+        if (m_lastPlayerSafePoint >= 0 && SafePoint is not null) ReachSafePoint();
+    }
+
+    public override void DeInit()
+    {
+        OnReachSafePoint -= _onReachSafePoint;
+        base.DeInit();
+    }
+
+    /// <summary>Takes the look and its name, and wears it at once when the body exists.</summary>
+    public void SetSkinInfo(SkinInfo skinInfo)
+    {
+        m_skinInfo = skinInfo;
+        m_nickname = skinInfo.BotName;
+        InitSkin();
+    }
+
+    public override void InitSkin()
+    {
+        if (PlayerMesh is not { } mesh) return;
+        _tubes.Clear();
+        mesh.SceneObject.GetComponentsInChildren(_tubes, includeInactive: true);
+        foreach (var tube in _tubes) tube.Material.Color = m_skinInfo.BodySkin;
+        _renderers.Clear();
+        mesh.SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.SceneObject.Name == HandObjectName) renderer.Material.Color = m_skinInfo.HandSkin;
+        }
+    }
+
+    /// <summary>The player reached safe point <paramref name="pointNumber"/>: the bot's difficulty follows the gap.</summary>
+    public void UpdateDifficulty(int pointNumber)
+    {
+        m_lastPlayerSafePoint = pointNumber;
+        if (SafePoint is not null) m_botDifficultyController.UpdateDifficulty(SafePoint.Index, pointNumber);
+    }
+
+    private void ReachSafePoint()
+    {
+        if (SafePoint is not null) m_botDifficultyController.UpdateDifficulty(SafePoint.Index, m_lastPlayerSafePoint);
+    }
+}

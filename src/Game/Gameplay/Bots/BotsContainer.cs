@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Track;
+
+namespace StickyRace.Game.Gameplay.Bots;
+
+/// <summary>The bots of a stage: taken from the pool, named and dressed, carried over to the next stage by look, and handled in bulk.</summary>
+public sealed class BotsContainer
+{
+    /// <summary>Where created and re-used bots wait before a stage places them.</summary>
+    public static readonly Vector3 ParkingPosition = new(0f, 0f, -100f);
+
+    private readonly MemoryPool<BotStickyPlayer> m_botsPool;
+    private readonly BotSkinGenerator m_botSkinGenerator;
+    private readonly List<BotStickyPlayer> m_instantiatedBots = new(2);
+    private readonly List<SkinInfo> m_botFinished = new(4);
+
+    public BotsContainer(MemoryPool<BotStickyPlayer> botsPool, BotSkinGenerator botSkinGenerator)
+    {
+        m_botsPool = botsPool;
+        m_botSkinGenerator = botSkinGenerator;
+    }
+
+    public IReadOnlyList<BotStickyPlayer> InstantiatedBots => m_instantiatedBots;
+    public int Length => m_instantiatedBots.Count;
+
+    /// <summary>Looks waiting to be given to the next stage's first bots.</summary>
+    public IReadOnlyList<SkinInfo> FinishedSkinInfo => m_botFinished;
+
+    public void Spawn(int botsCount, IReadOnlyList<Vector3> offsets)
+    {
+        if (botsCount > offsets.Count)
+            throw new ArgumentException($"{botsCount} bots need as many offsets, but only {offsets.Count} are given.", nameof(offsets));
+        for (var i = 0; i < botsCount; i++)
+        {
+            var bot = m_botsPool.Spawn();
+            m_instantiatedBots.Add(bot);
+            bot.SetMoveOffset(offsets[i]);
+            bot.Index = i;
+        }
+    }
+
+    /// <summary>Carried-over looks go to the first bots in spawn order; the rest get fresh ones.</summary>
+    public void PrepareBots(Color playerBody, Color playerHand)
+    {
+        m_botSkinGenerator.ClearInfo(playerBody, playerHand);
+        foreach (var bot in m_instantiatedBots)
+        {
+            if (m_botFinished.Count > 0)
+            {
+                var info = m_botFinished[0];
+                m_botFinished.RemoveAt(0);
+                bot.SetSkinInfo(info);
+                m_botSkinGenerator.Save(info);
+            }
+            else
+            {
+                bot.SetSkinInfo(m_botSkinGenerator.GetBotSkin());
+            }
+        }
+    }
+
+    public void MoveToPoints()
+    {
+        foreach (var bot in m_instantiatedBots) bot.MoveToSafePoint();
+    }
+
+    /// <summary>Initialises one bot body per frame.</summary>
+    public IEnumerator Init(Transform finishPlatform, IReadOnlyList<DangerZone> dangerZones)
+    {
+        for (var i = 0; i < m_instantiatedBots.Count; i++)
+        {
+            m_instantiatedBots[i].Init(finishPlatform, dangerZones);
+            yield return null;
+        }
+    }
+
+    public void StartBotsGame()
+    {
+        foreach (var bot in m_instantiatedBots) bot.StartGame();
+    }
+
+    public void ForEach(Action<BotStickyPlayer> action)
+    {
+        foreach (var bot in m_instantiatedBots) action(bot);
+    }
+
+    public void SaveFinishedSkinInfo(BotStickyPlayer? bot)
+    {
+        if (bot is null) return;
+        var info = bot.CurrentSkinInfo;
+        if (!m_botFinished.Contains(info)) m_botFinished.Add(info);
+    }
+
+    public void ClearFinishSkinInfo() => m_botFinished.Clear();
+
+    public void Clear()
+    {
+        foreach (var bot in m_instantiatedBots) m_botsPool.Despawn(bot);
+        m_instantiatedBots.Clear();
+    }
+
+    /// <summary>The first bot's streak offset; a stage always has a bot.</summary>
+    public float GetDifficultyOffset() => m_instantiatedBots[0].DifficultyController.ChanceOffset;
+
+    /// <summary>The bot pool: bots live under a "BotsRoot" group, two made up front, and every bot handed out waits at the parking spot.</summary>
+    public static MemoryPool<BotStickyPlayer> CreatePool(Scene scene, Template botTemplate)
+    {
+        var root = scene.CreateObject("BotsRoot").Transform;
+        return new MemoryPool<BotStickyPlayer>(
+            () =>
+            {
+                var bot = scene.Instantiate(botTemplate, root).GetComponent<BotStickyPlayer>()
+                    ?? throw new InvalidOperationException($"Template '{botTemplate.Name}' has no BotStickyPlayer.");
+                bot.Transform.Position = ParkingPosition;
+                return bot;
+            },
+            initialSize: 2,
+            onSpawned: static bot => bot.Transform.Position = ParkingPosition);
+    }
+}
