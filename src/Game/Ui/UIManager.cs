@@ -10,7 +10,7 @@ namespace Korva.Core.Ui;
 /// The single owner of every panel: requests by panel identifier go into one queue and are started in order,
 /// each as its own routine; the queue pauses while a panel template is loading.
 /// </summary>
-public sealed partial class UIManager : Component
+public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManager
 {
     public const string Name = "ui_manager";
 
@@ -76,6 +76,15 @@ public sealed partial class UIManager : Component
 
     public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data, ContainerScope? injectContainer, Action? changeAction, bool changeInstance)
         => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.ChangePanel, hidingPanelGuid, showingPanelGuid, data, injectContainer, changeAction, changeInstance));
+
+    void Korva.Modules.IModuleUiManager.ShowPanel(string panelId, object panelData, ContainerScope container)
+    {
+        if (panelData is not null and not UIPanelData)
+            throw new ArgumentException($"Panel data for {panelId} is a {panelData.GetType().Name}; panel data must derive from {nameof(UIPanelData)}.", nameof(panelData));
+        ShowPanel(panelId, (UIPanelData?)panelData, container);
+    }
+
+    void Korva.Modules.IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
 
     /// <summary>The panel is loaded and fully shown (not while showing, hiding or hidden).</summary>
     public bool IsShow(string panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;

@@ -106,6 +106,22 @@ public sealed class GamePanelTests : IDisposable
         Assert.Contains(_rig.Rig.Log.Errors, e => e.Contains("Stranger", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Hide_during_the_start_sequence_still_starts_the_race_but_leaves_no_marks_listening()
+    {
+        _rig.Rig.Manager.ShowPanel(UIPanels.GamePanel);
+        Assert.True(_rig.Rig.StepUntil(() => Race.Journal.Contains("PrepareBots")));
+        _rig.Rig.Manager.HidePanel(UIPanels.GamePanel);
+        _rig.Rig.Settle();
+        Assert.Null(_rig.Rig.Manager.TryGetPanel(UIPanels.GamePanel));
+
+        Assert.True(_rig.Rig.StepUntil(() => Race.Journal.Contains("StartLevel"), 900));
+        _rig.Rig.Step(30);
+        Race.Stick(_near);
+
+        Assert.DoesNotContain(_rig.Rig.Log.Errors, e => e.Contains("Bolt", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using AssetsContent.Scripts.Screens;
 using StickyRace.Game.Tests.Screens.Support;
 using static AssetsContent.Scripts.Screens.LeaderboardPanelData;
@@ -201,6 +202,29 @@ public sealed class LeaderboardPanelTests : IDisposable
         Assert.Single(Race.Journal, "FinishStage(False)");
         Assert.Contains("OnLevelFail", Race.Journal);
         Assert.Null(Leaderboard());
+    }
+
+    [Fact]
+    public void Tapping_the_big_button_takes_its_way_forward_and_the_press_never_reaches_the_race()
+    {
+        Race.CurrentLevelNumber = 1;
+        var panel = Show(isWin: true, stageId: 1);
+        var gameplayPresses = 0;
+        _rig.Rig.Runtime.Input.Gestures.FingerDown += _ => gameplayPresses++;
+        var at = panel.m_nextButton.RectTransform.ScreenCenter;
+
+        Vector2? finger = at;
+        _rig.Rig.Host.FeedInput = rt =>
+        {
+            if (finger is { } p) rt.Input.Gestures.Hold(StickyRace.Engine.Input.GestureSource.MouseFinger, p);
+        };
+        _rig.Rig.Step();
+        finger = null;
+        _rig.Rig.Step();
+        _rig.Rig.Settle();
+
+        Assert.Equal(["FinishStage(True)"], Race.Journal);
+        Assert.Equal(0, gameplayPresses);
     }
 
     private LeaderboardPanel Show(bool isWin, int stageId)

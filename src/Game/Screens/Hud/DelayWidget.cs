@@ -31,6 +31,6 @@ public sealed class DelayWidget : UiAnimatedWidget
             await Runtime.Routines.Delay(m_delay, unscaled: true);
         }
         HideWidget(false);
-        while (!m_parentPanelAnimator.IsHide()) await Runtime.Routines.Delay(0f, unscaled: true);
+        while (!m_parentPanelAnimator.IsHide() && IsActiveAndEnabled) await Runtime.Routines.Delay(0f, unscaled: true);
     }
 }

@@ -36,23 +36,21 @@ public sealed class GamePanel : UIPanel
 
     public override void HidePanel(bool hideInstance)
     {
-        m_botsContainer.RacerFinished -= OnPlayerFinished;
-        m_botsContainer.RacerStuck -= OnPlayerStick;
-        var pool = Pool;
-        foreach (var slider in m_playerSliders.Values) pool.Despawn(slider);
-        m_playerSliders.Clear();
+        ReleaseRace();
         base.HidePanel(hideInstance);
+    }
+
+    public override void DeInitialize()
+    {
+        ReleaseRace();
+        base.DeInitialize();
     }
 
     public void ShowTutorialWidget() => m_holdTutorialWidget.ShowWidget(null, false);
 
     public void HideTutorialWidget() => m_holdTutorialWidget.HideWidget(false);
 
-    protected override void OnDestroy()
-    {
-        _ownPool?.Dispose();
-        base.OnDestroy();
-    }
+    protected override void OnDestroy() => _ownPool?.Dispose();
 
     private GamePanelSlider.Pool Pool => m_slidersPool ?? (_ownPool ??= GamePanelSlider.Pool.InScene(Scene));
 
@@ -70,6 +68,8 @@ public sealed class GamePanel : UIPanel
             m_delayWidget.ShowWidget(null, false);
             await m_delayWidget.AwaitDelay();
             level.StartLevel();
+            // unloaded while the sequence waited: the race goes on without this HUD
+            if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
             base.ShowPanel(showInstance);
             // a second run of the sequence (a show while still loaded) must not double the handlers
             m_botsContainer.RacerFinished -= OnPlayerFinished;
@@ -84,6 +84,15 @@ public sealed class GamePanel : UIPanel
         {
             _logger.LogError("Error on the race start of {0}: {1}", PanelId, e);
         }
+    }
+
+    private void ReleaseRace()
+    {
+        m_botsContainer.RacerFinished -= OnPlayerFinished;
+        m_botsContainer.RacerStuck -= OnPlayerStick;
+        var pool = Pool;
+        foreach (var slider in m_playerSliders.Values) pool.Despawn(slider);
+        m_playerSliders.Clear();
     }
 
     private void CreateSlider(IRacer racer)

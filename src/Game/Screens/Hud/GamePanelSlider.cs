@@ -91,7 +91,7 @@ public sealed class GamePanelSlider : Component
     private static Image YouTag(RectTransform player)
     {
         var tag = UiFactory.Element(player, "you");
-        tag.Place(new Vector2(0.5f, 0f), new Vector2(72f, 34f), new Vector2(0f, -8f), new Vector2(0.5f, 1f));
+        tag.Place(new Vector2(0.5f, 1f), new Vector2(72f, 32f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
         var image = RaceLook.Rounded(tag, Color.White, 12f, 3f);
         RaceWidgets.Factory.Label(tag, "YOU", 22f, name: "label");
         return image;

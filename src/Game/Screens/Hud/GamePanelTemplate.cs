@@ -24,18 +24,18 @@ public static class GamePanelTemplate
 
         var (hud, hudAnimator) = PanelParts.AnimatedPart(rt, "hud", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(hudAnimator);
-        var card = PanelParts.Placed(hud, "card", new Vector2(0.5f, 0f), new Vector2(500f, 124f), new Vector2(0f, 20f));
+        var card = PanelParts.Placed(hud, "card", new Vector2(0.5f, 0f), new Vector2(500f, 164f), new Vector2(0f, 20f));
         RaceLook.Rounded(card, Color.FromHex("#2f3a78").WithAlpha(0.88f), 30f, 5f);
         var level = PanelParts.Placed(card, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 8f));
         panel.m_levelText = f.Label(level, "LEVEL 1", 38f, name: "label");
 
-        var track = PanelParts.Placed(card, "track", new Vector2(0.5f, 1f), new Vector2(400f, 22f), new Vector2(-12f, -30f));
+        var track = PanelParts.Placed(card, "track", new Vector2(0.5f, 1f), new Vector2(400f, 22f), new Vector2(-12f, -55f));
         RaceLook.Rounded(track, RaceLook.Style.SliderTrackColor, 11f, 4f);
-        var flag = PanelParts.Placed(card, "finish", new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-14f, -21f));
+        var flag = PanelParts.Placed(card, "finish", new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-14f, -46f));
         Flag(flag);
         panel.m_slidersRoot = UiFactory.Element(track, "sliders");
 
-        panel.m_tutorialWidget = Hint(hud, "tutorial", "HOLD TO SWING, LET GO TO STICK", 120f, 30f);
+        panel.m_tutorialWidget = Hint(hud, "tutorial", "HOLD TO SWING", 150f, 40f);
         panel.m_holdTutorialWidget = Hint(rt, "hold_tutorial", "HOLD!", 300f, 72f);
 
         panel.m_searchOpponentPanel = SearchOpponentPanelBuilder.Build(rt);

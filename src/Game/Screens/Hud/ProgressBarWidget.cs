@@ -7,10 +7,8 @@ namespace AssetsContent.Scripts.Screens;
 /// <summary>A bar that fills to a fraction, at once or over <see cref="fillDuration"/>.</summary>
 public sealed class ProgressBarWidget : UiAnimatedWidget
 {
-#pragma warning disable IDE1006 // the design's own field names
     internal Image fillAmountImage = null!;
     internal float fillDuration = 0.3f;
-#pragma warning restore IDE1006
 
     private Action<float>? _setFill;
 
@@ -35,9 +33,5 @@ public sealed class ProgressBarWidget : UiAnimatedWidget
         return Runtime.Tweens.FromTo(_setFill, fillAmountImage.FillAmount, value, fillDuration).SetId(this).AwaitCompletion();
     }
 
-    protected override void OnDestroy()
-    {
-        Runtime.Tweens.KillAll(this);
-        base.OnDestroy();
-    }
+    protected override void OnDestroy() => Runtime.Tweens.KillAll(this);
 }

@@ -13,7 +13,10 @@ public sealed class CustomLeaderboardWidget : UiAnimatedWidget<CustomLeaderboard
     internal RectTransform m_notesRoot = null!;
     internal RectTransform m_movableRoot = null!;
     internal Template m_noteTemplate = LeaderboardNoteView.Template;
-    internal float m_winStatePositionY = -40f;
+    public const float RowSpacing = 10f;
+    public const float FramePadding = 18f;
+
+    internal float m_winStatePositionY = -70f;
     internal float m_commonStatePositionY;
 
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
@@ -21,6 +24,10 @@ public sealed class CustomLeaderboardWidget : UiAnimatedWidget<CustomLeaderboard
         base.ShowWidget(widgetData, immediate);
         var data = Data!;
         m_movableRoot.AnchoredPosition = new Vector2(0f, data.IsWin ? m_winStatePositionY : m_commonStatePositionY);
+        // the frame wraps its rows
+        var rows = data.Notes.Count;
+        var height = FramePadding * 2f + rows * LeaderboardNoteView.RowSize.Y + Math.Max(0, rows - 1) * RowSpacing;
+        m_movableRoot.SizeDelta = new Vector2(m_movableRoot.SizeDelta.X, height);
         for (var i = 0; i < data.Notes.Count; i++)
         {
             var row = Scene.Instantiate(m_noteTemplate, m_notesRoot.Transform);

@@ -12,7 +12,7 @@ namespace AssetsContent.Scripts.Screens;
 public sealed class LeaderboardNoteView : Component
 {
     public const string TemplateId = "6a1e5c9d03b84f27a1d4e8c2b7f90d35";
-    public static readonly Vector2 RowSize = new(440f, 84f);
+    public static readonly Vector2 RowSize = new(440f, 76f);
 
     internal SceneObject m_winState = null!;
     internal SceneObject m_commonState = null!;

@@ -28,23 +28,23 @@ public static class LeaderboardPanelTemplate
         panel.Animators.Add(contentAnimator);
 
         var title = f.Title(content, "YOU WIN!", "you_win");
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 250f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 140f);
         title.Color = RaceLook.Gold;
         panel.m_youWinText = title;
 
-        var frame = PanelParts.Placed(content, "frame", new Vector2(0.5f, 0.5f), new Vector2(480f, 420f), new Vector2(0f, -20f));
+        var frame = PanelParts.Placed(content, "frame", new Vector2(0.5f, 0.5f), new Vector2(480f, 300f), new Vector2(0f, -20f));
         RaceLook.Rounded(frame, Color.FromHex("#2f3a78").WithAlpha(0.92f), 34f, 5f);
         var notes = UiFactory.Element(frame, "notes");
         var layout = notes.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12f;
-        layout.Padding = UiPadding.All(18f);
+        layout.Spacing = CustomLeaderboardWidget.RowSpacing;
+        layout.Padding = UiPadding.All(CustomLeaderboardWidget.FramePadding);
         layout.ChildAlignment = UiAlignment.UpperCenter;
         var widget = frame.SceneObject.AddComponent<CustomLeaderboardWidget>();
         widget.m_movableRoot = frame;
         widget.m_notesRoot = notes;
         panel.m_customLeaderboardWidget = widget;
 
-        var reward = PanelParts.Placed(content, "reward", new Vector2(0.5f, 1f), new Vector2(260f, 80f), new Vector2(0f, -330f));
+        var reward = PanelParts.Placed(content, "reward", new Vector2(0.5f, 1f), new Vector2(260f, 80f), new Vector2(0f, -305f));
         RaceWidgets.Coin(reward, 64f, new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var rewardText = f.Label(reward, "300", 54f, RaceLook.Gold, "amount");
         rewardText.RectTransform.OffsetMin = new Vector2(96f, 0f);
@@ -60,7 +60,7 @@ public static class LeaderboardPanelTemplate
         AdTag(panel.m_tryAgainAdsButton.RectTransform);
         panel.m_LevelCompletedButton = Action(content, "CLAIM", RaceLook.Gold, up, "level_completed", panel.OnLevelCompleteClick);
 
-        var noThanks = PanelParts.Placed(content, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 72f), new Vector2(0f, -70f));
+        var noThanks = PanelParts.Placed(content, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 72f), new Vector2(0f, -110f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         panel.m_noThanksButton = noThanks.SceneObject.AddComponent<Button>();
         panel.m_noThanksButton.OnClick += panel.OnNoThanksClick;

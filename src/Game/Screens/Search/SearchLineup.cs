@@ -7,7 +7,7 @@ namespace AssetsContent.Scripts.Screens;
 public sealed class SearchLineup : Component
 {
     private const int PerRow = 3;
-    private const float ColumnStep = 164f;
+    private const float ColumnStep = 152f;
 
     internal Template m_slotTemplate = PlayerSearchSlotView.Template;
     internal Transform m_slotsRoot = null!;
@@ -25,7 +25,7 @@ public sealed class SearchLineup : Component
         var inRow = Math.Min(PerRow, bots - row * PerRow);
         var column = (slot - 1) % PerRow;
         var x = (column - (inRow - 1) * 0.5f) * ColumnStep;
-        return new(new Vector2(x, 80f + row * 210f), Vector2.One);
+        return new(new Vector2(x, 80f + row * 200f), new Vector2(0.92f));
     }
 
     public void Show(int countPlayers)

@@ -12,11 +12,9 @@ public sealed class SearchOpponentPanel : UIPanel
     public const float PlayerShownWait = 0.6f;
     public const float BotShownWait = 0.15f;
 
-#pragma warning disable IDE1006 // the design's own field names
     internal ProgressBarWidget progressBarWidget = null!;
     internal float valueToShowBot = 0.4f;
     internal SearchLineup botSearchRoot = null!;
-#pragma warning restore IDE1006
 
     [Inject] private IRaceSession m_botsContainer = null!;
 
@@ -48,7 +46,8 @@ public sealed class SearchOpponentPanel : UIPanel
     public async Task Hide(bool hideInstance)
     {
         HidePanel(hideInstance);
-        while (State != PanelState.Hide) await Runtime.Routines.Delay(0f, unscaled: true);
+        // a panel taken down meanwhile never gets there
+        while (State != PanelState.Hide && IsActiveAndEnabled) await Runtime.Routines.Delay(0f, unscaled: true);
     }
 
     /// <summary>Presents the racers already chosen; waits run in real time, the fills on the scaled tween clock.</summary>

@@ -20,9 +20,9 @@ public static class SearchOpponentPanelBuilder
         var (content, contentAnimator) = PanelParts.AnimatedPart(rt, "content", PanelParts.Pop(), PanelParts.Pop());
         panel.Animators.Add(contentAnimator);
         var title = f.Title(content, "FINDING RIVALS");
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 150f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 110f);
 
-        var card = PanelParts.Placed(content, "lineup", new Vector2(0.5f, 0.5f), new Vector2(500f, 560f), new Vector2(0f, 10f));
+        var card = PanelParts.Placed(content, "lineup", new Vector2(0.5f, 0.5f), new Vector2(500f, 540f), new Vector2(0f, 40f));
         RaceLook.Rounded(card, Color.FromHex("#3a4aa8").WithAlpha(0.95f), 40f, 5f);
         var lineup = card.SceneObject.AddComponent<SearchLineup>();
         lineup.m_slotsRoot = UiFactory.Element(card, "slots").Transform;

@@ -35,6 +35,4 @@ public class UiAnimatedWidget : Component
         BaseData = null;
         m_isShowed.Value = false;
     }
-
-    protected override void OnDestroy() => m_isShowed.Dispose();
 }
