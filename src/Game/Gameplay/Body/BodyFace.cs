@@ -79,8 +79,8 @@ public sealed class BodyFace : Component
         var right = SafeNormalize(Vector3.Cross(screenUp, forward), Vector3.UnitZ);
         var up = Vector3.Cross(forward, right);
         var radius = _tube.Radius * _tube.MiddleScale;
-        // pupils look ahead toward the finish (decreasing z), a little toward the viewer
-        var gaze = SafeNormalize(-Vector3.UnitZ + forward * 0.6f, forward);
+        // pupils look at the viewer, glancing a little toward the finish (decreasing z)
+        var gaze = SafeNormalize(-Vector3.UnitZ + forward * 2f, forward);
         var blink = BlinkAmount();
 
         Show(true);
@@ -91,7 +91,7 @@ public sealed class BodyFace : Component
             var eye = centre + along + normal * (radius * 0.9f);
             var facing = MathUtil.LookRotation(normal, up);
             Place(_whites[i], eye, facing, new Vector3(EyeSize, EyeSize * blink, EyeSize * 0.7f));
-            var look = SafeNormalize(normal + (gaze - normal * Vector3.Dot(gaze, normal)) * 0.35f, normal);
+            var look = SafeNormalize(normal + (gaze - normal * Vector3.Dot(gaze, normal)) * 0.5f, normal);
             var pupil = eye + look * (EyeSize * 0.3f);
             Place(_pupils[i], pupil, MathUtil.LookRotation(look, up), new Vector3(PupilSize, PupilSize * blink, PupilSize * 0.6f));
             Place(_shines[i], pupil + look * (PupilSize * 0.28f) + (up * 0.6f + right * -0.4f) * (PupilSize * 0.3f), facing,

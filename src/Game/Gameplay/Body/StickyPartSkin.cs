@@ -62,6 +62,9 @@ public sealed class StickyPartSkin : Component
     public bool RotationFollow => m_enableRotation;
     public int StuckCount { get; private set; }
 
+    /// <summary>The glue splat left where the hand sticks; inactive while the hand is free.</summary>
+    public Transform? Splat => _splat;
+
     /// <summary>Template wiring, before the skin wakes.</summary>
     public void Setup(Transform moveRoot, Transform squashRoot, MeshRenderer renderer, ParticleSystem? effect, Transform? splat = null)
     {

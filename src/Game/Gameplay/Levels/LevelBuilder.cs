@@ -98,7 +98,7 @@ public static class LevelBuilder
             case FinishPiece f:
                 Solid(obj, f.Size, sticky: true);
                 built.Finish = obj.AddComponent<FinishPlatform>();
-                looks.Finish(obj, f.Size, f.Color ?? theme.Finish);
+                looks.Finish(obj, built.Finish, f.Size, f.Color ?? theme.Finish);
                 break;
             default:
                 throw new InvalidOperationException($"No builder for piece type '{piece.Type}'.");

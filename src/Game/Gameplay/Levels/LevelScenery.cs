@@ -44,9 +44,9 @@ public static class LevelScenery
             var side = i % 2 == 0 ? -1f : 1f;
             var z = max.Z + 25f - (length + 90f) * (i + (float)random.NextDouble()) / islands;
             var x = side * (Clearance + 20f + 55f * (float)random.NextDouble());
-            var y = min.Y - 8f - 14f * (float)random.NextDouble();
+            var y = min.Y - 10f - 14f * (float)random.NextDouble();
             Island(grass, rock, tree, dome, random, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z),
-                3f + 5f * (float)random.NextDouble());
+                2.5f + 4f * (float)random.NextDouble());
         }
         var cloudCount = 8 + (int)(length / 10f);
         for (var i = 0; i < cloudCount; i++)

@@ -97,7 +97,7 @@ public sealed class PieceVisuals
     }
 
     /// <summary>A checkered top on the finish colour and a checkered banner on two poles.</summary>
-    public void Finish(SceneObject obj, Vector3 size, Color color)
+    public void Finish(SceneObject obj, FinishPlatform finish, Vector3 size, Color color)
     {
         Block(obj, size, 0.14f, new Material(color) { Gloss = 0.5f, Rim = 0.25f });
         var top = size.Y / 2f;
@@ -117,6 +117,7 @@ public sealed class PieceVisuals
                 new Vector3(side * (size.X / 2f - 0.15f), top + height - 0.1f, back));
             flag.SceneObject.AddComponent<Flutter>();
         }
+        obj.AddComponent<FinishConfetti>().Setup(finish, new Vector3(0, top + height, back + 0.4f));
     }
 
     private MeshRenderer Block(SceneObject parent, Vector3 size, float radius, Material material, Vector3 localPosition = default)
