@@ -26,5 +26,5 @@ public sealed record DesktopHostSettings
 
     public string? PeriodicScreenshotDirectory { get; init; }
 
-    public int ShadowMapSize { get; init; } = 2048;
+    public int ShadowMapSize { get; init; } = 1024;
 }

@@ -63,10 +63,13 @@ internal sealed class LitShader : IDisposable
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.0015, 0.004, 1.0 - clamp(dot(n, l), 0.0, 1.0));
+            // the 3x3 taps turn by a per-pixel angle, so a coarse map gives a fine soft edge instead of blocks
+            float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            mat2 turn = mat2(cos(angle), sin(angle), -sin(angle), cos(angle)) * (shadowTexel * 1.5);
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.5).r) ? 0.0 : 1.0;
+                    lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(x, y)).r) ? 0.0 : 1.0;
             lit /= 9.0;
             // fade out at the edge of the shadowed square so it never shows a hard border
             vec2 edge = min(p.xy, 1.0 - p.xy);

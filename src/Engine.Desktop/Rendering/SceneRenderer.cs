@@ -77,22 +77,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The sky behind everything: top colour at the top of the screen down to the bottom colour at the main camera's
-    /// horizon, which is also the fog colour, so far ground melts into the sky.
+    /// horizon, which is also the fog colour, so far ground melts into the sky. Below the horizon lies the sea, if any,
+    /// fogged by its distance along each screen row: a whole-screen plane in 3-D would cost a shaded pixel everywhere.
     /// </summary>
     public static void DrawSky(RenderWorld world, Vector2 screen)
     {
         var top = world.SkyTop.ToRaylib();
         var bottom = world.SkyBottom.ToRaylib();
         var horizon = screen.Y * 0.5f;
-        if (world.MainCamera is { } camera)
+        var pitch = 0f;
+        var focal = 1f;
+        var camera = world.MainCamera;
+        if (camera is not null)
         {
-            var pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
-            var focal = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            horizon = screen.Y * 0.5f - focal * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f));
+            pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
+            focal = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            // looking down (pitch below zero) lifts the horizon up the screen
+            horizon = screen.Y * 0.5f + focal * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f));
         }
         var h = (int)Math.Clamp(horizon, 0f, screen.Y);
         if (h > 0) DrawRectangleGradientV(0, 0, (int)screen.X, h, top, bottom);
-        if (h < screen.Y) DrawRectangle(0, h, (int)screen.X, (int)screen.Y - h, bottom);
+        if (h >= screen.Y) return;
+        if (world.SeaColor is not { } sea || camera is null)
+        {
+            DrawRectangle(0, h, (int)screen.X, (int)screen.Y - h, bottom);
+            return;
+        }
+        var depth = MathF.Max(camera.Position.Y - world.SeaLevel, 0.1f);
+        const int bands = 10;
+        var previousY = h;
+        var previous = SeaAt(h, screen.Y, focal, pitch, depth, sea, world);
+        for (var i = 1; i <= bands; i++)
+        {
+            // rows bunch up toward the horizon, where the colour changes fastest
+            var t = (float)i / bands;
+            var y = (int)(h + (screen.Y - h) * t * t);
+            if (y <= previousY) continue;
+            var color = SeaAt(y, screen.Y, focal, pitch, depth, sea, world);
+            DrawRectangleGradientV(0, previousY, (int)screen.X, y - previousY, previous, color);
+            previousY = y;
+            previous = color;
+        }
     }
 
     public void EndFrame() => _meshes.EndFrame();
@@ -105,6 +130,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the materials only borrow the shaders and the default texture, which are unloaded elsewhere
         MemFree(_material.Maps);
         MemFree(_depthMaterial.Maps);
+    }
+
+    /// <summary>The fogged sea colour seen along screen row <paramref name="y"/>.</summary>
+    private static Raylib_cs.Color SeaAt(float y, float height, float focal, float pitch, float depth,
+        StickyRace.Engine.Rendering.Color sea, RenderWorld world)
+    {
+        var below = MathF.Atan((y - height * 0.5f) / focal) - pitch;
+        var distance = below > 1e-3f ? depth / MathF.Sin(below) : 1e4f;
+        var d = MathF.Min(distance, 1e4f) * world.FogDensity;
+        var fog = 1f - MathF.Exp(-d * d);
+        return StickyRace.Engine.Rendering.Color.Lerp(sea, world.SkyBottom, fog).ToRaylib();
     }
 
     private static Vector3 ShadowFocus(Camera camera) => camera.Position + camera.Transform.Forward * 14f;

@@ -23,6 +23,12 @@ public sealed class RenderWorld
     public Color SkyTop { get; set; } = Color.FromHex("#7ec8f5");
     public Color SkyBottom { get; set; } = Color.FromHex("#d8f0ff");
 
+    /// <summary>A calm sea far below, drawn behind everything as part of the sky; null draws none.</summary>
+    public Color? SeaColor { get; set; }
+
+    /// <summary>The height of the sea's surface.</summary>
+    public float SeaLevel { get; set; } = -30f;
+
     /// <summary>Distance fog towards the sky colour; 0 turns it off.</summary>
     public float FogDensity { get; set; } = 0.004f;
 

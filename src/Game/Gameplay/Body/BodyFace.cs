@@ -6,26 +6,29 @@ using StickyRace.Engine.Scenes;
 namespace StickyRace.Game.Gameplay.Body;
 
 /// <summary>
-/// A cute face on the middle of the soft tube: two glossy eyes with highlights and a small mouth, turned toward the
-/// camera, looking ahead along the track and blinking now and then. Hidden once the body is cut in the middle.
+/// A cute face on the middle of the soft tube: two glossy bead eyes with highlights, rosy cheeks and a small mouth,
+/// turned toward the camera and blinking now and then. Hidden once the body is cut in the middle.
 /// </summary>
 public sealed class BodyFace : Component
 {
     private const float EyeSpacing = 0.12f;
-    private const float EyeSize = 0.19f;
-    private const float PupilSize = 0.11f;
-    private const float ShineSize = 0.042f;
+    private const float EyeWidth = 0.115f;
+    private const float EyeHeight = 0.155f;
+    private const float ShineSize = 0.04f;
     private const float BlinkSeconds = 0.13f;
 
-    private static readonly Color EyeWhite = Color.FromHex("#ffffff");
-    private static readonly Color PupilInk = Color.FromHex("#1d1b2e");
+    // the face's parts are small on screen: a coarse sphere looks the same and costs a quarter of the triangles
+    private static readonly Lazy<Mesh> s_bead = new(() => MeshBuilder.Sphere(0.5f, 12, 8));
+
+    private static readonly Color EyeInk = Color.FromHex("#1d1b2e");
+    private static readonly Color Blush = Color.FromHex("#ff8fc0");
     private static readonly Color MouthInk = Color.FromHex("#5b1236");
 
     private RopeSolver _rope = null!;
     private RopeRenderer _tube = null!;
-    private readonly Transform[] _whites = new Transform[2];
-    private readonly Transform[] _pupils = new Transform[2];
+    private readonly Transform[] _eyes = new Transform[2];
     private readonly Transform[] _shines = new Transform[2];
+    private readonly Transform[] _cheeks = new Transform[2];
     private Transform _mouth = null!;
     private Transform _root = null!;
     private Vector3[] _points = [];
@@ -38,14 +41,14 @@ public sealed class BodyFace : Component
         _rope = rope;
         _tube = tube;
         _root = SceneObject.Transform;
-        var white = new Material(EyeWhite) { Gloss = 0.7f, Rim = 0.1f };
-        var ink = new Material(PupilInk) { Gloss = 1f, Rim = 0.15f };
+        var ink = new Material(EyeInk) { Gloss = 1f, Rim = 0.2f };
         var shine = new Material(Color.White) { Unlit = true };
+        var blush = new Material(Blush) { Gloss = 0.3f, Rim = 0f, Emission = Blush.Scale(0.15f) };
         for (var i = 0; i < 2; i++)
         {
-            _whites[i] = Part("EyeWhite", white);
-            _pupils[i] = Part("Pupil", ink);
+            _eyes[i] = Part("Eye", ink);
             _shines[i] = Part("Shine", shine);
+            _cheeks[i] = Part("Cheek", blush);
         }
         _mouth = Part("Mouth", new Material(MouthInk) { Gloss = 0.6f, Rim = 0f });
     }
@@ -79,8 +82,6 @@ public sealed class BodyFace : Component
         var right = SafeNormalize(Vector3.Cross(screenUp, forward), Vector3.UnitZ);
         var up = Vector3.Cross(forward, right);
         var radius = _tube.Radius * _tube.MiddleScale;
-        // pupils look at the viewer, glancing a little toward the finish (decreasing z)
-        var gaze = SafeNormalize(-Vector3.UnitZ + forward * 2f, forward);
         var blink = BlinkAmount();
 
         Show(true);
@@ -88,17 +89,17 @@ public sealed class BodyFace : Component
         {
             var side = i == 0 ? -1f : 1f;
             var normal = OnSurface(forward, tangent, right * (side * EyeSpacing) + up * 0.04f, radius, out var along);
-            var eye = centre + along + normal * (radius * 0.9f);
+            var eye = centre + along + normal * radius;
             var facing = MathUtil.LookRotation(normal, up);
-            Place(_whites[i], eye, facing, new Vector3(EyeSize, EyeSize * blink, EyeSize * 0.7f));
-            var look = SafeNormalize(normal + (gaze - normal * Vector3.Dot(gaze, normal)) * 0.5f, normal);
-            var pupil = eye + look * (EyeSize * 0.3f);
-            Place(_pupils[i], pupil, MathUtil.LookRotation(look, up), new Vector3(PupilSize, PupilSize * blink, PupilSize * 0.6f));
-            Place(_shines[i], pupil + look * (PupilSize * 0.28f) + (up * 0.6f + right * -0.4f) * (PupilSize * 0.3f), facing,
-                new Vector3(ShineSize * (blink > 0.5f ? 1f : 0f)));
+            Place(_eyes[i], eye, facing, new Vector3(EyeWidth, EyeHeight * blink, EyeWidth * 0.6f));
+            var shine = eye + normal * (EyeWidth * 0.26f) + (up * 0.3f - right * (0.22f * side)) * EyeWidth;
+            Place(_shines[i], shine, facing, new Vector3(ShineSize * (blink > 0.5f ? 1f : 0f)));
+            var cheekNormal = OnSurface(forward, tangent, right * (side * EyeSpacing * 1.75f) - up * 0.06f, radius, out var cheekAlong);
+            Place(_cheeks[i], centre + cheekAlong + cheekNormal * (radius * 0.985f), MathUtil.LookRotation(cheekNormal, up),
+                new Vector3(0.085f, 0.05f, 0.02f));
         }
-        var mouthNormal = OnSurface(forward, tangent, up * -0.1f, radius, out var mouthAlong);
-        Place(_mouth, centre + mouthAlong + mouthNormal * (radius * 0.97f), MathUtil.LookRotation(mouthNormal, up), new Vector3(0.085f, 0.045f, 0.03f));
+        var mouthNormal = OnSurface(forward, tangent, up * -0.075f, radius, out var mouthAlong);
+        Place(_mouth, centre + mouthAlong + mouthNormal * (radius * 0.97f), MathUtil.LookRotation(mouthNormal, up), new Vector3(0.06f, 0.04f, 0.03f));
     }
 
     /// <summary>The surface normal of the tube at <paramref name="offset"/> from its front, wrapping round the tube across it.</summary>
@@ -126,7 +127,7 @@ public sealed class BodyFace : Component
     {
         var obj = Scene.CreateObject(name, _root);
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Sphere;
+        renderer.Mesh = s_bead.Value;
         renderer.Material = material;
         renderer.CastShadow = false;
         return obj.Transform;

@@ -7,7 +7,7 @@ namespace StickyRace.Game.Gameplay.Fx;
 public static class FxMeshes
 {
     /// <summary>A box of <paramref name="size"/> whose edges and corners are rounded by <paramref name="radius"/> (clamped to fit).</summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 3)
+    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 1)
     {
         var h = size / 2f;
         var r = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);

@@ -24,6 +24,8 @@ public static class LevelBuilder
             built.StartCameraPoint = CameraPointObject(root, "StartCameraPoint", level.StartCamera);
             var looks = new PieceVisuals();
             for (var i = 0; i < level.Pieces.Count; i++) BuildPiece(built, level.Pieces[i], level.Theme, looks);
+            // after the track, so the track's pixels are drawn first and the scenery behind them is never shaded
+            if (level.Theme.Scenery) LevelScenery.Build(root, level);
             built.SafePoints.Sort(static (a, b) => a.Index.CompareTo(b.Index));
             root.SetActive(true);
             return built;
@@ -42,7 +44,7 @@ public static class LevelBuilder
         render.SkyTop = theme.SkyTop;
         render.SkyBottom = theme.SkyBottom;
         render.FogDensity = theme.FogDensity;
-        if (theme.Scenery) LevelScenery.Build(root, level);
+        render.SeaColor = null;
         var sun = scene.CreateObject("Sun", root.Transform);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(theme.LightDirection), Vector3.UnitY);
         var light = sun.AddComponent<DirectionalLight>();

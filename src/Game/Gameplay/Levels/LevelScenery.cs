@@ -6,8 +6,9 @@ using StickyRace.Game.Gameplay.Fx;
 namespace StickyRace.Game.Gameplay.Levels;
 
 /// <summary>
-/// The world the track floats in: water far below, floating islands and clouds off to the sides.
-/// Pure decoration: no colliders, no shadows, one merged mesh per material so it costs a handful of draws.
+/// The world the track floats in: a sea far below, floating islands and clouds off to the sides.
+/// Pure decoration: no colliders, no shadows, one merged mesh per material so it costs a handful of draws;
+/// the sea is drawn with the sky, which costs nothing extra.
 /// </summary>
 public static class LevelScenery
 {
@@ -23,20 +24,17 @@ public static class LevelScenery
         var root = parent.Scene.CreateObject("Scenery", parent.Transform);
         var random = new Random(StableSeed(level.Id));
         var centre = (min + max) * 0.5f;
-
-        var water = Part(root, "Water", Primitives.Plane, new Material(theme.Water)
-        {
-            Texture = "textures/water.png", TextureTiling = 0.03f, Unlit = true,
-        });
-        water.Transform.Position = new Vector3(centre.X, min.Y - WaterDepth, centre.Z);
-        water.Transform.LocalScale = new Vector3(1000f, 1f, 1000f);
+        var render = parent.Scene.Runtime.Render;
+        render.SeaColor = theme.Water;
+        render.SeaLevel = min.Y - WaterDepth;
 
         var grass = new MeshParts();
         var rock = new MeshParts();
         var tree = new MeshParts();
         var clouds = new MeshParts();
-        var dome = MeshBuilder.Sphere(0.5f, 16, 8);
-        var puff = MeshBuilder.Sphere(0.5f, 14, 9);
+        // coarse spheres: software rasterisers pay per triangle, and these are far away
+        var dome = MeshBuilder.Sphere(0.5f, 12, 6);
+        var puff = MeshBuilder.Sphere(0.5f, 10, 6);
         var length = max.Z - min.Z;
         var islands = 6 + (int)(length / 12f);
         for (var i = 0; i < islands; i++)

@@ -24,7 +24,7 @@ public sealed class LevelTheme
 
     /// <summary>Whether the world around the track (water, floating islands, clouds) is drawn.</summary>
     public bool Scenery { get; init; } = true;
-    public Color Water { get; init; } = Color.FromHex("#5fd0f3");
+    public Color Water { get; init; } = Color.FromHex("#2fb8d8");
     public Color Island { get; init; } = Color.FromHex("#8ee06a");
     public Color Rock { get; init; } = Color.FromHex("#d9b48f");
     public Color Cloud { get; init; } = Color.FromHex("#ffffff");

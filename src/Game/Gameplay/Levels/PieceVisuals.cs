@@ -74,9 +74,11 @@ public sealed class PieceVisuals
             var side = i == 0 ? -1f : 1f;
             var foot = new Vector3(piece.Position.X + side * piece.Size.X * 0.47f, floor, piece.Spawn.Z);
             var pole = Visual(obj, Primitives.Cylinder, new Vector3(0.07f, 1.3f, 0.07f), new Material(PoleWhite) { Gloss = 0.6f });
+            pole.CastShadow = false;
             pole.Transform.Position = foot + new Vector3(0, 0.65f, 0);
             flags[i] = new Material(PoleWhite) { Gloss = 0.3f, Rim = 0.3f };
             var flag = Visual(obj, _pennant.Value, new Vector3(0.55f * -side, 0.38f, 1f), flags[i]);
+            flag.CastShadow = false;
             flag.Transform.Position = foot + new Vector3(0, 0.9f, 0);
             flag.SceneObject.AddComponent<Flutter>();
         }

@@ -76,7 +76,8 @@ public class TrackLooksTests
 
         Assert.Empty(Components<Collider>(scenery));
         var renderers = Components<MeshRenderer>(scenery);
-        Assert.Contains(renderers, r => r.SceneObject.Name == "Water");
+        Assert.NotNull(race.Runtime.Render.SeaColor);
+        Assert.True(race.Runtime.Render.SeaLevel < keepOut.Min.Y);
         Assert.All(renderers, r => Assert.False(r.CastShadow));
         foreach (var r in renderers)
         {
