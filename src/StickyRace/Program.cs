@@ -1,1 +1,38 @@
-return 0;
+using Microsoft.Extensions.Logging;
+using StickyRace;
+using StickyRace.Engine.Logging;
+using StickyRace.Engine.Storage;
+
+if (!OptionsParser.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"StickyRace: {error}. {OptionsParser.Usage}");
+    return ExitCodes.Usage;
+}
+if (options.Help)
+{
+    Console.WriteLine(OptionsParser.Usage);
+    return ExitCodes.Ok;
+}
+
+var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+if (!DataDirectory.TryPrepare(dataDir, out var dirError))
+{
+    Console.Error.WriteLine($"StickyRace: {dirError}");
+    return ExitCodes.Failure;
+}
+
+ILoggerFactory loggers;
+try
+{
+    loggers = EngineLogging.CreateFactory(dataDir, options.Dev ? LogLevel.Debug : LogLevel.Information);
+}
+catch (DataDirectoryException e)
+{
+    Console.Error.WriteLine($"StickyRace: {e.Message}");
+    return ExitCodes.Failure;
+}
+
+using (loggers)
+{
+    return new GameRun(options, dataDir, loggers).Execute();
+}

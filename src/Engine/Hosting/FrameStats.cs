@@ -6,6 +6,7 @@ public sealed class FrameStats
     private const int WarmupFrames = 60;
     private readonly List<float> _frameMs = new(1 << 16);
     private long _allocAtWarmup = -1;
+    private long _allocAtLastFrame;
     private long _framesAtWarmup;
 
     public long Frames { get; private set; }
@@ -16,9 +17,11 @@ public sealed class FrameStats
         Frames++;
         SimSeconds += simDelta;
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(cpuMs);
+        // read at every frame so that whatever runs after the last one (closing the window) is not counted
+        _allocAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == WarmupFrames)
         {
-            _allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            _allocAtWarmup = _allocAtLastFrame;
             _framesAtWarmup = Frames;
         }
     }
@@ -29,7 +32,7 @@ public sealed class FrameStats
         get
         {
             if (_allocAtWarmup < 0 || Frames <= _framesAtWarmup) return 0;
-            return (double)(GC.GetAllocatedBytesForCurrentThread() - _allocAtWarmup) / (Frames - _framesAtWarmup);
+            return (double)(_allocAtLastFrame - _allocAtWarmup) / (Frames - _framesAtWarmup);
         }
     }
 

@@ -17,6 +17,8 @@ public static class EngineLogging
         var factory = LoggerFactory.Create(builder =>
         {
             builder.SetMinimumLevel(min);
+            // stdout is for machine-readable lines (STATS); every log line goes to stderr
+            builder.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
             builder.AddSimpleConsole(options =>
             {
                 options.SingleLine = true;

@@ -36,7 +36,7 @@ public abstract class Collider : Component
 
     internal StaticFollow Follow;
 
-    internal ListenerCache Listeners => _listeners ??= new ListenerCache(SceneObject);
+    internal ListenerCache Listeners => _listeners ??= new ListenerCache(SceneObject).Prepared();
 
     /// <summary>Overlaps are reported to trigger listeners; nothing is pushed.</summary>
     public bool IsTrigger
@@ -88,7 +88,11 @@ public abstract class Collider : Component
     /// <summary>Triangle meshes only collide; they cannot give a dynamic body mass.</summary>
     internal virtual bool IsTriangleMesh => false;
 
-    protected internal override void OnEnable() => World.AddCollider(this);
+    protected internal override void OnEnable()
+    {
+        _ = Listeners;
+        World.AddCollider(this);
+    }
 
     protected internal override void OnDisable() => World.RemoveCollider(this);
 

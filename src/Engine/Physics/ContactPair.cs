@@ -11,6 +11,7 @@ internal struct ContactPair
     public bool IsTrigger;
     public bool IsNew;
     public bool Gone;
+    public bool Flipped;
     public int Stamp;
     public int PointCount;
     public ContactPoints Points;

@@ -9,8 +9,8 @@ namespace StickyRace.Engine.Physics;
 
 /// <summary>
 /// Turns the touches seen during a step into enter, stay and exit events per collider pair, and delivers them.
-/// Pairs live in a flat table in first-touch order, so events come in a repeatable order and nothing is allocated
-/// once the table has grown.
+/// Pairs live in a flat table sorted by collider ids, points in a fixed order: Jitter's narrow phase visits pairs in
+/// an order that changes from process to process, and events must not. Nothing is allocated once the table has grown.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -19,8 +19,12 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private ContactPair[] _pairs = new ContactPair[128];
     private int _count;
     private int _step;
+    private bool _added;
 
     public int PairCount => _count;
+
+    /// <summary>Every kinematic body was tested this step, so none keeps an untested touch.</summary>
+    public bool FullKinematicPass { get; set; }
 
     internal ref ContactPair PairAt(int index) => ref _pairs[index];
 
@@ -40,14 +44,17 @@ internal sealed class ContactTracker(PhysicsWorld world)
             i = Add(key, a, b, trigger);
         }
         ref var pair = ref _pairs[i];
+        // a collider turned into (or out of) a trigger while touching: the old kind ends, the new one begins
+        if (pair.IsTrigger != trigger && !pair.IsNew) pair.Flipped = true;
+        pair.IsTrigger = trigger;
         if (pair.Stamp != _step)
         {
             pair.Stamp = _step;
             pair.PointCount = 0;
             pair.Depth = float.NegativeInfinity;
         }
-        if (pair.PointCount < Contact.MaxPoints) pair.Points[pair.PointCount++] = (pointA + pointB) * 0.5f;
-        if (depth > pair.Depth)
+        AddPoint(ref pair, (pointA + pointB) * 0.5f);
+        if (depth > pair.Depth || (depth == pair.Depth && Before(normal, pair.Normal)))
         {
             pair.Depth = depth;
             pair.Normal = normal;
@@ -69,7 +76,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             {
                 if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape theirs) continue;
                 var otherBody = other.RigidBody;
-                if (otherBody == body || !Unseen(body, otherBody)) continue;
+                if (otherBody == body || !Unseen(body, otherBody, FullKinematicPass)) continue;
                 if (shape is TriangleShape && other is TriangleShape) continue;
                 if (!world.Filter.Accepts(shape, other)) continue;
                 Test(shape, other, own.Collider, theirs.Collider, body, otherBody);
@@ -80,11 +87,20 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     public void Dispatch()
     {
+        if (_added) SortByKey();
         var lifecycle = world.Lifecycle;
         var removed = 0;
         for (var i = 0; i < _count; i++)
         {
             ref var pair = ref _pairs[i];
+            if (pair.Flipped && pair.Stamp == _step)
+            {
+                pair.Flipped = false;
+                pair.IsTrigger = !pair.IsTrigger;
+                Deliver(ref pair, PairEvent.Exit, lifecycle);
+                pair.IsTrigger = !pair.IsTrigger;
+                pair.IsNew = true;
+            }
             if (pair.Stamp == _step || Dozing(pair))
             {
                 pair.Stamp = _step;
@@ -102,10 +118,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (removed > 0) Compact();
     }
 
-    private static bool Unseen(JRigidBody body, JRigidBody other) => other.MotionType switch
+    /// <summary>Whether this body tests the pair: Jitter tests dynamic ones; of two kinematic bodies that both look, the lower id does.</summary>
+    private static bool Unseen(JRigidBody body, JRigidBody other, bool everyoneLooks) => other.MotionType switch
     {
         MotionType.Static => true,
-        MotionType.Kinematic => other.RigidBodyId > body.RigidBodyId,
+        MotionType.Kinematic => (!everyoneLooks && !PhysicsWorld.KinematicMoved(other)) || other.RigidBodyId > body.RigidBodyId,
         _ => false,
     };
 
@@ -120,22 +137,24 @@ internal sealed class ContactTracker(PhysicsWorld world)
         Record(a, b, pointA, pointB, normal, depth, a.IsTrigger || b.IsTrigger);
     }
 
-    /// <summary>Sleeping bodies are not tested by the narrow phase, yet they still touch what they rest on.</summary>
-    private static bool Dozing(in ContactPair pair)
+    /// <summary>
+    /// Nothing tests a pair in which nothing moved (sleeping bodies, kinematic bodies that stayed, static ones), yet
+    /// its colliders still touch: the last step's touch stands.
+    /// </summary>
+    private bool Dozing(in ContactPair pair)
     {
         var a = Side(pair.A.Body);
         var b = Side(pair.B.Body);
-        if (a == Motion.Gone || b == Motion.Gone || a == Motion.Awake || b == Motion.Awake) return false;
-        return a == Motion.Asleep || b == Motion.Asleep;
+        return a != Motion.Gone && b != Motion.Gone && a != Motion.Awake && b != Motion.Awake;
     }
 
-    private static Motion Side(JRigidBody? body)
+    private Motion Side(JRigidBody? body)
     {
         if (body is null) return Motion.Gone;
         return body.MotionType switch
         {
             MotionType.Static => Motion.Still,
-            MotionType.Kinematic => body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f ? Motion.Awake : Motion.Still,
+            MotionType.Kinematic => FullKinematicPass || PhysicsWorld.KinematicMoved(body) ? Motion.Awake : Motion.Still,
             _ => body.IsActive ? Motion.Awake : Motion.Asleep,
         };
     }
@@ -188,7 +207,45 @@ internal sealed class ContactTracker(PhysicsWorld world)
         var i = _count++;
         _pairs[i] = new ContactPair { Key = key, A = a, B = b, IsTrigger = trigger, IsNew = true, Stamp = _step - 1 };
         _index.Add(key, i);
+        _added = true;
         return i;
+    }
+
+    /// <summary>Keeps the points of a pair sorted, so the first point does not depend on the order they were found in.</summary>
+    private static void AddPoint(ref ContactPair pair, Vector3 point)
+    {
+        var n = pair.PointCount;
+        if (n == Contact.MaxPoints && !Before(point, pair.Points[n - 1])) return;
+        var at = Math.Min(n, Contact.MaxPoints - 1);
+        while (at > 0 && Before(point, pair.Points[at - 1]))
+        {
+            pair.Points[at] = pair.Points[at - 1];
+            at--;
+        }
+        pair.Points[at] = point;
+        if (n < Contact.MaxPoints) pair.PointCount = n + 1;
+    }
+
+    private static bool Before(Vector3 a, Vector3 b) => a.X != b.X ? a.X < b.X : a.Y != b.Y ? a.Y < b.Y : a.Z < b.Z;
+
+    /// <summary>Insertion sort: only the few pairs added this step are out of place.</summary>
+    private void SortByKey()
+    {
+        _added = false;
+        for (var i = 1; i < _count; i++)
+        {
+            if (_pairs[i - 1].Key <= _pairs[i].Key) continue;
+            var moving = _pairs[i];
+            var at = i;
+            while (at > 0 && _pairs[at - 1].Key > moving.Key)
+            {
+                _pairs[at] = _pairs[at - 1];
+                _index[_pairs[at].Key] = at;
+                at--;
+            }
+            _pairs[at] = moving;
+            _index[moving.Key] = at;
+        }
     }
 
     private void Compact()

@@ -13,6 +13,13 @@ internal sealed class ListenerCache(SceneObject owner)
 
     public SceneObject Owner { get; } = owner;
 
+    /// <summary>Finds the listeners now, so the first contact in a race does not allocate.</summary>
+    public ListenerCache Prepared()
+    {
+        Refresh();
+        return this;
+    }
+
     public void ContactEnter(in Contact contact, Lifecycle lifecycle) => Deliver(ContactKind.Enter, contact, lifecycle);
     public void ContactStay(in Contact contact, Lifecycle lifecycle) => Deliver(ContactKind.Stay, contact, lifecycle);
     public void ContactExit(in Contact contact, Lifecycle lifecycle) => Deliver(ContactKind.Exit, contact, lifecycle);
@@ -73,10 +80,10 @@ internal sealed class ListenerCache(SceneObject owner)
             if (components[i] is IContactListener) contacts++;
             if (components[i] is ITriggerListener) triggers++;
         }
-        _contacts = new IContactListener[contacts];
-        _contactComponents = new Component[contacts];
-        _triggers = new ITriggerListener[triggers];
-        _triggerComponents = new Component[triggers];
+        _contacts = contacts == 0 ? [] : new IContactListener[contacts];
+        _contactComponents = contacts == 0 ? [] : new Component[contacts];
+        _triggers = triggers == 0 ? [] : new ITriggerListener[triggers];
+        _triggerComponents = triggers == 0 ? [] : new Component[triggers];
         contacts = triggers = 0;
         for (var i = 0; i < components.Count; i++)
         {

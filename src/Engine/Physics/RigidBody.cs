@@ -16,9 +16,10 @@ namespace StickyRace.Engine.Physics;
 /// transform may trail the simulated pose by up to one step: read <see cref="Position"/> when it matters.
 /// Setting the transform yourself (or moving a parent) teleports the body at the next step.
 /// A kinematic body follows its transform every step with the velocity that motion implies, so it rides along with a
-/// moving parent and contacts see it move. Switching between the two keeps the body where it is, at rest.
+/// moving parent and contacts see it move; a jump of more than 2 units in one
+/// step is taken as a teleport. Switching between the two keeps the body where it is, at rest.
 /// </remarks>
-public sealed class RigidBody : Component
+public sealed partial class RigidBody : Component
 {
     private JRigidBody? _body;
     private ListenerCache? _listeners;
@@ -44,7 +45,10 @@ public sealed class RigidBody : Component
 
     internal JRigidBody? Body => _body;
 
-    internal ListenerCache Listeners => _listeners ??= new ListenerCache(SceneObject);
+    /// <summary>A kinematic body that moved in this step; one that stayed keeps the touches it had.</summary>
+    internal bool MovedThisStep { get; private set; }
+
+    internal ListenerCache Listeners => _listeners ??= new ListenerCache(SceneObject).Prepared();
 
     /// <summary>Depth in the hierarchy when registered; parents write their pose before children.</summary>
     internal int Depth { get; set; }
@@ -63,6 +67,7 @@ public sealed class RigidBody : Component
             Vector3 position = _body.Position;
             Quaternion rotation = _body.Orientation;
             _body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            MovedThisStep = false;
             _body.Velocity = default;
             _body.AngularVelocity = default;
             _acceleration = default;
@@ -248,6 +253,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
+        _ = Listeners;
         EnsureBody();
         World.AdoptColliders(this);
     }
@@ -289,61 +295,6 @@ public sealed class RigidBody : Component
     internal void ApplyMass() => _body?.SetMassInertia(_mass);
 
     internal void Detached() => _body = null;
-
-    /// <summary>Before the step: follow or pick up transform changes, turn forces into velocity.</summary>
-    internal void PrepareStep(float dt)
-    {
-        var body = _body!;
-        if (_isKinematic)
-        {
-            KinematicMotion.Drive(body, Transform.Position, Transform.Rotation, dt);
-            return;
-        }
-        if (Transform.Version != _writtenVersion)
-        {
-            body.Position = Transform.Position;
-            body.Orientation = Transform.Rotation;
-            Remember(body.Position, body.Orientation);
-            Wake();
-        }
-        if (_dampingStep != dt)
-        {
-            _dampingStep = dt;
-            body.Damping = (Damping(_drag, dt), Damping(_angularDrag, dt));
-        }
-        if (_acceleration != Vector3.Zero)
-        {
-            body.Velocity += _acceleration * dt;
-            _acceleration = default;
-        }
-    }
-
-    /// <summary>After the step: a dynamic body hands its new pose to its transform.</summary>
-    internal void FinishStep()
-    {
-        if (_isKinematic) return;
-        var body = _body!;
-        _previousPosition = _currentPosition;
-        _previousRotation = _currentRotation;
-        Vector3 position = body.Position;
-        Quaternion rotation = body.Orientation;
-        if (position == _currentPosition && rotation == _currentRotation && Transform.Version == _writtenVersion) return;
-        _currentPosition = position;
-        _currentRotation = rotation;
-        Transform.SetPositionAndRotation(position, rotation);
-        _writtenVersion = Transform.Version;
-    }
-
-    /// <summary>For drawing: the pose between the last two steps. Skipped when someone moved the transform meanwhile.</summary>
-    internal void WriteInterpolated(float alpha)
-    {
-        if (_isKinematic || !_interpolate || _body is null || Transform.Version != _writtenVersion) return;
-        if (_previousPosition == _currentPosition && _previousRotation == _currentRotation) return;
-        var position = Vector3.Lerp(_previousPosition, _currentPosition, alpha);
-        var rotation = Quaternion.Slerp(_previousRotation, _currentRotation, alpha);
-        Transform.SetPositionAndRotation(position, rotation);
-        _writtenVersion = Transform.Version;
-    }
 
     private void Place(Vector3 position, Quaternion rotation)
     {

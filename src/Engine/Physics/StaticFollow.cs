@@ -8,4 +8,7 @@ internal struct StaticFollow
 
     /// <summary>Moved once, so it now runs as a kinematic body following its transform.</summary>
     public bool Kinematic;
+
+    /// <summary>Moved in this step.</summary>
+    public bool Moved;
 }

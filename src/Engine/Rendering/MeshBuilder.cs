@@ -124,7 +124,7 @@ public static class MeshBuilder
             {
                 var a = (ushort)(r * (sides + 1) + s);
                 var b = (ushort)(a + sides + 1);
-                idx.AddRange([a, b, (ushort)(a + 1), (ushort)(a + 1), b, (ushort)(b + 1)]);
+                idx.AddRange([a, (ushort)(a + 1), b, (ushort)(a + 1), (ushort)(b + 1), b]);
             }
         }
         return new Mesh(new Vector3[count], new Vector3[count], new Vector2[count], [.. idx], "tube") { Dynamic = true };

@@ -113,6 +113,40 @@ public sealed class ContactEventTests : IDisposable
     }
 
     [Fact]
+    public void Turning_a_touched_collider_into_a_trigger_ends_the_contact_and_starts_an_overlap()
+    {
+        var floor = _f.Floor(top: 0f);
+        var journal = floor.SceneObject.AddComponent<ContactJournal>();
+        var ball = _f.Ball("ball", new Vector3(0f, 1f, 0f));
+        _f.Seconds(1f);
+
+        ball.SceneObject.GetComponent<SphereCollider>()!.IsTrigger = true;
+        _f.Seconds(0.1f);
+
+        Assert.Equal(["enter ball", "stay ball", "exit ball", "trigger-enter ball"], journal.Squeezed());
+    }
+
+    [Fact]
+    public void Debug_drawing_shows_colliders_contacts_and_rope_particles()
+    {
+        _f.Floor(top: 0f);
+        _f.Ball("ball", new Vector3(0f, 0.45f, 0f));
+        var ropeObject = _f.Scene.CreateObject("rope");
+        ropeObject.Transform.Position = new Vector3(5f, 3f, 0f);
+        var rope = ropeObject.AddComponent<Engine.Rope.RopeSolver>();
+        _f.Host.Step(3);
+        _f.World.DebugDraw = true;
+
+        ((Hosting.IFrameSystem)_f.World).Tick(0f, 0f);
+
+        var debug = _f.Runtime.Render.Debug;
+        Assert.True(debug.Lines.Count >= 12, "the floor box");
+        Assert.Contains(debug.Spheres, s => s.Radius == 0.5f);
+        Assert.Equal(rope.ParticleCount, debug.Spheres.Count(s => s.Radius == rope.ParticleRadius));
+        Assert.Contains(debug.Spheres, s => s.Radius == 0.03f && MathF.Abs(s.Centre.Y) < 0.05f);
+    }
+
+    [Fact]
     public void Destroying_an_object_in_contact_ends_the_contact_for_the_other_side()
     {
         var floor = _f.Floor(top: 0f);

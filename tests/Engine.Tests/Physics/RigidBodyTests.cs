@@ -85,6 +85,21 @@ public sealed class RigidBodyTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(11f, 2f, -5f), part.Position) < 1e-3f, $"part at {part.Position}");
     }
 
+    [Fact]
+    public void A_kinematic_body_sent_far_in_one_step_teleports_instead_of_sweeping_through_what_lies_between()
+    {
+        var part = _f.Ball("part", Vector3.Zero, 0.25f, kinematic: true);
+        var bystander = _f.Ball("bystander", new Vector3(5f, 0f, 0f), 0.5f);
+        bystander.UseGravity = false;
+        _f.Host.Step();
+
+        part.Transform.Position = new Vector3(10f, 0f, 0f);
+        _f.Seconds(0.5f);
+
+        Assert.Equal(new Vector3(10f, 0f, 0f), part.Position);
+        Assert.Equal(Vector3.Zero, bystander.Velocity);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 12f)]
     [InlineData(ForceMode.Acceleration, 6f)]

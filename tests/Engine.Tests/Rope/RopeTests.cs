@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Physics;
+using StickyRace.Engine.Physics.Workloads;
 using StickyRace.Engine.Rope;
-using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tests.Physics;
 
 namespace StickyRace.Engine.Tests.Rope;
@@ -101,27 +101,14 @@ public sealed class RopeTests
     [Fact]
     public void Whipped_rope_stays_finite_and_within_a_tenth_of_its_length_for_a_minute()
     {
-        using var r = new RopeFixture(tieEnd: false);
-        var whip = r.StartAnchor.SceneObject.AddComponent<Whip>();
-        whip.Speed = 5f;
-        whip.HalfPeriod = 1f;
-        var worst = 0f;
-        var fastest = 0f;
+        using var f = new PhysicsFixture();
+        var whip = new RopeWhipWorkload(f.Runtime, f.Scene, speed: 5f);
 
-        for (var frame = 0; frame < 60 * 60; frame++)
-        {
-            r.F.Host.Step();
-            if (frame < 120) continue;
-            worst = MathF.Max(worst, MathF.Abs(r.Rope.CurrentLength / r.Rope.RestLength - 1f));
-            for (var i = 0; i < r.Rope.Positions.Length; i++)
-            {
-                Assert.True(float.IsFinite(r.Rope.Positions[i].X + r.Rope.Positions[i].Y + r.Rope.Positions[i].Z));
-                fastest = MathF.Max(fastest, r.Rope.GetVelocity(i).Length());
-            }
-        }
+        for (var step = 0; step < 60 * 60; step++) whip.Step(1f / 60f);
 
-        Assert.True(worst <= 0.10f, $"length strayed {worst:P1} from rest");
-        Assert.True(fastest < 50f, $"a particle reached {fastest} units/s");
+        Assert.True(whip.AllFinite);
+        Assert.True(whip.WorstStretch <= 0.10f, $"length strayed {whip.WorstStretch:P1} from rest");
+        Assert.True(whip.FastestParticle < 50f, $"a particle reached {whip.FastestParticle} units/s");
     }
 
     [Fact]
@@ -139,21 +126,5 @@ public sealed class RopeTests
         var first = r.Rope.MiddleLink + 1;
         Assert.Equal(first, renderer.Tubes[0].PointCount);
         Assert.Equal(r.Rope.Positions.Length - first, renderer.Tubes[1].PointCount);
-    }
-
-    /// <summary>Drives its kinematic body back and forth along x at a constant speed.</summary>
-    private sealed class Whip : Component
-    {
-        private float _clock;
-
-        public float Speed { get; set; }
-        public float HalfPeriod { get; set; }
-
-        protected internal override void FixedUpdate()
-        {
-            _clock += Time.DeltaTime;
-            var direction = (int)(_clock / HalfPeriod) % 2 == 0 ? 1f : -1f;
-            GetComponent<RigidBody>()!.MovePosition(Transform.Position + new Vector3(direction * Speed * Time.DeltaTime, 0f, 0f));
-        }
     }
 }

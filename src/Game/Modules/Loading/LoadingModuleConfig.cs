@@ -1,5 +1,7 @@
+using Autofac;
 using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
+using StickyRace.Engine.Di;
 
 namespace Korva.Modules;
 
@@ -8,6 +10,12 @@ public class LoadingModuleConfig : ConfigAsset
 {
     [JsonProperty("Validator")]
     protected ModuleShowValidator? m_validator;
+
+    [JsonProperty("Installer")]
+    protected ScriptableModuleInstaller? m_installer;
+
+    [JsonProperty("Configs")]
+    protected List<ConfigAsset> m_configs = [];
 
     [JsonProperty("Name")]
     protected string m_name = "ModuleName";
@@ -25,12 +33,22 @@ public class LoadingModuleConfig : ConfigAsset
     {
     }
 
-    public LoadingModuleConfig(string name, Mode loadMode, ModuleShowValidator? validator = null, AssetReference? moduleRef = null)
+    public LoadingModuleConfig(
+        string name,
+        Mode loadMode,
+        ModuleShowValidator? validator = null,
+        AssetReference? moduleRef = null,
+        ScriptableModuleInstaller? installer = null,
+        IEnumerable<ConfigAsset>? configs = null,
+        IEnumerable<SceneLoadingSettings>? scenes = null)
     {
         m_name = name;
         m_loadMode = loadMode;
         m_validator = validator;
         m_moduleRef = moduleRef;
+        m_installer = installer;
+        m_configs = configs is null ? [] : [.. configs];
+        m_scenes = scenes is null ? [] : [.. scenes];
     }
 
     /// <summary>The module name; it must equal the class name of the module component.</summary>
@@ -50,6 +68,12 @@ public class LoadingModuleConfig : ConfigAsset
     public ModuleShowValidator? Validator => m_validator;
 
     [JsonIgnore]
+    public ScriptableModuleInstaller? Installer => m_installer;
+
+    [JsonIgnore]
+    public IReadOnlyList<ConfigAsset> Configs => m_configs;
+
+    [JsonIgnore]
     public bool LoadOnStart => (m_loadMode & Mode.LoadOnStart) != 0;
 
     [JsonIgnore]
@@ -60,6 +84,22 @@ public class LoadingModuleConfig : ConfigAsset
 
     /// <summary>True without a validator, otherwise the validator's answer.</summary>
     public bool IsCanShow(BaseModule.AbstractArgs? args) => m_validator is null || m_validator.CanShow(args);
+
+    /// <summary>Binds each configuration asset under its class and interfaces, injected when the container is built.</summary>
+    public void InstallConfigs(ContainerBuilder container)
+    {
+        foreach (var config in m_configs) ConfigsInstaller.BindConfig(container, config);
+    }
+
+    /// <summary>Runs the module's installer, if it has one, on the container being built.</summary>
+    public void InstallBindings(ContainerBuilder container) => m_installer?.InstallBindings(container);
+
+    /// <summary>Queues the validator for injection along with this configuration.</summary>
+    [Inject]
+    private void InjectValidator(ILifetimeScope container)
+    {
+        if (m_validator is not null) ObjectInjector.Inject(m_validator, container);
+    }
 
     public override string ToString() => m_name;
 

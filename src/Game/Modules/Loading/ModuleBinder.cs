@@ -10,14 +10,16 @@ public static class ModuleBinder
     /// <summary>
     /// Creates a child of <paramref name="parent"/> holding the components (module first, then view, then UI),
     /// injects them in that order and registers the module with the controller. Disposing the child unregisters it.
+    /// <paramref name="extraBindings"/> adds what the module's objects carry besides its components (state behaviours).
     /// </summary>
-    public static ContainerScope Install(ContainerScope parent, string tag, IReadOnlyList<BaseModule> components, ILogger logger)
+    public static ContainerScope Install(ContainerScope parent, string tag, IReadOnlyList<BaseModule> components, ILogger logger, Action<ContainerBuilder>? extraBindings = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(components);
         var ordered = components.OrderBy(c => Rank(c, logger)).ToList();
         var scope = parent.CreateChild(tag, builder =>
         {
+            extraBindings?.Invoke(builder);
             foreach (var component in ordered) component.InstallBindings(builder);
             builder.RegisterType<Registrator>().AsSelf().SingleInstance();
         });

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+using StickyRace.Engine.Audio;
+using StickyRace.Engine.Desktop.Input;
+using StickyRace.Engine.Desktop.Rendering;
+using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Input;
+using StickyRace.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace StickyRace.Engine.Desktop;
+
+/// <summary>Runs the engine in a raylib window: input, the engine frame, 3-D, debug drawing, the interface, then present.</summary>
+public sealed class DesktopHost
+{
+    /// <summary>A longer real frame (a stall, a dragged window) counts as this long.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly DesktopHostSettings _settings;
+    private readonly ContentPaths _content;
+    private readonly ILogger _log;
+    private readonly ILoggerFactory _loggers;
+    private readonly EngineLoop _loop;
+    private readonly RaylibInputFeed _input = new();
+    private readonly DrawList2D _toolLayer = new();
+    private Vector2 _windowedSize;
+    private double _nextPeriodicShot;
+    private volatile bool _closeRequested;
+
+    public DesktopHost(EngineRuntime runtime, DesktopHostSettings settings, ContentPaths content, ILoggerFactory loggers)
+    {
+        Runtime = runtime;
+        _settings = settings;
+        _content = content;
+        _loggers = loggers;
+        _log = loggers.CreateLogger<DesktopHost>();
+        _loop = new EngineLoop(runtime);
+    }
+
+    public EngineRuntime Runtime { get; }
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Tool layers drawn over the interface, in order.</summary>
+    public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>Updated once per frame when set (music streaming).</summary>
+    public IAudioDevice? Audio { get; set; }
+
+    /// <summary>Fed after the devices each frame: the autoplayer's finger, scripted keys.</summary>
+    public Action<EngineRuntime>? FeedInput { get; set; }
+
+    /// <summary>Esc was pressed; the game decides what that means (pause). It never closes the window.</summary>
+    public event Action EscapePressed = static () => { };
+
+    /// <summary>The first frame reached the screen.</summary>
+    public event Action FirstFramePresented = static () => { };
+
+    /// <summary>Ends the run after the current frame; safe to call from any thread (Ctrl+C).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Opens the window, runs until it is closed or the frame budget is spent, and releases everything.</summary>
+    public void Run()
+    {
+        OpenWindow();
+        try
+        {
+            using var gpu = new GpuResources(_content, _loggers.CreateLogger("Rendering"), _settings.ShadowMapSize);
+            Runtime.Render.Fonts = gpu.Fonts.Metrics;
+            if (!gpu.Scene.ShadowsEnabled) _log.LogWarning("{0}", "Shadow map unavailable on this driver; drawing without shadows");
+            Loop(gpu);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        RaylibLog.Install(_loggers.CreateLogger("raylib"));
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        if (!IsWindowReady())
+        {
+            // some drivers offer no multisampled surface; a window without anti-aliasing beats no window
+            _log.LogWarning("{0}", "No 4x anti-aliased window available; opening one without");
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        }
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window; is a display available (DISPLAY, or run under xvfb-run)?");
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(240, 320);
+        _windowedSize = new Vector2(_settings.Width, _settings.Height);
+        if (_settings.Fullscreen) ToggleFullScreen();
+    }
+
+    private void Loop(GpuResources gpu)
+    {
+        var presented = false;
+        var last = Stopwatch.GetTimestamp();
+        long frames = 0;
+        while (!WindowShouldClose() && !_closeRequested)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var dt = _settings.FixedFrameTime ?? (float)Math.Min(MaxFrameTime, Stopwatch.GetElapsedTime(last, start).TotalSeconds);
+            last = start;
+            var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
+            Runtime.App.ScreenSize = screen;
+
+            _input.Feed(Runtime.Input, screen);
+            FeedInput?.Invoke(Runtime);
+            Runtime.Input.Gestures.EndFeed(dt);
+            HandleHostKeys(Runtime.Input.Keyboard);
+
+            _loop.RunFrame(dt);
+            Audio?.Update();
+            BuildToolLayer(screen);
+
+            frames++;
+            var finalFrame = _settings.MaxFrames is { } max && frames >= max;
+            Draw(gpu, screen, ScreenshotFor(frames, finalFrame));
+            Runtime.Render.Debug.Clear();
+            Stats.Record((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds, dt);
+            if (!presented)
+            {
+                presented = true;
+                FirstFramePresented();
+            }
+            if (finalFrame) break;
+            Pace(start);
+        }
+    }
+
+    private void Draw(GpuResources gpu, Vector2 screen, string? screenshot)
+    {
+        var world = Runtime.Render;
+        gpu.Scene.PrepareFrame(world);
+        BeginDrawing();
+        ClearBackground(world.SkyBottom.ToRaylib());
+        SceneRenderer.DrawSky(world, screen);
+        gpu.Scene.DrawMain(world);
+        gpu.Overlay.Draw(world.Overlay);
+        gpu.Overlay.Draw(_toolLayer);
+        if (screenshot is not null) Capture(screenshot);
+        EndDrawing();
+        gpu.Scene.EndFrame();
+    }
+
+    private void HandleHostKeys(Keyboard keys)
+    {
+        if (keys.WasPressed(Key.Escape)) EscapePressed();
+        if (keys.WasPressed(Key.F11)) ToggleFullScreen();
+        if (_settings.Development && keys.WasPressed(Key.Backquote))
+        {
+            foreach (var overlay in Overlays) overlay.Toggle();
+        }
+    }
+
+    private void BuildToolLayer(Vector2 screen)
+    {
+        _toolLayer.Clear();
+        foreach (var overlay in Overlays)
+        {
+            if (overlay.Visible) overlay.Build(_toolLayer, Runtime.Input, screen);
+        }
+    }
+
+    private string? ScreenshotFor(long frame, bool lastFrame)
+    {
+        if (lastFrame && _settings.FinalScreenshotPath is { } final) return final;
+        if (Runtime.Input.Keyboard.WasPressed(Key.F12))
+            return Path.Combine(_settings.ScreenshotDirectory, $"screenshot_{DateTime.UtcNow:yyyyMMdd_HHmmss_fff}.png");
+        if (_settings.PeriodicScreenshotSeconds > 0 && _settings.PeriodicScreenshotDirectory is { } dir
+            && Runtime.Time.UnscaledTime >= _nextPeriodicShot)
+        {
+            _nextPeriodicShot += _settings.PeriodicScreenshotSeconds;
+            return Path.Combine(dir, $"frame_{frame:D6}.png");
+        }
+        return null;
+    }
+
+    /// <summary>Reads the finished back buffer before it is presented, so the file is exactly what was shown.</summary>
+    private void Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            var ok = ExportImage(image, path);
+            UnloadImage(image);
+            if (ok) _log.LogInformation("Screenshot saved to {0}", path);
+            else _log.LogError("Screenshot could not be written to {0}", path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.LogError("Screenshot could not be written to {0}: {1}", path, e.Message);
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        var monitor = GetCurrentMonitor();
+        if (IsWindowFullscreen())
+        {
+            ToggleFullscreen();
+            SetWindowSize((int)_windowedSize.X, (int)_windowedSize.Y);
+            return;
+        }
+        _windowedSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        ToggleFullscreen();
+    }
+
+    private void Pace(long frameStart)
+    {
+        if (_settings.FixedFrameTime is not null || Runtime.App.TargetFrameRate <= 0) return;
+        var remaining = 1.0 / Runtime.App.TargetFrameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (remaining > 0.0005) WaitTime(remaining);
+    }
+}

@@ -1,0 +1,30 @@
+namespace StickyRace.Engine.Desktop;
+
+/// <summary>How the window opens and how long the host runs.</summary>
+public sealed record DesktopHostSettings
+{
+    public string Title { get; init; } = "StickyRace";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public bool Development { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Each frame advances the game by exactly this much and frames run unpaced; null uses real time.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Where F12 screenshots go.</summary>
+    public required string ScreenshotDirectory { get; init; }
+
+    /// <summary>The last frame is saved here when the run ends.</summary>
+    public string? FinalScreenshotPath { get; init; }
+
+    /// <summary>Periodic screenshots, every so many seconds of unscaled game time, into <see cref="PeriodicScreenshotDirectory"/>.</summary>
+    public float PeriodicScreenshotSeconds { get; init; }
+
+    public string? PeriodicScreenshotDirectory { get; init; }
+
+    public int ShadowMapSize { get; init; } = 2048;
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using StickyRace.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace StickyRace.Engine.Desktop.Input;
+
+/// <summary>Reads raylib's mouse, touch and keys into the engine's input state, once per frame.</summary>
+internal sealed class RaylibInputFeed
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] s_keys =
+    [
+        (Key.Space, KeyboardKey.Space),
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Backquote, KeyboardKey.Grave),
+        (Key.F1, KeyboardKey.F1),
+        (Key.F11, KeyboardKey.F11),
+        (Key.F12, KeyboardKey.F12),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Tab, KeyboardKey.Tab),
+    ];
+
+    private readonly StringBuilder _typed = new();
+    private readonly bool[] _tapped = new bool[s_keys.Length];
+
+    /// <summary>Feeds keys and fingers; the caller ends the gesture feed after any scripted input.</summary>
+    public void Feed(InputState input, Vector2 screenSize)
+    {
+        var keyboard = input.Keyboard;
+        keyboard.BeginFeed();
+        ReadTaps();
+        for (var i = 0; i < s_keys.Length; i++) keyboard.Set(s_keys[i].Key, IsKeyDown(s_keys[i].Raylib) || _tapped[i]);
+        ReadTypedText(keyboard);
+
+        var gestures = input.Gestures;
+        var mouse = GetMousePosition();
+        input.PointerPosition = mouse;
+        gestures.KeyFingerPosition = screenSize / 2f;
+        var mouseDown = IsMouseButtonDown(MouseButton.Left);
+        if (mouseDown) gestures.Hold(GestureSource.MouseFinger, mouse);
+
+        var touches = GetTouchPointCount();
+        for (var i = 0; i < touches; i++)
+        {
+            var p = GetTouchPosition(i);
+            // desktop raylib reports the held mouse as touch point 0 as well; that press is finger 0 already
+            if (mouseDown && Vector2.DistanceSquared(p, mouse) < 1f) continue;
+            gestures.Hold(GestureSource.FirstTouchFinger + i, p);
+        }
+
+        if (keyboard.IsDown(Key.Space)) gestures.Hold(GestureSource.SpaceFinger, gestures.KeyFingerPosition, fromKey: true);
+    }
+
+    /// <summary>A key pressed and released between two frames is down for one frame rather than lost.</summary>
+    private void ReadTaps()
+    {
+        Array.Clear(_tapped);
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            for (var i = 0; i < s_keys.Length; i++)
+            {
+                if ((int)s_keys[i].Raylib == k) _tapped[i] = true;
+            }
+        }
+    }
+
+    private void ReadTypedText(Keyboard keyboard)
+    {
+        var c = GetCharPressed();
+        if (c == 0)
+        {
+            if (keyboard.TypedText.Length != 0) keyboard.TypedText = "";
+            return;
+        }
+        _typed.Clear();
+        Span<char> utf16 = stackalloc char[2];
+        for (; c != 0; c = GetCharPressed())
+        {
+            if (Rune.IsValid(c)) _typed.Append(utf16[..new Rune(c).EncodeToUtf16(utf16)]);
+        }
+        keyboard.TypedText = _typed.ToString();
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace StickyRace.Engine.Desktop.Rendering;
+
+/// <summary>The one shader every mesh is drawn with: soft sun, sky fill, rim, gloss, emission, fog and a shadow map.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragLight;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragUv = vertexTexCoord;
+            fragLight = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 skyTop;
+        uniform vec3 fogColor;
+        uniform vec3 emission;
+        uniform float fogDensity;
+        uniform float gloss;
+        uniform float rim;
+        uniform float unlit;
+        uniform float useTexture;
+        uniform float tiling;
+        uniform float shadowOn;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float litAmount(vec3 n, vec3 l)
+        {
+            if (shadowOn < 0.5) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0015, 0.004, 1.0 - clamp(dot(n, l), 0.0, 1.0));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.5).r) ? 0.0 : 1.0;
+            lit /= 9.0;
+            // fade out at the edge of the shadowed square so it never shows a hard border
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit, fade);
+        }
+
+        // keeps colours as they are up to 0.8, then rolls bright light off instead of clipping it
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
+        void main()
+        {
+            vec4 base = colDiffuse;
+            if (useTexture > 0.5)
+            {
+                vec2 uv = fragUv;
+                if (tiling > 0.0)
+                {
+                    vec3 a = abs(normalize(fragNormal));
+                    uv = (a.y >= a.x && a.y >= a.z) ? fragPos.xz : (a.x >= a.z ? fragPos.zy : fragPos.xy);
+                    uv *= tiling;
+                }
+                base *= texture(texture0, uv);
+            }
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - fragPos);
+            float ndl = dot(n, l);
+            float wrap = ndl * 0.5 + 0.5;
+            float lit = litAmount(n, l);
+            float diffuse = wrap * wrap * mix(0.25, 1.0, lit);
+            vec3 fill = ambient * mix(0.75, 1.1, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float shininess = mix(12.0, 90.0, gloss);
+            float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * 0.8 * lit * step(0.0, ndl);
+            float rimLight = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
+            vec3 color = shoulder(base.rgb * (fill + lightColor * diffuse) + lightColor * spec + skyTop * rimLight + emission);
+            float d = length(viewPos - fragPos) * fogDensity;
+            float fog = 1.0 - exp(-d * d);
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+        }
+        """;
+
+    public const int ShadowTextureSlot = 10;
+
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _skyTop, _fogColor, _emission, _fogDensity;
+    private readonly int _gloss, _rim, _unlit, _useTexture, _tiling, _shadowOn, _shadowTexel, _shadowMap, _lightVp;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; see the GL log above.");
+        _lightDir = Loc("lightDir");
+        _lightColor = Loc("lightColor");
+        _ambient = Loc("ambient");
+        _viewPos = Loc("viewPos");
+        _skyTop = Loc("skyTop");
+        _fogColor = Loc("fogColor");
+        _emission = Loc("emission");
+        _fogDensity = Loc("fogDensity");
+        _gloss = Loc("gloss");
+        _rim = Loc("rim");
+        _unlit = Loc("unlit");
+        _useTexture = Loc("useTexture");
+        _tiling = Loc("tiling");
+        _shadowOn = Loc("shadowOn");
+        _shadowTexel = Loc("shadowTexel");
+        _shadowMap = Loc("shadowMap");
+        _lightVp = Loc("lightVP");
+    }
+
+    public Shader Shader { get; }
+
+    private Surface _surface;
+    private bool _hasSurface;
+
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 skyTop, Vector3 fogColor, float fogDensity)
+    {
+        SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _skyTop, skyTop, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetView(Vector3 viewPos) => SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+
+    /// <summary>Binds the depth texture and the light's view-projection (raylib order), or turns shadows off.</summary>
+    public void SetShadow(uint depthTextureId, Matrix4x4 lightViewProjection, int size)
+    {
+        var on = depthTextureId != 0;
+        SetShaderValue(Shader, _shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!on) return;
+        SetShaderValueMatrix(Shader, _lightVp, lightViewProjection);
+        SetShaderValue(Shader, _shadowTexel, 1f / size, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+        Rlgl.EnableTexture(depthTextureId);
+        SetShaderValue(Shader, _shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Per-draw values; only those that differ from the previous draw are sent.</summary>
+    public void SetSurface(Vector3 emission, float gloss, float rim, bool unlit, bool textured, float tiling)
+    {
+        var surface = new Surface(emission, gloss, rim, unlit ? 1f : 0f, textured ? 1f : 0f, tiling);
+        if (_hasSurface && surface == _surface) return;
+        if (!_hasSurface || surface.Emission != _surface.Emission) SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        if (!_hasSurface || surface.Gloss != _surface.Gloss) SetShaderValue(Shader, _gloss, gloss, ShaderUniformDataType.Float);
+        if (!_hasSurface || surface.Rim != _surface.Rim) SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
+        if (!_hasSurface || surface.Unlit != _surface.Unlit) SetShaderValue(Shader, _unlit, surface.Unlit, ShaderUniformDataType.Float);
+        if (!_hasSurface || surface.Textured != _surface.Textured) SetShaderValue(Shader, _useTexture, surface.Textured, ShaderUniformDataType.Float);
+        if (!_hasSurface || surface.Tiling != _surface.Tiling) SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Float);
+        _surface = surface;
+        _hasSurface = true;
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+
+    private int Loc(string name) => GetShaderLocation(Shader, name);
+
+    private readonly record struct Surface(Vector3 Emission, float Gloss, float Rim, float Unlit, float Textured, float Tiling);
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Raylib_cs;
+using StickyRace.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Camera = StickyRace.Engine.Rendering.Camera;
+using EngineMaterial = StickyRace.Engine.Rendering.Material;
+using EngineMesh = StickyRace.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace StickyRace.Engine.Desktop.Rendering;
+
+/// <summary>Draws the 3-D world: a sun shadow pass, render-texture cameras, then the main camera's view.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 s_defaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    private static readonly EngineMaterial s_particleMaterial = new(StickyRace.Engine.Rendering.Color.White) { Gloss = 0.6f, Rim = 0.3f };
+
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly RenderTargets _targets;
+    private readonly LitShader _shader = new();
+    private readonly ShadowMap _shadow;
+    private RlMaterial _material;
+    private RlMaterial _depthMaterial;
+    private float[] _sortKeys = new float[64];
+    private MeshRenderer[] _sortItems = new MeshRenderer[64];
+
+    public SceneRenderer(TextureCache textures, RenderTargets targets, int shadowMapSize)
+    {
+        _textures = textures;
+        _targets = targets;
+        _shadow = new ShadowMap(shadowMapSize);
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _depthMaterial = LoadMaterialDefault();
+        _depthMaterial.Shader = _shadow.DepthShader;
+    }
+
+    public bool ShadowsEnabled => _shadow.DepthTexture != 0;
+
+    /// <summary>Shadow pass and render-texture cameras; call before the screen pass begins.</summary>
+    public void PrepareFrame(RenderWorld world)
+    {
+        var light = world.MainLight;
+        var lightDir = light?.Direction ?? s_defaultLight;
+        var lightColor = light is null ? Vector3.One : light.Color.ToRgb() * light.Intensity;
+        var ambient = light?.Ambient.ToRgb() ?? new Vector3(0.42f, 0.45f, 0.52f);
+        _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
+
+        var main = world.MainCamera;
+        if (ShadowsEnabled && main is not null)
+        {
+            _shadow.Begin(ShadowFocus(main), lightDir);
+            DrawCasters(world, new Frustum(_shadow.ViewProjection));
+            ShadowMap.End();
+            _shader.SetShadow(_shadow.DepthTexture, _shadow.LightViewProjection, _shadow.Size);
+        }
+        else _shader.SetShadow(0, Matrix4x4.Identity, 1);
+
+        foreach (var camera in world.Cameras)
+        {
+            if (camera.Target is null) continue;
+            var target = _targets.Get(camera.Target);
+            BeginTextureMode(target);
+            ClearBackground(camera.ClearColor.ToRaylib());
+            DrawView(world, camera);
+            EndTextureMode();
+        }
+    }
+
+    /// <summary>The main camera's view into the current target (the screen); the sky is already drawn.</summary>
+    public void DrawMain(RenderWorld world)
+    {
+        var main = world.MainCamera;
+        if (main is not null) DrawView(world, main);
+    }
+
+    /// <summary>
+    /// The sky behind everything: top colour at the top of the screen down to the bottom colour at the main camera's
+    /// horizon, which is also the fog colour, so far ground melts into the sky.
+    /// </summary>
+    public static void DrawSky(RenderWorld world, Vector2 screen)
+    {
+        var top = world.SkyTop.ToRaylib();
+        var bottom = world.SkyBottom.ToRaylib();
+        var horizon = screen.Y * 0.5f;
+        if (world.MainCamera is { } camera)
+        {
+            var pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
+            var focal = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            horizon = screen.Y * 0.5f - focal * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f));
+        }
+        var h = (int)Math.Clamp(horizon, 0f, screen.Y);
+        if (h > 0) DrawRectangleGradientV(0, 0, (int)screen.X, h, top, bottom);
+        if (h < screen.Y) DrawRectangle(0, h, (int)screen.X, (int)screen.Y - h, bottom);
+    }
+
+    public void EndFrame() => _meshes.EndFrame();
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shadow.Dispose();
+        _shader.Dispose();
+        // the materials only borrow the shaders and the default texture, which are unloaded elsewhere
+        MemFree(_material.Maps);
+        MemFree(_depthMaterial.Maps);
+    }
+
+    private static Vector3 ShadowFocus(Camera camera) => camera.Position + camera.Transform.Forward * 14f;
+
+    private void DrawView(RenderWorld world, Camera camera)
+    {
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        var view = new Camera3D
+        {
+            Position = camera.Position,
+            Target = camera.LookTarget,
+            Up = camera.Transform.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        BeginMode3D(view);
+        _shader.SetView(camera.Position);
+        var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
+        var transparent = 0;
+        foreach (var r in world.Renderers)
+        {
+            if (!Visible(camera, r)) continue;
+            var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
+            if (!frustum.Intersects(centre, radius)) continue;
+            if (r.Material.Transparent)
+            {
+                AddSorted(transparent++, r, camera.Position);
+                continue;
+            }
+            Draw(r.Mesh, r.Material, r.WorldMatrix);
+        }
+        DrawParticles(world, camera);
+        if (transparent > 0) DrawTransparent(transparent);
+        DrawDebug(world.Debug);
+        EndMode3D();
+    }
+
+    private void DrawCasters(RenderWorld world, Frustum light)
+    {
+        foreach (var r in world.Renderers)
+        {
+            if (!r.CastShadow || r.Material.Transparent || r.Material.Unlit) continue;
+            var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
+            if (!light.Intersects(centre, radius)) continue;
+            DrawMesh(_meshes.Get(r.Mesh), _depthMaterial, Matrix4x4.Transpose(r.WorldMatrix));
+        }
+    }
+
+    private void Draw(EngineMesh mesh, EngineMaterial material, Matrix4x4 world) => Draw(mesh, material, material.Color, world);
+
+    private void Draw(EngineMesh mesh, EngineMaterial material, StickyRace.Engine.Rendering.Color color, Matrix4x4 world)
+    {
+        var texture = material.Texture is null ? _textures.White : _textures.Get(material.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _shader.SetSurface(material.Emission.ToRgb(), material.Gloss, material.Rim, material.Unlit, material.Texture is not null,
+            material.TextureTiling);
+        DrawMesh(_meshes.Get(mesh), _material, Matrix4x4.Transpose(world));
+    }
+
+    private void DrawParticles(RenderWorld world, Camera camera)
+    {
+        foreach (var system in world.Particles)
+        {
+            if ((camera.CullingMask & (1u << system.SceneObject.Layer)) == 0) continue;
+            var material = s_particleMaterial;
+            foreach (ref readonly var p in system.Particles)
+            {
+                var size = system.SizeAt(in p);
+                var world4 = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
+                Draw(system.Mesh, material, system.ColorAt(in p), world4);
+            }
+        }
+    }
+
+    private void AddSorted(int index, MeshRenderer r, Vector3 eye)
+    {
+        if (index == _sortKeys.Length)
+        {
+            Array.Resize(ref _sortKeys, index * 2);
+            Array.Resize(ref _sortItems, index * 2);
+        }
+        _sortKeys[index] = -Vector3.DistanceSquared(r.WorldMatrix.Translation, eye);
+        _sortItems[index] = r;
+    }
+
+    private void DrawTransparent(int count)
+    {
+        Array.Sort(_sortKeys, _sortItems, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var r = _sortItems[i];
+            Draw(r.Mesh, r.Material, r.WorldMatrix);
+            _sortItems[i] = null!;
+        }
+    }
+
+    private static void DrawDebug(DebugDraw debug)
+    {
+        // indexed loops: the lists are only exposed as interfaces, whose enumerators would allocate
+        var lines = debug.Lines;
+        for (var i = 0; i < lines.Count; i++) DrawLine3D(lines[i].From, lines[i].To, lines[i].Color.ToRaylib());
+        var spheres = debug.Spheres;
+        for (var i = 0; i < spheres.Count; i++) DrawSphereWires(spheres[i].Centre, spheres[i].Radius, 8, 8, spheres[i].Color.ToRaylib());
+    }
+
+    private static Matrix4x4 ViewProjection(Camera camera, int width, int height)
+    {
+        var view = Matrix4x4.CreateLookAt(camera.Position, camera.LookTarget, camera.Transform.Up);
+        var aspect = width / (float)Math.Max(1, height);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far);
+        return view * projection;
+    }
+
+    private static bool Visible(Camera camera, MeshRenderer r) => (camera.CullingMask & (1u << r.SceneObject.Layer)) != 0;
+}

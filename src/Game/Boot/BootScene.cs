@@ -1,0 +1,60 @@
+using System.Numerics;
+using StickyRace.Engine;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+
+namespace Korva.Boot;
+
+/// <summary>Builds the boot scene and the loading controller, whose camera, splash and loading screen outlive it in the persistent scene.</summary>
+public static class BootScene
+{
+    public const int SplashSortingOrder = 900;
+    public const int LoadingSortingOrder = 901;
+
+    public static LoadingController Load(EngineRuntime runtime, UiStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.CreateScene(LoadingController.BootSceneName, LoadSceneMode.Additive);
+        var persistent = runtime.Scenes.Persistent;
+        var root = persistent.CreateObject(nameof(LoadingController));
+        var cameraObject = persistent.CreateObject("LoadingCamera", root.Transform);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+
+        var f = new UiFactory(style);
+        var splashCanvas = f.Canvas(persistent, "Splash", SplashSortingOrder, root.Transform);
+        var splash = splashCanvas.SceneObject.AddComponent<SplashScreenController>();
+        var splashBack = f.Panel(splashCanvas.RectTransform, Vector2.Zero, style.Ink, "Back");
+        splashBack.RectTransform.Stretch();
+        var maker = f.Title(splashBack.RectTransform, "TALVON");
+        maker.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+        var tagLine = f.Label(splashBack.RectTransform, "games", style.SmallSize);
+        tagLine.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
+        splashCanvas.SceneObject.SetActive(false);
+
+        var loadingCanvas = f.Canvas(persistent, "Loading", LoadingSortingOrder, root.Transform);
+        var loading = loadingCanvas.SceneObject.AddComponent<LoadingScreenController>();
+        var loadingBack = f.Panel(loadingCanvas.RectTransform, Vector2.Zero, style.PanelHeaderColor, "Back");
+        loadingBack.RectTransform.Stretch();
+        var title = f.Title(loadingBack.RectTransform, "Sticky Race");
+        title.RectTransform.AnchoredPosition = new Vector2(0f, -160f);
+        var icon = f.Panel(loadingBack.RectTransform, new Vector2(180f, 180f), style.AccentColor, "GameIcon");
+        icon.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
+        var bar = f.ProgressSlider(loadingBack.RectTransform);
+        bar.RectTransform.SizeDelta = new Vector2(400f, style.SliderHeight);
+        bar.RectTransform.AnchoredPosition = new Vector2(0f, 300f);
+        var percent = f.Label(loadingBack.RectTransform, "0%", style.LabelSize);
+        percent.RectTransform.AnchoredPosition = new Vector2(0f, 360f);
+        loading.m_progressBar = bar;
+        loading.m_percent = percent;
+        loading.m_gameIcon = icon;
+        loadingCanvas.SceneObject.SetActive(false);
+
+        var controller = root.AddComponent<LoadingController>();
+        controller.m_camera = camera;
+        controller.m_splashScreenController = splash;
+        controller.m_loadingScreenController = loading;
+        return controller;
+    }
+}

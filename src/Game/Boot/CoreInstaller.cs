@@ -1,0 +1,47 @@
+using Autofac;
+using Korva.Ads;
+using Korva.Analytics;
+using Korva.Core.Commands;
+using Korva.Core.Waiters;
+using Korva.Storage;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine;
+using StickyRace.Engine.Assets;
+using StickyRace.Engine.Di;
+
+namespace Korva.Boot;
+
+/// <summary>
+/// The first installer of the project container: the platform's services, the command factories and waiters
+/// controller, the storage, the stand-in ad and analytics services, and the time bound on every waiter.
+/// </summary>
+public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, PlatformServices platform, BootSettings settings) : IInstaller
+{
+    public int Order => int.MinValue;
+
+    public void InstallBindings(ContainerBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.RegisterInstance(runtime).AsSelf();
+        builder.RegisterInstance(catalog).AsSelf();
+        builder.RegisterInstance(settings).AsSelf();
+        builder.RegisterInstance(platform.Loggers).As<ILoggerFactory>().ExternallyOwned();
+        builder.RegisterGeneric(typeof(Logger<>)).As(typeof(ILogger<>)).SingleInstance();
+        builder.RegisterInstance(platform.Preferences).ExternallyOwned();
+        builder.RegisterInstance(platform.Audio).ExternallyOwned();
+        builder.RegisterInstance(platform.Haptics).ExternallyOwned();
+        builder.RegisterInstance(platform.WallClock).Keyed<TimeProvider>(ClockKeys.Wall);
+        builder.RegisterInstance(runtime.UnscaledClock).Keyed<TimeProvider>(ClockKeys.Loop);
+        if (platform.Localization is { } localization) builder.RegisterInstance(localization).ExternallyOwned();
+        if (platform.DebugConsole is { } console) builder.RegisterInstance(console).ExternallyOwned();
+        builder.Register(_ => new InterstitialPause(runtime.UnscaledClock)).As<IAds>().SingleInstance();
+        builder.RegisterType<JournalAnalytics>().As<IAnalytics>().SingleInstance();
+        new CommandsInstaller().InstallBindings(builder);
+        new StorageInstaller().InstallBindings(builder);
+        builder.RegisterDecorator<IWaiter>((c, _, inner) => new TimeBoundWaiter(
+            inner,
+            settings.WaiterTimeoutSeconds,
+            runtime.Routines,
+            c.Resolve<ILoggerFactory>().CreateLogger<TimeBoundWaiter>()));
+    }
+}

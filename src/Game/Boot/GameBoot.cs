@@ -1,0 +1,142 @@
+using System.Collections;
+using Autofac;
+using Korva.Core.Ui;
+using Korva.GameCore;
+using Korva.Modules;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine;
+using StickyRace.Engine.Assets;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Time;
+using StickyRace.Engine.Ui;
+using StickyRace.Game.Audio;
+
+namespace Korva.Boot;
+
+/// <summary>
+/// The game's entry point for a host: registers the content, builds the project container from the installers in
+/// order, loads the boot scene and lets the loading controller bring the game to the menu.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    private readonly EngineRuntime _runtime;
+    private readonly GameBootOptions _options;
+    private readonly PlatformServices _platform;
+    private readonly ILogger<GameBoot> _logger;
+    private Routine? _start;
+
+    public GameBoot(EngineRuntime runtime, GameBootOptions options, PlatformServices platform)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(platform);
+        _runtime = runtime;
+        _options = options;
+        _platform = platform;
+        _logger = platform.Loggers.CreateLogger<GameBoot>();
+        Catalog = new AssetCatalog(runtime, options.ContentRoot, platform.Loggers.CreateLogger<AssetCatalog>());
+    }
+
+    public AssetCatalog Catalog { get; }
+
+    public UiSystem? Ui { get; private set; }
+
+    /// <summary>The project container; null until the configs it needs have loaded (the first frame).</summary>
+    public ProjectContainer? Container { get; private set; }
+
+    public LoadingController? Loading { get; private set; }
+
+    public GameStats Stats { get; } = new();
+
+    /// <summary>The unattended player of --autoplay runs; the host feeds its finger before every frame.</summary>
+    public AutoplayDirector? Autoplay { get; private set; }
+
+    /// <summary>Raised once, in the frame the menu panel is first shown.</summary>
+    public event Action? MenuShown;
+
+    /// <summary>Registers content and starts the boot; the container is built in the next frame.</summary>
+    public void Start()
+    {
+        if (_start is not null) throw new InvalidOperationException("The game is already started.");
+        Catalog.LoadManifest();
+        SoundClips.RegisterAll(Catalog);
+        Catalog.RegisterTemplate(GameCoreScene.Template);
+        Catalog.RegisterTemplate(AssetsContent.Scripts.Screens.MenuPanelTemplate.Template);
+        _options.RegisterContent?.Invoke(Catalog);
+        Ui = UiSystem.Attach(_runtime);
+        if (_platform.Localization is { } localization) Ui.Localize = localization.Get;
+        _start = _runtime.Routines.Start(StartRoutine());
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        var audio = Catalog.LoadAssetAsync<AudioDatabase>(AudioDatabase.ResourceName);
+        var gameCore = Catalog.LoadAssetAsync<GameCoreConfig>(nameof(GameCoreConfig));
+        yield return Wait.Until(() => audio.IsDone && gameCore.IsDone);
+
+        Container = BuildContainer(audio.Result ?? Fallback<AudioDatabase>(audio), gameCore.Result ?? Fallback<GameCoreConfig>(gameCore));
+        _runtime.Lifecycle.AddInjector(new ContextComponentInjector(Container));
+        WatchGame(Container);
+        if (_options.Autoplay)
+        {
+            Autoplay = new AutoplayDirector(
+                Container.Resolve<UIManager>(),
+                Container.Resolve<global::Modules.Core.Modules.Scripts.Model.GameData.GameDataModel>(),
+                new Korva.Core.Utilities.RandomGenerator(_options.Seed),
+                _platform.Loggers.CreateLogger<AutoplayDirector>());
+        }
+        Loading = BootScene.Load(_runtime, UiStyle.Bright);
+    }
+
+    private T Fallback<T>(AssetHandle handle) where T : new()
+    {
+        _logger.LogError("Config {0} could not be loaded ({1}); using its defaults", typeof(T).Name, handle.Error);
+        return new T();
+    }
+
+    private ProjectContainer BuildContainer(AudioDatabase audioDatabase, GameCoreConfig gameCoreConfig)
+    {
+        var context = new ProjectContext(new CoreInstaller(_runtime, Catalog, _platform, _options.Boot))
+            .AddInstaller(new AudioInstaller(audioDatabase))
+            .AddInstaller(new UiInstaller(_runtime, UiInstaller.DefaultTemplate))
+            .AddInstaller(new PlainBindings(_options))
+            .AddConfigInstaller(_options.CoreLoaderConfigs ?? new CoreLoaderConfigs([]))
+            .AddConfigInstaller(_options.LoaderConfigs ?? GameModules.CreateLoaderConfigs())
+            .AddConfigInstaller(new GameInstaller([gameCoreConfig]));
+        return context.Build();
+    }
+
+    private void WatchGame(ProjectContainer container)
+    {
+        if (container.TryResolve<StateManagerProxy>(out var proxy))
+        {
+            proxy.OnLevelCompleteEvent += () => Stats.LevelsCompleted++;
+            proxy.OnLevelFailEvent += () => Stats.LevelsFailed++;
+        }
+        var ui = container.Resolve<UIManager>();
+        ui.EventPanelShow += OnPanelShow;
+    }
+
+    private void OnPanelShow(string panelId)
+    {
+        if (Stats.MenuShown || !string.Equals(panelId, AssetsContent.Scripts.UI.UIPanels.MenuPanel, StringComparison.Ordinal)) return;
+        Stats.MenuFrame = _runtime.Time.FrameCount;
+        MenuShown?.Invoke();
+    }
+
+    public void Dispose()
+    {
+        _start?.Stop();
+        Container?.Dispose();
+    }
+
+    private sealed class PlainBindings(GameBootOptions options) : IInstaller
+    {
+        public void InstallBindings(ContainerBuilder builder)
+        {
+            builder.RegisterType<AssetsPanelTemplateSource>().As<IPanelTemplateSource>().SingleInstance();
+            builder.RegisterInstance(new Korva.Core.Utilities.RandomGenerator(options.Seed));
+            options.ExtraBindings?.Invoke(builder);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Autofac;
+using Korva.Modules;
+using StickyRace.Engine.Assets;
+
+namespace Korva.Boot;
+
+/// <summary>What the executable asks of the game: where content lives, the run's switches, and hooks for extra bindings.</summary>
+public sealed record GameBootOptions
+{
+    /// <summary>The content folder (levels, configs, sounds, manifest).</summary>
+    public required string ContentRoot { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Development run: debug-console entries and the debug game.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>A bot plays the whole game unattended.</summary>
+    public bool Autoplay { get; init; }
+
+    public BootSettings Boot { get; init; } = new();
+
+    /// <summary>The module configurations; the game's own when not set.</summary>
+    public LoaderConfigs? LoaderConfigs { get; init; }
+
+    /// <summary>The core loader configuration (listed waiters); an empty one when not set.</summary>
+    public CoreLoaderConfigs? CoreLoaderConfigs { get; init; }
+
+    /// <summary>Registers extra templates and objects in the catalogue before anything loads.</summary>
+    public Action<AssetCatalog>? RegisterContent { get; init; }
+
+    /// <summary>Extra plain bindings, installed after the game's own (outside-service integrations, test doubles).</summary>
+    public Action<ContainerBuilder>? ExtraBindings { get; init; }
+}

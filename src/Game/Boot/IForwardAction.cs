@@ -1,0 +1,10 @@
+using StickyRace.Engine.Ui;
+
+namespace Korva.Boot;
+
+/// <summary>A panel that names the button an unattended player presses to move the game on.</summary>
+public interface IForwardAction
+{
+    /// <summary>The button to press now, or none while there is nothing to press.</summary>
+    RectTransform? ForwardButton { get; }
+}

@@ -1,0 +1,25 @@
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Audio;
+using StickyRace.Engine.DebugConsole;
+using StickyRace.Engine.Haptics;
+using StickyRace.Engine.Localization;
+using StickyRace.Engine.Storage;
+
+namespace Korva.Boot;
+
+/// <summary>What the host gives the game: the device's services, owned and disposed by the host.</summary>
+public sealed record PlatformServices
+{
+    public required IPreferences Preferences { get; init; }
+    public required ILoggerFactory Loggers { get; init; }
+    public required IAudioDevice Audio { get; init; }
+    public required IHaptics Haptics { get; init; }
+
+    /// <summary>Universal time of the device, for moments that must survive a restart.</summary>
+    public required TimeProvider WallClock { get; init; }
+
+    public ILocalization? Localization { get; init; }
+
+    /// <summary>Development runs only.</summary>
+    public IDebugConsole? DebugConsole { get; init; }
+}

@@ -1,0 +1,59 @@
+using Korva.Analytics;
+using Korva.Boot;
+using Korva.Modules;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+
+namespace Korva.GameCore;
+
+/// <summary>The module that owns the game state machine; boot keeps the loading screen up until the machine has left its loading state.</summary>
+public sealed class GameCoreModule : Module, LoadingController.ILoadingWaiter
+{
+    [Inject]
+    private ILoadingState m_loadingState = null!;
+
+    [Inject]
+    private IAnalytics m_analytics = null!;
+
+    [Inject]
+    private User m_user = null!;
+
+    [Inject]
+    public GameCoreConfig Config { get; private set; } = null!;
+
+    public bool NeedWaitLoadingScreen() => !m_loadingState.IsComplete;
+
+    protected override void OnInit()
+    {
+        base.OnInit();
+        m_analytics.ParametersFiller.Add(DefaultParameters);
+    }
+
+    protected override void OnDeInit() => m_analytics.ParametersFiller.Remove(DefaultParameters);
+
+    /// <summary>Fills the three game parameters every event with default parameters carries.</summary>
+    public Dictionary<string, object> DefaultParameters(Dictionary<string, object>? parameters)
+    {
+        parameters ??= [];
+        parameters["level_number"] = m_user.Data.CurrentLevelNumber;
+        parameters["sublevel_id"] = GetSublevelId() ?? "";
+        parameters["coins"] = m_user.CoinsCount;
+        return parameters;
+    }
+
+    /// <summary>
+    /// The sub-level being played, or the last sub-level of the level just completed; none before the first level
+    /// number is known or when the entry has no such sub-level.
+    /// </summary>
+    public string? GetSublevelId()
+    {
+        var data = m_user.Data;
+        var number = data.CurrentLevelNumber;
+        if (number <= 0) return null;
+        var ids = Config.LevelsConfig.GetLevelConfig(number - 1)?.SubLevels;
+        if (ids is null || ids.Count == 0) return null;
+        if (number != data.CurrentLevelIndex.Value + 1) return ids[^1];
+        var sub = data.CurrentSubLevel.Value;
+        return sub >= 0 && sub < ids.Count ? ids[sub] : null;
+    }
+}

@@ -1,0 +1,42 @@
+using AssetsContent.Scripts.UI;
+using Korva.Core.Ui;
+using Korva.Modules;
+using StickyRace.Engine.Di;
+
+namespace Korva.GameCore;
+
+/// <summary>The game core's UI part: the race HUD is up from each sub-level start until the sub-level ends, fails or the menu returns.</summary>
+public sealed class GameCoreModuleUi : ModuleUi<GameCoreModule>
+{
+    [Inject]
+    private StateManagerProxy m_stateManager = null!;
+
+    [Inject]
+    private UIManager _uiManager = null!;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        m_stateManager.StateEnterSubscribers.Subscribe<SubLevelStartState>(OnSubLevelStart);
+        m_stateManager.StateEnterSubscribers.Subscribe<SubLevelCompleteState>(HideGamePanel);
+        m_stateManager.StateEnterSubscribers.Subscribe<LevelFailState>(HideGamePanel);
+        m_stateManager.StateEnterSubscribers.Subscribe<MenuState>(HideGamePanel);
+    }
+
+    protected override void OnHide()
+    {
+        m_stateManager.StateEnterSubscribers.Unsubscribe<SubLevelStartState>(OnSubLevelStart);
+        m_stateManager.StateEnterSubscribers.Unsubscribe<SubLevelCompleteState>(HideGamePanel);
+        m_stateManager.StateEnterSubscribers.Unsubscribe<LevelFailState>(HideGamePanel);
+        m_stateManager.StateEnterSubscribers.Unsubscribe<MenuState>(HideGamePanel);
+        base.OnHide();
+    }
+
+    private void OnSubLevelStart(BaseGameState state) => _uiManager.ShowPanel(UIPanels.GamePanel);
+
+    private void HideGamePanel(BaseGameState state)
+    {
+        if (_uiManager.TryGetPanel(UIPanels.GamePanel) is { State: UIPanel.PanelState.Show or UIPanel.PanelState.Showing })
+            _uiManager.HidePanel(UIPanels.GamePanel);
+    }
+}

@@ -1,0 +1,39 @@
+using Korva.Modules;
+using StickyRace.Engine.Animation;
+using StickyRace.Engine.Scenes;
+
+namespace Korva.GameCore;
+
+/// <summary>The game core module's scene: the state machine with the level states, the level loader and the module with its UI part.</summary>
+public static class GameCoreScene
+{
+    public const string SceneName = "GameCore";
+    public const string TemplateId = "6c1f0e5b2a9d4c7e8f3a1b2c3d4e5f60";
+
+    public static Template Template { get; } = new(TemplateId, SceneName, Build);
+
+    /// <summary>The module's loading configuration: loaded on start, shown at the end of boot, never unloaded.</summary>
+    public static LoadingModuleConfig CreateConfig() => new(
+        nameof(GameCoreModule),
+        LoadingModuleConfig.Mode.LoadOnStart,
+        new Main.Validator(),
+        installer: new Main.Installer(),
+        scenes: [new SceneLoadingSettings(SceneName)]);
+
+    private static void Build(SceneObject root)
+    {
+        var scene = root.Scene;
+        var machine = scene.CreateObject("GameStateMachine", root.Transform).AddComponent<StateMachineRunner>();
+        machine.Machine = new Animator(LevelStatesMachine.CreateController());
+
+        var levels = scene.CreateObject("Levels", root.Transform);
+        levels.SetActive(false);
+        var loader = scene.CreateObject("LevelLoader", root.Transform).AddComponent<LevelLoader>();
+        loader.LevelRoot = levels.Transform;
+        root.AddComponent<GameCoreSceneInstaller>().m_levelLoader = loader;
+
+        var module = scene.CreateObject(nameof(GameCoreModule), root.Transform);
+        module.AddComponent<GameCoreModule>();
+        module.AddComponent<GameCoreModuleUi>();
+    }
+}

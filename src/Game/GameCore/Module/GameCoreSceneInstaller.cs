@@ -1,0 +1,17 @@
+using Autofac;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Scenes;
+
+namespace Korva.GameCore;
+
+/// <summary>Binds the game core scene's own objects in the module's container: the level loader the level states use.</summary>
+public sealed class GameCoreSceneInstaller : Component, IInstaller
+{
+    public LevelLoader m_levelLoader { get; set; } = null!;
+
+    public void InstallBindings(ContainerBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.RegisterInstance(m_levelLoader).As<LevelLoader>();
+    }
+}

@@ -1,0 +1,13 @@
+using Korva.Modules;
+
+namespace Korva.GameCore;
+
+/// <summary>The game's module list: the game core, loaded on start and shown as the main module.</summary>
+public static class GameModules
+{
+    public static LoaderConfigs CreateLoaderConfigs()
+    {
+        var gameCore = GameCoreScene.CreateConfig();
+        return new LoaderConfigs(gameCore, [gameCore]);
+    }
+}

@@ -1,0 +1,9 @@
+using Korva.Modules;
+
+namespace Korva.GameCore.Main;
+
+/// <summary>The game core may always be shown.</summary>
+public sealed class Validator : ModuleShowValidator
+{
+    public override bool CanShow(BaseModule.AbstractArgs? args) => true;
+}

@@ -1,0 +1,47 @@
+using Korva.GameCore;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Scenes;
+
+namespace Korva.Modules;
+
+/// <summary>Loads a module's scene and installs what its root objects hold into the module's own container.</summary>
+public sealed class LoadModuleSceneCommand(SceneLoadingSettings settings, ContainerSceneLoader loader, ILogger<LoadModuleSceneCommand> logger)
+    : LoadSceneCommand(settings, loader)
+{
+    protected override ContainerSceneLoader.ExtraBindings GetExtraBindings()
+        => (parent, roots) => ExtraBindingsFromObjects(parent, roots, Settings.Name, logger);
+
+    /// <summary>
+    /// The binding step shared by scene and template modules: a child of <paramref name="parent"/> gets every state
+    /// behaviour of the state machines under the roots, what the installer components there bind, and the module's components
+    /// (module, view, UI), and registers the module.
+    /// </summary>
+    public static ContainerScope ExtraBindingsFromObjects(ContainerScope parent, IReadOnlyList<SceneObject> roots, string tag, ILogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        var modules = new List<BaseModule>();
+        var machines = new List<StateMachineRunner>();
+        var installers = new List<IInstaller>();
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(modules, includeInactive: true);
+            root.GetComponentsInChildren(machines, includeInactive: true);
+            root.GetComponentsInChildren(installers, includeInactive: true);
+        }
+        return ModuleBinder.Install(parent, tag, modules, logger, builder =>
+        {
+            foreach (var installer in installers) installer.InstallBindings(builder);
+            foreach (var runner in machines)
+            {
+                if (runner.Machine is { } machine) GameStateMachine.BindBehaviours(builder, machine);
+            }
+        });
+    }
+
+    /// <summary>Makes module scene loads.</summary>
+    public new sealed class Factory(Func<SceneLoadingSettings, LoadModuleSceneCommand> create)
+    {
+        public LoadModuleSceneCommand Create(SceneLoadingSettings settings) => create(settings);
+    }
+}

@@ -1,0 +1,9 @@
+using StickyRace.Engine.Scenes;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>Announces coins about to fly from a place on screen to the counter; <c>landed</c> runs when they arrive.</summary>
+public interface ICoinsFlight
+{
+    void Fly(int coins, Transform from, Action landed);
+}

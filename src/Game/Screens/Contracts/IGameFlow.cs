@@ -1,0 +1,9 @@
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>How the screens tell the game state machine that a level ended.</summary>
+public interface IGameFlow
+{
+    void OnLevelFail();
+
+    void OnReturnToMenu();
+}

@@ -1,0 +1,8 @@
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>Race tunables the screens show.</summary>
+public interface IRaceConfig
+{
+    /// <summary>Coins for completing a level.</summary>
+    int LevelReward { get; }
+}

@@ -1,0 +1,9 @@
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>Muting all game audio while a result screen is up.</summary>
+public interface IScreenAudio
+{
+    void MuteAll();
+
+    void UnMuteAll();
+}

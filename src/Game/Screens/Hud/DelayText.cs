@@ -1,0 +1,46 @@
+using System.Numerics;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Tweening;
+using StickyRace.Engine.Ui;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>The countdown label: each step pops the text in and fades it out.</summary>
+public sealed class DelayText : Component
+{
+    internal Text m_delayText = null!;
+    internal float m_scaleDuration = 0.35f;
+    internal float m_fadeDurationIn = 0.12f;
+    internal float m_fadeDurationOut = 0.45f;
+    internal CanvasGroup m_canvasGroup = null!;
+    internal RectTransform m_targetTransform = null!;
+
+    private Func<Vector2>? _getScale;
+    private Action<Vector2>? _setScale;
+    private Action<float>? _setAlpha;
+
+    public void SetText(DelayInfo info)
+    {
+        m_delayText.Content = info.Value;
+        m_delayText.Color = info.TextColor;
+    }
+
+    /// <summary>Starts the pop and the fade; a new step does not stop the last one's tweens.</summary>
+    public void PlayAnimation()
+    {
+        var label = m_delayText.RectTransform;
+        _getScale ??= () => label.LocalScale;
+        _setScale ??= s => label.LocalScale = s;
+        _setAlpha ??= a => m_canvasGroup.Alpha = a;
+        var tweens = Runtime.Tweens;
+        m_targetTransform.LocalScale = Vector2.Zero;
+        tweens.To(_getScale, _setScale, Vector2.One, m_scaleDuration).SetEase(EaseType.OutBack).SetId(this);
+        m_canvasGroup.Alpha = 0f;
+        tweens.Sequence()
+            .Append(tweens.FromTo(_setAlpha, 0f, 1f, m_fadeDurationIn))
+            .Append(tweens.FromTo(_setAlpha, 1f, 0f, m_fadeDurationOut))
+            .SetId(this);
+    }
+
+    protected override void OnDestroy() => Runtime.Tweens.KillAll(this);
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using Korva.Core.Ui;
+using Korva.Core.Ui.Widgets;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Ui;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>
+/// The race HUD. Showing it starts the race: opponent search, level preparation, countdown, start; then one
+/// progress mark per racer that moves when a part sticks to that racer and when it finishes.
+/// </summary>
+public sealed class GamePanel : UIPanel
+{
+    internal RectTransform m_slidersRoot = null!;
+    internal DelayWidget m_delayWidget = null!;
+    internal SearchOpponentPanel m_searchOpponentPanel = null!;
+    internal UiAnimatedWidget m_tutorialWidget = null!;
+    internal UiAnimatedWidget m_holdTutorialWidget = null!;
+    internal Text m_levelText = null!;
+
+    [Inject] private IRaceSession m_botsContainer = null!;
+    [Inject] private IPlayerProfile m_user = null!;
+    [Inject(Optional = true)] private GamePanelSlider.Pool? m_slidersPool = null;
+    [Inject] private ILogger<GamePanel> _logger = null!;
+
+    private readonly Dictionary<IRacer, GamePanelSlider> m_playerSliders = new(ReferenceEqualityComparer.Instance);
+    private GamePanelSlider.Pool? _ownPool;
+
+    /// <summary>The marks on the bar, by racer (for tests and the debug console).</summary>
+    public IReadOnlyDictionary<IRacer, GamePanelSlider> Sliders => m_playerSliders;
+
+    /// <summary>Runs the start sequence; the panel's own show comes at its end.</summary>
+    public override void ShowPanel(bool showInstance) => _ = MainThreadTasks.Start(Runtime, () => StartSequence(showInstance));
+
+    public override void HidePanel(bool hideInstance)
+    {
+        ReleaseRace();
+        base.HidePanel(hideInstance);
+    }
+
+    public override void DeInitialize()
+    {
+        ReleaseRace();
+        base.DeInitialize();
+    }
+
+    public void ShowTutorialWidget() => m_holdTutorialWidget.ShowWidget(null, false);
+
+    public void HideTutorialWidget() => m_holdTutorialWidget.HideWidget(false);
+
+    protected override void OnDestroy() => _ownPool?.Dispose();
+
+    private GamePanelSlider.Pool Pool => m_slidersPool ?? (_ownPool ??= GamePanelSlider.Pool.InScene(Scene));
+
+    private async Task StartSequence(bool showInstance)
+    {
+        try
+        {
+            var level = m_botsContainer.Level ?? throw new InvalidOperationException("The game panel was shown with no level running.");
+            m_levelText.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", m_user.CurrentLevelNumber);
+            level.PrepareBots();
+            m_searchOpponentPanel.ShowPanel(false);
+            await m_searchOpponentPanel.AwaitSearch();
+            await m_searchOpponentPanel.Hide(false);
+            await level.PrepareLevel();
+            m_delayWidget.ShowWidget(null, false);
+            await m_delayWidget.AwaitDelay();
+            level.StartLevel();
+            // unloaded while the sequence waited: the race goes on without this HUD
+            if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
+            base.ShowPanel(showInstance);
+            // a second run of the sequence (a show while still loaded) must not double the handlers
+            m_botsContainer.RacerFinished -= OnPlayerFinished;
+            m_botsContainer.RacerStuck -= OnPlayerStick;
+            m_botsContainer.RacerFinished += OnPlayerFinished;
+            m_botsContainer.RacerStuck += OnPlayerStick;
+            foreach (var bot in m_botsContainer.Bots) CreateSlider(bot);
+            CreateSlider(m_botsContainer.Player);
+            if (m_user.CurrentLevelNumber >= 2) m_tutorialWidget.ShowWidget(null, false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _logger.LogError("Error on the race start of {0}: {1}", PanelId, e);
+        }
+    }
+
+    private void ReleaseRace()
+    {
+        m_botsContainer.RacerFinished -= OnPlayerFinished;
+        m_botsContainer.RacerStuck -= OnPlayerStick;
+        var pool = Pool;
+        foreach (var slider in m_playerSliders.Values) pool.Despawn(slider);
+        m_playerSliders.Clear();
+    }
+
+    private void CreateSlider(IRacer racer)
+    {
+        if (m_playerSliders.ContainsKey(racer)) return;
+        var slider = Pool.Spawn();
+        slider.Initialize(racer);
+        slider.Transform.SetParent(m_slidersRoot.Transform, worldPositionStays: false);
+        var rect = slider.SceneObject.GetComponent<RectTransform>()!;
+        rect.Stretch();
+        rect.LocalScale = System.Numerics.Vector2.One;
+        m_playerSliders[racer] = slider;
+    }
+
+    private void OnPlayerStick(IRacer? racer)
+    {
+        if (racer is null || !m_playerSliders.TryGetValue(racer, out var slider))
+        {
+            _logger.LogError("A part stuck to {0}, which has no progress mark", racer?.Nickname ?? "no racer");
+            return;
+        }
+        slider.MoveSliderAnim(GamePanelSlider.ProgressOf(racer, slider.StartMagnitude));
+    }
+
+    private void OnPlayerFinished(IRacer racer)
+    {
+        if (m_playerSliders.TryGetValue(racer, out var slider)) slider.MoveSliderAnim(1f);
+    }
+}

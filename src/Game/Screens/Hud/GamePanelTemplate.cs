@@ -1,0 +1,86 @@
+using System.Numerics;
+using AssetsContent.Scripts.UI;
+using Korva.Core.Ui;
+using Korva.Core.Ui.Widgets;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>Builds the race HUD: level card with the progress bar, hints, the opponent search and the countdown.</summary>
+public static class GamePanelTemplate
+{
+    public const int LayerOrder = 1;
+
+    public static Template Template { get; } = new(UIPanels.GamePanel, "GamePanel", Build);
+
+    private static void Build(SceneObject root)
+    {
+        var f = RaceWidgets.Factory;
+        var rt = PanelParts.Root(root);
+        var panel = root.AddComponent<GamePanel>();
+        panel.LayerOrder = LayerOrder;
+
+        var (hud, hudAnimator) = PanelParts.AnimatedPart(rt, "hud", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
+        panel.Animators.Add(hudAnimator);
+        var card = PanelParts.Placed(hud, "card", new Vector2(0.5f, 0f), new Vector2(500f, 164f), new Vector2(0f, 20f));
+        RaceLook.Rounded(card, Color.FromHex("#2f3a78").WithAlpha(0.88f), 30f, 5f);
+        var level = PanelParts.Placed(card, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 8f));
+        panel.m_levelText = f.Label(level, "LEVEL 1", 38f, name: "label");
+
+        var track = PanelParts.Placed(card, "track", new Vector2(0.5f, 1f), new Vector2(400f, 22f), new Vector2(-12f, -55f));
+        RaceLook.Rounded(track, RaceLook.Style.SliderTrackColor, 11f, 4f);
+        var flag = PanelParts.Placed(card, "finish", new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-14f, -46f));
+        Flag(flag);
+        panel.m_slidersRoot = UiFactory.Element(track, "sliders");
+
+        panel.m_tutorialWidget = Hint(hud, "tutorial", "HOLD TO SWING", 150f, 40f);
+        panel.m_holdTutorialWidget = Hint(rt, "hold_tutorial", "HOLD!", 300f, 72f);
+
+        panel.m_searchOpponentPanel = SearchOpponentPanelBuilder.Build(rt);
+        panel.m_delayWidget = Countdown(rt);
+    }
+
+    private static void Flag(RectTransform flag)
+    {
+        RaceLook.Rounded(flag, Color.White, 8f, 4f);
+        for (var i = 0; i < 4; i++)
+        {
+            var cell = UiFactory.Element(flag, "cell");
+            cell.Place(new Vector2(i % 2 * 0.5f, i / 2 * 0.5f), new Vector2(16f), pivot: Vector2.Zero);
+            cell.AnchoredPosition = new Vector2(i % 2 == 0 ? 4f : 0f, i < 2 ? 4f : 0f);
+            if ((i + i / 2) % 2 == 0) RaceLook.Rounded(cell, RaceLook.Style.Ink, 3f, 0f);
+        }
+    }
+
+    private static UiAnimatedWidget Hint(RectTransform parent, string name, string text, float up, float size)
+    {
+        var element = PanelParts.Placed(parent, name, new Vector2(0.5f, 1f), new Vector2(480f, size * 1.6f), new Vector2(0f, -up));
+        var widget = element.SceneObject.AddComponent<UiAnimatedWidget>();
+        widget.PanelAnimator = PanelParts.Animate(element, PanelParts.Pop(), PanelParts.Pop());
+        RaceWidgets.Factory.Label(element, text, size, name: "label");
+        return widget;
+    }
+
+    private static DelayWidget Countdown(RectTransform parent)
+    {
+        var element = UiFactory.Element(parent, "countdown");
+        var widget = element.SceneObject.AddComponent<DelayWidget>();
+        widget.PanelAnimator = PanelParts.Animate(element, new UIPanelAnimator.Config { UseInstance = true }, PanelParts.Pop());
+        widget.m_parentPanelAnimator = widget.PanelAnimator;
+
+        var labelRect = PanelParts.Placed(element, "label", new Vector2(0.5f, 0.5f), new Vector2(480f, 260f), new Vector2(0f, -60f));
+        var group = labelRect.SceneObject.AddComponent<CanvasGroup>();
+        var label = RaceWidgets.Factory.Label(labelRect, "3", 220f, name: "text");
+        label.Outline = 10f;
+        label.ShadowOffset = new Vector2(0f, 10f);
+        label.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var text = labelRect.SceneObject.AddComponent<DelayText>();
+        text.m_delayText = label;
+        text.m_canvasGroup = group;
+        text.m_targetTransform = label.RectTransform;
+        widget.m_delayText = text;
+        return widget;
+    }
+}

@@ -1,0 +1,148 @@
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>The button operations: each locks its button and home first, then takes its way forward.</summary>
+public sealed partial class LeaderboardPanel
+{
+    public void OnNextClick()
+    {
+        m_nextButton.Interactable = false;
+        m_homeButton.Interactable = false;
+        TrySendCompleteLevelEvent();
+        TryShowInter(() =>
+        {
+            Level.FinishStage(Data!.IsWin);
+            HideSelf();
+        });
+    }
+
+    public void OnLevelCompleteClick()
+    {
+        m_LevelCompletedButton.Interactable = false;
+        m_homeButton.Interactable = false;
+        TrySendCompleteLevelEvent();
+        TryShowInter(() => PayLevelReward(() =>
+        {
+            Level.FinishStage(Data!.IsWin);
+            HideSelf();
+        }));
+    }
+
+    public void OnChestRoomClick()
+    {
+        m_chestRoomButton.Interactable = false;
+        m_homeButton.Interactable = false;
+        if (!m_wasLastStage) OpenLootbox();
+        else PayLevelReward(OpenLootbox);
+    }
+
+    public void OnHomeClick()
+    {
+        switch (m_state)
+        {
+            case State.LevelCompleted:
+                OnLevelCompleteClick();
+                break;
+            case State.Next:
+                m_nextButton.Interactable = false;
+                m_homeButton.Interactable = false;
+                TryShowInter(() =>
+                {
+                    m_botsContainer.ClearFinishSkinInfo();
+                    m_levelResult.OnReturnToMenu();
+                    Level.StartCurrentStage(false);
+                    HideSelf();
+                });
+                break;
+            case State.RaceAgain:
+                OnRaceAgainClick();
+                break;
+            case State.TryAgain:
+                OnNoThanksClick();
+                break;
+        }
+    }
+
+    public void OnRaceAgainClick()
+    {
+        m_raceAgainButton.Interactable = false;
+        m_homeButton.Interactable = false;
+        TryShowInter(() =>
+        {
+            Level.CurrentStageId = 0;
+            m_botsContainer.ClearFinishSkinInfo();
+            m_levelResult.OnLevelFail();
+            m_user.AttemptsCount++;
+            HideSelf();
+        });
+    }
+
+    public void OnTryAgainAdsClick()
+    {
+        m_tryAgainAdsButton.Interactable = false;
+        m_homeButton.Interactable = false;
+        m_ads.TryShowRewardedVideo(
+            onClosed: GiveRetryButtonsBack,
+            onFinished: static () => { },
+            onFinishedSuccess: () =>
+            {
+                Level.RestartPreviousStage();
+                m_ads.ClearInterstitialTimer();
+                HideSelf();
+            },
+            onError: GiveRetryButtonsBack,
+            placement: TryAgainPlacement);
+    }
+
+    public void OnNoThanksClick()
+    {
+        m_homeButton.Interactable = false;
+        m_noThanksButton.Interactable = false;
+        m_botsContainer.ClearFinishSkinInfo();
+        m_levelResult.OnLevelFail();
+        HideSelf();
+    }
+
+    private void GiveRetryButtonsBack()
+    {
+        m_tryAgainAdsButton.Interactable = true;
+        m_homeButton.Interactable = true;
+    }
+
+    private void PayLevelReward(Action landed)
+    {
+        var reward = m_stickyGameConfig.LevelReward;
+        m_coinsFlight.Fly(reward, m_rewardRoot.Transform, landed);
+        m_user.AddCoins(reward);
+    }
+
+    private void OpenLootbox()
+    {
+        m_modulesController.ModuleHidden -= OnModuleHideEvent;
+        m_modulesController.ModuleHidden += OnModuleHideEvent;
+        if (!m_modulesController.TryShowModule(LootboxModuleName))
+        {
+            OnLootboxClosed();
+            return;
+        }
+        m_lootboxDataModel.ResetAfterOpen();
+        HidePanel(false);
+    }
+
+    private void OnModuleHideEvent(string moduleName)
+    {
+        if (moduleName == LootboxModuleName) OnLootboxClosed();
+    }
+
+    private void OnLootboxClosed()
+    {
+        m_modulesController.ModuleHidden -= OnModuleHideEvent;
+        if (!Data!.IsWin)
+        {
+            // the stage was lost and already counted: carry on as the loss would have
+            StartRoutine(AfterDelay(0.1f, Level.CurrentStageId == 1 ? OnRaceAgainClick : OnNoThanksClick));
+            return;
+        }
+        m_state = m_wasLastStage ? State.LevelCompleted : State.Next;
+        StartRoutine(AfterDelay(0.1f, OnNextClick));
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Ui;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>Widgets the race screens build the same way in several places.</summary>
+public static class RaceWidgets
+{
+    public static UiFactory Factory { get; } = new(RaceLook.Style);
+
+    /// <summary>A big action button at the bottom of <paramref name="parent"/>, <paramref name="up"/> units above its edge.</summary>
+    public static Button BottomButton(RectTransform parent, string label, Color color, float up, string name)
+    {
+        var button = Factory.BigButton(parent, label, color, name);
+        button.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -up));
+        return button.Button;
+    }
+
+    /// <summary>A dimmed layer over the race that also keeps presses off it.</summary>
+    public static Image Backdrop(RectTransform parent, float alpha = 0.55f)
+    {
+        var image = Factory.Backdrop(parent);
+        image.Color = RaceLook.Style.BackdropColor.WithAlpha(alpha);
+        return image;
+    }
+
+    /// <summary>A gold coin drawn as two rings.</summary>
+    public static RectTransform Coin(RectTransform parent, float size, Vector2 anchor, Vector2 position)
+    {
+        var coin = UiFactory.Element(parent, "coin");
+        coin.Place(anchor, new Vector2(size), position);
+        RaceLook.Rounded(coin, RaceLook.Gold, size * 0.5f, 4f);
+        var inner = UiFactory.Element(coin, "inner");
+        inner.Stretch(size * 0.2f);
+        RaceLook.Rounded(inner, Color.FromHex("#ffe27a"), size * 0.3f, 0f);
+        return coin;
+    }
+}

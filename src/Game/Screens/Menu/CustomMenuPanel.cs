@@ -1,0 +1,111 @@
+using AssetsContent.Scripts.Data;
+using AssetsContent.Scripts.UI;
+using Korva.Boot;
+using Korva.Core.Ui;
+using Korva.GameCore;
+using Korva.Modules;
+using StickyRace.Engine.Assets;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Ui;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>The main menu: the start button (its first press starts the level), the shop, the player's name, the coins and the settings column.</summary>
+public sealed class CustomMenuPanel : MenuPanel, IForwardAction
+{
+    public const string ShopModuleName = "ShopModule";
+
+    [Inject]
+    private UIManager m_uiManager = null!;
+
+    [Inject]
+    private PlayerData playerData = null!;
+
+    [Inject]
+    private AssetCatalog _catalog = null!;
+
+    private bool _armed;
+    private bool _inShop;
+
+    public PressButton m_button { get; set; } = null!;
+    public Button m_shopButton { get; set; } = null!;
+    public Text m_usernameInput { get; set; } = null!;
+    public SettingsPanel m_settingsPanel { get; set; } = null!;
+
+    /// <summary>How many times the start button started the game, for tests and the autoplayer.</summary>
+    public int Starts { get; private set; }
+
+    public bool IsStartArmed => _armed;
+
+    public RectTransform? ForwardButton => _armed && m_button.Interactable ? m_button.RectTransform : null;
+
+    protected override void Start() => m_shopButton.OnClick += OpenShop;
+
+    protected override void OnDestroy()
+    {
+        m_shopButton.OnClick -= OpenShop;
+        m_button.OnPointerDown -= OnStartPressed;
+        ModulesController.OnModuleHideEvent -= OnModuleHideEvent;
+    }
+
+    public override void ShowPanel(bool showInstance)
+    {
+        base.ShowPanel(showInstance);
+        if (m_uiManager.IsShow(UIPanels.LevelStagesPanel))
+            m_uiManager.UpdatePanel(UIPanels.LevelStagesPanel, new LevelStagesPanelData { IsWin = false });
+        if (_catalog.Contains(UIPanels.CoinsPanel)) m_uiManager.ShowPanel(UIPanels.CoinsPanel);
+        m_usernameInput.Content = playerData.Data.PlayerUsername;
+        m_settingsPanel.Show();
+        if (!_armed)
+        {
+            _armed = true;
+            m_button.OnPointerDown += OnStartPressed;
+        }
+        m_button.Interactable = true;
+        m_shopButton.Interactable = true;
+    }
+
+    public override void HidePanel(bool hideInstance)
+    {
+        base.HidePanel(hideInstance);
+        m_settingsPanel.Hide();
+        m_shopButton.Interactable = false;
+    }
+
+    /// <summary>Stores a new player name; any text, even an empty one, is accepted.</summary>
+    public void OnChangeUsername(string name)
+    {
+        playerData.Data.PlayerUsername = name;
+        playerData.Save();
+        m_usernameInput.Content = name;
+    }
+
+    public void OpenShop()
+    {
+        if (_inShop) return;
+        HidePanel(false);
+        if (!ModulesController.TryShowModule(ShopModuleName, null))
+        {
+            ShowPanel(false);
+            return;
+        }
+        _inShop = true;
+        ModulesController.OnModuleHideEvent += OnModuleHideEvent;
+    }
+
+    private void OnModuleHideEvent(Module module)
+    {
+        if (module.TypeName != ShopModuleName) return;
+        ModulesController.OnModuleHideEvent -= OnModuleHideEvent;
+        _inShop = false;
+        ShowPanel(false);
+    }
+
+    private void OnStartPressed()
+    {
+        m_button.OnPointerDown -= OnStartPressed;
+        _armed = false;
+        Starts++;
+        OnStartGame();
+    }
+}

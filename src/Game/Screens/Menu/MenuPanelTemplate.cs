@@ -1,0 +1,102 @@
+using System.Numerics;
+using AssetsContent.Scripts.UI;
+using Korva.Core.Ui;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>Builds the menu panel: title, player name, a big start button, the shop button and the settings column with sound and vibration.</summary>
+public static class MenuPanelTemplate
+{
+    public const int LayerOrder = 1;
+
+    public static Template Template { get; } = new(UIPanels.MenuPanel, "MenuPanel", Build);
+
+    private static readonly Vector2 SwitchSize = new(96f, 96f);
+
+    private static void Build(SceneObject root)
+    {
+        var f = RaceWidgets.Factory;
+        var style = f.Style;
+        var rt = PanelParts.Root(root);
+        var panel = root.AddComponent<CustomMenuPanel>();
+        panel.LayerOrder = LayerOrder;
+
+        var (top, topAnimator) = PanelParts.AnimatedPart(rt, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
+        panel.Animators.Add(topAnimator);
+        var title = f.Title(top, "STICKY RACE", "title");
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 200f));
+        var name = f.Label(top, "Player", style.LabelSize, name: "username");
+        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 290f));
+        panel.m_usernameInput = name;
+
+        var (bottom, bottomAnimator) = PanelParts.AnimatedPart(rt, "bottom", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.05f), PanelParts.Slide(MoveVerticalAlign.Bottom));
+        panel.Animators.Add(bottomAnimator);
+        panel.m_button = StartButton(f, bottom);
+        var shop = f.BigButton(bottom, "SHOP", style.SecondaryColor, "shop");
+        shop.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(260f, 90f), new Vector2(0f, -140f));
+        panel.m_shopButton = shop.Button;
+
+        var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
+        panel.Animators.Add(sideAnimator);
+        panel.m_settingsPanel = Settings(f, side);
+    }
+
+    private static PressButton StartButton(UiFactory f, RectTransform parent)
+    {
+        var style = f.Style;
+        var rt = UiFactory.Element(parent, "play");
+        rt.Place(new Vector2(0.5f, 1f), style.ButtonSize, new Vector2(0f, -300f));
+        var background = rt.SceneObject.AddComponent<Image>();
+        background.Color = style.PrimaryColor;
+        background.CornerRadius = style.ButtonRadius;
+        background.Outline = style.ButtonOutline;
+        background.OutlineColor = style.Ink;
+        var button = rt.SceneObject.AddComponent<PressButton>();
+        button.TargetGraphic = background;
+        var label = f.Label(rt, "PLAY", style.ButtonTextSize, name: "label");
+        label.RectTransform.Stretch(12f);
+        return button;
+    }
+
+    private static SettingsPanel Settings(UiFactory f, RectTransform parent)
+    {
+        var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-80f, 80f));
+        var back = PanelParts.Placed(column, "back", new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(0f, 55f));
+        back.Pivot = new Vector2(0.5f, 0f);
+        RaceLook.Rounded(back, Color.FromHex("#2f3a78").WithAlpha(0.85f), 30f);
+        var settings = column.SceneObject.AddComponent<SettingsPanel>();
+        settings.m_backTransform = back;
+        settings.m_hideSize = new Vector2(110f, 110f);
+        settings.m_showSize = new Vector2(110f, 350f);
+
+        settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
+        settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
+
+        // Made last so it draws over the folded switches and takes the presses there.
+        var cog = f.BigButton(column, "SET", f.Style.AccentColor, "cog");
+        cog.RectTransform.Place(new Vector2(0.5f, 0f), SwitchSize, new Vector2(0f, 55f));
+        settings.m_settingButton = cog.Button;
+        return settings;
+    }
+
+    private static SettingsButton Switch<T>(UiFactory f, RectTransform column, string name, string label, int index) where T : SettingsButton, new()
+    {
+        var rt = PanelParts.Placed(column, name, new Vector2(0.5f, 0f), SwitchSize, new Vector2(0f, 55f));
+        var on = f.Panel(rt, SwitchSize, f.Style.PrimaryColor, "on");
+        var off = f.Panel(rt, SwitchSize, RaceLook.Grey, "off");
+        var text = f.Label(rt, label, 22f, name: "label");
+        text.RectTransform.Stretch(4f);
+        var button = rt.SceneObject.AddComponent<Button>();
+        var view = rt.SceneObject.AddComponent<T>();
+        view.m_button = button;
+        view.m_enableImage = on;
+        view.m_disableImage = off;
+        view.m_targetTransform = rt;
+        view.m_hidePos = new Vector2(0f, 55f);
+        view.m_showPos = new Vector2(0f, 55f + (index + 1) * 110f);
+        return view;
+    }
+}

@@ -1,0 +1,27 @@
+using StickyRace.Engine.Di;
+using StickyRace.Game.Audio;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>The sound switch: playback follows the stored setting, and a change is announced on the "Audio" signal.</summary>
+public sealed class SoundSettingsButton : SettingsButton
+{
+    [Inject]
+    private IAudioManager m_audio = null!;
+
+    [Inject]
+    private ISignalBus m_signalBus = null!;
+
+    protected override bool OnStartEnable()
+    {
+        m_audio.CanPlay = m_user.Data.SoundEnabled;
+        return m_user.Data.SoundEnabled;
+    }
+
+    protected override void OnPush(bool nowIsActive)
+    {
+        m_user.Data.SoundEnabled = nowIsActive;
+        m_audio.CanPlay = nowIsActive;
+        m_signalBus.Fire(nowIsActive, AudioManagerExtensions.AudioSignalId);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Korva.Core.Ui;
+
+/// <summary>The side a panel part moves in from or out to, across.</summary>
+public enum MoveHorizontalAlign
+{
+    Center = 0,
+    Left = 1,
+    Right = 2,
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+
+namespace Korva.Core.Ui;
+
+/// <summary>One sorting layer of the interface: a canvas whose sort order is the layer order, and the panels on it.</summary>
+public sealed class PanelLayer : Component
+{
+    /// <summary>Identifier of the built-in layer template.</summary>
+    public const string DefaultTemplateId = "4e1f0c7a9b2d48e6a3c5f8d10b7e2a96";
+
+    private readonly List<UIPanel> m_panels = [];
+    private Canvas? m_canvas;
+
+    /// <summary>A full-screen canvas at the reference resolution of the game's look.</summary>
+    public static Template DefaultTemplate { get; } = new(DefaultTemplateId, "panel_layer", static root =>
+    {
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = UiStyle.Bright.ReferenceResolution;
+        root.AddComponent<PanelLayer>();
+    });
+
+    public int LayerOrder => Canvas.SortingOrder;
+    public bool HasPanel => m_panels.Count > 0;
+    public Canvas Canvas => m_canvas ??= GetComponent<Canvas>() ?? throw new InvalidOperationException($"Panel layer '{SceneObject.Name}' has no canvas.");
+
+    /// <summary>The engine's canvas scales itself to the screen, so the scaler is the canvas.</summary>
+    public Canvas CanvasScaler => Canvas;
+
+    public IReadOnlyList<UIPanel> Panels => m_panels;
+
+    public void SetLayer(int order)
+    {
+        SceneObject.Name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", SceneObject.Name, order);
+        Canvas.SortingOrder = order;
+        SceneObject.SetActive(true);
+    }
+
+    public void AddPanel(UIPanel panel) => m_panels.Add(panel);
+
+    public void RemovePanel(UIPanel panel) => m_panels.Remove(panel);
+}

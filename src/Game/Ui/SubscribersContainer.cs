@@ -1,0 +1,56 @@
+using R3;
+
+namespace Korva.Core.Ui;
+
+/// <summary>Subscriptions grouped under keys (compared by value), so that a whole group can be ended at once.</summary>
+public sealed class SubscribersContainer
+{
+    private readonly Dictionary<object, List<IDisposable>> m_subscribeMap = [];
+
+    public IDisposable Subscribe<T>(Observable<T> reactProp, Action<T> callback, object? subscriptionKey)
+    {
+        ArgumentNullException.ThrowIfNull(reactProp);
+        ArgumentNullException.ThrowIfNull(callback);
+        var key = FixSubscriptionKey(subscriptionKey);
+        if (!m_subscribeMap.TryGetValue(key, out var list))
+        {
+            list = [];
+            m_subscribeMap[key] = list;
+        }
+        var handle = reactProp.Subscribe(callback);
+        list.Add(handle);
+        return handle;
+    }
+
+    /// <summary>Ends the key's subscriptions in the order they were made; the key stays, with an empty list.</summary>
+    public void FreeSubscribers(object? subscriptionKey)
+    {
+        if (m_subscribeMap.TryGetValue(FixSubscriptionKey(subscriptionKey), out var list)) EndAll(list);
+    }
+
+    public void FreeAllSubscribers()
+    {
+        foreach (var list in m_subscribeMap.Values) EndAll(list);
+        m_subscribeMap.Clear();
+    }
+
+    public bool IsEmpty()
+    {
+        foreach (var list in m_subscribeMap.Values)
+        {
+            if (list.Count > 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A missing key stands for the container itself.</summary>
+    public object FixSubscriptionKey(object? key) => key ?? this;
+
+    private static void EndAll(List<IDisposable> list)
+    {
+        // a handler ended here may subscribe again under the same key; those stay
+        var count = list.Count;
+        for (var i = 0; i < count; i++) list[i].Dispose();
+        list.RemoveRange(0, count);
+    }
+}

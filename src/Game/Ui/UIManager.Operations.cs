@@ -1,0 +1,287 @@
+using System.Collections;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Scenes;
+using static Korva.Core.Ui.UIPanelOperation;
+
+namespace Korva.Core.Ui;
+
+/// <summary>The dispatcher and the routine of each operation type.</summary>
+public sealed partial class UIManager
+{
+    private IEnumerator StartPanelOperation()
+    {
+        IsQueue = true;
+        while (m_operationQueue.Count > 0)
+        {
+            if (IsWaitLoad)
+            {
+                yield return null;
+                continue;
+            }
+            var operation = m_operationQueue[0];
+            m_operationQueue.RemoveAt(0);
+            StopPanelOperation(operation);
+            var body = operation.Type switch
+            {
+                OperationType.ShowPanel => ShowPanelOperation(operation),
+                OperationType.HidePanel => HidePanelOperation(operation),
+                OperationType.UpdatePanel => UpdatePanelOperation(operation),
+                OperationType.ChangePanel => ChangePanelOperation(operation),
+                _ => throw new ArgumentOutOfRangeException(nameof(operation), operation.Type, "Unknown panel operation type."),
+            };
+            // listed before it starts: its first step may already finish it
+            var running = new RunningOperation(operation);
+            m_currentOperations.Add(running);
+            var routine = StartRoutine(body);
+            if (!routine.IsDone) running.Routine = routine;
+        }
+        _dispatcher = null;
+        IsQueue = false;
+    }
+
+    /// <summary>A show cancels the last running hide of the same panel, a hide the last running show.</summary>
+    private void StopPanelOperation(UIPanelOperation operation)
+    {
+        var opposite = operation.Type switch
+        {
+            OperationType.ShowPanel => OperationType.HidePanel,
+            OperationType.HidePanel => OperationType.ShowPanel,
+            _ => (OperationType)0,
+        };
+        if (opposite == 0) return;
+        for (var i = m_currentOperations.Count - 1; i >= 0; i--)
+        {
+            var running = m_currentOperations[i];
+            if (running.Operation.Type != opposite || running.Operation.PanelId != operation.PanelId) continue;
+            running.Routine?.Stop();
+            m_currentOperations.RemoveAt(i);
+            if (m_panels.TryGetValue(operation.PanelId, out var panel))
+            {
+                if (opposite == OperationType.HidePanel) panel.HidePanel(true);
+                else panel.ShowPanel(true);
+            }
+            return;
+        }
+    }
+
+    private IEnumerator ShowPanelOperation(UIPanelOperation operation)
+    {
+        var id = operation.PanelId;
+        if (IsShow(id))
+        {
+            m_panels[id].UpdatePanel(operation.Data);
+            yield return null;
+            Finish(operation);
+            yield break;
+        }
+        yield return LoadPanel(id, operation.Data, operation.InjectContainer);
+        if (!m_panels.TryGetValue(id, out var panel))
+        {
+            Finish(operation);
+            yield break;
+        }
+        panel.ShowPanel(operation.IsInstanceAnim);
+        while (panel.State != UIPanel.PanelState.Show)
+        {
+            yield return null;
+            if (!IsLoaded(id, panel))
+            {
+                Finish(operation);
+                yield break;
+            }
+        }
+        Finish(operation);
+        operation.CompleteAction?.Invoke();
+        EventPanelShow?.Invoke(id);
+    }
+
+    private IEnumerator HidePanelOperation(UIPanelOperation operation)
+    {
+        var id = operation.PanelId;
+        if (!m_panels.TryGetValue(id, out var panel))
+        {
+            _logger.LogError("Panel {0} is not showing!", id);
+            Finish(operation);
+            yield break;
+        }
+        panel.HidePanel(operation.IsInstanceAnim);
+        while (panel.State != UIPanel.PanelState.Hide)
+        {
+            yield return null;
+            if (!IsLoaded(id, panel))
+            {
+                Finish(operation);
+                yield break;
+            }
+        }
+        Finish(operation);
+        operation.CompleteAction?.Invoke();
+        EventPanelHide?.Invoke(id);
+        // a show asked for by the callback or a listener keeps the panel
+        if (IsLoaded(id, panel) && panel.State == UIPanel.PanelState.Hide) UnloadPanel(id);
+    }
+
+    private IEnumerator UpdatePanelOperation(UIPanelOperation operation)
+    {
+        if (m_panels.TryGetValue(operation.PanelId, out var panel)) panel.UpdatePanel(operation.Data);
+        Finish(operation);
+        yield return null;
+    }
+
+    private IEnumerator ChangePanelOperation(UIPanelOperation operation)
+    {
+        var hideId = operation.HidePanelId!;
+        yield return LoadPanel(operation.PanelId, operation.Data, operation.InjectContainer);
+        if (!m_panels.TryGetValue(hideId, out var old))
+        {
+            _logger.LogError("Panel {0} is not showing!", hideId);
+            Finish(operation);
+            yield break;
+        }
+        old.HidePanel(operation.IsInstanceAnim);
+        while (old.State != UIPanel.PanelState.Hide && IsLoaded(hideId, old)) yield return null;
+        if (IsLoaded(hideId, old)) UnloadPanel(hideId);
+        if (!m_panels.TryGetValue(operation.PanelId, out var panel))
+        {
+            Finish(operation);
+            yield break;
+        }
+        panel.ShowPanel(operation.IsInstanceAnim);
+        while (panel.State != UIPanel.PanelState.Show)
+        {
+            yield return null;
+            if (!IsLoaded(operation.PanelId, panel))
+            {
+                Finish(operation);
+                yield break;
+            }
+        }
+        Finish(operation);
+        operation.CompleteAction?.Invoke();
+        EventPanelChange?.Invoke(operation.PanelId);
+    }
+
+    /// <summary>Loads the panel on first use, then (new or not) hands it its data.</summary>
+    private IEnumerator LoadPanel(string panelGuid, UIPanelData? data, ContainerScope? injectContainer)
+    {
+        if (!m_panels.TryGetValue(panelGuid, out var panel))
+        {
+            IsWaitLoad = true;
+            var load = m_assetsProvider.LoadTemplateAsync(panelGuid);
+            while (!load.IsCompleted) yield return null;
+            var template = load.IsCompletedSuccessfully ? load.GetAwaiter().GetResult() : null;
+            if (template is null)
+            {
+                _logger.LogError("Error on load panel {0}: {1}", panelGuid, load.Exception?.GetBaseException().Message ?? "no such panel template");
+                IsWaitLoad = false;
+                yield break;
+            }
+            panel = CreatePanel(panelGuid, template, injectContainer ?? m_container);
+            if (panel is null)
+            {
+                IsWaitLoad = false;
+                yield break;
+            }
+        }
+        try
+        {
+            panel.Initialize(data);
+        }
+        finally
+        {
+            IsWaitLoad = false;
+        }
+    }
+
+    private UIPanel? CreatePanel(string panelGuid, Template template, ContainerScope container)
+    {
+        var instance = Instantiate(template, _staging!.Transform, container);
+        var panel = instance.GetComponent<UIPanel>();
+        if (panel is null)
+        {
+            _logger.LogError("Error on load panel {0}: template '{1}' has no panel component", panelGuid, template.Name);
+            instance.Destroy();
+            m_assetsProvider.ReleaseTemplate(panelGuid);
+            return null;
+        }
+        var layer = GetOrCreateLayer(panel.GetPanelOrder());
+        instance.Transform.SetParent(layer.Transform, worldPositionStays: false);
+        layer.AddPanel(panel);
+        m_panels[panelGuid] = panel;
+        _registryOrder.Add(panel);
+        panel.PanelId = panelGuid;
+        panel.Canvas = layer.Canvas;
+        panel.CanvasScaler = layer.CanvasScaler;
+        panel.UiCamera = UiCamera;
+        return panel;
+    }
+
+    private void UnloadPanel(string panelGuid)
+    {
+        if (!m_panels.TryGetValue(panelGuid, out var panel))
+        {
+            _logger.LogError("Panel {0} is not showing!", panelGuid);
+            return;
+        }
+        panel.DeInitialize();
+        m_panels.Remove(panelGuid);
+        _registryOrder.Remove(panel);
+        m_assetsProvider.ReleaseTemplate(panelGuid);
+        if (m_layers.TryGetValue(panel.GetPanelOrder(), out var layer))
+        {
+            layer.RemovePanel(panel);
+            TryDestroyLayer(layer);
+        }
+        panel.SceneObject.SetActive(false);
+        panel.SceneObject.Destroy();
+    }
+
+    private PanelLayer GetOrCreateLayer(int order) => m_layers.TryGetValue(order, out var layer) ? layer : CreateLayer(order);
+
+    private PanelLayer CreateLayer(int order)
+    {
+        var instance = Instantiate(LayerTemplate, LayersRoot ?? Transform, m_container);
+        var layer = instance.GetComponent<PanelLayer>()
+            ?? throw new InvalidOperationException($"The layer template '{LayerTemplate.Name}' has no {nameof(PanelLayer)}.");
+        layer.SetLayer(order);
+        m_layers[order] = layer;
+        return layer;
+    }
+
+    private void TryDestroyLayer(PanelLayer layer)
+    {
+        if (layer.HasPanel) return;
+        m_layers.Remove(layer.LayerOrder);
+        layer.SceneObject.Destroy();
+    }
+
+    /// <summary>Builds a template under <paramref name="parent"/>, its components injected from <paramref name="container"/>.</summary>
+    private static SceneObject Instantiate(Template template, Transform parent, ContainerScope container)
+    {
+        // components are injected from their scene's container while the template is built
+        var scene = parent.SceneObject.Scene;
+        var sceneContainer = scene.Container;
+        scene.Container = container;
+        try
+        {
+            return scene.Instantiate(template, parent);
+        }
+        finally
+        {
+            scene.Container = sceneContainer;
+        }
+    }
+
+    private bool IsLoaded(string panelGuid, UIPanel panel) => m_panels.TryGetValue(panelGuid, out var loaded) && loaded == panel;
+
+    private void Finish(UIPanelOperation operation)
+    {
+        for (var i = 0; i < m_currentOperations.Count; i++)
+        {
+            if (m_currentOperations[i].Operation != operation) continue;
+            m_currentOperations.RemoveAt(i);
+            return;
+        }
+    }
+}

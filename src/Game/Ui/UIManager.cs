@@ -1,0 +1,161 @@
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Time;
+
+namespace Korva.Core.Ui;
+
+/// <summary>
+/// The single owner of every panel: requests by panel identifier go into one queue and are started in order,
+/// each as its own routine; the queue pauses while a panel template is loading.
+/// </summary>
+public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManager
+{
+    public const string Name = "ui_manager";
+
+    private readonly List<string> m_startPanels = [];
+    private readonly Dictionary<int, PanelLayer> m_layers = [];
+    private readonly List<Type> m_pathProviderTypes = [];
+    private readonly Dictionary<string, UIPanel> m_panels = new(StringComparer.Ordinal);
+    private readonly List<UIPanel> _registryOrder = [];
+    private readonly List<UIPanel> _tickList = [];
+    private readonly List<UIPanelOperation> m_operationQueue = [];
+    private readonly List<RunningOperation> m_currentOperations = [];
+    private Routine? _dispatcher;
+    private IPanelTemplateSource m_assetsProvider = null!;
+    private SceneObject? _staging;
+
+    [Inject] private ContainerScope m_container = null!;
+    [Inject] private ILogger<UIManager> _logger = null!;
+
+    public event Action<string>? EventPanelShow;
+    public event Action<string>? EventPanelChange;
+    public event Action<string>? EventPanelHide;
+
+    /// <summary>The camera that draws the interface; copied into every panel.</summary>
+    public Camera? UiCamera { get; set; }
+
+    /// <summary>Panels shown before the first frame, in order.</summary>
+    public IList<string> StartPanels => m_startPanels;
+
+    /// <summary>Where layers are created; the manager's own object when not set.</summary>
+    public Transform? LayersRoot { get; set; }
+
+    /// <summary>The template layers are made from.</summary>
+    public Template LayerTemplate { get; set; } = PanelLayer.DefaultTemplate;
+
+    /// <summary>The dispatcher is running.</summary>
+    public bool IsQueue { get; private set; }
+
+    /// <summary>A panel template is loading; no further operation starts until it arrives.</summary>
+    public bool IsWaitLoad { get; private set; }
+
+    /// <summary>Nothing is queued or running.</summary>
+    public bool IsIdle => !IsQueue && m_currentOperations.Count == 0;
+
+    [Inject]
+    public void Initialize(IPanelTemplateSource assetsProvider)
+    {
+        m_assetsProvider = assetsProvider;
+        m_pathProviderTypes.Clear();
+        m_pathProviderTypes.AddRange(PanelCatalogues.All);
+    }
+
+    public void ShowPanel(string panelGuid, UIPanelData? data = null, ContainerScope? injectContainer = null, Action? showAction = null, bool showInstance = false)
+        => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.ShowPanel, panelGuid, data, injectContainer, showAction, showInstance));
+
+    public void HidePanel(string panelGuid, Action? hideAction = null, bool hideInstance = false)
+        => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.HidePanel, panelGuid, hideAction, hideInstance));
+
+    public void UpdatePanel(string panelGuid, UIPanelData? data)
+        => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.UpdatePanel, panelGuid, data));
+
+    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data)
+        => ChangePanel(hidingPanelGuid, showingPanelGuid, data, null, null, false);
+
+    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data, ContainerScope? injectContainer, Action? changeAction, bool changeInstance)
+        => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.ChangePanel, hidingPanelGuid, showingPanelGuid, data, injectContainer, changeAction, changeInstance));
+
+    void Korva.Modules.IModuleUiManager.ShowPanel(string panelId, object panelData, ContainerScope container)
+    {
+        if (panelData is not null and not UIPanelData)
+            throw new ArgumentException($"Panel data for {panelId} is a {panelData.GetType().Name}; panel data must derive from {nameof(UIPanelData)}.", nameof(panelData));
+        ShowPanel(panelId, (UIPanelData?)panelData, container);
+    }
+
+    void Korva.Modules.IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
+
+    /// <summary>The panel is loaded and fully shown (not while showing, hiding or hidden).</summary>
+    public bool IsShow(string panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
+
+    public UIPanel? TryGetPanel(string panelGuid) => m_panels.GetValueOrDefault(panelGuid);
+
+    public T? TryGetPanel<T>(string panelGuid) where T : UIPanel => m_panels.GetValueOrDefault(panelGuid) as T;
+
+    /// <summary>The first loaded panel of class <typeparamref name="T"/>, in load order.</summary>
+    public T? TryGetPanel<T>() where T : UIPanel
+    {
+        foreach (var panel in _registryOrder)
+        {
+            if (panel is T match) return match;
+        }
+        return null;
+    }
+
+    /// <summary>Panels loaded now, in load order (for tests and the debug console).</summary>
+    public IReadOnlyList<UIPanel> LoadedPanels => _registryOrder;
+
+    /// <summary>Sorting layers in use now, by order.</summary>
+    public IReadOnlyDictionary<int, PanelLayer> Layers => m_layers;
+
+    protected override void Awake()
+    {
+        _staging = Scene.CreateObject("panel_staging", Transform);
+        _staging.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        foreach (var id in m_startPanels) ShowPanel(id);
+    }
+
+    protected override void Update()
+    {
+        // panels may be unloaded by a tick (a hide without animators finishes at once)
+        _tickList.Clear();
+        _tickList.AddRange(_registryOrder);
+        for (var i = 0; i < _tickList.Count; i++)
+        {
+            var panel = _tickList[i];
+            if (m_panels.TryGetValue(panel.PanelId, out var loaded) && loaded == panel) panel.Tick();
+        }
+        _tickList.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        _dispatcher?.Stop();
+        _dispatcher = null;
+        foreach (var running in m_currentOperations) running.Routine?.Stop();
+        m_currentOperations.Clear();
+        m_operationQueue.Clear();
+        IsQueue = false;
+        for (var i = _registryOrder.Count - 1; i >= 0; i--) UnloadPanel(_registryOrder[i].PanelId);
+    }
+
+    private void Enqueue(UIPanelOperation operation)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(operation.PanelId);
+        m_operationQueue.Add(operation);
+        if (IsQueue) return;
+        var routine = StartRoutine(StartPanelOperation());
+        if (!routine.IsDone) _dispatcher = routine;
+    }
+
+    private sealed class RunningOperation(UIPanelOperation operation)
+    {
+        public UIPanelOperation Operation { get; } = operation;
+        public Routine? Routine { get; set; }
+    }
+}

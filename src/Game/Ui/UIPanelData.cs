@@ -1,0 +1,4 @@
+namespace Korva.Core.Ui;
+
+/// <summary>Base of every panel and widget data object; the caller of a show or update makes it.</summary>
+public class UIPanelData;

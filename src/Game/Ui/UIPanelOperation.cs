@@ -1,0 +1,60 @@
+using StickyRace.Engine.Di;
+
+namespace Korva.Core.Ui;
+
+/// <summary>One queued request to the UI manager: show, hide, update or change panels.</summary>
+public sealed class UIPanelOperation
+{
+    public UIPanelOperation(OperationType type, string panelId, UIPanelData? data, ContainerScope? injectContainer, Action? completeAction, bool isInstanceAnim)
+    {
+        Type = type;
+        PanelId = panelId;
+        Data = data;
+        InjectContainer = injectContainer;
+        CompleteAction = completeAction;
+        IsInstanceAnim = isInstanceAnim;
+    }
+
+    public UIPanelOperation(OperationType type, string panelId, Action? completeAction, bool isInstanceAnim)
+        : this(type, panelId, null, null, completeAction, isInstanceAnim)
+    {
+    }
+
+    public UIPanelOperation(OperationType type, string hidePanelId, string panelId, UIPanelData? data, ContainerScope? injectContainer, Action? completeAction, bool isInstanceAnim)
+        : this(type, panelId, data, injectContainer, completeAction, isInstanceAnim)
+    {
+        HidePanelId = hidePanelId;
+    }
+
+    public UIPanelOperation(OperationType type, string panelId, UIPanelData? data)
+        : this(type, panelId, data, null, null, false)
+    {
+    }
+
+    public enum OperationType
+    {
+        ShowPanel = 1,
+        HidePanel = 2,
+        UpdatePanel = 3,
+        ChangePanel = 4,
+    }
+
+    public OperationType Type { get; set; }
+
+    /// <summary>The panel shown, hidden or updated; for a change, the one shown.</summary>
+    public string PanelId { get; set; }
+
+    /// <summary>For a change, the panel hidden.</summary>
+    public string? HidePanelId { get; set; }
+
+    public UIPanelData? Data { get; set; }
+
+    /// <summary>The container a panel loaded for this request is injected from; null uses the manager's.</summary>
+    public ContainerScope? InjectContainer { get; set; }
+
+    public Action? CompleteAction { get; set; }
+
+    public bool IsInstanceAnim { get; set; }
+
+    public override string ToString() => HidePanelId is null ? $"{Type} {PanelId}" : $"{Type} {HidePanelId} -> {PanelId}";
+}

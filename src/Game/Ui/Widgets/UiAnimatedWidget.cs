@@ -1,0 +1,38 @@
+using R3;
+using StickyRace.Engine.Scenes;
+
+namespace Korva.Core.Ui.Widgets;
+
+/// <summary>A part of a panel with its own show and hide animation and data; it does not wait for the animation.</summary>
+public class UiAnimatedWidget : Component
+{
+    private readonly ReactiveProperty<bool> m_isShowed = new(false);
+
+    protected UIPanelAnimator m_uiPanelAnimator = new(null);
+
+    public ReadOnlyReactiveProperty<bool> IsShowed => m_isShowed;
+    public UIPanelData? BaseData { get; protected set; }
+
+    public UIPanelAnimator PanelAnimator
+    {
+        get => m_uiPanelAnimator;
+        set => m_uiPanelAnimator = value;
+    }
+
+    /// <summary>The class of data this widget wants, or null for any.</summary>
+    public virtual Type? RequiredPanelDataType => null;
+
+    public virtual void ShowWidget(UIPanelData? widgetData, bool immediate)
+    {
+        m_isShowed.Value = true;
+        BaseData = widgetData;
+        m_uiPanelAnimator.PlayShow(immediate);
+    }
+
+    public virtual void HideWidget(bool immediate)
+    {
+        m_uiPanelAnimator.PlayHide(immediate);
+        BaseData = null;
+        m_isShowed.Value = false;
+    }
+}

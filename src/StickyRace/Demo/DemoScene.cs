@@ -1,0 +1,106 @@
+using System.Numerics;
+using StickyRace.Engine;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+
+namespace StickyRace.Demo;
+
+/// <summary>The stand-in scene shown until the game is wired in: a lit ground, a few shapes, a rope, sparks and a title.</summary>
+public static class DemoScene
+{
+    public const string SceneName = "Demo";
+
+    private static readonly Color[] s_palette =
+    [
+        Color.FromHex("#ff6b6b"), Color.FromHex("#ffd166"), Color.FromHex("#06d6a0"),
+        Color.FromHex("#4d96ff"), Color.FromHex("#9b5de5"), Color.FromHex("#ff9f43"),
+    ];
+
+    /// <summary>Loads the demo as the active scene; <paramref name="extraObjects"/> adds spinning shapes for load tests.</summary>
+    public static Scene Load(EngineRuntime runtime, int extraObjects = 0, int seed = 1)
+        => runtime.Scenes.Load(SceneName, scene => Build(scene, extraObjects, seed));
+
+    private static void Build(Scene scene, int extraObjects, int seed)
+    {
+        var render = scene.Runtime.Render;
+        render.SkyTop = Color.FromHex("#6cb8f0");
+        render.SkyBottom = Color.FromHex("#e4f4ff");
+        render.FogDensity = 0.018f;
+
+        var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -1f, -0.55f)), Vector3.UnitY);
+        sun.Color = Color.FromHex("#fff6e8");
+        sun.Intensity = 0.6f;
+        sun.Ambient = Color.FromHex("#7c8598");
+
+        var camera = scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.SceneObject.AddComponent<OrbitCamera>();
+
+        var ground = Shape(scene, "Ground", Primitives.Plane, new Vector3(0, 0, 0), new Vector3(240, 1, 240), Color.FromHex("#eef1f5"));
+        ground.Material.Texture = "textures/grid.png";
+        ground.Material.TextureTiling = 0.5f;
+        ground.Material.Gloss = 0.05f;
+        ground.Material.Rim = 0f;
+        ground.CastShadow = false;
+
+        var tower = Shape(scene, "Tower", Primitives.Box, new Vector3(-1.9f, 1.2f, 0f), new Vector3(1.2f, 2.4f, 1.2f), s_palette[0]);
+        var ball = Shape(scene, "Ball", Primitives.Sphere, new Vector3(1.9f, 0.8f, 0.8f), new Vector3(1.6f), s_palette[3]);
+        ball.Material.Gloss = 0.8f;
+        Shape(scene, "Drum", Primitives.Cylinder, new Vector3(0.2f, 0.5f, -2.4f), new Vector3(1.5f, 1f, 1.5f), s_palette[1]);
+        Shape(scene, "Step", Primitives.Box, new Vector3(0f, 0.25f, 2.6f), new Vector3(3f, 0.5f, 1.4f), s_palette[2]);
+        var gem = Shape(scene, "Gem", Primitives.Box, new Vector3(0f, 1.1f, 2.6f), new Vector3(0.6f), s_palette[4]);
+        gem.Material.Emission = s_palette[4].Scale(0.25f);
+        gem.SceneObject.AddComponent<Spinner>().Bob = 0.25f;
+
+        var rope = scene.CreateObject("Rope").AddComponent<SaggingRope>();
+        rope.From = tower.Transform.Position + new Vector3(0.25f, 0.95f, 0.25f);
+        rope.To = ball.Transform.Position + new Vector3(0f, 0.55f, 0f);
+        rope.Tube = rope.SceneObject.AddComponent<TubeRenderer>();
+        rope.Tube.Material = new Material(s_palette[4]) { Gloss = 0.7f, Rim = 0.4f };
+        rope.Tube.Radius = 0.2f;
+        rope.Tube.MiddleScale = 1.25f;
+
+        var sparks = scene.CreateObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.Transform.Position = ball.Transform.Position + new Vector3(0, 0.9f, 0);
+        sparks.StartColor = s_palette[1];
+        sparks.EndColor = s_palette[0].WithAlpha(0f);
+        sparks.Speed = 3.5f;
+        sparks.Spread = 0.5f;
+        sparks.Size = 0.14f;
+        sparks.Seed(seed);
+        sparks.SceneObject.AddComponent<SparkFountain>().Particles = sparks;
+
+        AddCrowd(scene, extraObjects, seed);
+        scene.CreateObject("Title").AddComponent<DemoTitle>();
+    }
+
+    /// <summary>Rings of small spinning shapes around the centre.</summary>
+    private static void AddCrowd(Scene scene, int count, int seed)
+    {
+        var random = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var ring = 4.5f + i / 24 * 1.1f;
+            var angle = (i % 24) / 24f * MathF.Tau + ring;
+            var position = new Vector3(MathF.Cos(angle) * ring, 0.3f + (float)random.NextDouble() * 0.6f, MathF.Sin(angle) * ring);
+            var mesh = (i & 1) == 0 ? Primitives.Box : Primitives.Sphere;
+            var shape = Shape(scene, "Crowd", mesh, position, new Vector3(0.45f), s_palette[random.Next(s_palette.Length)]);
+            var spin = shape.SceneObject.AddComponent<Spinner>();
+            spin.Speed = 40f + (float)random.NextDouble() * 80f;
+            spin.Bob = 0.15f;
+            spin.Phase = (float)random.NextDouble() * MathF.Tau;
+        }
+    }
+
+    private static MeshRenderer Shape(Scene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(color) { Gloss = 0.35f, Rim = 0.3f };
+        return renderer;
+    }
+}

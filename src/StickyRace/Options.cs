@@ -1,0 +1,38 @@
+namespace StickyRace;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public string? DataDir { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Default;
+    public bool Fullscreen { get; init; }
+    public int? Seed { get; init; }
+    public string? Level { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>Quit after this many frames; each then advances the game by exactly 1/60 s.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Save the last frame here.</summary>
+    public string? Screenshot { get; init; }
+
+    public PeriodicScreenshots? ScreenshotEvery { get; init; }
+    public bool Headless { get; init; }
+    public bool Dev { get; init; }
+    public bool Mute { get; init; }
+    public bool Stats { get; init; }
+
+    /// <summary>Extra shapes in the demo scene, for measuring draw cost.</summary>
+    public int DemoObjects { get; init; }
+
+    public bool Help { get; init; }
+}
+
+/// <summary>Window size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public static WindowSize Default => new(540, 960);
+}
+
+/// <summary>A screenshot every so many seconds of game time, into a folder, named by frame.</summary>
+public sealed record PeriodicScreenshots(float Seconds, string Directory);

@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace StickyRace;
+
+/// <summary>Parses the command line; any unknown option or bad value is an error with a one-line reason.</summary>
+public static class OptionsParser
+{
+    public const string Usage =
+        "usage: StickyRace [--data-dir DIR] [--window WxH] [--fullscreen] [--seed N] [--level ID] [--autoplay] [--frames N] " +
+        "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] [--help]";
+
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        options = new Options();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionException($"{name} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                options = name switch
+                {
+                    "--data-dir" => options with { DataDir = NonEmpty(name, Next()) },
+                    "--window" => options with { Window = ParseWindow(name, Next()) },
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--seed" => options with { Seed = ParseInt(name, Next(), int.MinValue) },
+                    "--level" => options with { Level = NonEmpty(name, Next()) },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--frames" => options with { Frames = ParseInt(name, Next(), 1) },
+                    "--screenshot" => options with { Screenshot = NonEmpty(name, Next()) },
+                    "--screenshot-every" => options with { ScreenshotEvery = ParsePeriodic(name, Next(), Next()) },
+                    "--headless" => options with { Headless = true },
+                    "--dev" => options with { Dev = true },
+                    "--mute" => options with { Mute = true },
+                    "--stats" => options with { Stats = true },
+                    "--demo-objects" => options with { DemoObjects = ParseInt(name, Next(), 0) },
+                    "--help" or "-h" => options with { Help = true },
+                    _ => throw new OptionException($"unknown option '{name}'"),
+                };
+            }
+            catch (OptionException e)
+            {
+                error = e.Message;
+                options = new Options();
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string NonEmpty(string name, string value)
+        => string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{name} needs a non-empty value") : value;
+
+    private static int ParseInt(string name, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
+            throw new OptionException(min > int.MinValue
+                ? $"{name} expects a whole number of at least {min}, not '{value}'"
+                : $"{name} expects a whole number, not '{value}'");
+        return n;
+    }
+
+    private static WindowSize ParseWindow(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 160 and <= 16384)
+            return new WindowSize(w, h);
+        throw new OptionException($"{name} expects WIDTHxHEIGHT between 160 and 16384, like 540x960, not '{value}'");
+    }
+
+    private static PeriodicScreenshots ParsePeriodic(string name, string seconds, string dir)
+    {
+        if (!float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0)
+            throw new OptionException($"{name} expects a positive number of seconds, not '{seconds}'");
+        return new PeriodicScreenshots(s, NonEmpty(name, dir));
+    }
+
+    private sealed class OptionException(string message) : Exception(message);
+}

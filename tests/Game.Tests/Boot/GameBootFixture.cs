@@ -1,0 +1,89 @@
+using System.Numerics;
+using Autofac;
+using AssetsContent.Scripts.Screens;
+using AssetsContent.Scripts.UI;
+using Korva.Boot;
+using Korva.Core.Ui;
+using Korva.GameCore;
+using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine;
+using StickyRace.Engine.DebugConsole;
+using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Storage;
+using StickyRace.Game.Tests.Audio;
+using StickyRace.Game.Tests.Framework.Support;
+
+namespace StickyRace.Game.Tests.Boot;
+
+/// <summary>The whole game booted headless on the real content, in a data directory that can be booted again.</summary>
+public sealed class GameBootFixture : IDisposable
+{
+    private readonly SqlitePreferences _preferences;
+
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null)
+    {
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
+        Host = new HeadlessHost(Runtime);
+        Loggers = Log.CreateFactory();
+        _preferences = new SqlitePreferences(dataDir, Loggers.CreateLogger<SqlitePreferences>());
+        var platform = new PlatformServices
+        {
+            Preferences = _preferences,
+            Loggers = Loggers,
+            Audio = Audio,
+            Haptics = Haptics,
+            WallClock = new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)),
+            DebugConsole = console,
+        };
+        var options = new GameBootOptions
+        {
+            ContentRoot = AudioFixture.ContentRoot,
+            Boot = settings ?? new BootSettings(),
+            Autoplay = autoplay,
+            RegisterContent = content,
+            ExtraBindings = b =>
+            {
+                b.RegisterInstance(Levels).As<ILevelTemplateFactory>();
+                extra?.Invoke(b);
+            },
+        };
+        Boot = new GameBoot(Runtime, options, platform);
+        Boot.Start();
+    }
+
+    public LogJournal Log { get; } = new();
+    public ILoggerFactory Loggers { get; }
+    public EngineRuntime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public RecordingAudioDevice Audio { get; } = new();
+    public RecordingHaptics Haptics { get; } = new();
+    public PlainLevelFactory Levels { get; } = new();
+    public GameBoot Boot { get; }
+
+    public UIManager Ui => Boot.Container!.Resolve<UIManager>();
+    public User User => Boot.Container!.Resolve<User>();
+    public StateManagerProxy States => Boot.Container!.Resolve<StateManagerProxy>();
+    public CustomMenuPanel? Menu => Boot.Container is null ? null : Ui.TryGetPanel<CustomMenuPanel>(UIPanels.MenuPanel);
+
+    /// <summary>Steps until the menu is up and fully shown; false if it is not within the frame budget.</summary>
+    public bool StepToMenu(int maxFrames = 2000) => Host.StepUntil(() => Boot.Stats.MenuShown && Menu is { State: UIPanel.PanelState.Show }, maxFrames);
+
+    /// <summary>Puts a finger down on an interface element for a frame, then lifts it.</summary>
+    public void Tap(Korva.Core.Ui.UIPanel panel, StickyRace.Engine.Ui.RectTransform element)
+    {
+        var rect = element.ScreenRect;
+        var at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        Host.FeedInput = rt => rt.Input.Gestures.Hold(1, at);
+        Host.Step();
+        Host.FeedInput = null;
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Boot.Dispose();
+        _preferences.Dispose();
+        Loggers.Dispose();
+    }
+}

@@ -1,0 +1,29 @@
+using Autofac;
+using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Tests.Ui.Support;
+using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+
+namespace StickyRace.Game.Tests.Screens.Support;
+
+/// <summary>The real UI manager with the race screens' templates and a fake race behind them.</summary>
+internal sealed class ScreensRig : IDisposable
+{
+    public ScreensRig()
+    {
+        Rig = new UiRig(b =>
+        {
+            b.RegisterInstance(Race).AsImplementedInterfaces();
+            new ScreensInstaller().InstallBindings(b);
+        });
+        Rig.AddProbe(UIPanels.CoinsPanel, "coins");
+        Rig.Templates.Add(LeaderboardPanelTemplate.Template);
+        Rig.Templates.Add(GamePanelTemplate.Template);
+        Rig.Templates.Add(LevelStagesPanelTemplate.Template);
+    }
+
+    public FakeRace Race { get; } = new();
+    public UiRig Rig { get; }
+    public List<string> Journal => Race.Journal;
+
+    public void Dispose() => Rig.Dispose();
+}
