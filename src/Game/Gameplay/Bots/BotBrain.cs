@@ -152,7 +152,8 @@ public sealed class BotBrain
         m_passObstacle = pass;
         m_zoneIndex = key;
         m_isHold = false;
-        _logger?.LogInformation("[BOT] pass obstacle {0} zone index: {1}", pass, key);
+        // checked first: the arguments are boxed even for a logger that drops them, and bots enter zones mid-race
+        if (_logger?.IsEnabled(LogLevel.Information) == true) _logger.LogInformation("[BOT] pass obstacle {0} zone index: {1}", pass, key);
     }
 
     public void ExitDangerZone(int key)
