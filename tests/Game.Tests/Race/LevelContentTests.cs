@@ -1,0 +1,49 @@
+using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Tests.Gameplay.Support;
+using StickyRace.Game.Tests.Race.Support;
+
+namespace StickyRace.Game.Tests.Race;
+
+public sealed class LevelContentTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(GameplayPaths.Levels, "level_*.json").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Fact]
+    public void There_are_at_least_twelve_levels_growing_in_length_and_stages()
+    {
+        var levels = Levels().Select(row => LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, row.Data + ".json"))).ToList();
+        Assert.True(levels.Count >= 12, $"only {levels.Count} levels");
+        static float Length(LevelDefinition level) => level.SafePoints[0].Spawn.Z - level.Finish.Position.Z;
+        for (var i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].StagesCount >= levels[i - 1].StagesCount, $"{levels[i].Id} has fewer stages than {levels[i - 1].Id}");
+            Assert.True(Length(levels[i]) >= Length(levels[i - 1]) - 3f, $"{levels[i].Id} is much shorter than {levels[i - 1].Id}");
+        }
+        Assert.True(Length(levels[^1]) > 1.8f * Length(levels[0]), "the last level is not much longer than the first");
+        Assert.Equal(levels.Count, levels.Select(l => l.Theme.SkyTop).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Level_is_valid_and_its_finish_is_reached_by_the_bot_driven_player(string levelId)
+    {
+        var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
+        Assert.Empty(LevelSetupValidator.Validate(definition));
+        Assert.Contains(definition.Pieces, p => p is PlatformPiece { Sticky: false });
+        Assert.Contains(definition.Pieces, p => p is SafePointPiece { Index: > 0 });
+        Assert.Contains(definition.Pieces, p => p is LoseTriggerPiece);
+        Assert.Contains(definition.Pieces, p => p is PushTrapPiece or SeparateTrapPiece);
+
+        using var race = new RaceFixture(levelId, seed: 3);
+        Assert.True(race.Started);
+        var reached = race.RunUntil(() => race.Level.FinishPlatform.HasFinished(race.Level.Player), 300);
+        Assert.True(reached, $"the player did not reach the finish of {levelId} in 300 s (at z {race.Level.Player.Center.Z:F1})");
+    }
+}
