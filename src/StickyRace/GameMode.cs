@@ -1,3 +1,4 @@
+using AssetsContent.Scripts.Screens;
 using Korva.Boot;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
@@ -51,7 +52,10 @@ internal sealed class GameMode : IRunMode
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => Boot.Stats.MenuShown;
 
-    public void TogglePause() => Runtime.Time.TimeScale = Runtime.Time.TimeScale == 0f ? 1f : 0f;
+    /// <summary>Nothing to pause while the game is still booting.</summary>
+    public void TogglePause() => Pause?.Toggle();
+
+    private PauseScreen? Pause => Boot.Container?.Resolve<PauseScreen>();
 
     public void AddStats(StatsReport report)
     {
@@ -62,6 +66,8 @@ internal sealed class GameMode : IRunMode
 
     public void AddConsoleEntries(IDebugConsole console)
     {
+        ArgumentNullException.ThrowIfNull(console);
+        console.AddToggle("Game", "Paused", () => Pause?.IsPaused ?? false, _ => TogglePause());
     }
 
     public void Dispose()

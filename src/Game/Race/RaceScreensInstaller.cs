@@ -23,6 +23,7 @@ public sealed class RaceScreensInstaller : IInstaller
         builder.RegisterType<ScreenAudio>().As<IScreenAudio>().SingleInstance();
         builder.RegisterType<CoinsFlight>().As<ICoinsFlight>().SingleInstance();
         builder.RegisterType<RaceConfigView>().As<IRaceConfig>().SingleInstance();
+        builder.RegisterType<PauseScreen>().AsSelf().SingleInstance();
         builder.RegisterType<StickyLevelTemplateFactory>().As<ILevelTemplateFactory>().SingleInstance()
             .IfNotRegistered(typeof(ILevelTemplateFactory));
     }
