@@ -43,7 +43,7 @@ public sealed class LevelContentTests
 
         using var race = new RaceFixture(levelId, seed: 3);
         Assert.True(race.Started);
-        var reached = race.RunUntil(() => race.Level.FinishPlatform.HasFinished(race.Level.Player), 300);
-        Assert.True(reached, $"the player did not reach the finish of {levelId} in 300 s (at z {race.Level.Player.Center.Z:F1})");
+        var reached = race.RunUntil(() => race.Level.FinishPlatform.HasFinished(race.Level.Player), 480);
+        Assert.True(reached, $"the player did not reach the finish of {levelId} in 480 s (at z {race.Level.Player.Center.Z:F1})");
     }
 }

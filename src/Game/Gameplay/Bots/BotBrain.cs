@@ -69,6 +69,9 @@ public sealed class BotBrain
     public bool IsMovementAllowed => _isMovementAllowed;
     public bool IsRoutineRunning => _step != Step.None;
 
+    /// <summary>The bot pushed its free parts in the last tick.</summary>
+    public bool IsPushing { get; private set; }
+
     /// <summary>The decision for the zone the bot is in; meaningful only while <see cref="IsDangerZone"/>.</summary>
     public bool PassObstacleDecision => m_passObstacle;
 
@@ -114,6 +117,7 @@ public sealed class BotBrain
     public void Tick(float deltaTime, bool canAct)
     {
         _clock += deltaTime;
+        IsPushing = false;
         var started = false;
         if (canAct && _isMovementAllowed && !m_isHold)
         {
@@ -206,7 +210,7 @@ public sealed class BotBrain
                     if (_t <= _hold)
                     {
                         _t += deltaTime;
-                        _mover.UpdatePartsPosition();
+                        Push();
                         return;
                     }
                     m_isHold = false;
@@ -243,7 +247,7 @@ public sealed class BotBrain
                     if (_t <= ZoneHoldTime && IsAwaitedState(_routineZone))
                     {
                         _t += deltaTime;
-                        _mover.UpdatePartsPosition();
+                        Push();
                         return;
                     }
                     _mover.SetStickAllowed(false);
@@ -252,6 +256,12 @@ public sealed class BotBrain
                     continue;
             }
         }
+    }
+
+    private void Push()
+    {
+        IsPushing = true;
+        _mover.UpdatePartsPosition();
     }
 
     private void EnterZoneHold()
