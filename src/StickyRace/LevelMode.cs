@@ -2,8 +2,7 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
-using StickyRace.Engine.Storage;
-using StickyRace.Game.Race;
+using StickyRace.Game.Gameplay.Level;
 
 namespace StickyRace;
 
@@ -13,12 +12,13 @@ internal sealed class LevelMode : IRunMode
     /// <summary>Solo races keep their streaks apart from the player's own profile.</summary>
     public const string StoreFolder = "solo";
 
-    private readonly SqlitePreferences _preferences;
-    private readonly SoloLevelRace _race;
+    /// <summary>How likely the unattended player waits for a safe window at each obstacle.</summary>
+    public const float PilotPassChance = 0.9f;
 
-    private LevelMode(SqlitePreferences preferences, SoloLevelRace race)
+    private readonly LevelRaceRuntime _race;
+
+    private LevelMode(LevelRaceRuntime race)
     {
-        _preferences = preferences;
         _race = race;
         Feed = race.Pilot is { } pilot ? pilot.Feed : null;
     }
@@ -29,12 +29,10 @@ internal sealed class LevelMode : IRunMode
 
     public static LevelMode? Start(Options options, string levelId, string dataDir, string levelsDirectory, ILoggerFactory loggers)
     {
-        var runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
-        var preferences = new SqlitePreferences(Path.Combine(dataDir, StoreFolder), loggers.CreateLogger<SqlitePreferences>());
-        var race = new SoloLevelRace(runtime, preferences, loggers, TimeProvider.System, levelsDirectory, options.Seed ?? 1);
-        if (race.Start(levelId, options.Autoplay)) return new LevelMode(preferences, race);
+        var race = new LevelRaceRuntime(levelsDirectory, levelId, Path.Combine(dataDir, StoreFolder), loggers, TimeProvider.System,
+            options.Seed ?? 1, options.Autoplay ? PilotPassChance : null);
+        if (race.Started) return new LevelMode(race);
         race.Dispose();
-        preferences.Dispose();
         return null;
     }
 
@@ -49,6 +47,6 @@ internal sealed class LevelMode : IRunMode
     public void Dispose()
     {
         _race.Dispose();
-        _preferences.Dispose();
+        Runtime.Physics.Dispose();
     }
 }
