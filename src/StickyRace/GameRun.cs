@@ -71,6 +71,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console)
     {
         if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console);
+        if (level == LevelChoice.DemoId) return new DemoMode(options);
         var levels = Path.Combine(content.Root, "levels");
         var levelId = LevelChoice.Resolve(level, Path.Combine(content.Root, "configs", "levels.json"), _log);
         IRunMode? mode = levelId == LevelChoice.SandboxId

@@ -9,6 +9,7 @@ namespace StickyRace;
 internal static class LevelChoice
 {
     public const string SandboxId = "sandbox";
+    public const string DemoId = "demo";
 
     public static string Resolve(string level, string catalogueFile, ILogger log)
     {
