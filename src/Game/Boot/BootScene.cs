@@ -29,6 +29,8 @@ public static class BootScene
         var splash = splashCanvas.SceneObject.AddComponent<SplashScreenController>();
         var splashBack = f.Panel(splashCanvas.RectTransform, Vector2.Zero, style.Ink, "Back");
         splashBack.RectTransform.Stretch();
+        splashBack.CornerRadius = 0f;
+        splashBack.Outline = 0f;
         var maker = f.Title(splashBack.RectTransform, "TALVON");
         maker.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
         var tagLine = f.Label(splashBack.RectTransform, "games", style.SmallSize);
@@ -39,6 +41,8 @@ public static class BootScene
         var loading = loadingCanvas.SceneObject.AddComponent<LoadingScreenController>();
         var loadingBack = f.Panel(loadingCanvas.RectTransform, Vector2.Zero, style.PanelHeaderColor, "Back");
         loadingBack.RectTransform.Stretch();
+        loadingBack.CornerRadius = 0f;
+        loadingBack.Outline = 0f;
         var title = f.Title(loadingBack.RectTransform, "Sticky Race");
         title.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -200f));
         var icon = f.Panel(loadingBack.RectTransform, new Vector2(180f, 180f), style.AccentColor, "GameIcon");

@@ -32,13 +32,13 @@ public sealed class PauseScreen
         var f = RaceWidgets.Factory;
         _canvas = f.Canvas(runtime.Scenes.Persistent, "Pause", SortingOrder);
         RaceWidgets.Backdrop(_canvas.RectTransform, 0.6f);
-        var panel = f.Panel(_canvas.RectTransform, new Vector2(420f, 420f), name: "Window");
+        var panel = f.Panel(_canvas.RectTransform, new Vector2(420f, 480f), name: "Window");
         var title = f.Title(panel.RectTransform, "PAUSED");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(380f, 90f), new Vector2(0f, 30f));
         ResumeButton = f.BigButton(panel.RectTransform, "RESUME", f.Style.PrimaryColor, "resume").Button;
-        ResumeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 10f));
+        ResumeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 0f));
         HomeButton = f.BigButton(panel.RectTransform, "HOME", RaceLook.Blue, "home").Button;
-        HomeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 130f));
+        HomeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 140f));
         ResumeButton.OnClick += Resume;
         HomeButton.OnClick += GoHome;
         _canvas.SceneObject.SetActive(false);
