@@ -94,8 +94,6 @@ public class HudBenchmarks
         public Task<Template?> LoadTemplateAsync(string panelGuid)
             => Task.FromResult(ScreensInstaller.PanelTemplates.FirstOrDefault(t => t.Id == panelGuid));
 
-        public bool Contains(string panelGuid) => ScreensInstaller.PanelTemplates.Any(t => t.Id == panelGuid);
-
         public void ReleaseTemplate(string panelGuid)
         {
         }

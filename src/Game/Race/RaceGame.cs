@@ -1,5 +1,6 @@
 using AssetsContent.Scripts.Screens;
 using Korva.Boot;
+using Korva.Rewards;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Level;
 
@@ -17,6 +18,7 @@ public static class RaceGame
             RegisterContent = catalog =>
             {
                 ScreensInstaller.RegisterPanels(catalog);
+                RewardsPanels.Register(catalog);
                 registerContent?.Invoke(catalog);
             },
             TemplateInstallers =
@@ -24,6 +26,7 @@ public static class RaceGame
                 new GameplayInstaller(),
                 new RaceInstaller(options.Seed) { InGame = true },
                 new ScreensInstaller(),
+                new RewardsInstaller(),
                 new RaceScreensInstaller(),
                 .. options.TemplateInstallers,
             ],

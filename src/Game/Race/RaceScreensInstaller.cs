@@ -6,7 +6,7 @@ using StickyRace.Game.Gameplay.Level;
 
 namespace StickyRace.Game.Race;
 
-/// <summary>Binds the race screens' contracts to the real race, profile, ads, analytics, modules and audio, and the level files to race levels.</summary>
+/// <summary>Binds the race screens' contracts to the real race, profile, ads, analytics, modules and audio (the coins' flight comes from the rewards), and the level files to race levels.</summary>
 public sealed class RaceScreensInstaller : IInstaller
 {
     public void InstallBindings(ContainerBuilder builder)
@@ -21,7 +21,6 @@ public sealed class RaceScreensInstaller : IInstaller
         builder.RegisterType<LootboxProgress>().As<ILootboxProgress>().SingleInstance();
         builder.RegisterType<ModuleShower>().As<IModuleShower>().SingleInstance();
         builder.RegisterType<ScreenAudio>().As<IScreenAudio>().SingleInstance();
-        builder.RegisterType<CoinsFlight>().As<ICoinsFlight>().SingleInstance();
         builder.RegisterType<RaceConfigView>().As<IRaceConfig>().SingleInstance();
         builder.RegisterType<PauseScreen>().AsSelf().SingleInstance();
         builder.RegisterType<StickyLevelTemplateFactory>().As<ILevelTemplateFactory>().SingleInstance()
