@@ -95,9 +95,11 @@ internal sealed class LitShader : IDisposable
                 }
                 base *= texture(texture0, uv);
             }
+            float d = length(viewPos - fragPos) * fogDensity;
+            float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
             if (unlit > 0.5)
             {
-                finalColor = vec4(base.rgb + emission, base.a);
+                finalColor = vec4(mix(base.rgb + emission, fogColor, fog), base.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
@@ -114,9 +116,7 @@ internal sealed class LitShader : IDisposable
             float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * 0.8 * lit * step(0.0, ndl);
             float rimLight = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
             vec3 color = shoulder(base.rgb * (fill + lightColor * diffuse) + lightColor * spec + skyTop * rimLight + emission);
-            float d = length(viewPos - fragPos) * fogDensity;
-            float fog = 1.0 - exp(-d * d);
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
 

@@ -23,6 +23,12 @@ public sealed class TubeRenderer : Component
 
     public Material Material { get; set; } = new(Color.White);
 
+    /// <summary>Size of a soft bulge that runs along the tube (0 = none), for a squishy, alive look.</summary>
+    public float WobbleAmount { get; set; }
+
+    /// <summary>Where the running bulge is, in radians; move it over time to make it travel.</summary>
+    public float WobblePhase { get; set; }
+
     /// <summary>Sets the world-space control points for this frame (no allocation once sized).</summary>
     public void SetPoints(ReadOnlySpan<Vector3> points)
     {
@@ -100,7 +106,8 @@ public sealed class TubeRenderer : Component
             var binormal = Vector3.Cross(tangent, normal);
             var t = rings > 1 ? (float)ring / (rings - 1) : 0f;
             var ends = MathF.Sin(MathF.PI * t);
-            var radius = Radius * (1f + (MiddleScale - 1f) * ends);
+            var wobble = 1f + WobbleAmount * ends * MathF.Sin(3f * MathF.PI * t - WobblePhase);
+            var radius = Radius * (1f + (MiddleScale - 1f) * ends) * wobble;
             for (var s = 0; s <= Sides; s++)
             {
                 var a = 2f * MathF.PI * s / Sides;

@@ -3,6 +3,7 @@ using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Input;
 
 namespace StickyRace.Game.Gameplay.Body;
@@ -20,6 +21,8 @@ public static class StickyBodyTemplates
     public const float PartSpacing = 0.17f;
     public const float PartMass = 0.25f;
     public const float RopeRadius = 0.1f;
+
+    private static readonly Lazy<Mesh> s_splat = new(() => FxMeshes.Splat());
 
     public static Template Mesh(BodyLook look, string id)
         => new(id, MeshName, root => BuildMesh(root, look));
@@ -49,7 +52,8 @@ public static class StickyBodyTemplates
         tube.Rope = rope;
         tube.Radius = 0.2f;
         tube.MiddleScale = 1.35f;
-        tube.Material = new Material(look.BodyColor) { Gloss = 0.9f, Rim = 0.5f };
+        tube.Material = new Material(look.BodyColor) { Gloss = 0.9f, Rim = 0.55f, Emission = look.BodyColor.Scale(0.06f) };
+        scene.CreateObject("Face", root.Transform).AddComponent<BodyFace>().Setup(rope, tube);
 
         var center = scene.CreateObject("Center", root.Transform).Transform;
         center.LocalPosition = DownEnd * 0.5f;
@@ -64,7 +68,8 @@ public static class StickyBodyTemplates
         cut.Lifetime = 0.9f;
 
         var renderers = new List<MeshRenderer>();
-        var handMaterial = new Material(look.HandColor) { Gloss = 0.8f, Rim = 0.35f };
+        var handMaterial = new Material(look.HandColor) { Gloss = 0.85f, Rim = 0.45f };
+        var splatMaterial = new Material(Color.Lerp(look.HandColor, Color.White, 0.35f)) { Gloss = 1f, Rim = 0.2f };
         for (var end = 0; end < 2; end++)
         {
             var up = end == 0;
@@ -72,18 +77,20 @@ public static class StickyBodyTemplates
             for (var k = 0; k < 2; k++)
             {
                 var offset = new Vector3(k == 0 ? -PartSpacing : PartSpacing, 0f, 0f);
-                var part = BuildPart(root, up ? $"UpPart{k}" : $"DownPart{k}", endCentre + offset, up ? 0 : 1, handMaterial.Clone(), look, renderers);
+                var part = BuildPart(root, up ? $"UpPart{k}" : $"DownPart{k}", endCentre + offset, up ? 0 : 1, handMaterial.Clone(), splatMaterial, look, renderers);
                 if (up && k == 0) AddDangerTrigger(part.SceneObject);
                 mesh.AddEnd(up, part, rope.Attach(up ? RopeEnd.Start : RopeEnd.End, part.Rigidbody));
             }
         }
         mesh.LinkOpposites();
+        root.AddComponent<BodyJiggle>().Setup(tube, mesh.Parts);
         PairHands(mesh.UpParts);
         PairHands(mesh.DownParts);
         mesh.Setup(rope, cut, center, listener, [.. renderers]);
     }
 
-    private static StickyPart BuildPart(SceneObject root, string name, Vector3 local, int pairIndex, Material material, BodyLook look, List<MeshRenderer> renderers)
+    private static StickyPart BuildPart(SceneObject root, string name, Vector3 local, int pairIndex, Material material, Material splatMaterial,
+        BodyLook look, List<MeshRenderer> renderers)
     {
         var scene = root.Scene;
         var obj = scene.CreateObject(name, root.Transform);
@@ -116,8 +123,14 @@ public static class StickyBodyTemplates
         effect.Size = 0.09f;
         effect.Lifetime = 0.35f;
         effect.Gravity = -4f;
+        var splat = scene.CreateObject("GlueSplat", skinObj.Transform);
+        splat.Transform.LocalScale = new Vector3(PartRadius * 3.6f, 0.02f, PartRadius * 3.6f);
+        var splatRenderer = splat.AddComponent<MeshRenderer>();
+        splatRenderer.Mesh = s_splat.Value;
+        splatRenderer.Material = splatMaterial;
+        splatRenderer.CastShadow = false;
         var skin = skinObj.AddComponent<StickyPartSkin>();
-        skin.Setup(moveRoot, squash, renderer, effect);
+        skin.Setup(moveRoot, squash, renderer, effect, splat.Transform);
 
         part.Setup(body, collider, skinRoot, pairIndex);
         part.InitSkin(skin);

@@ -5,11 +5,21 @@ using StickyRace.Engine.Tweening;
 
 namespace StickyRace.Game.Gameplay.Body;
 
-/// <summary>The look of a sticky part (a glossy hand): follows its part, squashes and pops when it sticks, stretches when released.</summary>
+/// <summary>
+/// The look of a sticky part (a glossy hand): follows its part, flattens against the surface with a glue splat when it
+/// sticks, and stretches off it when released.
+/// </summary>
 public sealed class StickyPartSkin : Component
 {
     private const float SquashSeconds = 0.45f;
     private const float ReleaseSeconds = 0.25f;
+    private const float SplatSeconds = 0.22f;
+
+    /// <summary>How far from the hand's centre a surface is looked for when it sticks.</summary>
+    private const float SurfaceReach = StickyBodyTemplates.PartRadius + 0.3f;
+
+    /// <summary>The hand stays a little flattened while it holds on.</summary>
+    private static readonly Vector3 HeldScale = new(1.1f, 0.84f, 1.1f);
 
     private ParticleSystem? m_effect;
     private Transform m_moveRoot = null!;
@@ -25,13 +35,26 @@ public sealed class StickyPartSkin : Component
     private float _halfSpacing;
     private Color _emission;
     private Tween _squash;
+    private Tween _splatTween;
+    private Transform? _splat;
+    private Vector3 _splatSize;
+    private Vector3 _lastPosition;
+    private Vector3 _motion = -Vector3.UnitY;
     private readonly Action<float> _setSquash;
     private readonly Action<float> _setStretch;
+    private readonly Action<float> _setSplat;
+    private readonly Action _hideSplat;
 
     public StickyPartSkin()
     {
-        _setSquash = p => SetScale(new Vector3(1f + 0.45f * (1f - p), 1f - 0.45f * (1f - p), 1f + 0.45f * (1f - p)));
+        var squashed = new Vector3(1.45f, 0.55f, 1.45f);
+        _setSquash = p => SetScale(Vector3.Lerp(squashed, HeldScale, p));
         _setStretch = p => SetScale(new Vector3(1f - 0.15f * (1f - p), 1f + 0.2f * (1f - p), 1f - 0.15f * (1f - p)));
+        _setSplat = p =>
+        {
+            if (_splat is not null) _splat.LocalScale = _splatSize * MathF.Max(p, 0f);
+        };
+        _hideSplat = HideSplat;
     }
 
     public float Blend { get; private set; }
@@ -39,14 +62,22 @@ public sealed class StickyPartSkin : Component
     public bool RotationFollow => m_enableRotation;
     public int StuckCount { get; private set; }
 
+    /// <summary>The glue splat left where the hand sticks; inactive while the hand is free.</summary>
+    public Transform? Splat => _splat;
+
     /// <summary>Template wiring, before the skin wakes.</summary>
-    public void Setup(Transform moveRoot, Transform squashRoot, MeshRenderer renderer, ParticleSystem? effect)
+    public void Setup(Transform moveRoot, Transform squashRoot, MeshRenderer renderer, ParticleSystem? effect, Transform? splat = null)
     {
         m_moveRoot = moveRoot;
         _squashRoot = squashRoot;
         _renderer = renderer;
         _emission = renderer.Material.Emission;
         m_effect = effect;
+        _splat = splat;
+        if (splat is null) return;
+        _splatSize = splat.LocalScale;
+        splat.LocalScale = Vector3.Zero;
+        splat.SceneObject.SetActive(false);
     }
 
     public void SetTarget(Transform target)
@@ -75,28 +106,94 @@ public sealed class StickyPartSkin : Component
     public void OnPartStuck()
     {
         StuckCount++;
+        var centre = m_chaseTarget?.Position ?? m_moveRoot.Position;
+        FindSurface(centre, out var point, out var normal);
+        // flatten against the surface, whichever way the hand had turned in flight
+        _squashRoot.Rotation = FromUp(normal);
         _squash.Kill();
         _squash = Runtime.Tweens.FromTo(_setSquash, 0f, 1f, SquashSeconds).SetEase(EaseType.OutElastic);
-        if (m_effect is null || m_chaseTarget is null) return;
-        m_effect.Transform.Position = m_chaseTarget.Position;
-        m_effect.Emit(10, Vector3.UnitY);
+        ShowSplat(point, normal);
+        if (m_effect is null) return;
+        m_effect.Transform.Position = point + normal * 0.05f;
+        m_effect.Emit(10, normal);
     }
 
     public void OnPartReleased()
     {
         _squash.Kill();
         _squash = Runtime.Tweens.FromTo(_setStretch, 0f, 1f, ReleaseSeconds).SetEase(EaseType.OutBack);
+        if (_splat is null || !_splat.SceneObject.ActiveSelf) return;
+        _splatTween.Kill();
+        _splatTween = Runtime.Tweens.FromTo(_setSplat, 1f, 0f, SplatSeconds * 0.8f).SetEase(EaseType.InQuad)
+            .OnComplete(_hideSplat);
     }
 
     protected override void LateUpdate()
     {
         if (m_chaseTarget is null || m_chaseTarget.SceneObject.IsDestroyed) return;
+        var position = m_chaseTarget.Position;
+        var moved = position - _lastPosition;
+        if (moved.LengthSquared() > 1e-6f) _motion = moved;
+        _lastPosition = position;
         if (m_enableMove) m_moveRoot.Position = FollowPosition(m_chaseTarget.Position);
         if (m_enableRotation)
             m_moveRoot.Rotation = Quaternion.Slerp(m_moveRoot.Rotation, m_chaseTarget.Rotation, MathF.Min(1f, m_rotateSpeed * Time.DeltaTime));
     }
 
-    protected override void OnDestroy() => _squash.Kill();
+    protected override void OnDestroy()
+    {
+        _squash.Kill();
+        _splatTween.Kill();
+        // a splat left on a moving platform is not under this skin any more
+        if (_splat is { SceneObject.IsDestroyed: false } splat && !splat.IsChildOf(Transform)) splat.SceneObject.Destroy();
+    }
+
+    /// <summary>The surface the hand has just hit: along its last motion, else straight down; else right under it.</summary>
+    private void FindSurface(Vector3 centre, out Vector3 point, out Vector3 normal)
+    {
+        point = centre - Vector3.UnitY * StickyBodyTemplates.PartRadius;
+        normal = Vector3.UnitY;
+        var physics = Runtime.Physics;
+        var mask = 1 << GameLayers.STICK_INDEX;
+        var best = float.MaxValue;
+        if (physics.Raycast(centre, _motion, SurfaceReach, mask, out var hit) && hit.Distance < best)
+        {
+            best = hit.Distance;
+            point = hit.Point;
+            normal = hit.Normal;
+        }
+        if (physics.Raycast(centre, -Vector3.UnitY, SurfaceReach, mask, out hit) && hit.Distance < best)
+        {
+            point = hit.Point;
+            normal = hit.Normal;
+        }
+    }
+
+    private void ShowSplat(Vector3 point, Vector3 normal)
+    {
+        if (_splat is null || m_chaseTarget?.Parent is not { } holder) return;
+        // under whatever holds the part, so the splat rides a moving platform and stays put when the hand flies off
+        if (_splat.Parent != holder) _splat.SetParent(holder, worldPositionStays: true);
+        _splat.Position = point + normal * 0.012f;
+        _splat.Rotation = FromUp(normal) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, StuckCount * 2.1f);
+        _splat.SceneObject.SetActive(true);
+        _splatTween.Kill();
+        _splatTween = Runtime.Tweens.FromTo(_setSplat, 0f, 1f, SplatSeconds).SetEase(EaseType.OutBack);
+    }
+
+    private void HideSplat()
+    {
+        if (_splat is { SceneObject.IsDestroyed: false } splat) splat.SceneObject.SetActive(false);
+    }
+
+    private static Quaternion FromUp(Vector3 normal)
+    {
+        var n = Vector3.Normalize(normal);
+        var dot = Vector3.Dot(Vector3.UnitY, n);
+        if (dot > 0.9999f) return Quaternion.Identity;
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n)), MathF.Acos(dot));
+    }
 
     private Vector3 FollowPosition(Vector3 target)
     {

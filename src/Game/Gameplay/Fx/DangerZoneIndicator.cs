@@ -4,25 +4,32 @@ using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay.Fx;
 
-/// <summary>Colours a danger zone's gate posts: green while the zone is safe, red while it is not.</summary>
+/// <summary>Colours a danger zone's gate and curtain: green while the zone is safe, a pulsing red while it is not.</summary>
 public sealed class DangerZoneIndicator : Component
 {
     private static readonly Color Safe = Color.FromHex("#3bf08a");
     private static readonly Color Danger = Color.FromHex("#ff3b5c");
 
     private DangerZone _zone = null!;
-    private Material _material = null!;
+    private Material _frame = null!;
+    private Material? _curtain;
 
-    public void Setup(DangerZone zone, Material material)
+    public void Setup(DangerZone zone, Material frame, Material? curtain = null)
     {
         _zone = zone;
-        _material = material;
+        _frame = frame;
+        _curtain = curtain;
     }
 
     protected override void Update()
     {
-        var color = _zone.IsSafeZone ? Safe : Danger;
-        _material.Color = color;
-        _material.Emission = color.Scale(0.45f);
+        var safe = _zone.IsSafeZone;
+        var color = safe ? Safe : Danger;
+        var pulse = safe ? 0f : 0.5f + 0.5f * MathF.Sin((float)(Time.Time * 14.0));
+        _frame.Color = color;
+        _frame.Emission = color.Scale(0.35f + 0.25f * pulse);
+        if (_curtain is null) return;
+        _curtain.Color = color.WithAlpha(safe ? 0.08f : 0.22f + 0.12f * pulse);
+        _curtain.Emission = color.Scale(0.5f);
     }
 }

@@ -133,6 +133,12 @@ public static class LevelFileReader
             Hands = f.Color("hands") ?? d.Hands,
             Ambient = f.Color("ambient") ?? d.Ambient,
             LightDirection = f.Vector("light_direction", d.LightDirection, -1f, 1f),
+            FogDensity = f.Float("fog_density", d.FogDensity, 0f, 0.2f),
+            Scenery = f.Bool("scenery", d.Scenery),
+            Water = f.Color("water") ?? d.Water,
+            Island = f.Color("island") ?? d.Island,
+            Rock = f.Color("rock") ?? d.Rock,
+            Cloud = f.Color("cloud") ?? d.Cloud,
         };
         if (theme.LightDirection.LengthSquared() < 1e-4f) throw f.Error("light_direction", "must not be zero");
         f.RefuseUnknown();

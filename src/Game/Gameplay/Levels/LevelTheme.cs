@@ -18,4 +18,14 @@ public sealed class LevelTheme
     public Color Hands { get; init; } = Color.FromHex("#6b4cff");
     public Color Ambient { get; init; } = new(0.45f, 0.48f, 0.56f);
     public Vector3 LightDirection { get; init; } = new(-0.35f, -1f, -0.45f);
+
+    /// <summary>Distance fog into the sky's bottom colour; 0 turns it off.</summary>
+    public float FogDensity { get; init; } = 0.006f;
+
+    /// <summary>Whether the world around the track (water, floating islands, clouds) is drawn.</summary>
+    public bool Scenery { get; init; } = true;
+    public Color Water { get; init; } = Color.FromHex("#5fd0f3");
+    public Color Island { get; init; } = Color.FromHex("#8ee06a");
+    public Color Rock { get; init; } = Color.FromHex("#d9b48f");
+    public Color Cloud { get; init; } = Color.FromHex("#ffffff");
 }

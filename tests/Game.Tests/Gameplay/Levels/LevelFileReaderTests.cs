@@ -54,6 +54,23 @@ public class LevelFileReaderTests
         Assert.Equal(new Vector3(0, 0, -8), level.Finish.Position with { Y = 0 });
     }
 
+    [Fact]
+    public void Theme_reads_the_scenery_colours_and_switches_and_keeps_defaults_for_the_rest()
+    {
+        var json = Minimal.Replace("\"id\": \"tiny\",",
+            "\"id\": \"tiny\", \"theme\": { \"scenery\": false, \"fog_density\": 0.02, \"water\": \"#102030\", \"cloud\": \"#eeeeee\" },");
+
+        var theme = LevelFileReader.Parse("tiny.json", json).Theme;
+
+        var defaults = new LevelTheme();
+        Assert.False(theme.Scenery);
+        Assert.Equal(0.02f, theme.FogDensity);
+        Assert.Equal(StickyRace.Engine.Rendering.Color.FromHex("#102030"), theme.Water);
+        Assert.Equal(StickyRace.Engine.Rendering.Color.FromHex("#eeeeee"), theme.Cloud);
+        Assert.Equal(defaults.Island, theme.Island);
+        Assert.Equal(defaults.Rock, theme.Rock);
+    }
+
     [Theory]
     [InlineData("""{ "type": "platform",""", """{ "type": "trampoline",""", "pieces[0].type", "not a piece type")]
     [InlineData("""{ "type": "finish", "position": [0, -0.5, -8], "size": [4, 1, 3] }""", """{ "type": "wall", "position": [0, -0.5, -8] }""", "pieces", "no finish")]
@@ -65,6 +82,8 @@ public class LevelFileReaderTests
     [InlineData("\"size\": [4, 1, 10]", "\"size\": [4, 1, 10], \"stiky\": true", "pieces[0].stiky", "not a known field")]
     [InlineData("\"spawn\": [0, 0.2, 0]", "\"spawn\": [0, 0.2]", "pieces[1].spawn", "3 numbers")]
     [InlineData("\"index\": 0,", "", "pieces[1].index", "missing")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"fog_density\": 3 },", "theme.fog_density", "out of range")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"water\": \"blue\" },", "theme.water", "colour")]
     public void Broken_level_is_refused_naming_the_field(string find, string replace, string field, string problem)
     {
         var json = Minimal.Replace(find, replace);

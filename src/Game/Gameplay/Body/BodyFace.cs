@@ -1,0 +1,156 @@
+using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Rope;
+using StickyRace.Engine.Scenes;
+
+namespace StickyRace.Game.Gameplay.Body;
+
+/// <summary>
+/// A cute face on the middle of the soft tube: two glossy eyes with highlights and a small mouth, turned toward the
+/// camera, looking ahead along the track and blinking now and then. Hidden once the body is cut in the middle.
+/// </summary>
+public sealed class BodyFace : Component
+{
+    private const float EyeSpacing = 0.12f;
+    private const float EyeSize = 0.19f;
+    private const float PupilSize = 0.11f;
+    private const float ShineSize = 0.042f;
+    private const float BlinkSeconds = 0.13f;
+
+    private static readonly Color EyeWhite = Color.FromHex("#ffffff");
+    private static readonly Color PupilInk = Color.FromHex("#1d1b2e");
+    private static readonly Color MouthInk = Color.FromHex("#5b1236");
+
+    private RopeSolver _rope = null!;
+    private RopeRenderer _tube = null!;
+    private readonly Transform[] _whites = new Transform[2];
+    private readonly Transform[] _pupils = new Transform[2];
+    private readonly Transform[] _shines = new Transform[2];
+    private Transform _mouth = null!;
+    private Transform _root = null!;
+    private Vector3[] _points = [];
+    private Random _random = new(7);
+    private double _nextBlink;
+
+    /// <summary>Template wiring: builds the face's parts under its own object.</summary>
+    public void Setup(RopeSolver rope, RopeRenderer tube)
+    {
+        _rope = rope;
+        _tube = tube;
+        _root = SceneObject.Transform;
+        var white = new Material(EyeWhite) { Gloss = 0.7f, Rim = 0.1f };
+        var ink = new Material(PupilInk) { Gloss = 1f, Rim = 0.15f };
+        var shine = new Material(Color.White) { Unlit = true };
+        for (var i = 0; i < 2; i++)
+        {
+            _whites[i] = Part("EyeWhite", white);
+            _pupils[i] = Part("Pupil", ink);
+            _shines[i] = Part("Shine", shine);
+        }
+        _mouth = Part("Mouth", new Material(MouthInk) { Gloss = 0.6f, Rim = 0f });
+    }
+
+    protected override void Start()
+    {
+        // bodies start at different spots, so they do not blink in step
+        var p = Transform.Position;
+        _random = new Random((int)(p.X * 73f) ^ (int)(p.Z * 151f) ^ 0x5eed);
+        _nextBlink = Time.Time + 1.5 + _random.NextDouble() * 2.0;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_rope.IsBuilt || _rope.IsLinkBroken(_rope.MiddleLink))
+        {
+            Show(false);
+            return;
+        }
+        var n = _rope.Positions.Length;
+        if (_points.Length < n) _points = new Vector3[n];
+        _rope.GetInterpolatedPositions(_points, Time.FixedInterpolation);
+        var middle = n / 2;
+        var centre = (n & 1) == 1 ? _points[middle] : (_points[middle - 1] + _points[middle]) * 0.5f;
+        var tangent = SafeNormalize(_points[Math.Min(middle + 1, n - 1)] - _points[Math.Max(middle - 1, 0)], Vector3.UnitY);
+
+        var camera = Runtime.Render.MainCamera;
+        var toCamera = camera is null ? Vector3.UnitX : camera.Position - centre;
+        var forward = SafeNormalize(toCamera - tangent * Vector3.Dot(toCamera, tangent), Vector3.UnitX);
+        var screenUp = camera?.Transform.Up ?? Vector3.UnitY;
+        var right = SafeNormalize(Vector3.Cross(screenUp, forward), Vector3.UnitZ);
+        var up = Vector3.Cross(forward, right);
+        var radius = _tube.Radius * _tube.MiddleScale;
+        // pupils look at the viewer, glancing a little toward the finish (decreasing z)
+        var gaze = SafeNormalize(-Vector3.UnitZ + forward * 2f, forward);
+        var blink = BlinkAmount();
+
+        Show(true);
+        for (var i = 0; i < 2; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var normal = OnSurface(forward, tangent, right * (side * EyeSpacing) + up * 0.04f, radius, out var along);
+            var eye = centre + along + normal * (radius * 0.9f);
+            var facing = MathUtil.LookRotation(normal, up);
+            Place(_whites[i], eye, facing, new Vector3(EyeSize, EyeSize * blink, EyeSize * 0.7f));
+            var look = SafeNormalize(normal + (gaze - normal * Vector3.Dot(gaze, normal)) * 0.5f, normal);
+            var pupil = eye + look * (EyeSize * 0.3f);
+            Place(_pupils[i], pupil, MathUtil.LookRotation(look, up), new Vector3(PupilSize, PupilSize * blink, PupilSize * 0.6f));
+            Place(_shines[i], pupil + look * (PupilSize * 0.28f) + (up * 0.6f + right * -0.4f) * (PupilSize * 0.3f), facing,
+                new Vector3(ShineSize * (blink > 0.5f ? 1f : 0f)));
+        }
+        var mouthNormal = OnSurface(forward, tangent, up * -0.1f, radius, out var mouthAlong);
+        Place(_mouth, centre + mouthAlong + mouthNormal * (radius * 0.97f), MathUtil.LookRotation(mouthNormal, up), new Vector3(0.085f, 0.045f, 0.03f));
+    }
+
+    /// <summary>The surface normal of the tube at <paramref name="offset"/> from its front, wrapping round the tube across it.</summary>
+    private static Vector3 OnSurface(Vector3 forward, Vector3 tangent, Vector3 offset, float radius, out Vector3 along)
+    {
+        along = tangent * Vector3.Dot(offset, tangent);
+        var across = offset - along;
+        return SafeNormalize(forward * radius + across, forward);
+    }
+
+    private float BlinkAmount()
+    {
+        var now = Time.Time;
+        if (now < _nextBlink) return 1f;
+        var t = (float)((now - _nextBlink) / BlinkSeconds);
+        if (t >= 1f)
+        {
+            _nextBlink = now + 2.0 + _random.NextDouble() * 3.0;
+            return 1f;
+        }
+        return MathF.Max(0.08f, MathF.Abs(1f - 2f * t));
+    }
+
+    private Transform Part(string name, Material material)
+    {
+        var obj = Scene.CreateObject(name, _root);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Sphere;
+        renderer.Material = material;
+        renderer.CastShadow = false;
+        return obj.Transform;
+    }
+
+    private void Show(bool visible)
+    {
+        for (var i = 0; i < _root.ChildCount; i++)
+        {
+            var child = _root.GetChild(i).SceneObject;
+            if (child.ActiveSelf != visible) child.SetActive(visible);
+        }
+    }
+
+    private static void Place(Transform part, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        part.Position = position;
+        part.Rotation = rotation;
+        part.LocalScale = scale;
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        var l = v.Length();
+        return l > 1e-6f ? v / l : fallback;
+    }
+}
