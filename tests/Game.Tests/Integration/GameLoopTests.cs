@@ -83,7 +83,7 @@ public sealed class GameLoopTests : IDisposable
     }
 
     [Fact]
-    public void A_level_file_that_cannot_be_built_is_logged_and_the_loading_still_goes_on_to_the_menu()
+    public void A_level_file_that_cannot_be_built_is_logged_the_loading_goes_on_to_the_menu_and_play_skips_to_the_next_level()
     {
         var content = Path.Combine(_dir.Path, "content");
         CopyDirectory(Game.Tests.Audio.AudioFixture.ContentRoot, content);
@@ -94,6 +94,12 @@ public sealed class GameLoopTests : IDisposable
         Assert.True(game.StepToMenu());
         Assert.IsType<MenuState>(game.States.CurrentState);
         Assert.Contains(game.Log.At(LogLevel.Error), m => m.Contains("preload of level 'level_01' failed", StringComparison.Ordinal));
+
+        game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.States.CurrentState is MenuState && Loader(game).CurrentLevelId == "level_02", 60 * 10));
+        Assert.Contains(game.Log.At(LogLevel.Error), m => m.Contains("Level 'level_01' cannot be played", StringComparison.Ordinal));
+        Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
+        Assert.Equal(0, game.Boot.Stats.LevelsCompleted);
     }
 
     [Fact]
