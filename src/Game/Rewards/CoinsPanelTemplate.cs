@@ -8,7 +8,7 @@ using StickyRace.Engine.Ui;
 
 namespace Korva.Rewards;
 
-/// <summary>Builds the coin counter: a rounded pill at the top with a coin and the balance, and a layer above for flying coins.</summary>
+/// <summary>Builds the coin counter: a slim rounded pill in the top right corner, above the stage strip and the race HUD, with a coin and the balance, and a layer above for flying coins.</summary>
 public static class CoinsPanelTemplate
 {
     /// <summary>Above the menu and the race screens, so coins fly over whatever paid them.</summary>
@@ -16,7 +16,7 @@ public static class CoinsPanelTemplate
 
     public const float FlyingCoinSize = 44f;
 
-    public static readonly Vector2 CounterSize = new(236f, 78f);
+    public static readonly Vector2 CounterSize = new(180f, 48f);
 
     public static Template Template { get; } = new(UIPanels.CoinsPanel, "CoinsPanel", Build);
 
@@ -30,17 +30,17 @@ public static class CoinsPanelTemplate
         var slide = PanelParts.Slide(MoveVerticalAlign.Top);
         var (content, animator) = PanelParts.AnimatedPart(rt, "content", slide, slide);
         panel.Animators.Add(animator);
-        var counter = PanelParts.Placed(content, "counter", new Vector2(0.5f, 0f), CounterSize, new Vector2(0f, 24f));
+        var counter = PanelParts.Placed(content, "counter", new Vector2(1f, 0f), CounterSize, new Vector2(-12f, 6f));
         RaceLook.Rounded(counter, Color.FromHex("#2f3a78").WithAlpha(0.92f), CounterSize.Y * 0.5f, 5f);
         panel.m_contentRect = counter;
 
-        var coin = RaceWidgets.Coin(counter, 60f, new Vector2(0f, 0.5f), new Vector2(10f, 0f));
+        var coin = RaceWidgets.Coin(counter, 40f, new Vector2(0f, 0.5f), new Vector2(6f, 0f));
         panel.m_targetTag = coin;
         panel.m_increaseFx = coin;
 
-        var value = RaceWidgets.Factory.Label(counter, "0", 46f, RaceLook.Gold, "value");
-        value.RectTransform.OffsetMin = new Vector2(78f, 4f);
-        value.RectTransform.OffsetMax = new Vector2(-18f, -4f);
+        var value = RaceWidgets.Factory.Label(counter, "0", 32f, RaceLook.Gold, "value");
+        value.RectTransform.OffsetMin = new Vector2(52f, 2f);
+        value.RectTransform.OffsetMax = new Vector2(-12f, -2f);
         value.AutoSize = true;
         value.WordWrap = false;
         panel.m_coinsValue = value;

@@ -55,7 +55,7 @@ public sealed class LevelStatesTests : IDisposable
             {
                 new GameplayInstaller().InstallBindings(b);
                 b.DeclareSignal<SessionArgs>();
-                b.DeclareSignal<bool>(LevelAudio.AudioSignal);
+                b.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
                 b.RegisterInstance(_panels).As<IPanelRequests>();
                 b.RegisterType<JournalAnalytics>().As<IAnalytics>().AsSelf().SingleInstance();
                 b.Register(c => new InterstitialPause(c.ResolveKeyed<TimeProvider>(Korva.Storage.ClockKeys.Wall))).As<IAds>().AsSelf().SingleInstance();

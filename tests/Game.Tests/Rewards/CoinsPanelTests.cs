@@ -199,7 +199,7 @@ public sealed class CoinsPanelTests : IDisposable
 
         var panel = _rig.Show(data);
 
-        Assert.Equal(withData ? new Vector2(0f, 140f) : new Vector2(0f, 24f), panel.m_contentRect.AnchoredPosition);
+        Assert.Equal(withData ? new Vector2(0f, 140f) : new Vector2(-12f, 6f), panel.m_contentRect.AnchoredPosition);
         Assert.Equal(panel.m_contentRect.AnchoredPosition, panel.Data!.AnchorPosition);
     }
 }
