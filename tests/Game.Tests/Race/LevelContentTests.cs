@@ -32,6 +32,26 @@ public sealed class LevelContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void Track_has_no_gap_a_hand_can_drop_into_short_of_a_chasm(string levelId)
+    {
+        // A hand is 0.4 across: in a narrower gap it rests on both edges, over a chasm the body falls and respawns,
+        // but in between it sinks onto the non-sticky base below and every push only wedges it deeper.
+        const float widestSafeGap = 0.35f, narrowestChasm = 1.2f, tolerance = 0.001f;
+        var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
+        var spans = definition.Pieces.Where(p => p is PlatformPiece or FinishPiece)
+            .Select(p => (Front: p.Position.Z + p.Size.Z / 2f, Back: p.Position.Z - p.Size.Z / 2f))
+            .OrderByDescending(s => s.Front).ToList();
+        var reached = spans[0].Back;
+        foreach (var (front, back) in spans.Skip(1))
+        {
+            var gap = reached - front;
+            Assert.False(gap > widestSafeGap + tolerance && gap <= narrowestChasm, $"{levelId} has a gap of {gap:F2} at z {reached:F2}");
+            reached = Math.Min(reached, back);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void Level_is_valid_and_its_finish_is_reached_by_the_bot_driven_player(string levelId)
     {
         var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
