@@ -2,14 +2,13 @@ using Autofac;
 using BenchmarkDotNet.Attributes;
 using Korva.Core.Commands;
 using Korva.Storage;
-using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.Items;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Storage;
+using StickyRace.SaveBurst;
 
 namespace StickyRace.Bench;
 
@@ -27,7 +26,7 @@ public class DataModelBenchmarks
     {
         _dir = Directory.CreateTempSubdirectory("stickyrace-bench-models-").FullName;
         _prefs = new SqlitePreferences(_dir, NullLogger<SqlitePreferences>.Instance);
-        _container = ProjectContainer.Build([new ModelsInstaller(_prefs, new EngineRuntime())]);
+        _container = ProjectContainer.Build([new ProfileStoreInstaller(_prefs, new EngineRuntime()), new MainDataInstaller()]);
         _models = [.. _container.Resolve<IEnumerable<DataModel>>()];
         LoadAll();
         var user = _container.Resolve<User>();
@@ -68,21 +67,9 @@ public class DataModelBenchmarks
         foreach (var model in _models) model.Save();
     }
 
-    private sealed class ModelsInstaller(IPreferences preferences, EngineRuntime runtime) : IInstaller
+    private sealed class MainDataInstaller : IInstaller
     {
-        public void InstallBindings(ContainerBuilder builder)
-        {
-            builder.RegisterInstance(NullLoggerFactory.Instance).As<ILoggerFactory>();
-            builder.RegisterGeneric(typeof(NullLogger<>)).As(typeof(ILogger<>)).SingleInstance();
-            builder.RegisterInstance(preferences).As<IPreferences>().ExternallyOwned();
-            builder.RegisterInstance(TimeProvider.System).Keyed<TimeProvider>(ClockKeys.Wall);
-            builder.RegisterInstance(runtime.UnscaledClock).Keyed<TimeProvider>(ClockKeys.Loop);
-            new CommandsInstaller().InstallBindings(builder);
-            new StorageInstaller().InstallBindings(builder);
-            DataModel.BindData<User>(builder);
-            DataModel.BindData<GameDataModel>(builder);
-            DataModel.BindData<Korva.GameCore.Main.DataModel>(builder);
-        }
+        public void InstallBindings(ContainerBuilder builder) => DataModel.BindData<Korva.GameCore.Main.DataModel>(builder);
     }
 }
 

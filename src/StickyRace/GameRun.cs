@@ -1,13 +1,11 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
-using StickyRace.Demo;
 using StickyRace.Engine;
 using StickyRace.Engine.Audio;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
-using StickyRace.Game.Gameplay;
 
 namespace StickyRace;
 
@@ -26,26 +24,26 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     {
         _log.LogInformation("StickyRace starting; data in {0}", dataDir);
         var report = new StatsReport();
-        EngineRuntime runtime;
-        using var race = options.Level is null ? null : StartRace(options.Level, report);
-        if (options.Level is not null && race is null) return ExitCodes.Failure;
-        if (race is not null)
-        {
-            runtime = race.Runtime;
-        }
-        else
-        {
-            if (options.Autoplay) _log.LogInformation("{0}", "--autoplay without --level: showing the demo scene");
-            runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
-            DemoScene.Load(runtime, options.DemoObjects, options.Seed ?? 1);
-        }
+        var content = ContentPaths.BesideProgram();
+        using var audio = OpenAudio(content);
+        var console = options.Dev ? new DebugConsole() : null;
+        using var mode = StartMode(content, audio, console);
+        if (mode is null) return ExitCodes.Failure;
+        var runtime = mode.Runtime;
         runtime.Render.Debug.Enabled = options.Dev;
-        _feed = race is not null && options.Autoplay ? new AutoplayDriver(race.Race).Feed : null;
+        mode.AddStats(report);
+        if (console is not null) AddEngineEntries(console, runtime, mode);
+        _feed = rt =>
+        {
+            // the frame before this one was the first the player saw of the game itself
+            if (_bootMs is null && mode.IsReady) _bootMs = BootMilliseconds();
+            mode.Feed?.Invoke(rt);
+        };
 
         FrameStats stats;
         try
         {
-            stats = options.Headless ? RunHeadless(runtime) : RunWindow(runtime);
+            stats = options.Headless ? RunHeadless(runtime) : RunWindow(runtime, content, audio, console, mode);
         }
         catch (InvalidOperationException e) when (!options.Headless)
         {
@@ -62,11 +60,31 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         return ExitCodes.Ok;
     }
 
+    private IAudioDevice OpenAudio(ContentPaths content)
+    {
+        if (options.Headless) return new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "headless run: no audio");
+        if (options.Mute) return new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "--mute: running silently");
+        return RaylibAudioDevice.OpenOrSilent(content, loggers);
+    }
+
+    /// <summary>The whole game, or with --level one level alone (the sandbox track races solo).</summary>
+    private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console)
+    {
+        if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console);
+        if (level == LevelChoice.DemoId) return new DemoMode(options);
+        var levels = Path.Combine(content.Root, "levels");
+        var levelId = LevelChoice.Resolve(level, Path.Combine(content.Root, "configs", "levels.json"), _log);
+        IRunMode? mode = levelId == LevelChoice.SandboxId
+            ? SandboxMode.Start(levels, levelId, options.Autoplay, loggers)
+            : LevelMode.Start(options, levelId, dataDir, levels, loggers);
+        if (mode is null) _log.LogError("Level '{0}' cannot be played; see the errors above", level);
+        return mode;
+    }
+
     private FrameStats RunHeadless(EngineRuntime runtime)
     {
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             _log.LogWarning("{0}", "--headless draws nothing; screenshot options are ignored");
-        using var audio = new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "headless run: no audio");
         var host = new HeadlessHost(runtime, ScriptedFrameTime) { FeedInput = _feed };
         var stop = false;
         using (new StopSignals(() => Volatile.Write(ref stop, true)))
@@ -75,18 +93,13 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             for (long i = 0; i < frames && !Volatile.Read(ref stop); i++)
             {
                 host.Step();
-                _bootMs ??= BootMilliseconds();
             }
         }
         return host.Stats;
     }
 
-    private FrameStats RunWindow(EngineRuntime runtime)
+    private FrameStats RunWindow(EngineRuntime runtime, ContentPaths content, IAudioDevice audio, DebugConsole? console, IRunMode mode)
     {
-        var content = ContentPaths.BesideProgram();
-        using var audio = options.Mute
-            ? new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "--mute: running silently")
-            : RaylibAudioDevice.OpenOrSilent(content, loggers);
         var settings = new DesktopHostSettings
         {
             Width = options.Window.Width,
@@ -101,35 +114,24 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             PeriodicScreenshotDirectory = options.ScreenshotEvery?.Directory,
         };
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio, FeedInput = _feed };
-        if (options.Dev) host.Overlays.Add(new DebugConsoleOverlay(DevConsole(runtime)));
-        host.FirstFramePresented += () => _bootMs = BootMilliseconds();
+        if (console is not null) host.Overlays.Add(new DebugConsoleOverlay(console));
+        host.EscapePressed += mode.TogglePause;
         using (new StopSignals(host.RequestClose)) host.Run();
         return host.Stats;
     }
 
-    /// <summary>One level played alone (--level): the track, the player's body and the race camera.</summary>
-    private RaceSession? StartRace(string levelId, StatsReport report)
+    /// <summary>The engine's own switches in the console of development runs, after the game's entries.</summary>
+    private static void AddEngineEntries(DebugConsole console, EngineRuntime runtime, IRunMode mode)
     {
-        var levels = Path.Combine(ContentPaths.BesideProgram().Root, "levels");
-        var session = new RaceSession(levels, levelId, loggers);
-        if (!session.Started)
-        {
-            session.Dispose();
-            _log.LogError("Level '{0}' cannot be played; see the errors above", levelId);
-            return null;
-        }
-        report.Set("race", () => session.Race.Facts);
-        return session;
-    }
-
-    /// <summary>The console of development runs with the engine's own switches.</summary>
-    private static DebugConsole DevConsole(EngineRuntime runtime)
-    {
-        var console = new DebugConsole();
+        mode.AddConsoleEntries(console);
         console.AddToggle("Engine", "Debug drawing", () => runtime.Render.Debug.Enabled, on => runtime.Render.Debug.Enabled = on);
-        console.AddToggle("Engine", "Slow motion", () => runtime.Time.TimeScale < 1f, on => runtime.Time.TimeScale = on ? 0.25f : 1f);
+        console.AddToggle("Engine", "Physics shapes", () => runtime.Physics.DebugDraw, on =>
+        {
+            runtime.Physics.DebugDraw = on;
+            if (on) runtime.Render.Debug.Enabled = true;
+        });
+        console.AddToggle("Engine", "Slow motion", () => runtime.Time.TimeScale is > 0f and < 1f, on => runtime.Time.TimeScale = on ? 0.25f : 1f);
         console.Log($"StickyRace {runtime.App.Version} on {runtime.App.Platform}");
-        return console;
     }
 
     private void AddCoreStats(StatsReport report, FrameStats stats)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using StickyRace.Engine.Rendering;
 
 namespace StickyRace.Engine.Physics;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using StickyRace.Engine.Hosting;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 

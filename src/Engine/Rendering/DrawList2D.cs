@@ -3,6 +3,7 @@ using System.Numerics;
 namespace StickyRace.Engine.Rendering;
 
 /// <summary>A frame's 2-D drawing, in order; the array is reused so building it does not allocate.</summary>
+/// <remarks>Shape methods return the command so a caller can add what they leave at its default (rotation, source part).</remarks>
 public sealed class DrawList2D
 {
     private DrawCommand2D[] _items = new DrawCommand2D[256];
@@ -23,7 +24,7 @@ public sealed class DrawList2D
         return ref c;
     }
 
-    public void Rect(Rect dest, Color color, float radius = 0f, float outline = 0f, Color outlineColor = default)
+    public ref DrawCommand2D Rect(Rect dest, Color color, float radius = 0f, float outline = 0f, Color outlineColor = default)
     {
         ref var c = ref Add(DrawKind2D.Rect);
         c.Dest = dest;
@@ -31,30 +32,34 @@ public sealed class DrawList2D
         c.Radius = radius;
         c.Outline = outline;
         c.OutlineColor = outlineColor;
+        return ref c;
     }
 
-    public void Circle(Rect dest, Color color)
+    public ref DrawCommand2D Circle(Rect dest, Color color)
     {
         ref var c = ref Add(DrawKind2D.Circle);
         c.Dest = dest;
         c.Color = color;
+        return ref c;
     }
 
-    public void Image(Rect dest, string texture, Color tint, Vector4 border = default)
+    public ref DrawCommand2D Image(Rect dest, string texture, Color tint, Vector4 border = default)
     {
         ref var c = ref Add(DrawKind2D.Image);
         c.Dest = dest;
         c.Texture = texture;
         c.Color = tint;
         c.Border = border;
+        return ref c;
     }
 
-    public void Image(Rect dest, RenderTexture texture, Color tint)
+    public ref DrawCommand2D Image(Rect dest, RenderTexture texture, Color tint)
     {
         ref var c = ref Add(DrawKind2D.Image);
         c.Dest = dest;
         c.RenderTexture = texture;
         c.Color = tint;
+        return ref c;
     }
 
     public void Text(string text, Vector2 position, float size, Color color, FontStyle font = FontStyle.Bold,
@@ -72,13 +77,14 @@ public sealed class DrawList2D
         c.ShadowColor = shadowColor;
     }
 
-    public void RadialFill(Rect dest, Color color, float start, float amount)
+    public ref DrawCommand2D RadialFill(Rect dest, Color color, float start, float amount)
     {
         ref var c = ref Add(DrawKind2D.RadialFill);
         c.Dest = dest;
         c.Color = color;
         c.FillStart = start;
         c.FillAmount = amount;
+        return ref c;
     }
 
     public void PushClip(Rect dest)

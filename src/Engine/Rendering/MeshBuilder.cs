@@ -49,17 +49,7 @@ public static class MeshBuilder
                 uvs.Add(new Vector2((float)j / slices, (float)i / stacks));
             }
         }
-        var idx = new List<ushort>();
-        for (var i = 0; i < stacks; i++)
-        {
-            for (var j = 0; j < slices; j++)
-            {
-                var a = (ushort)(i * (slices + 1) + j);
-                var b = (ushort)(a + slices + 1);
-                idx.AddRange([a, (ushort)(a + 1), b, (ushort)(a + 1), (ushort)(b + 1), b]);
-            }
-        }
-        return new Mesh([.. verts], [.. norms], [.. uvs], [.. idx], "sphere");
+        return new Mesh([.. verts], [.. norms], [.. uvs], GridIndices(stacks, slices), "sphere");
     }
 
     public static Mesh Cylinder(float radius, float height, int slices)
@@ -117,16 +107,22 @@ public static class MeshBuilder
     public static Mesh Tube(int rings, int sides)
     {
         var count = rings * (sides + 1);
+        return new Mesh(new Vector3[count], new Vector3[count], new Vector2[count], GridIndices(rings - 1, sides), "tube") { Dynamic = true };
+    }
+
+    /// <summary>Two triangles per cell of a grid whose rows are <paramref name="columns"/> + 1 vertices long.</summary>
+    private static ushort[] GridIndices(int rows, int columns)
+    {
         var idx = new List<ushort>();
-        for (var r = 0; r < rings - 1; r++)
+        for (var r = 0; r < rows; r++)
         {
-            for (var s = 0; s < sides; s++)
+            for (var c = 0; c < columns; c++)
             {
-                var a = (ushort)(r * (sides + 1) + s);
-                var b = (ushort)(a + sides + 1);
+                var a = (ushort)(r * (columns + 1) + c);
+                var b = (ushort)(a + columns + 1);
                 idx.AddRange([a, (ushort)(a + 1), b, (ushort)(a + 1), (ushort)(b + 1), b]);
             }
         }
-        return new Mesh(new Vector3[count], new Vector3[count], new Vector2[count], [.. idx], "tube") { Dynamic = true };
+        return [.. idx];
     }
 }

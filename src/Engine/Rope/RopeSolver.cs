@@ -196,7 +196,7 @@ public sealed partial class RopeSolver : Component, IStepHook
             if (a.Constraint is null && a.IsActiveAndEnabled) Connect(a);
             if (a.Constraint is null || a.Target?.Body is not { } body) continue;
             // an end held by something that does not give way takes no share of the pull-back
-            if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) _pinned[a.End == RopeEnd.Start ? 0 : _pinned.Length - 1] = true;
+            if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) _pinned[EndParticle(a.End)] = true;
             // a kinematic part moving does not wake the chain it holds
             if (body.Velocity.LengthSquared() > 0f) wake = true;
         }
@@ -280,12 +280,14 @@ public sealed partial class RopeSolver : Component, IStepHook
     private void Connect(RopeAttachment a)
     {
         if (a.Constraint is { IsValid: true } || a.Target is not { IsActiveAndEnabled: true } target || target.Body is not { } body) return;
-        var particle = _particles[a.End == RopeEnd.Start ? 0 : _particles.Length - 1];
+        var particle = _particles[EndParticle(a.End)];
         var joint = _world!.Jitter.CreateConstraint<BallSocket>(particle, body);
         joint.Initialize(particle.Position);
         a.Constraint = joint;
         Wake();
     }
+
+    private int EndParticle(RopeEnd end) => end == RopeEnd.Start ? 0 : _particles.Length - 1;
 
     private void Disconnect(RopeAttachment a)
     {

@@ -2,84 +2,40 @@ using System.Numerics;
 
 namespace StickyRace.Engine.Tweening;
 
-internal readonly struct FloatMath : ITweenMath<float>
+internal readonly struct FloatMath : ILinearTweenMath<float, FloatMath>
 {
-    public static float Lerp(float from, float to, float t) => from + ((to - from) * t);
+    public static float Add(float a, float b) => a + b;
 
-    public static void Shift(ref float from, ref float to, int direction)
-    {
-        var change = to - from;
-        if (direction > 0)
-        {
-            from = to;
-            to += change;
-        }
-        else
-        {
-            to = from;
-            from -= change;
-        }
-    }
+    public static float Subtract(float a, float b) => a - b;
+
+    public static float Scale(float value, float factor) => value * factor;
 }
 
-internal readonly struct Vector2Math : ITweenMath<Vector2>
+internal readonly struct Vector2Math : ILinearTweenMath<Vector2, Vector2Math>
 {
-    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => from + ((to - from) * t);
+    public static Vector2 Add(Vector2 a, Vector2 b) => a + b;
 
-    public static void Shift(ref Vector2 from, ref Vector2 to, int direction)
-    {
-        var change = to - from;
-        if (direction > 0)
-        {
-            from = to;
-            to += change;
-        }
-        else
-        {
-            to = from;
-            from -= change;
-        }
-    }
+    public static Vector2 Subtract(Vector2 a, Vector2 b) => a - b;
+
+    public static Vector2 Scale(Vector2 value, float factor) => value * factor;
 }
 
-internal readonly struct Vector3Math : ITweenMath<Vector3>
+internal readonly struct Vector3Math : ILinearTweenMath<Vector3, Vector3Math>
 {
-    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + ((to - from) * t);
+    public static Vector3 Add(Vector3 a, Vector3 b) => a + b;
 
-    public static void Shift(ref Vector3 from, ref Vector3 to, int direction)
-    {
-        var change = to - from;
-        if (direction > 0)
-        {
-            from = to;
-            to += change;
-        }
-        else
-        {
-            to = from;
-            from -= change;
-        }
-    }
+    public static Vector3 Subtract(Vector3 a, Vector3 b) => a - b;
+
+    public static Vector3 Scale(Vector3 value, float factor) => value * factor;
 }
 
-internal readonly struct Vector4Math : ITweenMath<Vector4>
+internal readonly struct Vector4Math : ILinearTweenMath<Vector4, Vector4Math>
 {
-    public static Vector4 Lerp(Vector4 from, Vector4 to, float t) => from + ((to - from) * t);
+    public static Vector4 Add(Vector4 a, Vector4 b) => a + b;
 
-    public static void Shift(ref Vector4 from, ref Vector4 to, int direction)
-    {
-        var change = to - from;
-        if (direction > 0)
-        {
-            from = to;
-            to += change;
-        }
-        else
-        {
-            to = from;
-            from -= change;
-        }
-    }
+    public static Vector4 Subtract(Vector4 a, Vector4 b) => a - b;
+
+    public static Vector4 Scale(Vector4 value, float factor) => value * factor;
 }
 
 internal readonly struct QuaternionMath : ITweenMath<Quaternion>

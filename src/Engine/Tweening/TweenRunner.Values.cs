@@ -59,10 +59,8 @@ public sealed partial class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         CheckTime(duration, nameof(duration));
-        var core = pool.Rent();
-        core.Activate(this, pool, EaseType.OutQuad);
+        var core = Start(pool, EaseType.OutQuad);
         core.Setup(getter, setter, from, to, duration);
-        _active.Add(core);
         return new Tween(core);
     }
 }

@@ -32,24 +32,16 @@ public sealed partial class TweenRunner
         }
     }
 
-    public Sequence Sequence()
-    {
-        var core = _sequences.Rent();
-        core.Activate(this, _sequences, EaseType.Linear);
-        _active.Add(core);
-        return new Sequence(core);
-    }
+    public Sequence Sequence() => new(Start(_sequences, EaseType.Linear));
 
     /// <summary>Calls <paramref name="callback"/> once <paramref name="seconds"/> have passed.</summary>
     public Tween Delay(float seconds, Action callback)
     {
         CheckTime(seconds, nameof(seconds));
         ArgumentNullException.ThrowIfNull(callback);
-        var core = _intervals.Rent();
-        core.Activate(this, _intervals, EaseType.Linear);
+        var core = Start(_intervals, EaseType.Linear);
         core.Duration = seconds;
         core.OnCompleteAction = callback;
-        _active.Add(core);
         return new Tween(core);
     }
 
@@ -177,6 +169,16 @@ public sealed partial class TweenRunner
 
         child.Parent = sequence;
         _dirty = true;
+    }
+
+    /// <summary>A pooled tween, reset and playing from the next tick.</summary>
+    private TCore Start<TCore>(TweenPool<TCore> pool, EaseType ease)
+        where TCore : TweenCore, new()
+    {
+        var core = pool.Rent();
+        core.Activate(this, pool, ease);
+        _active.Add(core);
+        return core;
     }
 
     private int KillWhere(object? id, bool complete)

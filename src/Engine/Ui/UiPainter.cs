@@ -48,58 +48,38 @@ public sealed class UiPainter
     public void Rect(Rect local, Color color, float radius = 0f, float outline = 0f, Color outlineColor = default)
     {
         if (!TryToScreen(local, out var dest)) return;
-        ref var c = ref _list.Add(DrawKind2D.Rect);
-        c.Dest = dest;
-        c.Rotation = _rotation;
-        c.Color = color;
-        c.Radius = MathF.Min(radius * PixelScale, MathF.Min(c.Dest.Width, c.Dest.Height) * 0.5f);
-        c.Outline = outline * PixelScale;
-        c.OutlineColor = outlineColor;
+        var scaledRadius = MathF.Min(radius * PixelScale, MathF.Min(dest.Width, dest.Height) * 0.5f);
+        _list.Rect(dest, color, scaledRadius, outline * PixelScale, outlineColor).Rotation = _rotation;
     }
 
     public void Circle(Rect local, Color color)
     {
         if (!TryToScreen(local, out var dest)) return;
-        ref var c = ref _list.Add(DrawKind2D.Circle);
-        c.Dest = dest;
-        c.Rotation = _rotation;
-        c.Color = color;
+        _list.Circle(dest, color).Rotation = _rotation;
     }
 
     /// <summary>A texture; <paramref name="uv"/> picks the part of it, <paramref name="border"/> (left, top, right, bottom source pixels) makes a nine-slice.</summary>
     public void Image(Rect local, string texture, Rect uv, Color tint, Vector4 border = default)
     {
         if (!TryToScreen(local, out var dest)) return;
-        ref var c = ref _list.Add(DrawKind2D.Image);
-        c.Dest = dest;
+        ref var c = ref _list.Image(dest, texture, tint, border);
         c.Rotation = _rotation;
-        c.Texture = texture;
         c.Source = uv;
-        c.Color = tint;
-        c.Border = border;
     }
 
     public void Image(Rect local, RenderTexture texture, Rect uv, Color tint)
     {
         if (!TryToScreen(local, out var dest)) return;
-        ref var c = ref _list.Add(DrawKind2D.Image);
-        c.Dest = dest;
+        ref var c = ref _list.Image(dest, texture, tint);
         c.Rotation = _rotation;
-        c.RenderTexture = texture;
         c.Source = uv;
-        c.Color = tint;
     }
 
     /// <summary>A pie of the rectangle from <paramref name="start"/> (turns clockwise from the top) over <paramref name="amount"/> turns.</summary>
     public void RadialFill(Rect local, Color color, float start, float amount)
     {
         if (!TryToScreen(local, out var dest)) return;
-        ref var c = ref _list.Add(DrawKind2D.RadialFill);
-        c.Dest = dest;
-        c.Rotation = _rotation;
-        c.Color = color;
-        c.FillStart = start;
-        c.FillAmount = amount;
+        _list.RadialFill(dest, color, start, amount).Rotation = _rotation;
     }
 
     /// <summary>One line of text whose box in local space is <paramref name="line"/>; the font size follows the element's scale.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using StickyRace.Engine.Input;
-using StickyRace.Engine.Scenes;
 
 namespace StickyRace.Engine.Ui;
 

@@ -19,9 +19,14 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
     /// <summary>How likely the pilot waits for a safe window at each obstacle.</summary>
     public const float PilotPassChance = 0.9f;
 
+    /// <summary>How long a forward button is looked at before it is pressed, as a player would.</summary>
+    public const float DwellSeconds = 0.5f;
+
     private StickyLevel? _level;
     private AutoplayPilot? _pilot;
     private RectTransform? _pressing;
+    private RectTransform? _seen;
+    private double _seenSince;
 
     public int Presses { get; private set; }
 
@@ -35,8 +40,15 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
             _pressing = null;
             return;
         }
-        if (FindForwardButton() is { } button)
+        var button = FindForwardButton();
+        if (button != _seen)
         {
+            _seen = button;
+            _seenSince = runtime.Time.UnscaledTime;
+        }
+        if (button is not null && runtime.Time.UnscaledTime - _seenSince >= DwellSeconds)
+        {
+            _seen = null;
             Press(runtime, button);
             return;
         }

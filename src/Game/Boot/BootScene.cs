@@ -12,6 +12,8 @@ public static class BootScene
     public const int SplashSortingOrder = 900;
     public const int LoadingSortingOrder = 901;
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     public static LoadingController Load(EngineRuntime runtime, UiStyle style)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -27,25 +29,28 @@ public static class BootScene
         var splash = splashCanvas.SceneObject.AddComponent<SplashScreenController>();
         var splashBack = f.Panel(splashCanvas.RectTransform, Vector2.Zero, style.Ink, "Back");
         splashBack.RectTransform.Stretch();
+        splashBack.CornerRadius = 0f;
+        splashBack.Outline = 0f;
         var maker = f.Title(splashBack.RectTransform, "TALVON");
-        maker.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+        maker.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
         var tagLine = f.Label(splashBack.RectTransform, "games", style.SmallSize);
-        tagLine.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
+        tagLine.RectTransform.Place(Centre, new Vector2(300f, style.SmallSize * 1.6f), new Vector2(0f, 40f));
         splashCanvas.SceneObject.SetActive(false);
 
         var loadingCanvas = f.Canvas(persistent, "Loading", LoadingSortingOrder, root.Transform);
         var loading = loadingCanvas.SceneObject.AddComponent<LoadingScreenController>();
         var loadingBack = f.Panel(loadingCanvas.RectTransform, Vector2.Zero, style.PanelHeaderColor, "Back");
         loadingBack.RectTransform.Stretch();
+        loadingBack.CornerRadius = 0f;
+        loadingBack.Outline = 0f;
         var title = f.Title(loadingBack.RectTransform, "Sticky Race");
-        title.RectTransform.AnchoredPosition = new Vector2(0f, -160f);
+        title.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -200f));
         var icon = f.Panel(loadingBack.RectTransform, new Vector2(180f, 180f), style.AccentColor, "GameIcon");
-        icon.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
+        icon.RectTransform.Place(Centre, new Vector2(180f, 180f), new Vector2(0f, 20f));
         var bar = f.ProgressSlider(loadingBack.RectTransform);
-        bar.RectTransform.SizeDelta = new Vector2(400f, style.SliderHeight);
-        bar.RectTransform.AnchoredPosition = new Vector2(0f, 300f);
+        bar.RectTransform.Place(Centre, new Vector2(400f, style.SliderHeight), new Vector2(0f, 220f));
         var percent = f.Label(loadingBack.RectTransform, "0%", style.LabelSize);
-        percent.RectTransform.AnchoredPosition = new Vector2(0f, 360f);
+        percent.RectTransform.Place(Centre, new Vector2(200f, style.LabelSize * 1.6f), new Vector2(0f, 280f));
         loading.m_progressBar = bar;
         loading.m_percent = percent;
         loading.m_gameIcon = icon;

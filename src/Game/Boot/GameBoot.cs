@@ -60,7 +60,7 @@ public sealed class GameBoot : IDisposable
         if (_start is not null) throw new InvalidOperationException("The game is already started.");
         Catalog.LoadManifest();
         SoundClips.RegisterAll(Catalog);
-        Catalog.RegisterTemplate(GameCoreScene.Template);
+        Catalog.RegisterTemplate(GameCoreScene.CreateTemplate(_options.GameCoreObjects));
         Catalog.RegisterTemplate(AssetsContent.Scripts.Screens.MenuPanelTemplate.Template);
         _options.RegisterContent?.Invoke(Catalog);
         Ui = UiSystem.Attach(_runtime);
@@ -103,6 +103,7 @@ public sealed class GameBoot : IDisposable
             .AddConfigInstaller(_options.CoreLoaderConfigs ?? new CoreLoaderConfigs([]))
             .AddConfigInstaller(_options.LoaderConfigs ?? GameModules.CreateLoaderConfigs())
             .AddConfigInstaller(new GameInstaller([gameCoreConfig]));
+        foreach (var installer in _options.TemplateInstallers) context.AddTemplateInstaller(installer);
         return context.Build();
     }
 

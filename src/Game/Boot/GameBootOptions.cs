@@ -1,6 +1,8 @@
 using Autofac;
 using Korva.Modules;
 using StickyRace.Engine.Assets;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Scenes;
 
 namespace Korva.Boot;
 
@@ -31,4 +33,10 @@ public sealed record GameBootOptions
 
     /// <summary>Extra plain bindings, installed after the game's own (outside-service integrations, test doubles).</summary>
     public Action<ContainerBuilder>? ExtraBindings { get; init; }
+
+    /// <summary>Installers that run last, after every configuration installer (the race and its screens).</summary>
+    public IReadOnlyList<IInstaller> TemplateInstallers { get; init; } = [];
+
+    /// <summary>Adds objects to the game core scene when it is built (the race's player, camera and bot pool).</summary>
+    public Action<SceneObject>? GameCoreObjects { get; init; }
 }

@@ -1,7 +1,9 @@
+using Korva.Core.Ui;
+
 namespace Korva.Modules;
 
 /// <summary>Panel data of a module's start panel.</summary>
-public class ModuleUiPanelData
+public class ModuleUiPanelData : UIPanelData
 {
     public Module? ModuleBase { get; init; }
 }

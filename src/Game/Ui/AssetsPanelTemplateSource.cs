@@ -30,6 +30,8 @@ public sealed class AssetsPanelTemplateSource(AssetsProvider assets) : IPanelTem
         return done.Task;
     }
 
+    public bool Contains(string panelGuid) => assets.Contains(panelGuid);
+
     public void ReleaseTemplate(string panelGuid)
     {
         if (_handles.TryGetValue(panelGuid, out var held) && held.Count > 0) held.Pop().Release();

@@ -86,6 +86,9 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
 
     void Korva.Modules.IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
 
+    /// <summary>The panel is loaded or can be loaded from its template.</summary>
+    public bool HasPanel(string panelGuid) => m_panels.ContainsKey(panelGuid) || m_assetsProvider.Contains(panelGuid);
+
     /// <summary>The panel is loaded and fully shown (not while showing, hiding or hidden).</summary>
     public bool IsShow(string panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StickyRace.Engine;
+using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 
 namespace StickyRace.Demo;
@@ -43,6 +45,9 @@ public static class DemoScene
         ground.Material.Gloss = 0.05f;
         ground.Material.Rim = 0f;
         ground.CastShadow = false;
+        var floor = scene.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(240f, 1f, 240f);
 
         var tower = Shape(scene, "Tower", Primitives.Box, new Vector3(-1.9f, 1.2f, 0f), new Vector3(1.2f, 2.4f, 1.2f), s_palette[0]);
         var ball = Shape(scene, "Ball", Primitives.Sphere, new Vector3(1.9f, 0.8f, 0.8f), new Vector3(1.6f), s_palette[3]);
@@ -53,13 +58,7 @@ public static class DemoScene
         gem.Material.Emission = s_palette[4].Scale(0.25f);
         gem.SceneObject.AddComponent<Spinner>().Bob = 0.25f;
 
-        var rope = scene.CreateObject("Rope").AddComponent<SaggingRope>();
-        rope.From = tower.Transform.Position + new Vector3(0.25f, 0.95f, 0.25f);
-        rope.To = ball.Transform.Position + new Vector3(0f, 0.55f, 0f);
-        rope.Tube = rope.SceneObject.AddComponent<TubeRenderer>();
-        rope.Tube.Material = new Material(s_palette[4]) { Gloss = 0.7f, Rim = 0.4f };
-        rope.Tube.Radius = 0.2f;
-        rope.Tube.MiddleScale = 1.25f;
+        AddRope(scene, tower.Transform.Position + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 1.6f, 0.9f));
 
         var sparks = scene.CreateObject("Sparks").AddComponent<ParticleSystem>();
         sparks.Transform.Position = ball.Transform.Position + new Vector3(0, 0.9f, 0);
@@ -73,6 +72,39 @@ public static class DemoScene
 
         AddCrowd(scene, extraObjects, seed);
         scene.CreateObject("Title").AddComponent<DemoTitle>();
+    }
+
+    /// <summary>A physics rope from a swaying anchor to a hanging ball, drawn as a soft tube.</summary>
+    private static void AddRope(Scene scene, Vector3 anchorAt, Vector3 ballAt)
+    {
+        var anchor = Shape(scene, "Anchor", Primitives.Sphere, anchorAt, new Vector3(0.5f), s_palette[5]);
+        anchor.Material.Gloss = 0.8f;
+        anchor.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
+        anchor.SceneObject.AddComponent<SphereCollider>().Radius = 0.25f;
+        anchor.SceneObject.AddComponent<SwayingAnchor>();
+
+        var ball = Shape(scene, "Weight", Primitives.Sphere, ballAt, new Vector3(0.7f), s_palette[5]);
+        ball.Material.Gloss = 0.8f;
+        var ballBody = ball.SceneObject.AddComponent<RigidBody>();
+        ballBody.Mass = 0.6f;
+        ball.SceneObject.AddComponent<SphereCollider>().Radius = 0.35f;
+
+        var ropeObject = scene.CreateObject("Rope");
+        var rope = ropeObject.AddComponent<RopeSolver>();
+        // the chain is built when the solver is enabled, so shape it first
+        rope.Enabled = false;
+        rope.ParticleCount = 14;
+        rope.ParticleRadius = 0.1f;
+        rope.LocalStart = anchorAt;
+        rope.LocalEnd = ballAt;
+        rope.Enabled = true;
+        rope.Attach(RopeEnd.Start, anchor.SceneObject.GetComponent<RigidBody>()!);
+        rope.Attach(RopeEnd.End, ballBody);
+        var tube = ropeObject.AddComponent<RopeRenderer>();
+        tube.Rope = rope;
+        tube.Radius = 0.2f;
+        tube.MiddleScale = 1.25f;
+        tube.Material = new Material(s_palette[4]) { Gloss = 0.7f, Rim = 0.4f };
     }
 
     /// <summary>Rings of small spinning shapes around the centre.</summary>

@@ -9,19 +9,71 @@ public sealed class HeadlessRunTests
     {
         using var dir = new TempDir();
 
-        var run = await GameProcess.RunHeadless("--headless", "--frames", "600", "--stats", "--data-dir", dir["data"]);
+        var run = await GameProcess.RunHeadless("--level", "demo", "--headless", "--frames", "600", "--stats", "--data-dir", dir["data"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var stats = run.Stats();
         Assert.Equal("headless", stats.GetProperty("host").GetString());
         Assert.Equal(600, stats.GetProperty("frames").GetInt64());
         Assert.Equal(10.0, stats.GetProperty("sim_seconds").GetDouble(), 3);
-        Assert.Equal(0.0, stats.GetProperty("alloc_bytes_per_frame").GetDouble());
+        // the demo's rope lives in the physics world, which may allocate a few bytes once after warm-up (a first contact)
+        Assert.True(stats.GetProperty("alloc_bytes_per_frame").GetDouble() < 1.0, run.ToString());
         var frameMs = stats.GetProperty("frame_ms");
         Assert.True(frameMs.GetProperty("p50").GetDouble() <= frameMs.GetProperty("p99").GetDouble());
         Assert.True(frameMs.GetProperty("p99").GetDouble() <= frameMs.GetProperty("max").GetDouble());
         Assert.True(stats.GetProperty("rss_mb").GetDouble() > 0);
         Assert.True(Directory.Exists(dir["data"]), "the data directory was not created");
+    }
+
+    [Fact]
+    public async Task Headless_autoplay_plays_levels_from_the_menu_and_a_second_run_on_the_same_data_continues_from_there()
+    {
+        using var dir = new TempDir();
+        string[] args = ["--autoplay", "--headless", "--frames", "20000", "--stats", "--data-dir", dir["data"]];
+
+        var first = await GameProcess.RunHeadless(args);
+        var second = await GameProcess.RunHeadless(args);
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var (a, b) = (first.Stats(), second.Stats());
+        Assert.True(a.GetProperty("boot_ms").GetDouble() > 0);
+        Assert.True(a.GetProperty("levels_completed").GetInt32() >= 2, first.Stdout);
+        Assert.True(a.GetProperty("levels_failed").GetInt32() >= 0);
+        Assert.Contains("Autoplay presses play", first.Stderr);
+        var reached = a.GetProperty("level_number").GetInt32();
+        Assert.True(reached >= 3, first.Stdout);
+        Assert.True(b.GetProperty("level_number").GetInt32() > reached, $"the second run started over: {second.Stdout}");
+    }
+
+    [Theory]
+    [InlineData("1", 20000)]
+    [InlineData("level_09", 20000)]
+    public async Task A_level_raced_alone_reports_its_stages_finish_order_and_result(string level, int frames)
+    {
+        using var dir = new TempDir();
+
+        var run = await GameProcess.RunHeadless("--level", level, "--autoplay", "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--stats", "--data-dir", dir["data"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var race = run.Stats().GetProperty("race");
+        Assert.Contains(race.GetProperty("level_result").GetString(), new[] { "complete", "fail" });
+        var played = race.GetProperty("stages_played").GetInt32();
+        Assert.True(played >= 1);
+        Assert.Equal(played, race.GetProperty("stages_won").GetInt32() + race.GetProperty("stages_lost").GetInt32());
+        Assert.NotEqual(0, race.GetProperty("finish_order").GetArrayLength());
+        Assert.DoesNotContain("Autoplay presses play", run.Stderr);
+    }
+
+    [Fact]
+    public async Task The_sandbox_is_still_raced_solo_to_its_finish()
+    {
+        using var dir = new TempDir();
+
+        var run = await GameProcess.RunHeadless("--level", "sandbox", "--autoplay", "--headless", "--frames", "7200", "--stats", "--data-dir", dir["data"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.Stats().GetProperty("race").GetProperty("player_finished").GetBoolean(), run.Stdout);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class WindowRunTests
     {
         using var dir = new TempDir();
         var shot = dir["last.png"];
-        string[] args = ["--frames", "90", "--screenshot", shot, "--stats", "--mute", "--data-dir", dir["data"]];
+        string[] args = ["--level", "demo", "--frames", "90", "--screenshot", shot, "--stats", "--mute", "--data-dir", dir["data"]];
         if (window is not null) args = [.. args, "--window", window];
 
         var run = await GameProcess.RunWindowed(args);
@@ -38,12 +38,30 @@ public sealed class WindowRunTests
     }
 
     [Fact]
+    public async Task The_game_boots_in_the_window_to_the_menu_and_autoplay_starts_a_race_that_is_drawn()
+    {
+        using var dir = new TempDir();
+        var shots = dir["shots"];
+
+        var run = await GameProcess.RunWindowed("--autoplay", "--frames", "900", "--screenshot-every", "1", shots, "--stats", "--mute", "--data-dir", dir["data"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.Stats().GetProperty("boot_ms").GetDouble() > 0, run.Stdout);
+        Assert.Contains("Autoplay presses play", run.Stderr);
+        Assert.Contains("game_start_sublevel", run.Stderr, StringComparison.Ordinal);
+        var last = Directory.GetFiles(shots, "*.png").Order().Last();
+        var image = PngImage.Load(last);
+        // the track, the bodies and the HUD: far from a blank or flat frame
+        Assert.True(image.DistinctColours() > 500, $"only {image.DistinctColours()} colours in {last}");
+    }
+
+    [Fact]
     public async Task Periodic_screenshots_are_named_by_frame_at_the_requested_interval()
     {
         using var dir = new TempDir();
         var shots = dir["shots"];
 
-        var run = await GameProcess.RunWindowed("--frames", "75", "--screenshot-every", "0.51", shots, "--mute", "--data-dir", dir["data"]);
+        var run = await GameProcess.RunWindowed("--level", "demo", "--frames", "75", "--screenshot-every", "0.51", shots, "--mute", "--data-dir", dir["data"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var names = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order().ToArray();

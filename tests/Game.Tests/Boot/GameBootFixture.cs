@@ -16,12 +16,15 @@ using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Boot;
 
-/// <summary>The whole game booted headless on the real content, in a data directory that can be booted again.</summary>
+/// <summary>
+/// The whole game booted headless on the real content, in a data directory that can be booted again; with
+/// <c>race</c> the real race levels and screens are wired in, otherwise every level is an empty stand-in.
+/// </summary>
 public sealed class GameBootFixture : IDisposable
 {
     private readonly SqlitePreferences _preferences;
 
-    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null)
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
         Host = new HeadlessHost(Runtime);
@@ -38,17 +41,17 @@ public sealed class GameBootFixture : IDisposable
         };
         var options = new GameBootOptions
         {
-            ContentRoot = AudioFixture.ContentRoot,
+            ContentRoot = contentRoot ?? AudioFixture.ContentRoot,
             Boot = settings ?? new BootSettings(),
             Autoplay = autoplay,
             RegisterContent = content,
             ExtraBindings = b =>
             {
-                b.RegisterInstance(Levels).As<ILevelTemplateFactory>();
+                if (!race) b.RegisterInstance(Levels).As<ILevelTemplateFactory>();
                 extra?.Invoke(b);
             },
         };
-        Boot = new GameBoot(Runtime, options, platform);
+        Boot = new GameBoot(Runtime, race ? StickyRace.Game.Race.RaceGame.Wire(options) : options, platform);
         Boot.Start();
     }
 
@@ -83,6 +86,7 @@ public sealed class GameBootFixture : IDisposable
     public void Dispose()
     {
         Boot.Dispose();
+        Runtime.Physics.Dispose();
         _preferences.Dispose();
         Loggers.Dispose();
     }

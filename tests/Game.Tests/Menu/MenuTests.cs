@@ -43,7 +43,7 @@ public sealed class MenuTests : IDisposable
         var loader = game.Boot.Container!.Resolve<Korva.Modules.ModulesController>().Container.GetModule(nameof(GameCoreModule))
             .Container.Resolve<LevelLoader>();
         Assert.True(loader.IsLevelShowed);
-        Assert.Equal("sandbox", loader.CurrentLevelId);
+        Assert.Equal("level_01", loader.CurrentLevelId);
         Assert.NotEqual(UIPanel.PanelState.Show, game.Ui.TryGetPanel(AssetsContent.Scripts.UI.UIPanels.MenuPanel)?.State ?? UIPanel.PanelState.Hide);
     }
 

@@ -21,7 +21,7 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
 
     protected override void OnEnter()
     {
-        LevelAudio.MuteAllAudio(m_audioManager, m_user, m_signalBus);
+        m_audioManager.MuteAllAudio(m_user, m_signalBus);
         AdvanceLevel();
         NotifyCompleteListener();
         ShowResultScreen();
@@ -31,7 +31,7 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
 
     protected override void OnExit()
     {
-        LevelAudio.UnMuteAllAudio(m_audioManager, m_user, m_signalBus);
+        m_audioManager.UnMuteAllAudio(m_user, m_signalBus);
         base.OnExit();
     }
 }

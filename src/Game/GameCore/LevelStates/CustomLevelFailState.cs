@@ -18,14 +18,14 @@ public sealed class CustomLevelFailState : LevelFailState
 
     protected override void OnEnter()
     {
-        LevelAudio.MuteAllAudio(m_audioManager, m_user, m_signalBus);
+        m_audioManager.MuteAllAudio(m_user, m_signalBus);
         OnLevelRestart();
         base.OnEnter();
     }
 
     protected override void OnExit()
     {
-        LevelAudio.UnMuteAllAudio(m_audioManager, m_user, m_signalBus);
+        m_audioManager.UnMuteAllAudio(m_user, m_signalBus);
         base.OnExit();
     }
 

@@ -29,8 +29,22 @@ public class LoadingState : BaseGameState, ILoadingState
             StateMachine.SetTrigger(GameState.OnNext);
             return;
         }
-        LevelLoader.Load(levelId, _ => StateMachine.SetTrigger(GameState.OnNext));
+        var loader = LevelLoader.GetLevelResourceLoader(levelId);
+        loader.LoadFailed += OnPreloadFailed;
+        loader.Load(loaded =>
+        {
+            loaded.LoadFailed -= OnPreloadFailed;
+            StateMachine.SetTrigger(GameState.OnNext);
+        });
     }
 
     protected override void OnExit() => IsComplete = true;
+
+    /// <summary>A level that cannot be preloaded must not hold the game in loading: the menu still comes, and the level is tried again when shown.</summary>
+    private void OnPreloadFailed(LevelResourceLoader loader, string reason)
+    {
+        loader.LoadFailed -= OnPreloadFailed;
+        Logger?.LogError("The preload of level '{0}' failed ({1}); going on to the menu", loader.Id, reason);
+        StateMachine.SetTrigger(GameState.OnNext);
+    }
 }

@@ -3,9 +3,14 @@ using StickyRace.Engine.Di;
 
 namespace Korva.GameCore;
 
-/// <summary>Shows the sub-level to play and waits for its result: complete counts it, fail leaves for the fail state.</summary>
+/// <summary>
+/// Shows the sub-level to play and waits for its result: complete counts it, fail leaves for the fail state. A level
+/// that cannot be loaded is skipped: progress moves past it and the menu comes back with the next one.
+/// </summary>
 public class SubLevelStartState : BaseGameState
 {
+    private LevelResourceLoader? _loading;
+
     [Inject(Optional = true)]
     public ILogger<SubLevelStartState>? Logger { get; set; }
 
@@ -15,7 +20,11 @@ public class SubLevelStartState : BaseGameState
         LoadLevel();
     }
 
-    protected override void OnExit() => LevelResult.OnLevelFailEvent -= OnLevelFail;
+    protected override void OnExit()
+    {
+        LevelResult.OnLevelFailEvent -= OnLevelFail;
+        StopWatchingLoad();
+    }
 
     protected virtual void LoadLevel()
     {
@@ -25,7 +34,32 @@ public class SubLevelStartState : BaseGameState
             Logger?.LogError("No sub-level to show; the race cannot start");
             return;
         }
-        LevelLoader.Show(levelId, OnLevelShowed, false);
+        StopWatchingLoad();
+        _loading = LevelLoader.GetLevelResourceLoader(levelId);
+        _loading.LoadFailed += OnLoadFailed;
+        LevelLoader.Show(levelId, level =>
+        {
+            StopWatchingLoad();
+            OnLevelShowed(level);
+        }, false);
+    }
+
+    private void OnLoadFailed(LevelResourceLoader loader, string reason)
+    {
+        StopWatchingLoad();
+        Logger?.LogError("Level '{0}' cannot be played ({1}); it is skipped and the menu offers the next level", loader.Id, reason);
+        var data = User.Data;
+        data.CurrentLevelIndex.Value += 1;
+        data.CurrentSubLevel.Value = 0;
+        User.Save();
+        StateMachine.SetTrigger(GameState.ToMenu);
+    }
+
+    private void StopWatchingLoad()
+    {
+        if (_loading is null) return;
+        _loading.LoadFailed -= OnLoadFailed;
+        _loading = null;
     }
 
     /// <summary>The hook for the shown level.</summary>

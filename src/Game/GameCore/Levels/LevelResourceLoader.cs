@@ -33,6 +33,9 @@ public class LevelResourceLoader
 
     public ReadOnlyReactiveProperty<State> CurState => _curState;
 
+    /// <summary>Raised with the reason when a load is given up; the load callbacks are not called then.</summary>
+    public event Action<LevelResourceLoader, string>? LoadFailed;
+
     [Inject]
     public GameCoreConfig GameConfig { get; private set; } = null!;
 
@@ -142,6 +145,7 @@ public class LevelResourceLoader
         Asset = null;
         if (_curState.Value == State.Unloading) CallLoaded();
         _curState.Value = State.None;
+        LoadFailed?.Invoke(this, message);
     }
 
     private void CallLoaded()

@@ -10,7 +10,12 @@ public static class GameCoreScene
     public const string SceneName = "GameCore";
     public const string TemplateId = "6c1f0e5b2a9d4c7e8f3a1b2c3d4e5f60";
 
-    public static Template Template { get; } = new(TemplateId, SceneName, Build);
+    /// <summary>The scene's template; <paramref name="extra"/> adds further objects under its root.</summary>
+    public static Template CreateTemplate(Action<SceneObject>? extra) => new(TemplateId, SceneName, root =>
+    {
+        Build(root);
+        extra?.Invoke(root);
+    });
 
     /// <summary>The module's loading configuration: loaded on start, shown at the end of boot, never unloaded.</summary>
     public static LoadingModuleConfig CreateConfig() => new(

@@ -80,8 +80,9 @@ public static class StickyBodyTemplates
             var endCentre = up ? Vector3.Zero : DownEnd;
             for (var k = 0; k < 2; k++)
             {
-                var offset = new Vector3(k == 0 ? -PartSpacing : PartSpacing, 0f, 0f);
-                var part = BuildPart(root, up ? $"UpPart{k}" : $"DownPart{k}", endCentre + offset, up ? 0 : 1, handMaterial.Clone(), splatMaterial, look, renderers);
+                // both hands of an end sit on the rope's end: an offset across the track would give the rope's pull a lever
+                // that turns the body a little at every step, and its path would curve off the track
+                var part = BuildPart(root, up ? $"UpPart{k}" : $"DownPart{k}", endCentre, up ? 0 : 1, handMaterial.Clone(), splatMaterial, look, renderers);
                 if (up && k == 0) AddDangerTrigger(part.SceneObject);
                 mesh.AddEnd(up, part, rope.Attach(up ? RopeEnd.Start : RopeEnd.End, part.Rigidbody));
             }

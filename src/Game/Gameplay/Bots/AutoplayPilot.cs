@@ -15,6 +15,10 @@ namespace StickyRace.Game.Gameplay.Bots;
 /// </summary>
 public sealed class AutoplayPilot : IBotMover
 {
+    /// <summary>A hold this long without any part sticking means the swing is caught on something: let go for a moment.</summary>
+    public const int StuckFrames = 150;
+    public const int ReleaseFrames = 20;
+
     private readonly BotBrain _brain;
     private readonly RandomGenerator _random;
     private readonly float _passChance;
@@ -27,6 +31,9 @@ public sealed class AutoplayPilot : IBotMover
     private bool _wasMoving;
     private bool _stickAllowed;
     private int _zoneKey = -1;
+    private int _framesSinceStick;
+    private int _release;
+    private IDisposable? _stickSubscription;
 
     /// <param name="passChance">The pilot's own difficulty: how likely it waits for a safe window at each obstacle.</param>
     public AutoplayPilot(RandomGenerator random, float passChance, ILogger? logger = null)
@@ -44,6 +51,11 @@ public sealed class AutoplayPilot : IBotMover
     public void Attach(StickyPlayerBase player, IReadOnlyList<DangerZone> dangerZones)
     {
         _player = player;
+        _stickSubscription?.Dispose();
+        _stickSubscription = player.SignalBus.Subscribe<StickyPart>(part =>
+        {
+            if (part.Owner == _player) _framesSinceStick = 0;
+        });
         _zones.Clear();
         _zoneList.Clear();
         foreach (var zone in dangerZones)
@@ -84,7 +96,22 @@ public sealed class AutoplayPilot : IBotMover
 
         UpdateZone(player.Center);
         _brain.Tick(runtime.Time.DeltaTime > 0 ? runtime.Time.DeltaTime : 1f / 60f, true);
-        if (!_stickAllowed) return;
+        if (!_stickAllowed)
+        {
+            _framesSinceStick = 0;
+            return;
+        }
+        if (_release > 0)
+        {
+            _release--;
+            return;
+        }
+        if (++_framesSinceStick > StuckFrames)
+        {
+            _framesSinceStick = 0;
+            _release = ReleaseFrames;
+            return;
+        }
         Holding = true;
         runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
     }

@@ -69,6 +69,9 @@ public sealed class BotBrain
     public bool IsMovementAllowed => _isMovementAllowed;
     public bool IsRoutineRunning => _step != Step.None;
 
+    /// <summary>The bot pushed its free parts in the last tick.</summary>
+    public bool IsPushing { get; private set; }
+
     /// <summary>The decision for the zone the bot is in; meaningful only while <see cref="IsDangerZone"/>.</summary>
     public bool PassObstacleDecision => m_passObstacle;
 
@@ -114,6 +117,7 @@ public sealed class BotBrain
     public void Tick(float deltaTime, bool canAct)
     {
         _clock += deltaTime;
+        IsPushing = false;
         var started = false;
         if (canAct && _isMovementAllowed && !m_isHold)
         {
@@ -148,7 +152,8 @@ public sealed class BotBrain
         m_passObstacle = pass;
         m_zoneIndex = key;
         m_isHold = false;
-        _logger?.LogInformation("[BOT] pass obstacle {0} zone index: {1}", pass, key);
+        // checked first: the arguments are boxed even for a logger that drops them, and bots enter zones mid-race
+        if (_logger?.IsEnabled(LogLevel.Information) == true) _logger.LogInformation("[BOT] pass obstacle {0} zone index: {1}", pass, key);
     }
 
     public void ExitDangerZone(int key)
@@ -206,7 +211,7 @@ public sealed class BotBrain
                     if (_t <= _hold)
                     {
                         _t += deltaTime;
-                        _mover.UpdatePartsPosition();
+                        Push();
                         return;
                     }
                     m_isHold = false;
@@ -243,7 +248,7 @@ public sealed class BotBrain
                     if (_t <= ZoneHoldTime && IsAwaitedState(_routineZone))
                     {
                         _t += deltaTime;
-                        _mover.UpdatePartsPosition();
+                        Push();
                         return;
                     }
                     _mover.SetStickAllowed(false);
@@ -252,6 +257,12 @@ public sealed class BotBrain
                     continue;
             }
         }
+    }
+
+    private void Push()
+    {
+        IsPushing = true;
+        _mover.UpdatePartsPosition();
     }
 
     private void EnterZoneHold()

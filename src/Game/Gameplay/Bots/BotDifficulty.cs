@@ -66,8 +66,9 @@ public sealed class BotDifficulty
             : StateForPositions(botSafePoint, playerSafePoint);
         m_settings = Lookup(state);
         m_currentChance = Math.Clamp(m_settings.ChanceToPass + m_chanceOffset, 0f, 1f);
-        if (m_botIndex >= 0)
-            _logger?.LogInformation("[BOT DIFFICULTY CHANGE] index: {0}, difficulty: {1}={2}", m_botIndex, state, m_currentChance);
+        // checked first: the arguments are boxed even for a logger that drops them, and this runs mid-race
+        if (m_botIndex >= 0 && _logger?.IsEnabled(LogLevel.Information) == true)
+            _logger.LogInformation("[BOT DIFFICULTY CHANGE] index: {0}, difficulty: {1}={2}", m_botIndex, state, m_currentChance);
     }
 
     public bool PassObstacle() => _random.Value <= m_currentChance;

@@ -1,5 +1,6 @@
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Input;
@@ -13,7 +14,7 @@ public sealed class BotStickyPlayer : StickyPlayerBase
     private const string HandObjectName = "Hand";
 
     private readonly Action<StickyPlayerBase, int> _onReachSafePoint;
-    private readonly List<TubeRenderer> _tubes = new(2);
+    private readonly List<RopeRenderer> _tubes = new(2);
     private readonly List<MeshRenderer> _renderers = new(8);
     private BotDifficultyController m_botDifficultyController = null!;
     private int m_lastPlayerSafePoint = -1;

@@ -12,6 +12,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Camera;
 
 namespace StickyRace.Game.Gameplay.Level;
@@ -22,10 +23,19 @@ namespace StickyRace.Game.Gameplay.Level;
 /// </summary>
 public sealed class RaceInstaller(int seed = 1) : IInstaller
 {
+    /// <summary>
+    /// Inside the whole game, whose own installers already declare the session and audio signals and bind the state
+    /// proxy, the panel requests and the player data; only the race's own services are bound then.
+    /// </summary>
+    public bool InGame { get; init; }
+
     public void InstallBindings(ContainerBuilder builder)
     {
-        builder.DeclareSignal<SessionArgs>();
-        builder.DeclareSignal<bool>(LevelAudio.AudioSignal);
+        if (!InGame)
+        {
+            builder.DeclareSignal<SessionArgs>();
+            builder.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
+        }
         builder.RegisterInstance(new RandomGenerator(seed)).AsSelf().IfNotRegistered(typeof(RandomGenerator));
         builder.RegisterInstance(BotConfig.CreateDefault()).AsSelf().IfNotRegistered(typeof(BotConfig));
         builder.RegisterInstance(new StickyGameConfig()).AsSelf().IfNotRegistered(typeof(StickyGameConfig));
@@ -40,12 +50,13 @@ public sealed class RaceInstaller(int seed = 1) : IInstaller
             .IfNotRegistered(typeof(IAnalytics));
         builder.Register(c => new NoTutorialController(c.Resolve<ILogger<NoTutorialController>>())).As<ITutorialController>().SingleInstance()
             .IfNotRegistered(typeof(ITutorialController));
+        DataModel.BindData<LootboxDataModel>(builder);
+        if (InGame) return;
         builder.RegisterType<StateManagerProxy>().AsSelf().As<IGameStateListener>().As<IStateComplete>().As<ILevelResult>().As<ILevelExit>()
             .SingleInstance().IfNotRegistered(typeof(StateManagerProxy));
         builder.Register(c => new AutoRacePanels(c.Resolve<EngineRuntime>(), c.Resolve<GameDataModel>(), c.Resolve<ILevelResult>(), c.Resolve<ILogger<AutoRacePanels>>()))
             .As<IPanelRequests>().AsSelf().SingleInstance().IfNotRegistered(typeof(IPanelRequests));
         DataModel.BindData<PlayerData>(builder);
-        DataModel.BindData<LootboxDataModel>(builder);
         builder.RegisterType<GameDataModel>().AsSelf().As<DataModel>().SingleInstance().WithInjection().IfNotRegistered(typeof(GameDataModel));
     }
 }

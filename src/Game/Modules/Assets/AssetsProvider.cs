@@ -27,6 +27,8 @@ public sealed class AssetsProvider
 
     public AssetHandle<T> LoadByGuid<T>(string assetGuid) => _catalog.LoadAssetAsync<T>(assetGuid);
 
+    public bool Contains(string assetGuid) => _catalog.Contains(assetGuid);
+
     public AssetHandle<T> LoadByName<T>(string assetName) => _catalog.LoadAssetAsync<T>(assetName);
 
     /// <summary>Loads a template, a sound or image file, or a text file; any other kind of asset gives no task.</summary>

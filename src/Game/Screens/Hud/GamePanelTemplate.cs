@@ -24,7 +24,7 @@ public static class GamePanelTemplate
 
         var (hud, hudAnimator) = PanelParts.AnimatedPart(rt, "hud", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(hudAnimator);
-        var card = PanelParts.Placed(hud, "card", new Vector2(0.5f, 0f), new Vector2(500f, 164f), new Vector2(0f, 20f));
+        var card = PanelParts.Placed(hud, "card", new Vector2(0.5f, 0f), new Vector2(500f, 164f), new Vector2(0f, 62f));
         RaceLook.Rounded(card, Color.FromHex("#2f3a78").WithAlpha(0.88f), 30f, 5f);
         var level = PanelParts.Placed(card, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 8f));
         panel.m_levelText = f.Label(level, "LEVEL 1", 38f, name: "label");

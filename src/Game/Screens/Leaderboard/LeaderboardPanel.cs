@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using AssetsContent.Scripts.UI;
+using Korva.Boot;
 using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
@@ -14,7 +15,7 @@ namespace AssetsContent.Scripts.Screens;
 /// The placings of an ended stage and the one way forward they allow: next stage, level reward, chest room,
 /// race the level again, or a rewarded retry of the stage.
 /// </summary>
-public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>
+public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IForwardAction
 {
     public const string LootboxModuleName = "LootboxModule";
     public const string CompleteLevelEvent = "game_complete_level";
@@ -65,6 +66,23 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>
 
     public State CurrentState => m_state;
 
+    /// <summary>The way forward an unattended player takes: the offered action, or "no thanks" once it has faded in.</summary>
+    public RectTransform? ForwardButton
+    {
+        get
+        {
+            var button = m_state switch
+            {
+                State.Next => m_nextButton,
+                State.LevelCompleted => m_LevelCompletedButton,
+                State.RaceAgain => m_raceAgainButton,
+                State.ChestRoom => m_chestRoomButton,
+                _ => m_noThanksText.Alpha >= 1f ? m_noThanksButton : null,
+            };
+            return button is { Interactable: true } && button.SceneObject.ActiveInHierarchy ? button.RectTransform : null;
+        }
+    }
+
     private IRaceLevel Level => Data?.Level ?? throw new InvalidOperationException("The leaderboard was shown without its level.");
 
     /// <summary>The chest room comes first whatever the result; otherwise a win goes on and a loss offers a retry.</summary>
@@ -78,7 +96,8 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>
 
     public override void ShowPanel(bool showInstance)
     {
-        if (!UIManager.IsShow(UIPanels.CoinsPanel)) UIManager.ShowPanel(UIPanels.CoinsPanel);
+        // the coins counter is a later feature; until it is in the catalogue there is nothing to show
+        if (UIManager.HasPanel(UIPanels.CoinsPanel) && !UIManager.IsShow(UIPanels.CoinsPanel)) UIManager.ShowPanel(UIPanels.CoinsPanel);
         m_audio.MuteAll();
         foreach (var button in Buttons()) button.Interactable = true;
         m_customLeaderboardWidget.Clear();

@@ -63,7 +63,7 @@ public static class MenuPanelTemplate
 
     private static SettingsPanel Settings(UiFactory f, RectTransform parent)
     {
-        var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-80f, 80f));
+        var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-20f, 80f));
         var back = PanelParts.Placed(column, "back", new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(0f, 55f));
         back.Pivot = new Vector2(0.5f, 0f);
         RaceLook.Rounded(back, Color.FromHex("#2f3a78").WithAlpha(0.85f), 30f);

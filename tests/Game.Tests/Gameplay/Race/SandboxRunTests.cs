@@ -21,6 +21,23 @@ public class SandboxRunTests
     }
 
     [Fact]
+    public void Cartwheeling_down_a_long_straight_floor_keeps_the_body_on_its_line_across_the_track()
+    {
+        using var race = RaceHarness.Fixture(FixtureLevels.LongFloor);
+        var startX = race.Player.Center.X;
+        var startZ = race.Player.Center.Z;
+        var widest = 0f;
+        for (var second = 0; second < 20; second++)
+        {
+            race.Hold(1f);
+            widest = MathF.Max(widest, MathF.Abs(race.Player.Center.X - startX));
+        }
+
+        Assert.True(race.Player.Center.Z < startZ - 20f, $"only reached z {race.Player.Center.Z:0.00}");
+        Assert.True(widest < 0.05f, $"strayed {widest:0.000} across the track");
+    }
+
+    [Fact]
     public void Autoplay_finishes_the_sandbox_within_7200_frames()
     {
         using var race = RaceHarness.Sandbox();

@@ -19,4 +19,17 @@ public static class FixtureLevels
           ]
         }
         """);
+
+    /// <summary>One wide sticky floor, 100 units long and straight toward the finish.</summary>
+    public const string LongFloor = """
+        {
+          "id": "fixture",
+          "pieces": [
+            { "type": "platform", "position": [0, -0.5, -45], "size": [20, 1, 100], "sticky": true },
+            { "type": "safe_point", "index": 0, "position": [0, 1, 0], "size": [6, 3, 2], "spawn": [0, 0.22, 0] },
+            { "type": "lose_trigger", "position": [0, -8, 0], "size": [200, 2, 200] },
+            { "type": "finish", "position": [0, -0.5, -120], "size": [6, 1, 4] }
+          ]
+        }
+        """;
 }

@@ -31,5 +31,7 @@ internal sealed class FakeTemplateSource(EngineRuntime runtime) : IPanelTemplate
         return done.Task;
     }
 
+    public bool Contains(string panelGuid) => _templates.ContainsKey(panelGuid);
+
     public void ReleaseTemplate(string panelGuid) => Releases[panelGuid] = Releases.GetValueOrDefault(panelGuid) + 1;
 }

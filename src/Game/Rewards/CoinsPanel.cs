@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using Korva.Core.Ui;
+using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Tweening;
+using StickyRace.Engine.Ui;
+
+namespace Korva.Rewards;
+
+/// <summary>The coin counter: shows the profile's balance, and lets announced coins fly into it before the number grows.</summary>
+public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
+{
+    public const string AwaiterNotClearedWarning = "Some awaiter not cleared - mean that you not call User.Coins change. Anim not started. Callback force cellade";
+
+    internal string m_defaultFormat = "0.00";
+    internal RectTransform m_targetTag = null!;
+    internal Text m_coinsValue = null!;
+    internal CoinPool m_coinPool = null!;
+    internal RectTransform m_contentRect = null!;
+    internal FlyItemLogic m_flyItemLogic = new FlyMultipleItemLogic();
+
+    /// <summary>Pulses when the shown number grows; optional.</summary>
+    internal RectTransform? m_increaseFx;
+
+    private readonly List<CoinsAwaiter> _flying = [];
+    private readonly Action<CoinsAwaiter> _onCoinsAwait;
+    private readonly Action<double> _onCoinsChanged;
+    private readonly Action<double> _onStepLanded;
+    private readonly Action<Vector2> _setFxScale;
+    private CoinsAwaiter? m_lastAwaiter;
+    private double m_lastCoinsCount;
+    private double _balance;
+    private IDisposable? _awaitSubscription;
+    private Tween _pulse;
+
+    [Inject] private User m_user = null!;
+    [Inject] private ISignalBus m_signalBus = null!;
+    [Inject] private ILogger<CoinsPanel> _logger = null!;
+
+    public CoinsPanel()
+    {
+        _onCoinsAwait = OnCoinsAwait;
+        _onCoinsChanged = OnCoinsChanged;
+        _onStepLanded = OnStepLanded;
+        _setFxScale = s => m_increaseFx!.LocalScale = s;
+    }
+
+    /// <summary>Where flying coins land.</summary>
+    public RectTransform TargetTag => m_targetTag;
+
+    /// <summary>The number on the counter, which lags behind the balance while coins fly.</summary>
+    public double ShownCoins => m_lastCoinsCount;
+
+    /// <summary>Announcements and flights whose callback has not run yet.</summary>
+    public bool IsAwaiting => m_lastAwaiter is not null || _flying.Count > 0;
+
+    private double ShowedCoins
+    {
+        get => m_lastCoinsCount;
+        set
+        {
+            if (value > m_lastCoinsCount) PlayIncreaseFx();
+            m_lastCoinsCount = value;
+            m_coinsValue.Content = value.ToString(m_defaultFormat, CultureInfo.InvariantCulture);
+        }
+    }
+
+    public override void Initialize(UIPanelData? data)
+    {
+        base.Initialize(data ?? new CoinsPanelData { AnchorPosition = m_contentRect.AnchoredPosition });
+        m_contentRect.AnchoredPosition = Data!.AnchorPosition;
+    }
+
+    public override void UpdatePanel(UIPanelData? data)
+        => base.UpdatePanel(data ?? new CoinsPanelData { AnchorPosition = m_contentRect.AnchoredPosition });
+
+    public override void ShowPanel(bool showInstance)
+    {
+        base.ShowPanel(showInstance);
+        _balance = m_user.CoinsCount;
+        m_lastCoinsCount = _balance;
+        m_coinsValue.Content = _balance.ToString(m_defaultFormat, CultureInfo.InvariantCulture);
+        _awaitSubscription?.Dispose();
+        _awaitSubscription = m_signalBus.Subscribe(_onCoinsAwait);
+        Subscribe(m_user.CoinsCountReactive, _onCoinsChanged);
+    }
+
+    public override void HidePanel(bool hideInstance)
+    {
+        StopListening();
+        base.HidePanel(hideInstance);
+        ReleaseAwaiters();
+    }
+
+    public override void DeInitialize()
+    {
+        StopListening();
+        ReleaseAwaiters();
+        base.DeInitialize();
+    }
+
+    private void OnCoinsAwait(CoinsAwaiter awaiter)
+    {
+        var old = m_lastAwaiter;
+        m_lastAwaiter = awaiter;
+        if (old is null) return;
+        _logger.LogWarning(AwaiterNotClearedWarning);
+        old.Callback?.Invoke();
+    }
+
+    private void OnCoinsChanged(double value)
+    {
+        var before = _balance;
+        _balance = value;
+        if (m_lastAwaiter is not { } awaiter)
+        {
+            ShowedCoins = value;
+            return;
+        }
+        m_lastAwaiter = null;
+        if (value <= before)
+        {
+            ShowedCoins = value;
+            awaiter.Callback?.Invoke();
+            return;
+        }
+        // the difference to the balance, not to the shown number: coins of an earlier flight are still on their way
+        _flying.Add(awaiter);
+        var target = m_targetTag.ScreenCenter;
+        var data = new FlyItemData(value - before, target, StartPoint(awaiter, target), m_coinPool);
+        m_flyItemLogic.StartFlyItem(data, _onStepLanded, () => OnFlightLanded(awaiter));
+    }
+
+    // a coin never takes the number past the balance, which may have dropped while it flew
+    private void OnStepLanded(double share) => ShowedCoins = Math.Min(m_lastCoinsCount + share, _balance);
+
+    private void OnFlightLanded(CoinsAwaiter awaiter)
+    {
+        _flying.Remove(awaiter);
+        if (_flying.Count == 0) ShowedCoins = _balance;
+        awaiter.Callback?.Invoke();
+    }
+
+    private static Vector2 StartPoint(CoinsAwaiter awaiter, Vector2 fallback)
+    {
+        if (awaiter.ScreenPoint is { } point) return point;
+        var rect = awaiter.Tag?.SceneObject.GetComponent<RectTransform>();
+        return rect is { LayoutFrame: >= 0 } ? rect.ScreenCenter : fallback;
+    }
+
+    private void StopListening()
+    {
+        m_flyItemLogic.Stop();
+        _awaitSubscription?.Dispose();
+        _awaitSubscription = null;
+        _pulse.Kill();
+        if (m_increaseFx is not null) m_increaseFx.LocalScale = Vector2.One;
+    }
+
+    // the coins are in the balance already; whoever paid them must not wait for a flight that will not end
+    private void ReleaseAwaiters()
+    {
+        var pending = m_lastAwaiter;
+        m_lastAwaiter = null;
+        while (_flying.Count > 0)
+        {
+            var awaiter = _flying[0];
+            _flying.RemoveAt(0);
+            awaiter.Callback?.Invoke();
+        }
+        pending?.Callback?.Invoke();
+    }
+
+    private void PlayIncreaseFx()
+    {
+        if (m_increaseFx is null || _pulse.IsActive) return;
+        _pulse = Runtime.Tweens.FromTo(_setFxScale, Vector2.One, new Vector2(1.25f), 0.08f)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetId(this);
+    }
+
+    /// <summary>Where the counter's content sits on screen.</summary>
+    public class CoinsPanelData : UIPanelData
+    {
+        public Vector2 AnchorPosition { get; set; }
+    }
+}

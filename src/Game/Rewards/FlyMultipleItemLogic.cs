@@ -1,0 +1,120 @@
+using System.Numerics;
+using Korva.Core.Utilities;
+using Newtonsoft.Json;
+using StickyRace.Engine.Tweening;
+using StickyRace.Engine.Ui;
+
+namespace Korva.Rewards;
+
+/// <summary>A burst of up to <see cref="MaxItemsCount"/> coins around the start that then fly one after another to the target.</summary>
+public sealed class FlyMultipleItemLogic : FlyItemLogic
+{
+    /// <summary>Pause before the burst, so a coin is seen at its start for a moment.</summary>
+    public const float BurstDelay = 0.03f;
+
+    // cosmetic scatter gets its own stream, so paying coins never shifts the game's seeded sequence
+    private const int ScatterSeed = 0x5eed_c014;
+
+    [JsonProperty("MaxItemsCount")]
+    private int m_maxItemsCount = 10;
+
+    [JsonProperty("ExplosionRadius")]
+    private Vector2 m_explosionRadius = new(200f, 200f);
+
+    [JsonProperty("MinFlyInterval")]
+    private float m_minFlyInterval = 0.05f;
+
+    [JsonProperty("MaxFlyInterval")]
+    private float m_maxFlyInterval = 0.08f;
+
+    [JsonProperty("WaitTime")]
+    private float m_waitTime = 0.4f;
+
+    private readonly RandomGenerator _random = new(ScatterSeed);
+    private TweenRunner? _tweens;
+
+    public int MaxItemsCount
+    {
+        get => m_maxItemsCount;
+        set => m_maxItemsCount = Math.Max(1, value);
+    }
+
+    /// <summary>Half-size of the burst in interface units.</summary>
+    public Vector2 ExplosionRadius
+    {
+        get => m_explosionRadius;
+        set => m_explosionRadius = value;
+    }
+
+    public float MinFlyInterval
+    {
+        get => m_minFlyInterval;
+        set => m_minFlyInterval = value;
+    }
+
+    public float MaxFlyInterval
+    {
+        get => m_maxFlyInterval;
+        set => m_maxFlyInterval = value;
+    }
+
+    /// <summary>Seconds of the burst.</summary>
+    public float WaitTime
+    {
+        get => m_waitTime;
+        set => m_waitTime = value;
+    }
+
+    public override void StartFlyItem(FlyItemData flyItemData, Action<double> onStepCompleted, Action onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(onStepCompleted);
+        ArgumentNullException.ThrowIfNull(onCompleted);
+        var pool = flyItemData.Pool;
+        var tweens = _tweens = pool.Runtime.Tweens;
+        var shares = CoinShares.Split(flyItemData.ItemsCount, m_maxItemsCount);
+        var start = pool.ToAnchored(flyItemData.StartPosition);
+        var target = pool.ToAnchored(flyItemData.TargetPosition);
+        var flying = shares.Count;
+        var interval = 0f;
+        for (var i = 0; i < shares.Count; i++)
+        {
+            var value = shares.ValueOf(i);
+            var coin = pool.Spawn();
+            coin.AnchoredPosition = start;
+            coin.LocalScale = Vector2.One;
+            var direction = RandomDirection();
+            interval += _random.Range(m_minFlyInterval, m_maxFlyInterval);
+            var burst = start + new Vector2(direction.X * m_explosionRadius.X, direction.Y * m_explosionRadius.Y);
+            Action<Vector2> move = p => coin.AnchoredPosition = p;
+            tweens.Sequence()
+                .AppendInterval(BurstDelay)
+                .Append(tweens.FromTo(move, start, burst, m_waitTime).SetEase(EaseType.OutCirc))
+                .AppendInterval(interval)
+                .Append(tweens.FromTo(move, burst, target, m_flyTime).SetEase(m_animType))
+                .OnComplete(() =>
+                {
+                    onStepCompleted(value);
+                    if (--flying == 0) onCompleted();
+                })
+                .OnKill(() => Return(pool, coin))
+                .SetId(this);
+        }
+    }
+
+    public override void Stop() => _tweens?.KillAll(this);
+
+    private static void Return(CoinPool pool, RectTransform coin)
+    {
+        // the panel may already be gone with its coins when a late kill arrives
+        if (!coin.SceneObject.IsDestroyed) pool.Despawn(coin);
+    }
+
+    /// <summary>A uniform direction on the unit sphere; the burst uses its x and y, so coins also land near the start.</summary>
+    private Vector3 RandomDirection()
+    {
+        var z = _random.Range(-1f, 1f);
+        var angle = _random.Range(0f, MathF.Tau);
+        var r = MathF.Sqrt(1f - z * z);
+        return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Korva.Core.Ui;
+using Korva.GameCore;
+using StickyRace.Engine;
+using StickyRace.Engine.Ui;
+using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>
+/// The pause of Esc: the game's clock stops and a small panel offers to resume or, during a race, to go home. It
+/// stands outside the panel queue, so a pause is never held up behind a panel that is still animating.
+/// </summary>
+public sealed class PauseScreen
+{
+    public const int SortingOrder = 950;
+
+    private readonly EngineRuntime _runtime;
+    private readonly UIManager _ui;
+    private readonly IRaceSession _race;
+    private readonly IGameFlow _flow;
+    private readonly Canvas _canvas;
+    private float _timeScale = 1f;
+
+    public PauseScreen(EngineRuntime runtime, UIManager ui, IRaceSession race, IGameFlow flow)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _runtime = runtime;
+        _ui = ui;
+        _race = race;
+        _flow = flow;
+        var f = RaceWidgets.Factory;
+        _canvas = f.Canvas(runtime.Scenes.Persistent, "Pause", SortingOrder);
+        RaceWidgets.Backdrop(_canvas.RectTransform, 0.6f);
+        var panel = f.Panel(_canvas.RectTransform, new Vector2(420f, 480f), name: "Window");
+        var title = f.Title(panel.RectTransform, "PAUSED");
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(380f, 90f), new Vector2(0f, 30f));
+        ResumeButton = f.BigButton(panel.RectTransform, "RESUME", f.Style.PrimaryColor, "resume").Button;
+        ResumeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 0f));
+        HomeButton = f.BigButton(panel.RectTransform, "HOME", RaceLook.Blue, "home").Button;
+        HomeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 140f));
+        ResumeButton.OnClick += Resume;
+        HomeButton.OnClick += GoHome;
+        _canvas.SceneObject.SetActive(false);
+    }
+
+    public bool IsPaused { get; private set; }
+
+    public Button ResumeButton { get; }
+
+    public Button HomeButton { get; }
+
+    public void Toggle()
+    {
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        _timeScale = _runtime.Time.TimeScale;
+        _runtime.Time.TimeScale = 0f;
+        HomeButton.SceneObject.SetActive(IsRacing);
+        _canvas.SceneObject.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        _runtime.Time.TimeScale = _timeScale;
+        _canvas.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Leaves the running race for the menu, with the stage set up again behind it, as the leaderboard's home does.</summary>
+    private void GoHome()
+    {
+        var level = _race.Level;
+        Resume();
+        if (level is null || !IsRacing) return;
+        _race.ClearFinishSkinInfo();
+        _flow.OnReturnToMenu();
+        level.StartCurrentStage(false);
+    }
+
+    /// <summary>A stage is under way: its HUD is up.</summary>
+    private bool IsRacing => _race.Level is not null && _ui.IsShow(UIPanels.GamePanel);
+}

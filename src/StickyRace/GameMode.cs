@@ -1,0 +1,79 @@
+using AssetsContent.Scripts.Screens;
+using Korva.Boot;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine;
+using StickyRace.Engine.Audio;
+using StickyRace.Engine.DebugConsole;
+using StickyRace.Engine.Haptics;
+using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Localization;
+using StickyRace.Engine.Storage;
+using StickyRace.Game.Race;
+
+namespace StickyRace;
+
+/// <summary>The whole game: splash and loading, the menu, the levels and their races, on the player's profile.</summary>
+internal sealed class GameMode : IRunMode
+{
+    private readonly SqlitePreferences _preferences;
+    private readonly Action<EngineRuntime> _autoplay;
+
+    public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console)
+    {
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
+        // the physics world exists before any collider asks for it
+        _ = Runtime.Physics;
+        _preferences = new SqlitePreferences(dataDir, loggers.CreateLogger<SqlitePreferences>());
+        var platform = new PlatformServices
+        {
+            Preferences = _preferences,
+            Loggers = loggers,
+            Audio = audio,
+            Haptics = new LoggingHaptics(loggers.CreateLogger<LoggingHaptics>()),
+            WallClock = TimeProvider.System,
+            Localization = new JsonLocalization(Path.Combine(contentRoot, "localization"), loggers.CreateLogger<JsonLocalization>()),
+            DebugConsole = console,
+        };
+        var bootOptions = RaceGame.Wire(new GameBootOptions
+        {
+            ContentRoot = contentRoot,
+            Seed = options.Seed ?? 1,
+            Dev = options.Dev,
+            Autoplay = options.Autoplay,
+        });
+        Boot = new GameBoot(Runtime, bootOptions, platform);
+        _autoplay = rt => Boot.Autoplay?.Feed(rt);
+        Feed = options.Autoplay ? _autoplay : null;
+        Boot.Start();
+    }
+
+    public EngineRuntime Runtime { get; }
+    public GameBoot Boot { get; }
+    public Action<EngineRuntime>? Feed { get; }
+    public bool IsReady => Boot.Stats.MenuShown;
+
+    /// <summary>Nothing to pause while the game is still booting.</summary>
+    public void TogglePause() => Pause?.Toggle();
+
+    private PauseScreen? Pause => Boot.Container?.Resolve<PauseScreen>();
+
+    public void AddStats(StatsReport report)
+    {
+        report.Set("levels_completed", () => Boot.Stats.LevelsCompleted);
+        report.Set("levels_failed", () => Boot.Stats.LevelsFailed);
+        report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
+    }
+
+    public void AddConsoleEntries(IDebugConsole console)
+    {
+        ArgumentNullException.ThrowIfNull(console);
+        console.AddToggle("Game", "Paused", () => Pause?.IsPaused ?? false, _ => TogglePause());
+    }
+
+    public void Dispose()
+    {
+        Boot.Dispose();
+        _preferences.Dispose();
+        Runtime.Physics.Dispose();
+    }
+}

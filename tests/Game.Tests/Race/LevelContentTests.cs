@@ -1,0 +1,69 @@
+using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Tests.Gameplay.Support;
+using StickyRace.Game.Tests.Race.Support;
+
+namespace StickyRace.Game.Tests.Race;
+
+public sealed class LevelContentTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(GameplayPaths.Levels, "level_*.json").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Fact]
+    public void There_are_at_least_twelve_levels_growing_in_length_and_stages()
+    {
+        var levels = Levels().Select(row => LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, row.Data + ".json"))).ToList();
+        Assert.True(levels.Count >= 12, $"only {levels.Count} levels");
+        static float Length(LevelDefinition level) => level.SafePoints[0].Spawn.Z - level.Finish.Position.Z;
+        for (var i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].StagesCount >= levels[i - 1].StagesCount, $"{levels[i].Id} has fewer stages than {levels[i - 1].Id}");
+            Assert.True(Length(levels[i]) >= Length(levels[i - 1]) - 3f, $"{levels[i].Id} is much shorter than {levels[i - 1].Id}");
+        }
+        Assert.True(Length(levels[^1]) > 1.8f * Length(levels[0]), "the last level is not much longer than the first");
+        Assert.Equal(levels.Count, levels.Select(l => l.Theme.SkyTop).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Track_has_no_gap_a_hand_can_drop_into_short_of_a_chasm(string levelId)
+    {
+        // A hand is 0.4 across: in a narrower gap it rests on both edges, over a chasm the body falls and respawns,
+        // but in between it sinks onto the non-sticky base below and every push only wedges it deeper.
+        const float widestSafeGap = 0.35f, narrowestChasm = 1.2f, tolerance = 0.001f;
+        var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
+        var spans = definition.Pieces.Where(p => p is PlatformPiece or FinishPiece)
+            .Select(p => (Front: p.Position.Z + p.Size.Z / 2f, Back: p.Position.Z - p.Size.Z / 2f))
+            .OrderByDescending(s => s.Front).ToList();
+        var reached = spans[0].Back;
+        foreach (var (front, back) in spans.Skip(1))
+        {
+            var gap = reached - front;
+            Assert.False(gap > widestSafeGap + tolerance && gap <= narrowestChasm, $"{levelId} has a gap of {gap:F2} at z {reached:F2}");
+            reached = Math.Min(reached, back);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Level_is_valid_and_its_finish_is_reached_by_the_bot_driven_player(string levelId)
+    {
+        var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
+        Assert.Empty(LevelSetupValidator.Validate(definition));
+        Assert.Contains(definition.Pieces, p => p is PlatformPiece { Sticky: false });
+        Assert.Contains(definition.Pieces, p => p is SafePointPiece { Index: > 0 });
+        Assert.Contains(definition.Pieces, p => p is LoseTriggerPiece);
+        Assert.Contains(definition.Pieces, p => p is PushTrapPiece or SeparateTrapPiece);
+
+        using var race = new RaceFixture(levelId, seed: 3);
+        Assert.True(race.Started);
+        var reached = race.RunUntil(() => race.Level.FinishPlatform.HasFinished(race.Level.Player), 480);
+        Assert.True(reached, $"the player did not reach the finish of {levelId} in 480 s (at z {race.Level.Player.Center.Z:F1})");
+    }
+}
