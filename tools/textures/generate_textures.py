@@ -94,27 +94,11 @@ def warning_stripes():
     write_png("warning_stripes", size, lambda x, y: mix((1.0, 0.82, 0.2), (0.15, 0.15, 0.2), cover(x, y)))
 
 
-def water():
-    # soft ripples from sines with whole-number frequencies, so the edges meet
-    size = 128
-    waves = [(3, 1, 0.0), (-2, 3, 1.3), (1, -4, 2.1), (5, 2, 0.7)]
-
-    def pixel(x, y):
-        u, v = x / size, y / size
-        h = sum(math.sin(2 * math.pi * (a * u + b * v) + p) for a, b, p in waves) / len(waves)
-        crest = max(0.0, h) ** 4
-        shade = 0.96 + 0.04 * h
-        return mix((shade, shade, shade), (1.12, 1.12, 1.12), crest)
-
-    write_png("water", size, pixel)
-
-
 def main():
     os.makedirs(OUT, exist_ok=True)
     sticky_dots()
     checker()
     warning_stripes()
-    water()
 
 
 if __name__ == "__main__":

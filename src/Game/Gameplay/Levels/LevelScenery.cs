@@ -110,13 +110,12 @@ public static class LevelScenery
         }
     }
 
-    private static MeshRenderer Part(SceneObject root, string name, Mesh mesh, Material material)
+    private static void Part(SceneObject root, string name, Mesh mesh, Material material)
     {
         var renderer = root.Scene.CreateObject(name, root.Transform).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
         renderer.CastShadow = false;
-        return renderer;
     }
 
     /// <summary>The same level always gets the same scenery, whatever the process's string hashing.</summary>
