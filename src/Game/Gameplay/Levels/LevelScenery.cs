@@ -33,8 +33,9 @@ public static class LevelScenery
         var tree = new MeshParts();
         var clouds = new MeshParts();
         // coarse spheres: software rasterisers pay per triangle, and these are far away
-        var dome = MeshBuilder.Sphere(0.5f, 12, 6);
-        var puff = MeshBuilder.Sphere(0.5f, 10, 6);
+        var dome = MeshBuilder.Sphere(0.5f, 10, 5);
+        var puff = MeshBuilder.Sphere(0.5f, 9, 5);
+        var trunk = MeshBuilder.Cylinder(0.5f, 1f, 6);
         var length = max.Z - min.Z;
         var islands = 6 + (int)(length / 12f);
         for (var i = 0; i < islands; i++)
@@ -43,7 +44,7 @@ public static class LevelScenery
             var z = max.Z + 25f - (length + 90f) * (i + (float)random.NextDouble()) / islands;
             var x = side * (Clearance + 20f + 55f * (float)random.NextDouble());
             var y = min.Y - 10f - 14f * (float)random.NextDouble();
-            Island(grass, rock, tree, dome, random, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z),
+            Island(grass, rock, tree, dome, trunk, random, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z),
                 2.5f + 4f * (float)random.NextDouble());
         }
         var cloudCount = 8 + (int)(length / 10f);
@@ -79,7 +80,7 @@ public static class LevelScenery
         return min.X > max.X ? (Vector3.Zero, Vector3.Zero) : (min, max);
     }
 
-    private static void Island(MeshParts grass, MeshParts rock, MeshParts tree, Mesh dome, Random random, Vector3 at, float radius)
+    private static void Island(MeshParts grass, MeshParts rock, MeshParts tree, Mesh dome, Mesh trunk, Random random, Vector3 at, float radius)
     {
         var spin = Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau);
         grass.Append(dome, Matrix4x4.CreateScale(radius * 2f, radius * 0.45f, radius * 2f) * spin * Matrix4x4.CreateTranslation(at));
@@ -92,7 +93,7 @@ public static class LevelScenery
             var r = radius * 0.55f * (float)random.NextDouble();
             var size = radius * (0.28f + 0.18f * (float)random.NextDouble());
             var foot = at + new Vector3(MathF.Cos(angle) * r, radius * 0.18f, MathF.Sin(angle) * r);
-            rock.Append(Primitives.Cylinder, Matrix4x4.CreateScale(size * 0.22f, size * 1.2f, size * 0.22f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, size * 0.6f, 0)));
+            rock.Append(trunk, Matrix4x4.CreateScale(size * 0.22f, size * 1.2f, size * 0.22f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, size * 0.6f, 0)));
             tree.Append(dome, Matrix4x4.CreateScale(size * 1.5f, size * 1.9f, size * 1.5f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, size * 1.6f, 0)));
         }
     }
