@@ -14,14 +14,10 @@ namespace StickyRace.Game.Gameplay;
 public sealed class AutoplayDriver
 {
     private readonly SandboxRace _race;
-    /// <summary>A hold this long without any part sticking means the swing is stuck against something.</summary>
-    public const int StuckFrames = 150;
-    public const int ReleaseFrames = 20;
+    private readonly StuckRelease _stuck = new();
 
     private readonly List<(DangerZone Zone, Vector3 Min, Vector3 Max)> _zones = [];
     private StickyPlayerBase? _player;
-    private int _framesSinceStick;
-    private int _release;
     private readonly Action<StickyPart> _onStick;
 
     public AutoplayDriver(SandboxRace race)
@@ -29,7 +25,7 @@ public sealed class AutoplayDriver
         _race = race;
         _onStick = part =>
         {
-            if (part.Owner == _player) _framesSinceStick = 0;
+            if (part.Owner == _player) _stuck.Restart();
         };
     }
 
@@ -43,21 +39,11 @@ public sealed class AutoplayDriver
         var player = _player!;
         if (!player.IsAlive || _race.Director!.PlayerFinished)
         {
-            _framesSinceStick = 0;
+            _stuck.Restart();
             return;
         }
         if (InDangerousZone(player.Center)) return;
-        if (_release > 0)
-        {
-            _release--;
-            return;
-        }
-        if (++_framesSinceStick > StuckFrames)
-        {
-            _framesSinceStick = 0;
-            _release = ReleaseFrames;
-            return;
-        }
+        if (!_stuck.Hold()) return;
         Holding = true;
         runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
     }

@@ -15,11 +15,8 @@ namespace StickyRace.Game.Gameplay.Bots;
 /// </summary>
 public sealed class AutoplayPilot : IBotMover
 {
-    /// <summary>A hold this long without any part sticking means the swing is caught on something: let go for a moment.</summary>
-    public const int StuckFrames = 150;
-    public const int ReleaseFrames = 20;
-
     private readonly BotBrain _brain;
+    private readonly StuckRelease _stuck = new();
     private readonly RandomGenerator _random;
     private readonly float _passChance;
     private readonly List<(int Key, Vector3 Min, Vector3 Max)> _zones = new(8);
@@ -31,8 +28,6 @@ public sealed class AutoplayPilot : IBotMover
     private bool _wasMoving;
     private bool _stickAllowed;
     private int _zoneKey = -1;
-    private int _framesSinceStick;
-    private int _release;
     private IDisposable? _stickSubscription;
 
     /// <param name="passChance">The pilot's own difficulty: how likely it waits for a safe window at each obstacle.</param>
@@ -54,7 +49,7 @@ public sealed class AutoplayPilot : IBotMover
         _stickSubscription?.Dispose();
         _stickSubscription = player.SignalBus.Subscribe<StickyPart>(part =>
         {
-            if (part.Owner == _player) _framesSinceStick = 0;
+            if (part.Owner == _player) _stuck.Restart();
         });
         _zones.Clear();
         _zoneList.Clear();
@@ -98,20 +93,10 @@ public sealed class AutoplayPilot : IBotMover
         _brain.Tick(runtime.Time.DeltaTime > 0 ? runtime.Time.DeltaTime : 1f / 60f, true);
         if (!_stickAllowed)
         {
-            _framesSinceStick = 0;
+            _stuck.Restart();
             return;
         }
-        if (_release > 0)
-        {
-            _release--;
-            return;
-        }
-        if (++_framesSinceStick > StuckFrames)
-        {
-            _framesSinceStick = 0;
-            _release = ReleaseFrames;
-            return;
-        }
+        if (!_stuck.Hold()) return;
         Holding = true;
         runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
     }
