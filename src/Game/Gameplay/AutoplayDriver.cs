@@ -1,7 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine;
 using StickyRace.Engine.Input;
-using StickyRace.Engine.Physics;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 
@@ -16,7 +15,7 @@ public sealed class AutoplayDriver
     private readonly SandboxRace _race;
     private readonly StuckRelease _stuck = new();
 
-    private readonly List<(DangerZone Zone, Vector3 Min, Vector3 Max)> _zones = [];
+    private readonly List<DangerZoneVolume> _zones = [];
     private StickyPlayerBase? _player;
     private readonly Action<StickyPart> _onStick;
 
@@ -56,20 +55,16 @@ public sealed class AutoplayDriver
         _player.SignalBus.Subscribe(_onStick);
         foreach (var zone in _race.Level.DangerZones)
         {
-            var volume = zone.SceneObject.GetComponentInChildren<BoxCollider>();
-            if (volume is null) continue;
-            var (min, max) = volume.Bounds;
-            _zones.Add((zone, min, max));
+            if (DangerZoneVolume.TryMeasure(zone, out var volume)) _zones.Add(volume);
         }
         return true;
     }
 
     private bool InDangerousZone(Vector3 center)
     {
-        foreach (var (zone, min, max) in _zones)
+        foreach (var volume in _zones)
         {
-            var inside = center.X >= min.X && center.X <= max.X && center.Y >= min.Y && center.Y <= max.Y && center.Z >= min.Z && center.Z <= max.Z;
-            if (inside && !zone.IsSafeZone) return true;
+            if (volume.Contains(center) && !volume.Zone.IsSafeZone) return true;
         }
         return false;
     }

@@ -3,7 +3,6 @@ using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Input;
-using StickyRace.Engine.Physics;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 
@@ -19,8 +18,7 @@ public sealed class AutoplayPilot : IBotMover
     private readonly StuckRelease _stuck = new();
     private readonly RandomGenerator _random;
     private readonly float _passChance;
-    private readonly List<(int Key, Vector3 Min, Vector3 Max)> _zones = new(8);
-    private readonly List<DangerZone> _zoneList = new(8);
+    private readonly List<DangerZoneVolume> _zones = new(8);
     private readonly Func<int, bool> _isZoneSafe;
     private readonly Func<bool> _passObstacle;
     private StickyPlayerBase? _player;
@@ -36,7 +34,7 @@ public sealed class AutoplayPilot : IBotMover
         _random = random;
         _passChance = passChance;
         _brain = new BotBrain(this, random, logger);
-        _isZoneSafe = index => _zoneList[index].IsSafeZone;
+        _isZoneSafe = index => _zones[index].Zone.IsSafeZone;
         _passObstacle = () => _random.Value <= _passChance;
     }
 
@@ -52,15 +50,10 @@ public sealed class AutoplayPilot : IBotMover
             if (part.Owner == _player) _stuck.Restart();
         });
         _zones.Clear();
-        _zoneList.Clear();
         foreach (var zone in dangerZones)
         {
             if (zone.BotIndex != 0) continue;
-            var volume = zone.SceneObject.GetComponentInChildren<BoxCollider>();
-            if (volume is null) continue;
-            var (min, max) = volume.Bounds;
-            _zones.Add((_zoneList.Count, min, max));
-            _zoneList.Add(zone);
+            if (DangerZoneVolume.TryMeasure(zone, out var volume)) _zones.Add(volume);
         }
         _wasAlive = false;
         _wasMoving = false;
@@ -76,7 +69,7 @@ public sealed class AutoplayPilot : IBotMover
         {
             // A new life or a fresh start: decisions are taken afresh, as for a respawned bot.
             _brain.DeInit();
-            _brain.Init(_zoneList.Count, _isZoneSafe, _passObstacle);
+            _brain.Init(_zones.Count, _isZoneSafe, _passObstacle);
             _zoneKey = -1;
             _stickAllowed = false;
             _brain.SetMovementAllowed(true);
@@ -111,13 +104,11 @@ public sealed class AutoplayPilot : IBotMover
     private void UpdateZone(Vector3 center)
     {
         var inside = -1;
-        foreach (var (key, min, max) in _zones)
+        for (var i = 0; i < _zones.Count; i++)
         {
-            if (center.X >= min.X && center.X <= max.X && center.Y >= min.Y && center.Y <= max.Y && center.Z >= min.Z && center.Z <= max.Z)
-            {
-                inside = key;
-                break;
-            }
+            if (!_zones[i].Contains(center)) continue;
+            inside = i;
+            break;
         }
         if (inside == _zoneKey) return;
         if (_zoneKey >= 0) _brain.ExitDangerZone(_zoneKey);
