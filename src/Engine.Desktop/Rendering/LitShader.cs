@@ -116,9 +116,9 @@ internal sealed class LitShader : IDisposable
             vec3 fill = ambient * mix(0.75, 1.1, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 90.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * 0.8 * lit * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), shininess) * gloss * 0.8 * lit * step(0.0, ndl);
             float rimLight = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
-            vec3 color = shoulder(base.rgb * (fill + lightColor * diffuse) + lightColor * spec + skyTop * rimLight + emission);
+            vec3 color = shoulder(base.rgb * (fill + lightColor * diffuse) + lightColor * specular + skyTop * rimLight + emission);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;

@@ -27,10 +27,7 @@ public static class BootScene
         var f = new UiFactory(style);
         var splashCanvas = f.Canvas(persistent, "Splash", SplashSortingOrder, root.Transform);
         var splash = splashCanvas.SceneObject.AddComponent<SplashScreenController>();
-        var splashBack = f.Panel(splashCanvas.RectTransform, Vector2.Zero, style.Ink, "Back");
-        splashBack.RectTransform.Stretch();
-        splashBack.CornerRadius = 0f;
-        splashBack.Outline = 0f;
+        var splashBack = FullScreenBack(f, splashCanvas, style.Ink);
         var maker = f.Title(splashBack.RectTransform, "TALVON");
         maker.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
         var tagLine = f.Label(splashBack.RectTransform, "games", style.SmallSize);
@@ -39,10 +36,7 @@ public static class BootScene
 
         var loadingCanvas = f.Canvas(persistent, "Loading", LoadingSortingOrder, root.Transform);
         var loading = loadingCanvas.SceneObject.AddComponent<LoadingScreenController>();
-        var loadingBack = f.Panel(loadingCanvas.RectTransform, Vector2.Zero, style.PanelHeaderColor, "Back");
-        loadingBack.RectTransform.Stretch();
-        loadingBack.CornerRadius = 0f;
-        loadingBack.Outline = 0f;
+        var loadingBack = FullScreenBack(f, loadingCanvas, style.PanelHeaderColor);
         var title = f.Title(loadingBack.RectTransform, "Sticky Race");
         title.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -200f));
         var icon = f.Panel(loadingBack.RectTransform, new Vector2(180f, 180f), style.AccentColor, "GameIcon");
@@ -61,5 +55,15 @@ public static class BootScene
         controller.m_splashScreenController = splash;
         controller.m_loadingScreenController = loading;
         return controller;
+    }
+
+    /// <summary>A plain backing that fills the whole canvas, square and without an outline.</summary>
+    private static Image FullScreenBack(UiFactory f, Canvas canvas, Color color)
+    {
+        var back = f.Panel(canvas.RectTransform, Vector2.Zero, color, "Back");
+        back.RectTransform.Stretch();
+        back.CornerRadius = 0f;
+        back.Outline = 0f;
+        return back;
     }
 }

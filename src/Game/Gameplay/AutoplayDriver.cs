@@ -1,7 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine;
 using StickyRace.Engine.Input;
-using StickyRace.Engine.Physics;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 
@@ -14,14 +13,10 @@ namespace StickyRace.Game.Gameplay;
 public sealed class AutoplayDriver
 {
     private readonly SandboxRace _race;
-    /// <summary>A hold this long without any part sticking means the swing is stuck against something.</summary>
-    public const int StuckFrames = 150;
-    public const int ReleaseFrames = 20;
+    private readonly StuckRelease _stuck = new();
 
-    private readonly List<(DangerZone Zone, Vector3 Min, Vector3 Max)> _zones = [];
+    private readonly List<DangerZoneVolume> _zones = [];
     private StickyPlayerBase? _player;
-    private int _framesSinceStick;
-    private int _release;
     private readonly Action<StickyPart> _onStick;
 
     public AutoplayDriver(SandboxRace race)
@@ -29,7 +24,7 @@ public sealed class AutoplayDriver
         _race = race;
         _onStick = part =>
         {
-            if (part.Owner == _player) _framesSinceStick = 0;
+            if (part.Owner == _player) _stuck.Restart();
         };
     }
 
@@ -43,21 +38,11 @@ public sealed class AutoplayDriver
         var player = _player!;
         if (!player.IsAlive || _race.Director!.PlayerFinished)
         {
-            _framesSinceStick = 0;
+            _stuck.Restart();
             return;
         }
         if (InDangerousZone(player.Center)) return;
-        if (_release > 0)
-        {
-            _release--;
-            return;
-        }
-        if (++_framesSinceStick > StuckFrames)
-        {
-            _framesSinceStick = 0;
-            _release = ReleaseFrames;
-            return;
-        }
+        if (!_stuck.Hold()) return;
         Holding = true;
         runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
     }
@@ -70,20 +55,16 @@ public sealed class AutoplayDriver
         _player.SignalBus.Subscribe(_onStick);
         foreach (var zone in _race.Level.DangerZones)
         {
-            var volume = zone.SceneObject.GetComponentInChildren<BoxCollider>();
-            if (volume is null) continue;
-            var (min, max) = volume.Bounds;
-            _zones.Add((zone, min, max));
+            if (DangerZoneVolume.TryMeasure(zone, out var volume)) _zones.Add(volume);
         }
         return true;
     }
 
     private bool InDangerousZone(Vector3 center)
     {
-        foreach (var (zone, min, max) in _zones)
+        foreach (var volume in _zones)
         {
-            var inside = center.X >= min.X && center.X <= max.X && center.Y >= min.Y && center.Y <= max.Y && center.Z >= min.Z && center.Z <= max.Z;
-            if (inside && !zone.IsSafeZone) return true;
+            if (volume.Contains(center) && !volume.Zone.IsSafeZone) return true;
         }
         return false;
     }

@@ -82,18 +82,7 @@ public sealed partial class UIManager
             yield break;
         }
         panel.ShowPanel(operation.IsInstanceAnim);
-        while (panel.State != UIPanel.PanelState.Show)
-        {
-            yield return null;
-            if (!IsLoaded(id, panel))
-            {
-                Finish(operation);
-                yield break;
-            }
-        }
-        Finish(operation);
-        operation.CompleteAction?.Invoke();
-        EventPanelShow?.Invoke(id);
+        yield return AwaitPanelState(operation, panel, UIPanel.PanelState.Show);
     }
 
     private IEnumerator HidePanelOperation(UIPanelOperation operation)
@@ -106,7 +95,19 @@ public sealed partial class UIManager
             yield break;
         }
         panel.HidePanel(operation.IsInstanceAnim);
-        while (panel.State != UIPanel.PanelState.Hide)
+        yield return AwaitPanelState(operation, panel, UIPanel.PanelState.Hide);
+        // a show asked for by the callback or a listener keeps the panel; a panel unloaded meanwhile is gone already
+        if (IsLoaded(id, panel) && panel.State == UIPanel.PanelState.Hide) UnloadPanel(id);
+    }
+
+    /// <summary>
+    /// Waits until the panel reaches the state, then finishes the operation, runs its callback and raises the show
+    /// or hide event; a panel unloaded on the way just finishes the operation.
+    /// </summary>
+    private IEnumerator AwaitPanelState(UIPanelOperation operation, UIPanel panel, UIPanel.PanelState state)
+    {
+        var id = operation.PanelId;
+        while (panel.State != state)
         {
             yield return null;
             if (!IsLoaded(id, panel))
@@ -117,9 +118,8 @@ public sealed partial class UIManager
         }
         Finish(operation);
         operation.CompleteAction?.Invoke();
-        EventPanelHide?.Invoke(id);
-        // a show asked for by the callback or a listener keeps the panel
-        if (IsLoaded(id, panel) && panel.State == UIPanel.PanelState.Hide) UnloadPanel(id);
+        if (state == UIPanel.PanelState.Show) EventPanelShow?.Invoke(id);
+        else EventPanelHide?.Invoke(id);
     }
 
     private IEnumerator UpdatePanelOperation(UIPanelOperation operation)

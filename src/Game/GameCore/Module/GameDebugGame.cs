@@ -1,5 +1,6 @@
 using AssetsContent.Scripts.UI;
 using Korva.Core.Ui;
+using Korva.GameCore.Main;
 using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
@@ -12,7 +13,7 @@ namespace Korva.GameCore;
 /// <summary>The game's own debug-console entries of development runs: reload the level, save the profile, coins and bot difficulty.</summary>
 public sealed class GameDebugGame
 {
-    public const string GameCategory = "Game";
+    public const string GameCategory = DebugGame.GameCategory;
     public const string MoneyCategory = "Money";
     public const string BotCategory = "Bot";
     public const double CoinsStep = 100;

@@ -3,7 +3,6 @@ using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Input;
-using StickyRace.Engine.Physics;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 
@@ -15,15 +14,11 @@ namespace StickyRace.Game.Gameplay.Bots;
 /// </summary>
 public sealed class AutoplayPilot : IBotMover
 {
-    /// <summary>A hold this long without any part sticking means the swing is caught on something: let go for a moment.</summary>
-    public const int StuckFrames = 150;
-    public const int ReleaseFrames = 20;
-
     private readonly BotBrain _brain;
+    private readonly StuckRelease _stuck = new();
     private readonly RandomGenerator _random;
     private readonly float _passChance;
-    private readonly List<(int Key, Vector3 Min, Vector3 Max)> _zones = new(8);
-    private readonly List<DangerZone> _zoneList = new(8);
+    private readonly List<DangerZoneVolume> _zones = new(8);
     private readonly Func<int, bool> _isZoneSafe;
     private readonly Func<bool> _passObstacle;
     private StickyPlayerBase? _player;
@@ -31,8 +26,6 @@ public sealed class AutoplayPilot : IBotMover
     private bool _wasMoving;
     private bool _stickAllowed;
     private int _zoneKey = -1;
-    private int _framesSinceStick;
-    private int _release;
     private IDisposable? _stickSubscription;
 
     /// <param name="passChance">The pilot's own difficulty: how likely it waits for a safe window at each obstacle.</param>
@@ -41,7 +34,7 @@ public sealed class AutoplayPilot : IBotMover
         _random = random;
         _passChance = passChance;
         _brain = new BotBrain(this, random, logger);
-        _isZoneSafe = index => _zoneList[index].IsSafeZone;
+        _isZoneSafe = index => _zones[index].Zone.IsSafeZone;
         _passObstacle = () => _random.Value <= _passChance;
     }
 
@@ -54,18 +47,13 @@ public sealed class AutoplayPilot : IBotMover
         _stickSubscription?.Dispose();
         _stickSubscription = player.SignalBus.Subscribe<StickyPart>(part =>
         {
-            if (part.Owner == _player) _framesSinceStick = 0;
+            if (part.Owner == _player) _stuck.Restart();
         });
         _zones.Clear();
-        _zoneList.Clear();
         foreach (var zone in dangerZones)
         {
             if (zone.BotIndex != 0) continue;
-            var volume = zone.SceneObject.GetComponentInChildren<BoxCollider>();
-            if (volume is null) continue;
-            var (min, max) = volume.Bounds;
-            _zones.Add((_zoneList.Count, min, max));
-            _zoneList.Add(zone);
+            if (DangerZoneVolume.TryMeasure(zone, out var volume)) _zones.Add(volume);
         }
         _wasAlive = false;
         _wasMoving = false;
@@ -81,7 +69,7 @@ public sealed class AutoplayPilot : IBotMover
         {
             // A new life or a fresh start: decisions are taken afresh, as for a respawned bot.
             _brain.DeInit();
-            _brain.Init(_zoneList.Count, _isZoneSafe, _passObstacle);
+            _brain.Init(_zones.Count, _isZoneSafe, _passObstacle);
             _zoneKey = -1;
             _stickAllowed = false;
             _brain.SetMovementAllowed(true);
@@ -98,20 +86,10 @@ public sealed class AutoplayPilot : IBotMover
         _brain.Tick(runtime.Time.DeltaTime > 0 ? runtime.Time.DeltaTime : 1f / 60f, true);
         if (!_stickAllowed)
         {
-            _framesSinceStick = 0;
+            _stuck.Restart();
             return;
         }
-        if (_release > 0)
-        {
-            _release--;
-            return;
-        }
-        if (++_framesSinceStick > StuckFrames)
-        {
-            _framesSinceStick = 0;
-            _release = ReleaseFrames;
-            return;
-        }
+        if (!_stuck.Hold()) return;
         Holding = true;
         runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
     }
@@ -126,13 +104,11 @@ public sealed class AutoplayPilot : IBotMover
     private void UpdateZone(Vector3 center)
     {
         var inside = -1;
-        foreach (var (key, min, max) in _zones)
+        for (var i = 0; i < _zones.Count; i++)
         {
-            if (center.X >= min.X && center.X <= max.X && center.Y >= min.Y && center.Y <= max.Y && center.Z >= min.Z && center.Z <= max.Z)
-            {
-                inside = key;
-                break;
-            }
+            if (!_zones[i].Contains(center)) continue;
+            inside = i;
+            break;
         }
         if (inside == _zoneKey) return;
         if (_zoneKey >= 0) _brain.ExitDangerZone(_zoneKey);
