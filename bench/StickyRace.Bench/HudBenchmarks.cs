@@ -4,6 +4,7 @@ using Autofac;
 using BenchmarkDotNet.Attributes;
 using Korva.Core.Ui;
 using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
@@ -82,8 +83,7 @@ public class HudBenchmarks
         public void InstallBindings(ContainerBuilder builder)
         {
             builder.RegisterInstance(runtime).AsSelf();
-            builder.RegisterInstance(NullLoggerFactory.Instance).As<ILoggerFactory>();
-            builder.RegisterGeneric(typeof(Logger<>)).As(typeof(ILogger<>)).SingleInstance();
+            builder.RegisterLogging(NullLoggerFactory.Instance);
             builder.RegisterInstance(new TemplateSource()).As<IPanelTemplateSource>();
             builder.RegisterInstance(race).AsImplementedInterfaces();
         }

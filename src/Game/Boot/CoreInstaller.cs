@@ -5,6 +5,7 @@ using Korva.Core.Commands;
 using Korva.Core.Waiters;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
@@ -25,8 +26,7 @@ public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, P
         builder.RegisterInstance(runtime).AsSelf();
         builder.RegisterInstance(catalog).AsSelf();
         builder.RegisterInstance(settings).AsSelf();
-        builder.RegisterInstance(platform.Loggers).As<ILoggerFactory>().ExternallyOwned();
-        builder.RegisterGeneric(typeof(Logger<>)).As(typeof(ILogger<>)).SingleInstance();
+        builder.RegisterLogging(platform.Loggers);
         builder.RegisterInstance(platform.Preferences).ExternallyOwned();
         builder.RegisterInstance(platform.Audio).ExternallyOwned();
         builder.RegisterInstance(platform.Haptics).ExternallyOwned();

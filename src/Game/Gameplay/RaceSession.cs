@@ -1,5 +1,6 @@
 using Autofac;
 using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
@@ -48,8 +49,7 @@ public sealed class RaceSession : IDisposable
 
         public void InstallBindings(ContainerBuilder builder)
         {
-            builder.RegisterInstance(loggers).As<ILoggerFactory>().ExternallyOwned();
-            builder.RegisterGeneric(typeof(Logger<>)).As(typeof(ILogger<>)).SingleInstance();
+            builder.RegisterLogging(loggers);
         }
     }
 }

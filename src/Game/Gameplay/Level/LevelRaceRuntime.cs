@@ -2,6 +2,7 @@ using Autofac;
 using Korva.Core.Commands;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
@@ -64,8 +65,7 @@ public sealed class LevelRaceRuntime : IDisposable
 
         public void InstallBindings(ContainerBuilder builder)
         {
-            builder.RegisterInstance(loggers).As<ILoggerFactory>().ExternallyOwned();
-            builder.RegisterGeneric(typeof(Logger<>)).As(typeof(ILogger<>)).SingleInstance();
+            builder.RegisterLogging(loggers);
             builder.RegisterInstance(owner._preferences).As<IPreferences>().ExternallyOwned();
             builder.RegisterInstance(wallClock).Keyed<TimeProvider>(ClockKeys.Wall);
             builder.RegisterInstance(owner.Runtime.UnscaledClock).Keyed<TimeProvider>(ClockKeys.Loop);
