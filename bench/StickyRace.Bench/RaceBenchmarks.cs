@@ -78,8 +78,8 @@ public class RaceBenchmarks
 
     private sealed class FixedClock : TimeProvider
     {
-        private static readonly DateTimeOffset Start = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        private static readonly DateTimeOffset _start = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
-        public override DateTimeOffset GetUtcNow() => Start;
+        public override DateTimeOffset GetUtcNow() => _start;
     }
 }

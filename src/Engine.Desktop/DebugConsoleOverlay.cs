@@ -12,11 +12,11 @@ public sealed class DebugConsoleOverlay(IDebugConsole console) : IOverlay
     private const string Help = "Up/Down choose   Enter run   ` close";
     private const int ShownLines = 8;
 
-    private static readonly Color s_panel = new(0.08f, 0.09f, 0.12f, 0.86f);
-    private static readonly Color s_text = new(0.92f, 0.94f, 0.97f);
-    private static readonly Color s_dim = new(0.62f, 0.66f, 0.74f);
-    private static readonly Color s_highlight = new(1f, 0.42f, 0.42f, 0.9f);
-    private static readonly Color s_on = new(0.35f, 0.85f, 0.55f);
+    private static readonly Color _panel = new(0.08f, 0.09f, 0.12f, 0.86f);
+    private static readonly Color _text = new(0.92f, 0.94f, 0.97f);
+    private static readonly Color _dim = new(0.62f, 0.66f, 0.74f);
+    private static readonly Color _highlight = new(1f, 0.42f, 0.42f, 0.9f);
+    private static readonly Color _on = new(0.35f, 0.85f, 0.55f);
 
     public bool Visible => console.Visible;
 
@@ -38,23 +38,23 @@ public sealed class DebugConsoleOverlay(IDebugConsole console) : IOverlay
         var shownLines = Math.Min(ShownLines, lines.Count);
         var height = margin * 2 + row * (2.2f + entries.Count + (shownLines > 0 ? shownLines + 0.6f : 0f));
         var panel = new Rect(margin, margin, screenSize.X - margin * 2, MathF.Min(height, screenSize.Y - margin * 2));
-        target.Rect(panel, s_panel, radius: 10f * scale, outline: 1.5f, outlineColor: s_dim.WithAlpha(0.4f));
+        target.Rect(panel, _panel, radius: 10f * scale, outline: 1.5f, outlineColor: _dim.WithAlpha(0.4f));
         target.PushClip(panel);
 
         var x = panel.X + margin;
         var y = panel.Y + margin;
-        target.Text(Heading, new Vector2(x, y), size * 1.1f, s_text, FontStyle.Bold);
-        target.Text(Help, new Vector2(x, y + row), size * 0.8f, s_dim, FontStyle.Regular);
+        target.Text(Heading, new Vector2(x, y), size * 1.1f, _text, FontStyle.Bold);
+        target.Text(Help, new Vector2(x, y + row), size * 0.8f, _dim, FontStyle.Regular);
         y += row * 2.2f;
 
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            if (i == Selected) target.Rect(new Rect(panel.X + margin * 0.5f, y - row * 0.15f, panel.Width - margin, row), s_highlight.WithAlpha(0.35f), radius: 6f * scale);
-            target.Text(entry.Group, new Vector2(x, y), size, s_dim, FontStyle.Regular);
-            target.Text(entry.Name, new Vector2(x + size * 7f, y), size, s_text, FontStyle.Bold);
+            if (i == Selected) target.Rect(new Rect(panel.X + margin * 0.5f, y - row * 0.15f, panel.Width - margin, row), _highlight.WithAlpha(0.35f), radius: 6f * scale);
+            target.Text(entry.Group, new Vector2(x, y), size, _dim, FontStyle.Regular);
+            target.Text(entry.Name, new Vector2(x + size * 7f, y), size, _text, FontStyle.Bold);
             if (entry.IsToggle)
-                target.Text(entry.IsOn ? "on" : "off", new Vector2(panel.Right - margin - size * 2.2f, y), size, entry.IsOn ? s_on : s_dim, FontStyle.Bold);
+                target.Text(entry.IsOn ? "on" : "off", new Vector2(panel.Right - margin - size * 2.2f, y), size, entry.IsOn ? _on : _dim, FontStyle.Bold);
             y += row;
         }
 
@@ -63,7 +63,7 @@ public sealed class DebugConsoleOverlay(IDebugConsole console) : IOverlay
             y += row * 0.6f;
             for (var i = lines.Count - shownLines; i < lines.Count; i++)
             {
-                target.Text(lines[i], new Vector2(x, y), size * 0.85f, s_dim, FontStyle.Regular);
+                target.Text(lines[i], new Vector2(x, y), size * 0.85f, _dim, FontStyle.Regular);
                 y += row;
             }
         }

@@ -11,21 +11,21 @@ namespace StickyRace.Engine.Desktop;
 internal static unsafe partial class RaylibLog
 {
     // raylib calls back through a plain function pointer, so the target logger has to be static
-    private static ILogger? s_log;
+    private static ILogger? _log;
 
     public static void Install(ILogger log)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // formatting raylib's va_list needs the C library; elsewhere raylib keeps printing for itself
         if (!OperatingSystem.IsLinux()) return;
-        s_log = log;
+        _log = log;
         SetTraceLogCallback(&OnMessage);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
-        var log = s_log;
+        var log = _log;
         if (log is null) return;
         const int size = 1024;
         var buffer = stackalloc byte[size];

@@ -9,7 +9,7 @@ namespace StickyRace.Engine.Desktop.Input;
 /// <summary>Reads raylib's mouse, touch and keys into the engine's input state, once per frame.</summary>
 internal sealed class RaylibInputFeed
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] s_keys =
+    private static readonly (Key Key, KeyboardKey Raylib)[] _keys =
     [
         (Key.Space, KeyboardKey.Space),
         (Key.Escape, KeyboardKey.Escape),
@@ -27,7 +27,7 @@ internal sealed class RaylibInputFeed
     ];
 
     private readonly StringBuilder _typed = new();
-    private readonly bool[] _tapped = new bool[s_keys.Length];
+    private readonly bool[] _tapped = new bool[_keys.Length];
 
     /// <summary>Feeds keys and fingers; the caller ends the gesture feed after any scripted input.</summary>
     public void Feed(InputState input, Vector2 screenSize)
@@ -35,7 +35,7 @@ internal sealed class RaylibInputFeed
         var keyboard = input.Keyboard;
         keyboard.BeginFeed();
         ReadTaps();
-        for (var i = 0; i < s_keys.Length; i++) keyboard.Set(s_keys[i].Key, IsKeyDown(s_keys[i].Raylib) || _tapped[i]);
+        for (var i = 0; i < _keys.Length; i++) keyboard.Set(_keys[i].Key, IsKeyDown(_keys[i].Raylib) || _tapped[i]);
         ReadTypedText(keyboard);
 
         var gestures = input.Gestures;
@@ -63,9 +63,9 @@ internal sealed class RaylibInputFeed
         Array.Clear(_tapped);
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
-            for (var i = 0; i < s_keys.Length; i++)
+            for (var i = 0; i < _keys.Length; i++)
             {
-                if ((int)s_keys[i].Raylib == k) _tapped[i] = true;
+                if ((int)_keys[i].Raylib == k) _tapped[i] = true;
             }
         }
     }

@@ -12,8 +12,8 @@ namespace StickyRace.Engine.Desktop.Rendering;
 /// <summary>Draws the 3-D world: a sun shadow pass, render-texture cameras, then the main camera's view.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 s_defaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-    private static readonly EngineMaterial s_particleMaterial = new(StickyRace.Engine.Rendering.Color.White) { Gloss = 0.6f, Rim = 0.3f };
+    private static readonly Vector3 _defaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    private static readonly EngineMaterial _particleMaterial = new(StickyRace.Engine.Rendering.Color.White) { Gloss = 0.6f, Rim = 0.3f };
 
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
@@ -42,7 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void PrepareFrame(RenderWorld world)
     {
         var light = world.MainLight;
-        var lightDir = light?.Direction ?? s_defaultLight;
+        var lightDir = light?.Direction ?? _defaultLight;
         var lightColor = light is null ? Vector3.One : light.Color.ToRgb() * light.Intensity;
         var ambient = light?.Ambient.ToRgb() ?? new Vector3(0.42f, 0.45f, 0.52f);
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
@@ -206,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var system in world.Particles)
         {
             if ((camera.CullingMask & (1u << system.SceneObject.Layer)) == 0) continue;
-            var material = s_particleMaterial;
+            var material = _particleMaterial;
             foreach (ref readonly var p in system.Particles)
             {
                 var size = system.SizeAt(in p);

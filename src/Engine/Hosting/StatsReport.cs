@@ -13,7 +13,7 @@ public sealed class StatsReport
 {
     public const string LinePrefix = "STATS ";
 
-    private static readonly JsonSerializer s_json = JsonSerializer.Create(new JsonSerializerSettings
+    private static readonly JsonSerializer _json = JsonSerializer.Create(new JsonSerializerSettings
     {
         ContractResolver = new DefaultContractResolver { NamingStrategy = new SnakeCaseNamingStrategy() },
         Formatting = Formatting.None,
@@ -48,7 +48,7 @@ public sealed class StatsReport
             {
                 value = new { error = e.Message };
             }
-            root[name] = value is null ? JValue.CreateNull() : JToken.FromObject(value, s_json);
+            root[name] = value is null ? JValue.CreateNull() : JToken.FromObject(value, _json);
         }
         return root.ToString(Formatting.None);
     }

@@ -3,15 +3,15 @@ namespace StickyRace.Engine.Input;
 /// <summary>Key states for the frame, fed by the platform back end.</summary>
 public sealed class Keyboard
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private readonly bool[] _down = new bool[KeyCount];
-    private readonly bool[] _wasDown = new bool[KeyCount];
+    private static readonly int _keyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _down = new bool[_keyCount];
+    private readonly bool[] _wasDown = new bool[_keyCount];
 
     public bool IsDown(Key key) => _down[(int)key];
     public bool WasPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
     public bool WasReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
 
-    public void BeginFeed() => Array.Copy(_down, _wasDown, KeyCount);
+    public void BeginFeed() => Array.Copy(_down, _wasDown, _keyCount);
 
     public void Set(Key key, bool down) => _down[(int)key] = down;
 

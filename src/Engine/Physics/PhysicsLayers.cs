@@ -25,7 +25,7 @@ public sealed class PhysicsLayers
     /// <summary>What ray and shape casts hit unless told otherwise: everything but "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
 
-    private static readonly string[] Names = BuildNames();
+    private static readonly string[] _names = BuildNames();
 
     private readonly uint[] _collides = new uint[Count];
 
@@ -37,13 +37,13 @@ public sealed class PhysicsLayers
         if (string.IsNullOrEmpty(name)) return -1;
         for (var i = 0; i < Count; i++)
         {
-            if (string.Equals(Names[i], name, StringComparison.Ordinal)) return i;
+            if (string.Equals(_names[i], name, StringComparison.Ordinal)) return i;
         }
         return -1;
     }
 
     /// <summary>The layer's name; empty for an unnamed layer.</summary>
-    public static string LayerToName(int layer) => (uint)layer < Count ? Names[layer] : string.Empty;
+    public static string LayerToName(int layer) => (uint)layer < Count ? _names[layer] : string.Empty;
 
     /// <summary>A mask of the named layers; names that match no layer add nothing.</summary>
     public static int GetMask(params ReadOnlySpan<string> names)

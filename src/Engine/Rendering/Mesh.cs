@@ -5,7 +5,7 @@ namespace StickyRace.Engine.Rendering;
 /// <summary>Triangle mesh data on the engine side; the back end uploads it and re-uploads when <see cref="Version"/> moves.</summary>
 public sealed class Mesh
 {
-    private static int s_nextId;
+    private static int _nextId;
 
     public Mesh(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices, string name = "mesh")
     {
@@ -16,7 +16,7 @@ public sealed class Mesh
         Uvs = uvs;
         Indices = indices;
         Name = name;
-        Id = Interlocked.Increment(ref s_nextId);
+        Id = Interlocked.Increment(ref _nextId);
         RecalculateBounds();
     }
 

@@ -18,7 +18,7 @@ namespace StickyRace.Engine.Rope;
 /// </remarks>
 public sealed partial class RopeSolver : Component, IStepHook
 {
-    private static readonly Color ParticleColor = new(1f, 0.5f, 0.9f);
+    private static readonly Color _particleColor = new(1f, 0.5f, 0.9f);
 
     private readonly List<RopeAttachment> _attachments = [];
     private JRigidBody[] _particles = [];
@@ -212,7 +212,7 @@ public sealed partial class RopeSolver : Component, IStepHook
 
     void IStepHook.DrawDebug(DebugDraw draw)
     {
-        for (var i = 0; i < _current.Length; i++) draw.Sphere(_current[i], ParticleRadius, ParticleColor);
+        for (var i = 0; i < _current.Length; i++) draw.Sphere(_current[i], ParticleRadius, _particleColor);
     }
 
     private void Build()

@@ -11,7 +11,7 @@ public sealed class ReactivePropertyConverter : JsonConverter
     private const string ValueName = "Value";
     private const string HasValueName = "HasValue";
 
-    private static readonly ConcurrentDictionary<Type, (PropertyInfo Value, Type ValueType)?> Shapes = new();
+    private static readonly ConcurrentDictionary<Type, (PropertyInfo Value, Type ValueType)?> _shapes = new();
 
     public override bool CanConvert(Type objectType) => ShapeOf(objectType) is not null;
 
@@ -61,7 +61,7 @@ public sealed class ReactivePropertyConverter : JsonConverter
         return target;
     }
 
-    private static (PropertyInfo Value, Type ValueType)? ShapeOf(Type type) => Shapes.GetOrAdd(type, static t =>
+    private static (PropertyInfo Value, Type ValueType)? ShapeOf(Type type) => _shapes.GetOrAdd(type, static t =>
     {
         for (var current = t; current is not null; current = current.BaseType)
         {

@@ -3,11 +3,11 @@ namespace StickyRace.Engine.Time;
 /// <summary>A time provider whose clock moves only when the engine loop advances it, so timers fire on the main thread.</summary>
 public sealed class EngineTimeProvider : TimeProvider
 {
-    private static readonly DateTimeOffset Epoch = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset _epoch = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
     private readonly List<EngineTimer> _timers = [];
     private long _ticks;
 
-    public override DateTimeOffset GetUtcNow() => Epoch.AddTicks(_ticks);
+    public override DateTimeOffset GetUtcNow() => _epoch.AddTicks(_ticks);
     public override long GetTimestamp() => _ticks;
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 

@@ -8,10 +8,10 @@ namespace StickyRace.Game.Audio;
 public sealed class AudioSettingsListener : Component
 {
     [Inject]
-    private User m_user = null!;
+    private User _user = null!;
 
     [Inject]
-    private ISignalBus m_signalBus = null!;
+    private ISignalBus _signalBus = null!;
 
     private IDisposable? _subscription;
 
@@ -20,10 +20,10 @@ public sealed class AudioSettingsListener : Component
 
     protected override void Awake()
     {
-        if (m_audioSource is not null) m_audioSource.Enabled = m_user.Data.SoundEnabled;
+        if (m_audioSource is not null) m_audioSource.Enabled = _user.Data.SoundEnabled;
     }
 
-    protected override void OnEnable() => _subscription = m_signalBus.Subscribe<bool>(AudioManagerExtensions.AudioSignalId, OnAudio);
+    protected override void OnEnable() => _subscription = _signalBus.Subscribe<bool>(AudioManagerExtensions.AudioSignalId, OnAudio);
 
     protected override void OnDisable()
     {

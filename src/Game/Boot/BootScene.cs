@@ -12,7 +12,7 @@ public static class BootScene
     public const int SplashSortingOrder = 900;
     public const int LoadingSortingOrder = 901;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 _centre = new(0.5f, 0.5f);
 
     public static LoadingController Load(EngineRuntime runtime, UiStyle style)
     {
@@ -29,22 +29,22 @@ public static class BootScene
         var splash = splashCanvas.SceneObject.AddComponent<SplashScreenController>();
         var splashBack = FullScreenBack(f, splashCanvas, style.Ink);
         var maker = f.Title(splashBack.RectTransform, "TALVON");
-        maker.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
+        maker.RectTransform.Place(_centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
         var tagLine = f.Label(splashBack.RectTransform, "games", style.SmallSize);
-        tagLine.RectTransform.Place(Centre, new Vector2(300f, style.SmallSize * 1.6f), new Vector2(0f, 40f));
+        tagLine.RectTransform.Place(_centre, new Vector2(300f, style.SmallSize * 1.6f), new Vector2(0f, 40f));
         splashCanvas.SceneObject.SetActive(false);
 
         var loadingCanvas = f.Canvas(persistent, "Loading", LoadingSortingOrder, root.Transform);
         var loading = loadingCanvas.SceneObject.AddComponent<LoadingScreenController>();
         var loadingBack = FullScreenBack(f, loadingCanvas, style.PanelHeaderColor);
         var title = f.Title(loadingBack.RectTransform, "Sticky Race");
-        title.RectTransform.Place(Centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -200f));
+        title.RectTransform.Place(_centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -200f));
         var icon = f.Panel(loadingBack.RectTransform, new Vector2(180f, 180f), style.AccentColor, "GameIcon");
-        icon.RectTransform.Place(Centre, new Vector2(180f, 180f), new Vector2(0f, 20f));
+        icon.RectTransform.Place(_centre, new Vector2(180f, 180f), new Vector2(0f, 20f));
         var bar = f.ProgressSlider(loadingBack.RectTransform);
-        bar.RectTransform.Place(Centre, new Vector2(400f, style.SliderHeight), new Vector2(0f, 220f));
+        bar.RectTransform.Place(_centre, new Vector2(400f, style.SliderHeight), new Vector2(0f, 220f));
         var percent = f.Label(loadingBack.RectTransform, "0%", style.LabelSize);
-        percent.RectTransform.Place(Centre, new Vector2(200f, style.LabelSize * 1.6f), new Vector2(0f, 280f));
+        percent.RectTransform.Place(_centre, new Vector2(200f, style.LabelSize * 1.6f), new Vector2(0f, 280f));
         loading.m_progressBar = bar;
         loading.m_percent = percent;
         loading.m_gameIcon = icon;

@@ -14,10 +14,10 @@ public sealed class CoreLoaderConfigs : ConfigAsset, IOrder, IInstaller
     public const string ResourceName = "CoreLoaderConfigs";
 
     [JsonProperty("Waiters")]
-    private List<Waiting> m_waiters = [];
+    private List<Waiting> _waiters = [];
 
     [JsonProperty("TemplateInstallers")]
-    private List<ScriptableModuleInstaller> m_templateInstallers = [];
+    private List<ScriptableModuleInstaller> _templateInstallers = [];
 
     public CoreLoaderConfigs()
     {
@@ -25,32 +25,32 @@ public sealed class CoreLoaderConfigs : ConfigAsset, IOrder, IInstaller
 
     public CoreLoaderConfigs(IEnumerable<Waiting> waiters, IEnumerable<ScriptableModuleInstaller>? templateInstallers = null)
     {
-        m_waiters = [.. waiters];
-        m_templateInstallers = templateInstallers is null ? [] : [.. templateInstallers];
+        _waiters = [.. waiters];
+        _templateInstallers = templateInstallers is null ? [] : [.. templateInstallers];
     }
 
     [JsonIgnore]
     public int Order => -100;
 
     [JsonIgnore]
-    public IReadOnlyList<Waiting> Waiters => m_waiters;
+    public IReadOnlyList<Waiting> Waiters => _waiters;
 
     [JsonIgnore]
-    public IReadOnlyList<ScriptableModuleInstaller> TemplateInstallers => m_templateInstallers;
+    public IReadOnlyList<ScriptableModuleInstaller> TemplateInstallers => _templateInstallers;
 
     public void AddWaiter(Waiting waiting)
     {
         ArgumentNullException.ThrowIfNull(waiting);
-        if (!m_waiters.Contains(waiting)) m_waiters.Add(waiting);
+        if (!_waiters.Contains(waiting)) _waiters.Add(waiting);
     }
 
-    public void RemoveWaiter(Waiting waiting) => m_waiters.Remove(waiting);
+    public void RemoveWaiter(Waiting waiting) => _waiters.Remove(waiting);
 
     public void InstallBindings(ContainerBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
         builder.RegisterInstance(this).AsSelf();
-        foreach (var waiter in m_waiters)
+        foreach (var waiter in _waiters)
         {
             builder.RegisterInstance(waiter).As<IWaiter>().As(waiter.GetType());
             builder.QueueForInject(waiter);

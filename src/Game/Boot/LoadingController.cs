@@ -20,7 +20,7 @@ public sealed class LoadingController : Component
     public const string BootSceneName = "Boot";
 
     [Inject]
-    private ModulesController m_modulesController = null!;
+    private ModulesController _modulesController = null!;
 
     [Inject]
     private BootSettings _settings = null!;
@@ -84,14 +84,14 @@ public sealed class LoadingController : Component
 
         Step = "waiters";
         ChangeProgress(0.45f);
-        yield return Run(m_modulesController.GetWaitersLoader(), "waiters", float.MaxValue);
+        yield return Run(_modulesController.GetWaitersLoader(), "waiters", float.MaxValue);
 
         Step = "modules";
         ChangeProgress(0.75f);
-        yield return Run(m_modulesController.GetModulesLoader(true), "data and start-up modules", _settings.ModulesLoadTimeoutSeconds);
+        yield return Run(_modulesController.GetModulesLoader(true), "data and start-up modules", _settings.ModulesLoadTimeoutSeconds);
 
         Step = "game";
-        foreach (var waiter in m_modulesController.Container.GetModulesRealisation<ILoadingWaiter>())
+        foreach (var waiter in _modulesController.Container.GetModulesRealisation<ILoadingWaiter>())
         {
             var until = Runtime.Time.UnscaledTime + _settings.LoadingWaiterTimeoutSeconds;
             while (waiter.NeedWaitLoadingScreen() && Runtime.Time.UnscaledTime < until) yield return null;
@@ -101,10 +101,10 @@ public sealed class LoadingController : Component
 
         Step = "main module";
         ChangeProgress(0.99f);
-        if (m_modulesController.MainModuleConfig is { } main)
+        if (_modulesController.MainModuleConfig is { } main)
         {
             MainModuleShows++;
-            if (!m_modulesController.TryShowModule(main.Name, null)) _logger.LogError("Main module {0} could not be shown", main.Name);
+            if (!_modulesController.TryShowModule(main.Name, null)) _logger.LogError("Main module {0} could not be shown", main.Name);
         }
         yield return null;
 

@@ -8,40 +8,40 @@ public sealed class LoadingProgress
 {
     public const float DefaultSpeed = 0.5f;
 
-    private float m_percentValue;
-    private float m_oldValue;
-    private float m_progress = 1f;
+    private float _percentValue;
+    private float _oldValue;
+    private float _progress = 1f;
 
     public float Speed { get; set; } = DefaultSpeed;
 
     /// <summary>The value shown now, 0 to 1.</summary>
-    public float Value => m_percentValue;
+    public float Value => _percentValue;
 
-    public float Target => m_progress;
+    public float Target => _progress;
 
     /// <summary>The percent text for the value shown now.</summary>
-    public int Percent => (int)(m_percentValue * 100f);
+    public int Percent => (int)(_percentValue * 100f);
 
     public void Reset()
     {
-        m_percentValue = 0f;
-        m_oldValue = 0f;
-        m_progress = 1f;
+        _percentValue = 0f;
+        _oldValue = 0f;
+        _progress = 1f;
     }
 
     public void ChangeProgress(float percent)
     {
-        m_percentValue = m_oldValue;
-        m_oldValue = percent;
-        m_progress = percent;
+        _percentValue = _oldValue;
+        _oldValue = percent;
+        _progress = percent;
     }
 
-    public void Tick(float deltaTime) => m_percentValue += (m_progress - m_percentValue) * Math.Clamp(deltaTime * Speed, 0f, 1f);
+    public void Tick(float deltaTime) => _percentValue += (_progress - _percentValue) * Math.Clamp(deltaTime * Speed, 0f, 1f);
 
     public void End()
     {
-        m_percentValue = 1f;
-        m_oldValue = 1f;
-        m_progress = 1f;
+        _percentValue = 1f;
+        _oldValue = 1f;
+        _progress = 1f;
     }
 }

@@ -19,8 +19,8 @@ public sealed class SandboxRace : IDisposable
 {
     public const string SceneName = "Race";
 
-    private static readonly string MeshTemplateId = AssetId.FromName("StickyRace.PlayerMesh");
-    private static readonly string BodyTemplateId = AssetId.FromName("StickyRace.PlayerBody");
+    private static readonly string _meshTemplateId = AssetId.FromName("StickyRace.PlayerMesh");
+    private static readonly string _bodyTemplateId = AssetId.FromName("StickyRace.PlayerBody");
 
     private readonly EngineRuntime _runtime;
     private readonly LevelLibrary _levels;
@@ -71,8 +71,8 @@ public sealed class SandboxRace : IDisposable
     {
         Level = LevelBuilder.Build(scene, definition);
         var look = new BodyLook(definition.Theme.Body, definition.Theme.Hands);
-        var mesh = StickyBodyTemplates.Mesh(look, MeshTemplateId);
-        var bodyTemplate = StickyBodyTemplates.PlayerBody(mesh, BodyTemplateId);
+        var mesh = StickyBodyTemplates.Mesh(look, _meshTemplateId);
+        var bodyTemplate = StickyBodyTemplates.PlayerBody(mesh, _bodyTemplateId);
         Player = scene.Instantiate(bodyTemplate).GetComponent<StickyPlayerV2>()!;
 
         var rig = scene.CreateObject("CameraRig");

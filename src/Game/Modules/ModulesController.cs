@@ -12,7 +12,7 @@ namespace Korva.Modules;
 /// </summary>
 public sealed class ModulesController
 {
-    private readonly Dictionary<Module, IDisposable> m_subscribes = [];
+    private readonly Dictionary<Module, IDisposable> _subscribes = [];
     private readonly ILogger<ModulesController> _logger;
 
     public ModulesController(ILogger<ModulesController> logger)
@@ -109,7 +109,7 @@ public sealed class ModulesController
         container.TryResolve<ModuleViewBase>(out var view);
         container.TryResolve<DependedUiBase>(out var ui);
         Container.Add(container, new Container(module, view, ui));
-        m_subscribes[module] = module.IsShowed.Skip(1).Subscribe(shown =>
+        _subscribes[module] = module.IsShowed.Skip(1).Subscribe(shown =>
         {
             if (shown) OnModuleShowEvent?.Invoke(module);
             else OnModuleHideEvent?.Invoke(module);
@@ -123,7 +123,7 @@ public sealed class ModulesController
         var module = Container.GetModule(container);
         if (module is null) return;
         ModuleRemoveEvent?.Invoke(module);
-        if (m_subscribes.Remove(module, out var subscription)) subscription.Dispose();
+        if (_subscribes.Remove(module, out var subscription)) subscription.Dispose();
         Container.Remove(container);
     }
 }

@@ -20,13 +20,13 @@ public sealed class RaceRigHost : Component
     /// <summary>The player's own colours; the bots are dressed to differ from them.</summary>
     public static readonly BodyLook PlayerLook = new(new LevelTheme().Body, new LevelTheme().Hands);
 
-    private static readonly string MeshTemplateId = AssetId.FromName("StickyRace.GamePlayerMesh");
-    private static readonly string BodyTemplateId = AssetId.FromName("StickyRace.GamePlayerBody");
-    private static readonly string BotMeshTemplateId = AssetId.FromName("StickyRace.GameBotMesh");
-    private static readonly string BotTemplateId = AssetId.FromName("StickyRace.GameBotBody");
+    private static readonly string _meshTemplateId = AssetId.FromName("StickyRace.GamePlayerMesh");
+    private static readonly string _bodyTemplateId = AssetId.FromName("StickyRace.GamePlayerBody");
+    private static readonly string _botMeshTemplateId = AssetId.FromName("StickyRace.GameBotMesh");
+    private static readonly string _botTemplateId = AssetId.FromName("StickyRace.GameBotBody");
 
-    [Inject] private RaceRig m_raceRig = null!;
-    [Inject] private PlayerData m_playerData = null!;
+    [Inject] private RaceRig _raceRig = null!;
+    [Inject] private PlayerData _playerData = null!;
 
     /// <summary>Adds the host under the game core scene's root.</summary>
     public static void AddTo(SceneObject root)
@@ -39,9 +39,9 @@ public sealed class RaceRigHost : Component
     {
         SandboxRace.ConfigureLayers(Runtime.Physics.Layers);
         var scene = Scene;
-        var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh(PlayerLook, MeshTemplateId), BodyTemplateId);
+        var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh(PlayerLook, _meshTemplateId), _bodyTemplateId);
         var player = scene.Instantiate(playerTemplate, Transform).GetComponent<StickyPlayerV2>()!;
-        player.PlayerUsername = m_playerData.Data.PlayerUsername;
+        player.PlayerUsername = _playerData.Data.PlayerUsername;
 
         var rig = scene.CreateObject("CameraRig", Transform);
         var moveRoot = scene.CreateObject("MoveRoot", rig.Transform).Transform;
@@ -51,7 +51,7 @@ public sealed class RaceRigHost : Component
         cameras.Setup(camera, moveRoot, rotateRoot, player);
 
         var botLook = new BodyLook(new LevelTheme().Solid, new LevelTheme().Hands);
-        var botTemplate = BotTemplates.BotBody(StickyBodyTemplates.Mesh(botLook, BotMeshTemplateId), BotTemplateId);
-        m_raceRig.Set(player, cameras, BotsContainer.CreatePool(scene, botTemplate));
+        var botTemplate = BotTemplates.BotBody(StickyBodyTemplates.Mesh(botLook, _botMeshTemplateId), _botTemplateId);
+        _raceRig.Set(player, cameras, BotsContainer.CreatePool(scene, botTemplate));
     }
 }

@@ -10,10 +10,10 @@ public static class RemoteConfigExtensions
 {
     private const BindingFlags Lookup = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, RemoteField Attribute)[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, RemoteField Attribute)[]> _fields = new();
 
     /// <summary>The remote fields of the class and its bases, base classes first, each in declaration order.</summary>
-    public static IReadOnlyList<(FieldInfo Field, RemoteField Attribute)> GetRemoteFields(Type type) => Fields.GetOrAdd(type, static t =>
+    public static IReadOnlyList<(FieldInfo Field, RemoteField Attribute)> GetRemoteFields(Type type) => _fields.GetOrAdd(type, static t =>
     {
         var chain = new List<Type>();
         for (var c = t; c is not null && c != typeof(object); c = c.BaseType) chain.Insert(0, c);

@@ -5,7 +5,7 @@ namespace Korva.Remote;
 /// <summary>JSON text read as <see cref="ObjectType"/> with plain settings: no type tags. Blank text and the literal null are refused.</summary>
 public sealed class RemoteJSONField(string name, Type objectType) : RemoteField(name)
 {
-    private static readonly JsonSerializerSettings Plain = new() { TypeNameHandling = TypeNameHandling.None };
+    private static readonly JsonSerializerSettings _plain = new() { TypeNameHandling = TypeNameHandling.None };
 
     public Type ObjectType { get; } = objectType;
 
@@ -15,7 +15,7 @@ public sealed class RemoteJSONField(string name, Type objectType) : RemoteField(
         if (string.IsNullOrWhiteSpace(stringValue)) return false;
         try
         {
-            convertedValue = JsonConvert.DeserializeObject(stringValue, ObjectType, Plain);
+            convertedValue = JsonConvert.DeserializeObject(stringValue, ObjectType, _plain);
         }
         catch (JsonException)
         {

@@ -29,14 +29,14 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     private readonly Action<double> _onCoinsChanged;
     private readonly Action<double> _onStepLanded;
     private readonly Action<Vector2> _setFxScale;
-    private CoinsAwaiter? m_lastAwaiter;
-    private double m_lastCoinsCount;
+    private CoinsAwaiter? _lastAwaiter;
+    private double _lastCoinsCount;
     private double _balance;
     private IDisposable? _awaitSubscription;
     private Tween _pulse;
 
-    [Inject] private User m_user = null!;
-    [Inject] private ISignalBus m_signalBus = null!;
+    [Inject] private User _user = null!;
+    [Inject] private ISignalBus _signalBus = null!;
     [Inject] private ILogger<CoinsPanel> _logger = null!;
 
     public CoinsPanel()
@@ -51,18 +51,18 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     public RectTransform TargetTag => m_targetTag;
 
     /// <summary>The number on the counter, which lags behind the balance while coins fly.</summary>
-    public double ShownCoins => m_lastCoinsCount;
+    public double ShownCoins => _lastCoinsCount;
 
     /// <summary>Announcements and flights whose callback has not run yet.</summary>
-    public bool IsAwaiting => m_lastAwaiter is not null || _flying.Count > 0;
+    public bool IsAwaiting => _lastAwaiter is not null || _flying.Count > 0;
 
     private double ShowedCoins
     {
-        get => m_lastCoinsCount;
+        get => _lastCoinsCount;
         set
         {
-            if (value > m_lastCoinsCount) PlayIncreaseFx();
-            m_lastCoinsCount = value;
+            if (value > _lastCoinsCount) PlayIncreaseFx();
+            _lastCoinsCount = value;
             m_coinsValue.Content = value.ToString(m_defaultFormat, CultureInfo.InvariantCulture);
         }
     }
@@ -79,12 +79,12 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     public override void ShowPanel(bool showInstance)
     {
         base.ShowPanel(showInstance);
-        _balance = m_user.CoinsCount;
-        m_lastCoinsCount = _balance;
+        _balance = _user.CoinsCount;
+        _lastCoinsCount = _balance;
         m_coinsValue.Content = _balance.ToString(m_defaultFormat, CultureInfo.InvariantCulture);
         _awaitSubscription?.Dispose();
-        _awaitSubscription = m_signalBus.Subscribe(_onCoinsAwait);
-        Subscribe(m_user.CoinsCountReactive, _onCoinsChanged);
+        _awaitSubscription = _signalBus.Subscribe(_onCoinsAwait);
+        Subscribe(_user.CoinsCountReactive, _onCoinsChanged);
     }
 
     public override void HidePanel(bool hideInstance)
@@ -103,8 +103,8 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 
     private void OnCoinsAwait(CoinsAwaiter awaiter)
     {
-        var old = m_lastAwaiter;
-        m_lastAwaiter = awaiter;
+        var old = _lastAwaiter;
+        _lastAwaiter = awaiter;
         if (old is null) return;
         _logger.LogWarning(AwaiterNotClearedWarning);
         old.Callback?.Invoke();
@@ -114,12 +114,12 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     {
         var before = _balance;
         _balance = value;
-        if (m_lastAwaiter is not { } awaiter)
+        if (_lastAwaiter is not { } awaiter)
         {
             ShowedCoins = value;
             return;
         }
-        m_lastAwaiter = null;
+        _lastAwaiter = null;
         if (value <= before)
         {
             ShowedCoins = value;
@@ -134,7 +134,7 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     }
 
     // a coin never takes the number past the balance, which may have dropped while it flew
-    private void OnStepLanded(double share) => ShowedCoins = Math.Min(m_lastCoinsCount + share, _balance);
+    private void OnStepLanded(double share) => ShowedCoins = Math.Min(_lastCoinsCount + share, _balance);
 
     private void OnFlightLanded(CoinsAwaiter awaiter)
     {
@@ -162,8 +162,8 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     // the coins are in the balance already; whoever paid them must not wait for a flight that will not end
     private void ReleaseAwaiters()
     {
-        var pending = m_lastAwaiter;
-        m_lastAwaiter = null;
+        var pending = _lastAwaiter;
+        _lastAwaiter = null;
         while (_flying.Count > 0)
         {
             var awaiter = _flying[0];

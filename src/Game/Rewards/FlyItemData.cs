@@ -5,25 +5,25 @@ namespace Korva.Rewards;
 /// <summary>One flight's inputs: how much to deliver, from and to which screen points (pixels), with which coin images.</summary>
 public readonly struct FlyItemData
 {
-    private readonly double m_itemsCount;
-    private readonly Vector2 m_targetPosition;
-    private readonly Vector2 m_startPosition;
-    private readonly CoinPool m_pool;
+    private readonly double _itemsCount;
+    private readonly Vector2 _targetPosition;
+    private readonly Vector2 _startPosition;
+    private readonly CoinPool _pool;
 
     public FlyItemData(double itemsCount, Vector2 targetPosition, Vector2 startPosition, CoinPool pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
-        m_itemsCount = itemsCount;
-        m_targetPosition = targetPosition;
-        m_startPosition = startPosition;
-        m_pool = pool;
+        _itemsCount = itemsCount;
+        _targetPosition = targetPosition;
+        _startPosition = startPosition;
+        _pool = pool;
     }
 
-    public double ItemsCount => m_itemsCount;
+    public double ItemsCount => _itemsCount;
 
-    public Vector2 TargetPosition => m_targetPosition;
+    public Vector2 TargetPosition => _targetPosition;
 
-    public Vector2 StartPosition => m_startPosition;
+    public Vector2 StartPosition => _startPosition;
 
-    public CoinPool Pool => m_pool;
+    public CoinPool Pool => _pool;
 }

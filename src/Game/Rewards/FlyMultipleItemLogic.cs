@@ -16,53 +16,53 @@ public sealed class FlyMultipleItemLogic : FlyItemLogic
     private const int ScatterSeed = 0x5eed_c014;
 
     [JsonProperty("MaxItemsCount")]
-    private int m_maxItemsCount = 10;
+    private int _maxItemsCount = 10;
 
     [JsonProperty("ExplosionRadius")]
-    private Vector2 m_explosionRadius = new(200f, 200f);
+    private Vector2 _explosionRadius = new(200f, 200f);
 
     [JsonProperty("MinFlyInterval")]
-    private float m_minFlyInterval = 0.05f;
+    private float _minFlyInterval = 0.05f;
 
     [JsonProperty("MaxFlyInterval")]
-    private float m_maxFlyInterval = 0.08f;
+    private float _maxFlyInterval = 0.08f;
 
     [JsonProperty("WaitTime")]
-    private float m_waitTime = 0.4f;
+    private float _waitTime = 0.4f;
 
     private readonly RandomGenerator _random = new(ScatterSeed);
     private TweenRunner? _tweens;
 
     public int MaxItemsCount
     {
-        get => m_maxItemsCount;
-        set => m_maxItemsCount = Math.Max(1, value);
+        get => _maxItemsCount;
+        set => _maxItemsCount = Math.Max(1, value);
     }
 
     /// <summary>Half-size of the burst in interface units.</summary>
     public Vector2 ExplosionRadius
     {
-        get => m_explosionRadius;
-        set => m_explosionRadius = value;
+        get => _explosionRadius;
+        set => _explosionRadius = value;
     }
 
     public float MinFlyInterval
     {
-        get => m_minFlyInterval;
-        set => m_minFlyInterval = value;
+        get => _minFlyInterval;
+        set => _minFlyInterval = value;
     }
 
     public float MaxFlyInterval
     {
-        get => m_maxFlyInterval;
-        set => m_maxFlyInterval = value;
+        get => _maxFlyInterval;
+        set => _maxFlyInterval = value;
     }
 
     /// <summary>Seconds of the burst.</summary>
     public float WaitTime
     {
-        get => m_waitTime;
-        set => m_waitTime = value;
+        get => _waitTime;
+        set => _waitTime = value;
     }
 
     public override void StartFlyItem(FlyItemData flyItemData, Action<double> onStepCompleted, Action onCompleted)
@@ -71,7 +71,7 @@ public sealed class FlyMultipleItemLogic : FlyItemLogic
         ArgumentNullException.ThrowIfNull(onCompleted);
         var pool = flyItemData.Pool;
         var tweens = _tweens = pool.Runtime.Tweens;
-        var shares = CoinShares.Split(flyItemData.ItemsCount, m_maxItemsCount);
+        var shares = CoinShares.Split(flyItemData.ItemsCount, _maxItemsCount);
         var start = pool.ToAnchored(flyItemData.StartPosition);
         var target = pool.ToAnchored(flyItemData.TargetPosition);
         var flying = shares.Count;
@@ -83,12 +83,12 @@ public sealed class FlyMultipleItemLogic : FlyItemLogic
             coin.AnchoredPosition = start;
             coin.LocalScale = Vector2.One;
             var direction = RandomDirection();
-            interval += _random.Range(m_minFlyInterval, m_maxFlyInterval);
-            var burst = start + new Vector2(direction.X * m_explosionRadius.X, direction.Y * m_explosionRadius.Y);
+            interval += _random.Range(_minFlyInterval, _maxFlyInterval);
+            var burst = start + new Vector2(direction.X * _explosionRadius.X, direction.Y * _explosionRadius.Y);
             Action<Vector2> move = p => coin.AnchoredPosition = p;
             tweens.Sequence()
                 .AppendInterval(BurstDelay)
-                .Append(tweens.FromTo(move, start, burst, m_waitTime).SetEase(EaseType.OutCirc))
+                .Append(tweens.FromTo(move, start, burst, _waitTime).SetEase(EaseType.OutCirc))
                 .AppendInterval(interval)
                 .Append(tweens.FromTo(move, burst, target, m_flyTime).SetEase(m_animType))
                 .OnComplete(() =>

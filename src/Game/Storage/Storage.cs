@@ -12,7 +12,7 @@ public sealed class Storage : IStorage
 {
     public const string CorruptSuffix = ".corrupt.";
 
-    private static readonly JsonSerializerSettings Settings = JsonSettings.Create();
+    private static readonly JsonSerializerSettings _settings = JsonSettings.Create();
 
     private readonly IPreferences _preferences;
     private readonly TimeProvider _wallClock;
@@ -31,7 +31,7 @@ public sealed class Storage : IStorage
     public void Save<T>(T savingObject, string keyName) where T : IPersistence
     {
         ArgumentNullException.ThrowIfNull(savingObject);
-        _preferences.SetString(keyName, JsonConvert.SerializeObject(savingObject.Persistence, Settings));
+        _preferences.SetString(keyName, JsonConvert.SerializeObject(savingObject.Persistence, _settings));
     }
 
     public Observable<bool> Load<T>(T loadingObject, string keyName) where T : IPersistence
@@ -42,7 +42,7 @@ public sealed class Storage : IStorage
         {
             text = _preferences.GetString(keyName);
             var type = loadingObject.Persistence.GetType();
-            var record = JsonConvert.DeserializeObject(text, type, Settings)
+            var record = JsonConvert.DeserializeObject(text, type, _settings)
                 ?? throw new JsonSerializationException($"the stored text holds no {type.Name}");
             loadingObject.Persistence = record;
             return Observable.Return(true);

@@ -7,10 +7,10 @@ internal static class PanelCatalogues
 {
     private const string FrameworkNamespace = "Meta.UI";
 
-    private static readonly Lazy<IReadOnlyList<Type>> Found = new(Discover);
+    private static readonly Lazy<IReadOnlyList<Type>> _found = new(Discover);
 
     /// <summary>Every catalogue, the framework's first, then the others by full name.</summary>
-    public static IReadOnlyList<Type> All => Found.Value;
+    public static IReadOnlyList<Type> All => _found.Value;
 
     /// <summary>The string constants of one catalogue as (name, value), in declaration order.</summary>
     public static IReadOnlyList<KeyValuePair<string, string>> GetConstants(Type catalogue)

@@ -10,8 +10,8 @@ public sealed class PanelLayer : Component
     /// <summary>Identifier of the built-in layer template.</summary>
     public const string DefaultTemplateId = "4e1f0c7a9b2d48e6a3c5f8d10b7e2a96";
 
-    private readonly List<UIPanel> m_panels = [];
-    private Canvas? m_canvas;
+    private readonly List<UIPanel> _panels = [];
+    private Canvas? _canvas;
 
     /// <summary>A full-screen canvas at the reference resolution of the game's look.</summary>
     public static Template DefaultTemplate { get; } = new(DefaultTemplateId, "panel_layer", static root =>
@@ -23,13 +23,13 @@ public sealed class PanelLayer : Component
     });
 
     public int LayerOrder => Canvas.SortingOrder;
-    public bool HasPanel => m_panels.Count > 0;
-    public Canvas Canvas => m_canvas ??= GetComponent<Canvas>() ?? throw new InvalidOperationException($"Panel layer '{SceneObject.Name}' has no canvas.");
+    public bool HasPanel => _panels.Count > 0;
+    public Canvas Canvas => _canvas ??= GetComponent<Canvas>() ?? throw new InvalidOperationException($"Panel layer '{SceneObject.Name}' has no canvas.");
 
     /// <summary>The engine's canvas scales itself to the screen, so the scaler is the canvas.</summary>
     public Canvas CanvasScaler => Canvas;
 
-    public IReadOnlyList<UIPanel> Panels => m_panels;
+    public IReadOnlyList<UIPanel> Panels => _panels;
 
     public void SetLayer(int order)
     {
@@ -38,7 +38,7 @@ public sealed class PanelLayer : Component
         SceneObject.SetActive(true);
     }
 
-    public void AddPanel(UIPanel panel) => m_panels.Add(panel);
+    public void AddPanel(UIPanel panel) => _panels.Add(panel);
 
-    public void RemovePanel(UIPanel panel) => m_panels.Remove(panel);
+    public void RemovePanel(UIPanel panel) => _panels.Remove(panel);
 }

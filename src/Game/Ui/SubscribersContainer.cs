@@ -5,17 +5,17 @@ namespace Korva.Core.Ui;
 /// <summary>Subscriptions grouped under keys (compared by value), so that a whole group can be ended at once.</summary>
 public sealed class SubscribersContainer
 {
-    private readonly Dictionary<object, List<IDisposable>> m_subscribeMap = [];
+    private readonly Dictionary<object, List<IDisposable>> _subscribeMap = [];
 
     public IDisposable Subscribe<T>(Observable<T> reactProp, Action<T> callback, object? subscriptionKey)
     {
         ArgumentNullException.ThrowIfNull(reactProp);
         ArgumentNullException.ThrowIfNull(callback);
         var key = FixSubscriptionKey(subscriptionKey);
-        if (!m_subscribeMap.TryGetValue(key, out var list))
+        if (!_subscribeMap.TryGetValue(key, out var list))
         {
             list = [];
-            m_subscribeMap[key] = list;
+            _subscribeMap[key] = list;
         }
         var handle = reactProp.Subscribe(callback);
         list.Add(handle);
@@ -25,18 +25,18 @@ public sealed class SubscribersContainer
     /// <summary>Ends the key's subscriptions in the order they were made; the key stays, with an empty list.</summary>
     public void FreeSubscribers(object? subscriptionKey)
     {
-        if (m_subscribeMap.TryGetValue(FixSubscriptionKey(subscriptionKey), out var list)) EndAll(list);
+        if (_subscribeMap.TryGetValue(FixSubscriptionKey(subscriptionKey), out var list)) EndAll(list);
     }
 
     public void FreeAllSubscribers()
     {
-        foreach (var list in m_subscribeMap.Values) EndAll(list);
-        m_subscribeMap.Clear();
+        foreach (var list in _subscribeMap.Values) EndAll(list);
+        _subscribeMap.Clear();
     }
 
     public bool IsEmpty()
     {
-        foreach (var list in m_subscribeMap.Values)
+        foreach (var list in _subscribeMap.Values)
         {
             if (list.Count > 0) return false;
         }

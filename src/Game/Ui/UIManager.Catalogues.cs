@@ -6,12 +6,12 @@ namespace Korva.Core.Ui;
 public sealed partial class UIManager
 {
     /// <summary>The catalogues found at injection, the framework's first.</summary>
-    public IReadOnlyList<Type> PathProviderTypes => m_pathProviderTypes;
+    public IReadOnlyList<Type> PathProviderTypes => _pathProviderTypes;
 
     /// <summary>The name of the first constant, in catalogue order, whose value is <paramref name="panelId"/>; null if none.</summary>
     public string? GetPanelNameById(string panelId)
     {
-        foreach (var catalogue in m_pathProviderTypes)
+        foreach (var catalogue in _pathProviderTypes)
         {
             foreach (var constant in GetConstants(catalogue))
             {

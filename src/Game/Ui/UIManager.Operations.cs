@@ -12,15 +12,15 @@ public sealed partial class UIManager
     private IEnumerator StartPanelOperation()
     {
         IsQueue = true;
-        while (m_operationQueue.Count > 0)
+        while (_operationQueue.Count > 0)
         {
             if (IsWaitLoad)
             {
                 yield return null;
                 continue;
             }
-            var operation = m_operationQueue[0];
-            m_operationQueue.RemoveAt(0);
+            var operation = _operationQueue[0];
+            _operationQueue.RemoveAt(0);
             StopPanelOperation(operation);
             var body = operation.Type switch
             {
@@ -32,7 +32,7 @@ public sealed partial class UIManager
             };
             // listed before it starts: its first step may already finish it
             var running = new RunningOperation(operation);
-            m_currentOperations.Add(running);
+            _currentOperations.Add(running);
             var routine = StartRoutine(body);
             if (!routine.IsDone) running.Routine = routine;
         }
@@ -50,13 +50,13 @@ public sealed partial class UIManager
             _ => (OperationType)0,
         };
         if (opposite == 0) return;
-        for (var i = m_currentOperations.Count - 1; i >= 0; i--)
+        for (var i = _currentOperations.Count - 1; i >= 0; i--)
         {
-            var running = m_currentOperations[i];
+            var running = _currentOperations[i];
             if (running.Operation.Type != opposite || running.Operation.PanelId != operation.PanelId) continue;
             running.Routine?.Stop();
-            m_currentOperations.RemoveAt(i);
-            if (m_panels.TryGetValue(operation.PanelId, out var panel))
+            _currentOperations.RemoveAt(i);
+            if (_panels.TryGetValue(operation.PanelId, out var panel))
             {
                 if (opposite == OperationType.HidePanel) panel.HidePanel(true);
                 else panel.ShowPanel(true);
@@ -70,13 +70,13 @@ public sealed partial class UIManager
         var id = operation.PanelId;
         if (IsShow(id))
         {
-            m_panels[id].UpdatePanel(operation.Data);
+            _panels[id].UpdatePanel(operation.Data);
             yield return null;
             Finish(operation);
             yield break;
         }
         yield return LoadPanel(id, operation.Data, operation.InjectContainer);
-        if (!m_panels.TryGetValue(id, out var panel))
+        if (!_panels.TryGetValue(id, out var panel))
         {
             Finish(operation);
             yield break;
@@ -88,7 +88,7 @@ public sealed partial class UIManager
     private IEnumerator HidePanelOperation(UIPanelOperation operation)
     {
         var id = operation.PanelId;
-        if (!m_panels.TryGetValue(id, out var panel))
+        if (!_panels.TryGetValue(id, out var panel))
         {
             _logger.LogError("Panel {0} is not showing!", id);
             Finish(operation);
@@ -124,7 +124,7 @@ public sealed partial class UIManager
 
     private IEnumerator UpdatePanelOperation(UIPanelOperation operation)
     {
-        if (m_panels.TryGetValue(operation.PanelId, out var panel)) panel.UpdatePanel(operation.Data);
+        if (_panels.TryGetValue(operation.PanelId, out var panel)) panel.UpdatePanel(operation.Data);
         Finish(operation);
         yield return null;
     }
@@ -133,7 +133,7 @@ public sealed partial class UIManager
     {
         var hideId = operation.HidePanelId!;
         yield return LoadPanel(operation.PanelId, operation.Data, operation.InjectContainer);
-        if (!m_panels.TryGetValue(hideId, out var old))
+        if (!_panels.TryGetValue(hideId, out var old))
         {
             _logger.LogError("Panel {0} is not showing!", hideId);
             Finish(operation);
@@ -142,7 +142,7 @@ public sealed partial class UIManager
         old.HidePanel(operation.IsInstanceAnim);
         while (old.State != UIPanel.PanelState.Hide && IsLoaded(hideId, old)) yield return null;
         if (IsLoaded(hideId, old)) UnloadPanel(hideId);
-        if (!m_panels.TryGetValue(operation.PanelId, out var panel))
+        if (!_panels.TryGetValue(operation.PanelId, out var panel))
         {
             Finish(operation);
             yield break;
@@ -165,10 +165,10 @@ public sealed partial class UIManager
     /// <summary>Loads the panel on first use, then (new or not) hands it its data.</summary>
     private IEnumerator LoadPanel(string panelGuid, UIPanelData? data, ContainerScope? injectContainer)
     {
-        if (!m_panels.TryGetValue(panelGuid, out var panel))
+        if (!_panels.TryGetValue(panelGuid, out var panel))
         {
             IsWaitLoad = true;
-            var load = m_assetsProvider.LoadTemplateAsync(panelGuid);
+            var load = _assetsProvider.LoadTemplateAsync(panelGuid);
             while (!load.IsCompleted) yield return null;
             var template = load.IsCompletedSuccessfully ? load.GetAwaiter().GetResult() : null;
             if (template is null)
@@ -177,7 +177,7 @@ public sealed partial class UIManager
                 IsWaitLoad = false;
                 yield break;
             }
-            panel = CreatePanel(panelGuid, template, injectContainer ?? m_container);
+            panel = CreatePanel(panelGuid, template, injectContainer ?? _container);
             if (panel is null)
             {
                 IsWaitLoad = false;
@@ -202,13 +202,13 @@ public sealed partial class UIManager
         {
             _logger.LogError("Error on load panel {0}: template '{1}' has no panel component", panelGuid, template.Name);
             instance.Destroy();
-            m_assetsProvider.ReleaseTemplate(panelGuid);
+            _assetsProvider.ReleaseTemplate(panelGuid);
             return null;
         }
         var layer = GetOrCreateLayer(panel.GetPanelOrder());
         instance.Transform.SetParent(layer.Transform, worldPositionStays: false);
         layer.AddPanel(panel);
-        m_panels[panelGuid] = panel;
+        _panels[panelGuid] = panel;
         _registryOrder.Add(panel);
         panel.PanelId = panelGuid;
         panel.Canvas = layer.Canvas;
@@ -219,16 +219,16 @@ public sealed partial class UIManager
 
     private void UnloadPanel(string panelGuid)
     {
-        if (!m_panels.TryGetValue(panelGuid, out var panel))
+        if (!_panels.TryGetValue(panelGuid, out var panel))
         {
             _logger.LogError("Panel {0} is not showing!", panelGuid);
             return;
         }
         panel.DeInitialize();
-        m_panels.Remove(panelGuid);
+        _panels.Remove(panelGuid);
         _registryOrder.Remove(panel);
-        m_assetsProvider.ReleaseTemplate(panelGuid);
-        if (m_layers.TryGetValue(panel.GetPanelOrder(), out var layer))
+        _assetsProvider.ReleaseTemplate(panelGuid);
+        if (_layers.TryGetValue(panel.GetPanelOrder(), out var layer))
         {
             layer.RemovePanel(panel);
             TryDestroyLayer(layer);
@@ -237,22 +237,22 @@ public sealed partial class UIManager
         panel.SceneObject.Destroy();
     }
 
-    private PanelLayer GetOrCreateLayer(int order) => m_layers.TryGetValue(order, out var layer) ? layer : CreateLayer(order);
+    private PanelLayer GetOrCreateLayer(int order) => _layers.TryGetValue(order, out var layer) ? layer : CreateLayer(order);
 
     private PanelLayer CreateLayer(int order)
     {
-        var instance = Instantiate(LayerTemplate, LayersRoot ?? Transform, m_container);
+        var instance = Instantiate(LayerTemplate, LayersRoot ?? Transform, _container);
         var layer = instance.GetComponent<PanelLayer>()
             ?? throw new InvalidOperationException($"The layer template '{LayerTemplate.Name}' has no {nameof(PanelLayer)}.");
         layer.SetLayer(order);
-        m_layers[order] = layer;
+        _layers[order] = layer;
         return layer;
     }
 
     private void TryDestroyLayer(PanelLayer layer)
     {
         if (layer.HasPanel) return;
-        m_layers.Remove(layer.LayerOrder);
+        _layers.Remove(layer.LayerOrder);
         layer.SceneObject.Destroy();
     }
 
@@ -273,14 +273,14 @@ public sealed partial class UIManager
         }
     }
 
-    private bool IsLoaded(string panelGuid, UIPanel panel) => m_panels.TryGetValue(panelGuid, out var loaded) && loaded == panel;
+    private bool IsLoaded(string panelGuid, UIPanel panel) => _panels.TryGetValue(panelGuid, out var loaded) && loaded == panel;
 
     private void Finish(UIPanelOperation operation)
     {
-        for (var i = 0; i < m_currentOperations.Count; i++)
+        for (var i = 0; i < _currentOperations.Count; i++)
         {
-            if (m_currentOperations[i].Operation != operation) continue;
-            m_currentOperations.RemoveAt(i);
+            if (_currentOperations[i].Operation != operation) continue;
+            _currentOperations.RemoveAt(i);
             return;
         }
     }

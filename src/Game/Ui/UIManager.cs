@@ -14,19 +14,19 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
 {
     public const string Name = "ui_manager";
 
-    private readonly List<string> m_startPanels = [];
-    private readonly Dictionary<int, PanelLayer> m_layers = [];
-    private readonly List<Type> m_pathProviderTypes = [];
-    private readonly Dictionary<string, UIPanel> m_panels = new(StringComparer.Ordinal);
+    private readonly List<string> _startPanels = [];
+    private readonly Dictionary<int, PanelLayer> _layers = [];
+    private readonly List<Type> _pathProviderTypes = [];
+    private readonly Dictionary<string, UIPanel> _panels = new(StringComparer.Ordinal);
     private readonly List<UIPanel> _registryOrder = [];
     private readonly List<UIPanel> _tickList = [];
-    private readonly List<UIPanelOperation> m_operationQueue = [];
-    private readonly List<RunningOperation> m_currentOperations = [];
+    private readonly List<UIPanelOperation> _operationQueue = [];
+    private readonly List<RunningOperation> _currentOperations = [];
     private Routine? _dispatcher;
-    private IPanelTemplateSource m_assetsProvider = null!;
+    private IPanelTemplateSource _assetsProvider = null!;
     private SceneObject? _staging;
 
-    [Inject] private ContainerScope m_container = null!;
+    [Inject] private ContainerScope _container = null!;
     [Inject] private ILogger<UIManager> _logger = null!;
 
     public event Action<string>? EventPanelShow;
@@ -37,7 +37,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public Camera? UiCamera { get; set; }
 
     /// <summary>Panels shown before the first frame, in order.</summary>
-    public IList<string> StartPanels => m_startPanels;
+    public IList<string> StartPanels => _startPanels;
 
     /// <summary>Where layers are created; the manager's own object when not set.</summary>
     public Transform? LayersRoot { get; set; }
@@ -52,14 +52,14 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public bool IsWaitLoad { get; private set; }
 
     /// <summary>Nothing is queued or running.</summary>
-    public bool IsIdle => !IsQueue && m_currentOperations.Count == 0;
+    public bool IsIdle => !IsQueue && _currentOperations.Count == 0;
 
     [Inject]
     public void Initialize(IPanelTemplateSource assetsProvider)
     {
-        m_assetsProvider = assetsProvider;
-        m_pathProviderTypes.Clear();
-        m_pathProviderTypes.AddRange(PanelCatalogues.All);
+        _assetsProvider = assetsProvider;
+        _pathProviderTypes.Clear();
+        _pathProviderTypes.AddRange(PanelCatalogues.All);
     }
 
     public void ShowPanel(string panelGuid, UIPanelData? data = null, ContainerScope? injectContainer = null, Action? showAction = null, bool showInstance = false)
@@ -87,14 +87,14 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     void Korva.Modules.IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
 
     /// <summary>The panel is loaded or can be loaded from its template.</summary>
-    public bool HasPanel(string panelGuid) => m_panels.ContainsKey(panelGuid) || m_assetsProvider.Contains(panelGuid);
+    public bool HasPanel(string panelGuid) => _panels.ContainsKey(panelGuid) || _assetsProvider.Contains(panelGuid);
 
     /// <summary>The panel is loaded and fully shown (not while showing, hiding or hidden).</summary>
-    public bool IsShow(string panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
+    public bool IsShow(string panelGuid) => _panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
 
-    public UIPanel? TryGetPanel(string panelGuid) => m_panels.GetValueOrDefault(panelGuid);
+    public UIPanel? TryGetPanel(string panelGuid) => _panels.GetValueOrDefault(panelGuid);
 
-    public T? TryGetPanel<T>(string panelGuid) where T : UIPanel => m_panels.GetValueOrDefault(panelGuid) as T;
+    public T? TryGetPanel<T>(string panelGuid) where T : UIPanel => _panels.GetValueOrDefault(panelGuid) as T;
 
     /// <summary>The first loaded panel of class <typeparamref name="T"/>, in load order.</summary>
     public T? TryGetPanel<T>() where T : UIPanel
@@ -110,7 +110,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public IReadOnlyList<UIPanel> LoadedPanels => _registryOrder;
 
     /// <summary>Sorting layers in use now, by order.</summary>
-    public IReadOnlyDictionary<int, PanelLayer> Layers => m_layers;
+    public IReadOnlyDictionary<int, PanelLayer> Layers => _layers;
 
     protected override void Awake()
     {
@@ -120,7 +120,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
 
     protected override void Start()
     {
-        foreach (var id in m_startPanels) ShowPanel(id);
+        foreach (var id in _startPanels) ShowPanel(id);
     }
 
     protected override void Update()
@@ -131,7 +131,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
         for (var i = 0; i < _tickList.Count; i++)
         {
             var panel = _tickList[i];
-            if (m_panels.TryGetValue(panel.PanelId, out var loaded) && loaded == panel) panel.Tick();
+            if (_panels.TryGetValue(panel.PanelId, out var loaded) && loaded == panel) panel.Tick();
         }
         _tickList.Clear();
     }
@@ -140,9 +140,9 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     {
         _dispatcher?.Stop();
         _dispatcher = null;
-        foreach (var running in m_currentOperations) running.Routine?.Stop();
-        m_currentOperations.Clear();
-        m_operationQueue.Clear();
+        foreach (var running in _currentOperations) running.Routine?.Stop();
+        _currentOperations.Clear();
+        _operationQueue.Clear();
         IsQueue = false;
         for (var i = _registryOrder.Count - 1; i >= 0; i--) UnloadPanel(_registryOrder[i].PanelId);
     }
@@ -150,7 +150,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     private void Enqueue(UIPanelOperation operation)
     {
         ArgumentException.ThrowIfNullOrEmpty(operation.PanelId);
-        m_operationQueue.Add(operation);
+        _operationQueue.Add(operation);
         if (IsQueue) return;
         var routine = StartRoutine(StartPanelOperation());
         if (!routine.IsDone) _dispatcher = routine;

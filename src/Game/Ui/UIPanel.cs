@@ -11,7 +11,7 @@ namespace Korva.Core.Ui;
 /// <summary>Base of every screen-sized interface element; the UI manager loads, shows, hides and destroys it.</summary>
 public class UIPanel : Component
 {
-    private readonly List<UIPanelAnimator> m_animators = [];
+    private readonly List<UIPanelAnimator> _animators = [];
     private readonly List<UIPanelAnimator> _waiting = [];
     private Routine? _animationRoutine;
 
@@ -39,7 +39,7 @@ public class UIPanel : Component
     }
 
     /// <summary>The animated parts of the panel, in the order they are triggered.</summary>
-    public IList<UIPanelAnimator> Animators => m_animators;
+    public IList<UIPanelAnimator> Animators => _animators;
 
     public enum PanelState
     {
@@ -116,7 +116,7 @@ public class UIPanel : Component
         var show = finalState == PanelState.Show;
         var elapsed = 0f;
         _waiting.Clear();
-        _waiting.AddRange(m_animators);
+        _waiting.AddRange(_animators);
         while (_waiting.Count > 0)
         {
             for (var i = 0; i < _waiting.Count; i++)
@@ -138,7 +138,7 @@ public class UIPanel : Component
 
     private bool AllIn(PanelState finalState)
     {
-        foreach (var animator in m_animators)
+        foreach (var animator in _animators)
         {
             if (finalState == PanelState.Show ? !animator.IsShow() : !animator.IsHide()) return false;
         }

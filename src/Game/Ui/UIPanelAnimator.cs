@@ -12,33 +12,33 @@ public sealed class UIPanelAnimator
     public const string ShowStateName = "ui_panel_anim_show";
     public const string HideStateName = "ui_panel_anim_hide";
 
-    private readonly UiAnimator? m_animator;
-    private readonly Config m_showConfig;
-    private readonly Config m_hideConfig;
+    private readonly UiAnimator? _animator;
+    private readonly Config _showConfig;
+    private readonly Config _hideConfig;
 
     public UIPanelAnimator(UiAnimator? animator, Config? showConfig = null, Config? hideConfig = null)
     {
-        m_animator = animator;
-        m_showConfig = showConfig ?? new Config();
-        m_hideConfig = hideConfig ?? new Config();
+        _animator = animator;
+        _showConfig = showConfig ?? new Config();
+        _hideConfig = hideConfig ?? new Config();
     }
 
-    public UiAnimator? Animator => m_animator;
-    public Config ShowConfig => m_showConfig;
-    public Config HideConfig => m_hideConfig;
+    public UiAnimator? Animator => _animator;
+    public Config ShowConfig => _showConfig;
+    public Config HideConfig => _hideConfig;
 
-    public void PlayShow(bool showInstance) => Play(m_showConfig, showInstance, PlayHideTrigger, PlayShowTrigger);
+    public void PlayShow(bool showInstance) => Play(_showConfig, showInstance, PlayHideTrigger, PlayShowTrigger);
 
-    public void PlayHide(bool hideInstance) => Play(m_hideConfig, hideInstance, PlayShowTrigger, PlayHideTrigger);
+    public void PlayHide(bool hideInstance) => Play(_hideConfig, hideInstance, PlayShowTrigger, PlayHideTrigger);
 
-    public bool IsShow() => m_animator is not null && m_animator.Animator.IsInState(ShowStateName);
+    public bool IsShow() => _animator is not null && _animator.Animator.IsInState(ShowStateName);
 
-    public bool IsHide() => m_animator is not null && m_animator.Animator.IsInState(HideStateName);
+    public bool IsHide() => _animator is not null && _animator.Animator.IsInState(HideStateName);
 
     private void Play(Config config, bool instant, string reset, string set)
     {
-        if (m_animator is null) return;
-        var animator = m_animator.Animator;
+        if (_animator is null) return;
+        var animator = _animator.Animator;
         animator.Speed = config.Speed;
         animator.SetBool(UseInstanceParameter, instant || config.UseInstance);
         animator.SetInteger(HorizontalAlignParameter, (int)config.HorizontalAlign);

@@ -12,7 +12,7 @@ public static class DemoScene
 {
     public const string SceneName = "Demo";
 
-    private static readonly Color[] s_palette =
+    private static readonly Color[] _palette =
     [
         Color.FromHex("#ff6b6b"), Color.FromHex("#ffd166"), Color.FromHex("#06d6a0"),
         Color.FromHex("#4d96ff"), Color.FromHex("#9b5de5"), Color.FromHex("#ff9f43"),
@@ -49,21 +49,21 @@ public static class DemoScene
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(240f, 1f, 240f);
 
-        var tower = Shape(scene, "Tower", Primitives.Box, new Vector3(-1.9f, 1.2f, 0f), new Vector3(1.2f, 2.4f, 1.2f), s_palette[0]);
-        var ball = Shape(scene, "Ball", Primitives.Sphere, new Vector3(1.9f, 0.8f, 0.8f), new Vector3(1.6f), s_palette[3]);
+        var tower = Shape(scene, "Tower", Primitives.Box, new Vector3(-1.9f, 1.2f, 0f), new Vector3(1.2f, 2.4f, 1.2f), _palette[0]);
+        var ball = Shape(scene, "Ball", Primitives.Sphere, new Vector3(1.9f, 0.8f, 0.8f), new Vector3(1.6f), _palette[3]);
         ball.Material.Gloss = 0.8f;
-        Shape(scene, "Drum", Primitives.Cylinder, new Vector3(0.2f, 0.5f, -2.4f), new Vector3(1.5f, 1f, 1.5f), s_palette[1]);
-        Shape(scene, "Step", Primitives.Box, new Vector3(0f, 0.25f, 2.6f), new Vector3(3f, 0.5f, 1.4f), s_palette[2]);
-        var gem = Shape(scene, "Gem", Primitives.Box, new Vector3(0f, 1.1f, 2.6f), new Vector3(0.6f), s_palette[4]);
-        gem.Material.Emission = s_palette[4].Scale(0.25f);
+        Shape(scene, "Drum", Primitives.Cylinder, new Vector3(0.2f, 0.5f, -2.4f), new Vector3(1.5f, 1f, 1.5f), _palette[1]);
+        Shape(scene, "Step", Primitives.Box, new Vector3(0f, 0.25f, 2.6f), new Vector3(3f, 0.5f, 1.4f), _palette[2]);
+        var gem = Shape(scene, "Gem", Primitives.Box, new Vector3(0f, 1.1f, 2.6f), new Vector3(0.6f), _palette[4]);
+        gem.Material.Emission = _palette[4].Scale(0.25f);
         gem.SceneObject.AddComponent<Spinner>().Bob = 0.25f;
 
         AddRope(scene, tower.Transform.Position + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 1.6f, 0.9f));
 
         var sparks = scene.CreateObject("Sparks").AddComponent<ParticleSystem>();
         sparks.Transform.Position = ball.Transform.Position + new Vector3(0, 0.9f, 0);
-        sparks.StartColor = s_palette[1];
-        sparks.EndColor = s_palette[0].WithAlpha(0f);
+        sparks.StartColor = _palette[1];
+        sparks.EndColor = _palette[0].WithAlpha(0f);
         sparks.Speed = 3.5f;
         sparks.Spread = 0.5f;
         sparks.Size = 0.14f;
@@ -77,13 +77,13 @@ public static class DemoScene
     /// <summary>A physics rope from a swaying anchor to a hanging ball, drawn as a soft tube.</summary>
     private static void AddRope(Scene scene, Vector3 anchorAt, Vector3 ballAt)
     {
-        var anchor = Shape(scene, "Anchor", Primitives.Sphere, anchorAt, new Vector3(0.5f), s_palette[5]);
+        var anchor = Shape(scene, "Anchor", Primitives.Sphere, anchorAt, new Vector3(0.5f), _palette[5]);
         anchor.Material.Gloss = 0.8f;
         anchor.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
         anchor.SceneObject.AddComponent<SphereCollider>().Radius = 0.25f;
         anchor.SceneObject.AddComponent<SwayingAnchor>();
 
-        var ball = Shape(scene, "Weight", Primitives.Sphere, ballAt, new Vector3(0.7f), s_palette[5]);
+        var ball = Shape(scene, "Weight", Primitives.Sphere, ballAt, new Vector3(0.7f), _palette[5]);
         ball.Material.Gloss = 0.8f;
         var ballBody = ball.SceneObject.AddComponent<RigidBody>();
         ballBody.Mass = 0.6f;
@@ -104,7 +104,7 @@ public static class DemoScene
         tube.Rope = rope;
         tube.Radius = 0.2f;
         tube.MiddleScale = 1.25f;
-        tube.Material = new Material(s_palette[4]) { Gloss = 0.7f, Rim = 0.4f };
+        tube.Material = new Material(_palette[4]) { Gloss = 0.7f, Rim = 0.4f };
     }
 
     /// <summary>Rings of small spinning shapes around the centre.</summary>
@@ -117,7 +117,7 @@ public static class DemoScene
             var angle = (i % 24) / 24f * MathF.Tau + ring;
             var position = new Vector3(MathF.Cos(angle) * ring, 0.3f + (float)random.NextDouble() * 0.6f, MathF.Sin(angle) * ring);
             var mesh = (i & 1) == 0 ? Primitives.Box : Primitives.Sphere;
-            var shape = Shape(scene, "Crowd", mesh, position, new Vector3(0.45f), s_palette[random.Next(s_palette.Length)]);
+            var shape = Shape(scene, "Crowd", mesh, position, new Vector3(0.45f), _palette[random.Next(_palette.Length)]);
             var spin = shape.SceneObject.AddComponent<Spinner>();
             spin.Speed = 40f + (float)random.NextDouble() * 80f;
             spin.Bob = 0.15f;

@@ -7,7 +7,7 @@ namespace StickyRace.Desktop.SmokeTests.Support;
 public static class GameProcess
 {
     private const string XvfbScreen = "-screen 0 1280x1024x24";
-    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(2);
 
     public static string ProgramPath
     {
@@ -55,7 +55,7 @@ public static class GameProcess
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(s_timeout);
+        using var timeout = new CancellationTokenSource(_timeout);
         try
         {
             await process.WaitForExitAsync(timeout.Token);
@@ -63,7 +63,7 @@ public static class GameProcess
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"StickyRace {string.Join(' ', args)} did not finish within {s_timeout}.");
+            throw new TimeoutException($"StickyRace {string.Join(' ', args)} did not finish within {_timeout}.");
         }
         return new RunResult(process.ExitCode, await stdout, await stderr);
     }

@@ -4,7 +4,7 @@ namespace StickyRace.Engine.Tests.Animation;
 
 public sealed class AnimatorErrorTests
 {
-    private static readonly AnimatorController Controller = new AnimatorControllerBuilder()
+    private static readonly AnimatorController _controller = new AnimatorControllerBuilder()
         .Trigger("OnNext")
         .Bool("use_instance")
         .Int("restarts")
@@ -28,7 +28,7 @@ public sealed class AnimatorErrorTests
     [MemberData(nameof(Misuses))]
     public void Unknown_or_mistyped_parameters_and_states_are_named_in_the_error(string expected, Action<Animator> misuse)
     {
-        var error = Assert.ThrowsAny<ArgumentException>(() => misuse(new Animator(Controller)));
+        var error = Assert.ThrowsAny<ArgumentException>(() => misuse(new Animator(_controller)));
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
     }
 
@@ -58,7 +58,7 @@ public sealed class AnimatorErrorTests
     [Fact]
     public void Id_based_access_matches_names_and_rejects_foreign_ids()
     {
-        var animator = new Animator(Controller);
+        var animator = new Animator(_controller);
         var blend = animator.ParameterId("Blend");
 
         animator.SetFloat(blend, 0.75f);

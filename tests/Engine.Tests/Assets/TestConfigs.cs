@@ -14,12 +14,12 @@ public sealed class RaceConfig : ConfigAsset
     public int Laps;
 
     [JsonProperty("Track")]
-    private TrackConfig? m_track = null;
+    private TrackConfig? _track = null;
 
     public List<TrackConfig> Extra = [];
 
     public AssetReference? Banner;
 
     [JsonIgnore]
-    public TrackConfig? Track => m_track;
+    public TrackConfig? Track => _track;
 }

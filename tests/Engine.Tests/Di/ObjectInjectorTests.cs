@@ -72,9 +72,9 @@ public sealed class ObjectInjectorTests
     }
 
     [Theory]
-    [InlineData(typeof(NeedsClockField), "NeedsClockField.m_clock", "Clock")]
+    [InlineData(typeof(NeedsClockField), "NeedsClockField._clock", "Clock")]
     [InlineData(typeof(NeedsClockMethod), "NeedsClockMethod.Init(clock)", "Clock")]
-    [InlineData(typeof(NeedsKeyedFlag), "NeedsKeyedFlag.m_flag", "with id 'AutoStartWaiters'")]
+    [InlineData(typeof(NeedsKeyedFlag), "NeedsKeyedFlag._flag", "with id 'AutoStartWaiters'")]
     public void Missing_required_dependency_names_the_target_member_and_service(Type targetType, string member, string service)
     {
         using var scope = Scope(_ => { });
@@ -92,7 +92,7 @@ public sealed class ObjectInjectorTests
 
         var error = Assert.Throws<InjectionException>(() => ObjectInjector.Inject(new NeedsFailing(), scope));
 
-        Assert.Contains("NeedsFailing.m_broken", error.Message, StringComparison.Ordinal);
+        Assert.Contains("NeedsFailing._broken", error.Message, StringComparison.Ordinal);
         Assert.NotNull(error.InnerException);
     }
 
@@ -154,14 +154,14 @@ public sealed class ObjectInjectorTests
     internal abstract class HudBase
     {
         [Inject]
-        private Clock? m_clock = null;
+        private Clock? _clock = null;
 
         public List<string> Calls { get; } = [];
 
-        public Clock? BaseClock => m_clock;
+        public Clock? BaseClock => _clock;
 
         [Inject]
-        private void BaseInit() => Calls.Add($"base Init clock={m_clock != null}");
+        private void BaseInit() => Calls.Add($"base Init clock={_clock != null}");
     }
 
     internal sealed class Hud : HudBase
@@ -213,9 +213,9 @@ public sealed class ObjectInjectorTests
     internal sealed class NeedsClockField
     {
         [Inject]
-        private Clock? m_clock = null;
+        private Clock? _clock = null;
 
-        public Clock? Clock => m_clock;
+        public Clock? Clock => _clock;
     }
 
     internal sealed class NeedsClockMethod
@@ -229,17 +229,17 @@ public sealed class ObjectInjectorTests
     internal sealed class NeedsKeyedFlag
     {
         [Inject(Id = "AutoStartWaiters")]
-        private bool m_flag = false;
+        private bool _flag = false;
 
-        public bool Flag => m_flag;
+        public bool Flag => _flag;
     }
 
     internal sealed class NeedsFailing
     {
         [Inject]
-        private NeedsConfigInCtor? m_broken = null;
+        private NeedsConfigInCtor? _broken = null;
 
-        public NeedsConfigInCtor? Broken => m_broken;
+        public NeedsConfigInCtor? Broken => _broken;
     }
 
     internal sealed class WithStatic

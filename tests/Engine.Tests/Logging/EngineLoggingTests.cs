@@ -7,7 +7,7 @@ namespace StickyRace.Engine.Tests.Logging;
 
 public sealed class EngineLoggingTests : IDisposable
 {
-    private static readonly FixedClock Clock = new(new DateTimeOffset(2025, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
+    private static readonly FixedClock _clock = new(new DateTimeOffset(2025, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
 
     private readonly TempDirectory _dir = new();
 
@@ -25,7 +25,7 @@ public sealed class EngineLoggingTests : IDisposable
     [Fact]
     public void Messages_at_or_above_the_minimum_reach_the_file_at_once_one_line_each()
     {
-        using var factory = EngineLogging.CreateFactory(_dir.Path, LogLevel.Information, Clock);
+        using var factory = EngineLogging.CreateFactory(_dir.Path, LogLevel.Information, _clock);
         var logger = factory.CreateLogger<EngineLoggingTests>();
 
         logger.LogDebug("hidden");
@@ -44,10 +44,10 @@ public sealed class EngineLoggingTests : IDisposable
     [Fact]
     public void A_new_run_appends_to_the_log_and_exceptions_follow_their_message()
     {
-        using (var first = EngineLogging.CreateFactory(_dir.Path, LogLevel.Information, Clock))
+        using (var first = EngineLogging.CreateFactory(_dir.Path, LogLevel.Information, _clock))
             first.CreateLogger("Boot").LogInformation("first run");
 
-        using (var second = EngineLogging.CreateFactory(_dir.Path, LogLevel.Information, Clock))
+        using (var second = EngineLogging.CreateFactory(_dir.Path, LogLevel.Information, _clock))
             second.CreateLogger("Boot").LogError(new InvalidOperationException("kaput"), "second run");
 
         var lines = ReadLines();
@@ -59,7 +59,7 @@ public sealed class EngineLoggingTests : IDisposable
     [Fact]
     public void Lines_written_from_many_threads_stay_whole()
     {
-        using (var provider = new FileLoggerProvider(_dir.File("threads.log"), Clock))
+        using (var provider = new FileLoggerProvider(_dir.File("threads.log"), _clock))
         {
             Parallel.For(0, 8, thread =>
             {

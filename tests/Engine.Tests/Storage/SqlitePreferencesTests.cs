@@ -7,14 +7,14 @@ namespace StickyRace.Engine.Tests.Storage;
 
 public sealed class SqlitePreferencesTests : IDisposable
 {
-    private static readonly DateTimeOffset Now = new(2025, 3, 4, 5, 6, 7, TimeSpan.Zero);
+    private static readonly DateTimeOffset _now = new(2025, 3, 4, 5, 6, 7, TimeSpan.Zero);
 
     private readonly TempDirectory _dir = new();
     private readonly CapturingLogger<SqlitePreferences> _log = new();
 
     public void Dispose() => _dir.Dispose();
 
-    private SqlitePreferences Open() => new(_dir.Path, _log, new FixedClock(Now));
+    private SqlitePreferences Open() => new(_dir.Path, _log, new FixedClock(_now));
 
     [Fact]
     public void Values_survive_closing_and_reopening_the_store()

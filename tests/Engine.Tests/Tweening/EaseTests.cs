@@ -4,7 +4,7 @@ namespace StickyRace.Engine.Tests.Tweening;
 
 public sealed class EaseTests
 {
-    private static readonly EaseType[] Overshooting =
+    private static readonly EaseType[] _overshooting =
         [EaseType.InBack, EaseType.OutBack, EaseType.InOutBack, EaseType.InElastic, EaseType.OutElastic, EaseType.InOutElastic];
 
     public static TheoryData<EaseType> AllEases => new(Enum.GetValues<EaseType>());
@@ -38,7 +38,7 @@ public sealed class EaseTests
             previous = value;
         }
 
-        var overshoots = Overshooting.Contains(ease);
+        var overshoots = _overshooting.Contains(ease);
         Assert.Equal(overshoots, leftRange);
         Assert.Equal(overshoots || ease.ToString().EndsWith("Bounce", StringComparison.Ordinal), wentBack);
     }

@@ -26,7 +26,7 @@ public sealed class LevelStatesTests : IDisposable
         public void HidePanel(string panelId) => Shown.Remove(panelId);
     }
 
-    private static readonly string[] SubLevels = ["one_1", "two_1", "two_2", "two_3"];
+    private static readonly string[] _subLevels = ["one_1", "two_1", "two_2", "two_3"];
 
     private readonly GameFlowFixture _flow;
     private readonly RecordingPanels _panels = new();
@@ -36,8 +36,8 @@ public sealed class LevelStatesTests : IDisposable
     {
         var assets = new LevelsConfigAssets
         {
-            Levels = [.. SubLevels.Select(id => new AssetReference(AssetId.FromName(id)))],
-            LevelInfos = [.. SubLevels.Select(id => new LevelsConfigAssets.LevelInfo { Name = id })],
+            Levels = [.. _subLevels.Select(id => new AssetReference(AssetId.FromName(id)))],
+            LevelInfos = [.. _subLevels.Select(id => new LevelsConfigAssets.LevelInfo { Name = id })],
         };
         var levels = new LevelsConfig(null,
         [
@@ -48,7 +48,7 @@ public sealed class LevelStatesTests : IDisposable
         var moduleConfigs = new LoaderConfigs(null, []);
         _flow = new GameFlowFixture(config, catalog =>
             {
-                foreach (var id in SubLevels) catalog.RegisterTemplate(new Template(AssetId.FromName(id), id, root => root.AddComponent<LevelInfo>()));
+                foreach (var id in _subLevels) catalog.RegisterTemplate(new Template(AssetId.FromName(id), id, root => root.AddComponent<LevelInfo>()));
             },
             machine: () => new Animator(LevelStatesMachine.CreateController()),
             extra: b =>
@@ -118,7 +118,7 @@ public sealed class LevelStatesTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             subLevelsSeen.Add(User.Data.CurrentSubLevel.Value);
-            Assert.True(_flow.Services.Host.StepUntil(() => _flow.LevelLoader.CurrentLevelId == SubLevels[1 + i] && _flow.LevelLoader.IsLevelShowed, 30));
+            Assert.True(_flow.Services.Host.StepUntil(() => _flow.LevelLoader.CurrentLevelId == _subLevels[1 + i] && _flow.LevelLoader.IsLevelShowed, 30));
             _flow.Proxy.OnLevelComplete();
             RunUntilEntered(_entered.Count + 2);
         }

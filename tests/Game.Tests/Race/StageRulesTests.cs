@@ -6,13 +6,13 @@ public sealed class StageRulesTests
 {
     private sealed record Body(string Name, float Z);
 
-    private static readonly Body Player = new("Player", 0f);
+    private static readonly Body _player = new("Player", 0f);
 
     private static (List<LeaderboardNote> Notes, List<Body> Carried, Body? Out) Rank(Body[] finishOrder, Body[] bots)
     {
         var notes = new List<LeaderboardNote>();
         var carried = new List<Body>();
-        var eliminated = StageRanking.Rank(finishOrder, bots, Player, b => b.Z, b => b.Name, notes, carried);
+        var eliminated = StageRanking.Rank(finishOrder, bots, _player, b => b.Z, b => b.Name, notes, carried);
         return (notes, carried, eliminated);
     }
 
@@ -21,7 +21,7 @@ public sealed class StageRulesTests
     {
         var far = new Body("Far", -3f);
         var near = new Body("Near", -9f);
-        var (notes, carried, eliminated) = Rank([Player], [far, near]);
+        var (notes, carried, eliminated) = Rank([_player], [far, near]);
         Assert.Equal(
             [new("Player", LeaderboardNote.State.Win), new("Near", LeaderboardNote.State.Common), new("Far", LeaderboardNote.State.Defeat)],
             notes);
@@ -34,7 +34,7 @@ public sealed class StageRulesTests
     {
         var winner = new Body("Winner", -20f);
         var runner = new Body("Runner", -5f);
-        var (notes, carried, eliminated) = Rank([winner, Player], [winner, runner]);
+        var (notes, carried, eliminated) = Rank([winner, _player], [winner, runner]);
         Assert.Equal(
             [new("Winner", LeaderboardNote.State.Win), new("Player", LeaderboardNote.State.Common), new("Runner", LeaderboardNote.State.Defeat)],
             notes);
@@ -52,7 +52,7 @@ public sealed class StageRulesTests
             [new("A", LeaderboardNote.State.Win), new("B", LeaderboardNote.State.Common), new("Player", LeaderboardNote.State.Defeat)],
             notes);
         Assert.Equal([b], carried);
-        Assert.Same(Player, eliminated);
+        Assert.Same(_player, eliminated);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class StageRulesTests
         var a = new Body("A", -4f);
         var b = new Body("B", -4f);
         var c = new Body("C", -4f);
-        var (notes, _, eliminated) = Rank([Player], [a, b, c]);
+        var (notes, _, eliminated) = Rank([_player], [a, b, c]);
         Assert.Equal(["Player", "A", "B", "C"], notes.Select(n => n.PlayerName));
         Assert.Same(c, eliminated);
     }

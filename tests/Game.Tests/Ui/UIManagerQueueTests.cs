@@ -7,7 +7,7 @@ public sealed class UIManagerQueueTests : IDisposable
 {
     private const string A = "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa1";
     private const string B = "bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb2";
-    private static readonly UIPanelAnimator.Config Part = new();
+    private static readonly UIPanelAnimator.Config _part = new();
 
     private readonly UiRig _rig = new();
     private readonly List<string> _events = [];
@@ -44,7 +44,7 @@ public sealed class UIManagerQueueTests : IDisposable
     [Fact]
     public void Hide_asked_in_the_same_frame_as_a_loading_show_waits_for_the_load_then_cancels_the_show()
     {
-        _rig.AddProbe(A, "a", animators: Part);
+        _rig.AddProbe(A, "a", animators: _part);
         var shownCallbacks = 0;
         var hiddenCallbacks = 0;
         _rig.Manager.ShowPanel(A, showAction: () => shownCallbacks++);
@@ -63,7 +63,7 @@ public sealed class UIManagerQueueTests : IDisposable
     [Fact]
     public void Show_during_a_running_hide_cancels_it_and_reuses_the_loaded_panel()
     {
-        _rig.AddProbe(A, "a", animators: Part);
+        _rig.AddProbe(A, "a", animators: _part);
         _rig.Manager.ShowPanel(A);
         _rig.Settle();
         var first = _rig.Probe(A);
@@ -87,7 +87,7 @@ public sealed class UIManagerQueueTests : IDisposable
     [Fact]
     public void Showing_a_fully_shown_panel_only_hands_it_the_new_data()
     {
-        _rig.AddProbe(A, "a", animators: Part);
+        _rig.AddProbe(A, "a", animators: _part);
         _rig.Manager.ShowPanel(A);
         _rig.Settle();
         _rig.Journal.Clear();
@@ -106,7 +106,7 @@ public sealed class UIManagerQueueTests : IDisposable
     [Fact]
     public void Update_reaches_a_hiding_panel_and_does_nothing_for_one_not_loaded()
     {
-        _rig.AddProbe(A, "a", animators: Part);
+        _rig.AddProbe(A, "a", animators: _part);
         _rig.Manager.UpdatePanel(A, new UIPanelData());
         _rig.Step(5);
         Assert.Empty(_rig.Journal);
@@ -126,8 +126,8 @@ public sealed class UIManagerQueueTests : IDisposable
     [Fact]
     public void Change_loads_the_new_panel_first_and_shows_it_only_after_the_old_one_is_gone()
     {
-        _rig.AddProbe(A, "a", animators: Part);
-        _rig.AddProbe(B, "b", animators: Part);
+        _rig.AddProbe(A, "a", animators: _part);
+        _rig.AddProbe(B, "b", animators: _part);
         _rig.Manager.ShowPanel(A);
         _rig.Settle();
         _rig.Journal.Clear();
@@ -219,7 +219,7 @@ public sealed class UIManagerQueueTests : IDisposable
     [Fact]
     public void Loaded_panels_tick_every_frame_whatever_their_state()
     {
-        _rig.AddProbe(A, "a", animators: Part);
+        _rig.AddProbe(A, "a", animators: _part);
         _rig.Manager.ShowPanel(A);
         _rig.StepUntil(() => _rig.Probe(A) is not null);
         var panel = _rig.Probe(A)!;

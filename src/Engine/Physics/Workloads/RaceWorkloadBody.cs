@@ -17,8 +17,8 @@ internal sealed class RaceWorkloadBody : Component
     private const float Damping = 4f;
     private const int LiftSteps = 30;
     private const int SwingSteps = 150;
-    private static readonly Vector3 Lift = new(0f, 1.2f, -1.2f);
-    private static readonly Vector3 Land = new(0f, -0.6f, -1.7f);
+    private static readonly Vector3 _lift = new(0f, 1.2f, -1.2f);
+    private static readonly Vector3 _land = new(0f, -0.6f, -1.7f);
 
     private readonly List<RaceWorkloadPart>[] _ends = [[], []];
     private long _griplessSince = -1;
@@ -54,7 +54,7 @@ internal sealed class RaceWorkloadBody : Component
         }
         // swing the free end up and over, then down onto a tile ahead; a swing that found nothing starts again
         if (Runtime.Physics.StepCount - _stuckAt > SwingSteps) _stuckAt = Runtime.Physics.StepCount;
-        var target = anchor + (Runtime.Physics.StepCount - _stuckAt < LiftSteps ? Lift : Land);
+        var target = anchor + (Runtime.Physics.StepCount - _stuckAt < LiftSteps ? _lift : _land);
         foreach (var part in _ends[1 - anchored])
         {
             var body = part.Body;

@@ -3,15 +3,15 @@ namespace Korva.Core.Commands;
 /// <summary>A command around a callback that is handed the means to complete it.</summary>
 public sealed class ActionCommand : AbstractCommand
 {
-    private readonly Action<Action<bool>> m_action;
+    private readonly Action<Action<bool>> _action;
 
     public ActionCommand(Action<Action<bool>> action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        m_action = action;
+        _action = action;
     }
 
-    public override void Execute() => m_action(OnCompleted);
+    public override void Execute() => _action(OnCompleted);
 
     /// <summary>Makes action commands.</summary>
     public sealed class Factory

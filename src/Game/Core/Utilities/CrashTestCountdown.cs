@@ -6,17 +6,17 @@ public sealed class CrashTestCountdown
     public const string Message = "test exception please ignore";
     private const int FramesBetween = 60;
 
-    private int m_updatesBeforeException;
+    private int _updatesBeforeException;
 
-    public void Start() => m_updatesBeforeException = 0;
+    public void Start() => _updatesBeforeException = 0;
 
     /// <exception cref="CrashTestException">On the frames the test is due.</exception>
     public void Update()
     {
-        m_updatesBeforeException--;
-        if (m_updatesBeforeException >= 0)
+        _updatesBeforeException--;
+        if (_updatesBeforeException >= 0)
             return;
-        m_updatesBeforeException = FramesBetween;
+        _updatesBeforeException = FramesBetween;
         throw new CrashTestException(Message);
     }
 }

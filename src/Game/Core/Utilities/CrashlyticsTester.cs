@@ -5,9 +5,9 @@ namespace Korva.Core.Utilities;
 /// <summary>Throws a test error on its first frame and every 61st after, so the crash reporter can be checked.</summary>
 public sealed class CrashlyticsTester : Component
 {
-    private readonly CrashTestCountdown m_countdown = new();
+    private readonly CrashTestCountdown _countdown = new();
 
-    protected override void Start() => m_countdown.Start();
+    protected override void Start() => _countdown.Start();
 
-    protected override void Update() => m_countdown.Update();
+    protected override void Update() => _countdown.Update();
 }

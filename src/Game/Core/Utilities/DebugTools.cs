@@ -9,11 +9,11 @@ public sealed class DebugTools
 {
     public const string Category = "Tools";
 
-    [Inject] private IDebugConsole m_console = null!;
-    [Inject] private EngineRuntime m_runtime = null!;
+    [Inject] private IDebugConsole _console = null!;
+    [Inject] private EngineRuntime _runtime = null!;
 
     /// <summary>Registers the entries; called once the first scene has loaded.</summary>
-    public void Register() => m_console.AddEntry(Category, nameof(TestCrash), TestCrash);
+    public void Register() => _console.AddEntry(Category, nameof(TestCrash), TestCrash);
 
-    public void TestCrash() => m_runtime.CreateObject("CraslyticsTester").AddComponent<CrashlyticsTester>();
+    public void TestCrash() => _runtime.CreateObject("CraslyticsTester").AddComponent<CrashlyticsTester>();
 }

@@ -4,13 +4,13 @@ namespace Korva.Core.Utilities;
 public sealed class PredictableRandom : IDisposable
 {
     private readonly RandomGenerator _random;
-    private readonly RandomState m_savedState;
+    private readonly RandomState _savedState;
     private bool _disposed;
 
     public PredictableRandom(RandomGenerator random, int initSeed)
     {
         _random = random;
-        m_savedState = random.State;
+        _savedState = random.State;
         random.InitState(initSeed);
     }
 
@@ -19,6 +19,6 @@ public sealed class PredictableRandom : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        _random.State = m_savedState;
+        _random.State = _savedState;
     }
 }

@@ -11,7 +11,7 @@ public sealed class WaitersController : IWaitersController
     public const string AUTO_START_WAITERS_ID = "AutoStartWaiters";
 
     private readonly ILogger<WaitersController> _logger;
-    private AbstractCommand? m_waitersLoader;
+    private AbstractCommand? _waitersLoader;
 
     public WaitersController(ILogger<WaitersController> logger)
     {
@@ -35,10 +35,10 @@ public sealed class WaitersController : IWaitersController
 
     public AbstractCommand GetWaitersLoader()
     {
-        if (m_waitersLoader is not null)
+        if (_waitersLoader is not null)
         {
             _logger.LogInformation("Return existing waiter");
-            return m_waitersLoader;
+            return _waitersLoader;
         }
         var sequence = MacroCommandsFactory.Create(MacroCommandType.Sequence)!;
         var waiters = Waiters.ToList();
@@ -47,7 +47,7 @@ public sealed class WaitersController : IWaitersController
         {
             if (waiter.GetWaiter() is { } command) sequence.Add(command);
         }
-        m_waitersLoader = sequence;
+        _waitersLoader = sequence;
         return sequence;
     }
 }

@@ -11,17 +11,17 @@ namespace Korva.GameCore;
 public sealed class CustomLevelCompleteState : LevelCompleteState
 {
     [Inject]
-    private IAudioManager m_audioManager = null!;
+    private IAudioManager _audioManager = null!;
 
     [Inject]
-    private User m_user = null!;
+    private User _user = null!;
 
     [Inject]
-    private ISignalBus m_signalBus = null!;
+    private ISignalBus _signalBus = null!;
 
     protected override void OnEnter()
     {
-        m_audioManager.MuteAllAudio(m_user, m_signalBus);
+        _audioManager.MuteAllAudio(_user, _signalBus);
         AdvanceLevel();
         NotifyCompleteListener();
         ShowResultScreen();
@@ -31,7 +31,7 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
 
     protected override void OnExit()
     {
-        m_audioManager.UnMuteAllAudio(m_user, m_signalBus);
+        _audioManager.UnMuteAllAudio(_user, _signalBus);
         base.OnExit();
     }
 }

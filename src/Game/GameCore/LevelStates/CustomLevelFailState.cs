@@ -8,24 +8,24 @@ namespace Korva.GameCore;
 public sealed class CustomLevelFailState : LevelFailState
 {
     [Inject]
-    private IAudioManager m_audioManager = null!;
+    private IAudioManager _audioManager = null!;
 
     [Inject]
-    private User m_user = null!;
+    private User _user = null!;
 
     [Inject]
-    private ISignalBus m_signalBus = null!;
+    private ISignalBus _signalBus = null!;
 
     protected override void OnEnter()
     {
-        m_audioManager.MuteAllAudio(m_user, m_signalBus);
+        _audioManager.MuteAllAudio(_user, _signalBus);
         OnLevelRestart();
         base.OnEnter();
     }
 
     protected override void OnExit()
     {
-        m_audioManager.UnMuteAllAudio(m_user, m_signalBus);
+        _audioManager.UnMuteAllAudio(_user, _signalBus);
         base.OnExit();
     }
 

@@ -24,10 +24,10 @@ public sealed class GameCoreConfig : RemoteConfig
     public int Restarts;
 
     [JsonProperty("LevelsConfig")]
-    private LevelsConfig m_levelsConfig = new();
+    private LevelsConfig _levelsConfig = new();
 
     [JsonProperty("LevelsConfigAssets")]
-    private LevelsConfigAssets m_levelsConfigAssets = new();
+    private LevelsConfigAssets _levelsConfigAssets = new();
 
     public GameCoreConfig()
     {
@@ -35,20 +35,20 @@ public sealed class GameCoreConfig : RemoteConfig
 
     public GameCoreConfig(LevelsConfig levelsConfig, LevelsConfigAssets levelsConfigAssets)
     {
-        m_levelsConfig = levelsConfig;
-        m_levelsConfigAssets = levelsConfigAssets;
+        _levelsConfig = levelsConfig;
+        _levelsConfigAssets = levelsConfigAssets;
     }
 
     [JsonIgnore]
-    public LevelsConfig LevelsConfig => m_levelsConfig;
+    public LevelsConfig LevelsConfig => _levelsConfig;
 
     [JsonIgnore]
-    public LevelsConfigAssets LevelsConfigAssets => m_levelsConfigAssets;
+    public LevelsConfigAssets LevelsConfigAssets => _levelsConfigAssets;
 
     [Inject]
     public void Init(ILifetimeScope container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        ObjectInjector.Inject(m_levelsConfig, container);
+        ObjectInjector.Inject(_levelsConfig, container);
     }
 }

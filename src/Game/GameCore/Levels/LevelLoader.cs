@@ -8,8 +8,8 @@ namespace Korva.GameCore;
 /// <summary>Shows one level at a time: creates it from its loaded template under the level root, or uses the scene's own level object.</summary>
 public class LevelLoader : Component
 {
-    private readonly ReactiveProperty<LevelInfo?> m_currentLevelReactive = new(null);
-    private LevelInfo? m_instantiatedLevel;
+    private readonly ReactiveProperty<LevelInfo?> _currentLevelReactive = new(null);
+    private LevelInfo? _instantiatedLevel;
 
     [Inject]
     public Autofac.ILifetimeScope Container { get; private set; } = null!;
@@ -26,9 +26,9 @@ public class LevelLoader : Component
     /// <summary>The level standing in the scene, used when the loaded asset is not a template.</summary>
     public LevelInfo? LevelObject { get; set; }
 
-    public ReadOnlyReactiveProperty<LevelInfo?> CurrentLevelReactive => m_currentLevelReactive;
+    public ReadOnlyReactiveProperty<LevelInfo?> CurrentLevelReactive => _currentLevelReactive;
 
-    public LevelInfo? CurrentLevel => m_currentLevelReactive.Value;
+    public LevelInfo? CurrentLevel => _currentLevelReactive.Value;
 
     /// <summary>The level shown last; kept after it is hidden, cleared when its resource is unloaded.</summary>
     public string? CurrentLevelId { get; private set; }
@@ -60,12 +60,12 @@ public class LevelLoader : Component
     public bool TryHideCurrentLevel()
     {
         if (string.IsNullOrEmpty(CurrentLevelId) || !IsLevelShowed) return false;
-        if (m_instantiatedLevel is not null)
+        if (_instantiatedLevel is not null)
         {
-            m_instantiatedLevel.DeInitialize();
-            m_instantiatedLevel.SceneObject.Destroy();
+            _instantiatedLevel.DeInitialize();
+            _instantiatedLevel.SceneObject.Destroy();
             LevelRoot?.SceneObject.SetActive(false);
-            m_instantiatedLevel = null;
+            _instantiatedLevel = null;
         }
         else
         {
@@ -131,7 +131,7 @@ public class LevelLoader : Component
         if (loader.Asset is Template template)
         {
             LevelRoot?.SceneObject.SetActive(true);
-            level = m_instantiatedLevel = CreateLevel(template);
+            level = _instantiatedLevel = CreateLevel(template);
             if (level is null) LevelRoot?.SceneObject.SetActive(false);
         }
         else
@@ -147,7 +147,7 @@ public class LevelLoader : Component
         }
         level.Initialize(config);
         IsLevelShowed = true;
-        m_currentLevelReactive.Value = level;
+        _currentLevelReactive.Value = level;
         callback?.Invoke(CurrentLevel);
     }
 }

@@ -14,9 +14,9 @@ public class LevelResourceLoader
 {
     private const float UnloadPollSeconds = 0.1f;
 
-    private readonly List<Action<LevelResourceLoader>> m_loadCallbacks = [];
+    private readonly List<Action<LevelResourceLoader>> _loadCallbacks = [];
     private readonly ReactiveProperty<State> _curState = new(State.None);
-    private AssetReference? m_targetLoadingAsset;
+    private AssetReference? _targetLoadingAsset;
 
     public LevelResourceLoader(string id)
     {
@@ -74,12 +74,12 @@ public class LevelResourceLoader
         if (wasLoading)
         {
             // The release waits for the running load to finish.
-            m_loadCallbacks.Add(_ => Unload(callback));
+            _loadCallbacks.Add(_ => Unload(callback));
             return;
         }
         Asset = null;
-        m_targetLoadingAsset?.ReleaseAsset();
-        m_targetLoadingAsset = null;
+        _targetLoadingAsset?.ReleaseAsset();
+        _targetLoadingAsset = null;
         _curState.Value = State.None;
         callback?.Invoke(this);
     }
@@ -87,7 +87,7 @@ public class LevelResourceLoader
     public void SubscribeLoaded(Action<LevelResourceLoader> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        m_loadCallbacks.Add(callback);
+        _loadCallbacks.Add(callback);
         if (_curState.Value == State.Loaded) CallLoaded();
     }
 
@@ -100,13 +100,13 @@ public class LevelResourceLoader
     private void StartLoad()
     {
         _curState.Value = State.Loading;
-        m_targetLoadingAsset ??= GameConfig.LevelsConfigAssets.GetLevel(Id);
-        if (m_targetLoadingAsset is null)
+        _targetLoadingAsset ??= GameConfig.LevelsConfigAssets.GetLevel(Id);
+        if (_targetLoadingAsset is null)
         {
             Abandon($"Level '{Id}' is not in the level asset catalogue");
             return;
         }
-        m_targetLoadingAsset.LoadAssetAsync<object>(_catalog).Completed += OnLoaded;
+        _targetLoadingAsset.LoadAssetAsync<object>(_catalog).Completed += OnLoaded;
     }
 
     private void OnLoaded(AssetHandle<object> handle)
@@ -140,8 +140,8 @@ public class LevelResourceLoader
     private void Abandon(string message)
     {
         _logger.LogError("{0}", message);
-        m_targetLoadingAsset?.ReleaseAsset();
-        m_targetLoadingAsset = null;
+        _targetLoadingAsset?.ReleaseAsset();
+        _targetLoadingAsset = null;
         Asset = null;
         if (_curState.Value == State.Unloading) CallLoaded();
         _curState.Value = State.None;
@@ -150,8 +150,8 @@ public class LevelResourceLoader
 
     private void CallLoaded()
     {
-        var callbacks = m_loadCallbacks.ToArray();
-        m_loadCallbacks.Clear();
+        var callbacks = _loadCallbacks.ToArray();
+        _loadCallbacks.Clear();
         foreach (var callback in callbacks) callback(this);
     }
 

@@ -10,7 +10,7 @@ namespace Korva.GameCore;
 public class LevelsConfig : RemoteConfig
 {
     [JsonProperty("RepeatLevelsConfig")]
-    private RepeatLevelsConfig? m_repeatLevelsConfig = null;
+    private RepeatLevelsConfig? _repeatLevelsConfig = null;
 
     [RemoteJSONField("levels_config_list", typeof(List<LevelConfig>))]
     public List<LevelConfig> Levels = [];
@@ -24,19 +24,19 @@ public class LevelsConfig : RemoteConfig
 
     public LevelsConfig(RepeatLevelsConfig? repeatLevelsConfig, List<LevelConfig> levels)
     {
-        m_repeatLevelsConfig = repeatLevelsConfig;
+        _repeatLevelsConfig = repeatLevelsConfig;
         Levels = levels;
     }
 
     [JsonIgnore]
-    public RepeatLevelsConfig? RepeatLevelsConfig => m_repeatLevelsConfig;
+    public RepeatLevelsConfig? RepeatLevelsConfig => _repeatLevelsConfig;
 
     /// <summary>Injects the repeat rule, which may have dependencies of its own.</summary>
     [Inject]
     public void Init(ILifetimeScope container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        if (m_repeatLevelsConfig is not null) ObjectInjector.Inject(m_repeatLevelsConfig, container);
+        if (_repeatLevelsConfig is not null) ObjectInjector.Inject(_repeatLevelsConfig, container);
     }
 
     /// <summary>The entry to play at a level index; null only for an empty catalogue.</summary>
@@ -48,7 +48,7 @@ public class LevelsConfig : RemoteConfig
             _logger?.LogError("The level catalogue is empty; there is no level {0} to play", levelIndex);
             return null;
         }
-        return m_repeatLevelsConfig is not null ? m_repeatLevelsConfig.GetRepeatLevel(levelIndex, Levels) : GetRepeatLevel(levelIndex);
+        return _repeatLevelsConfig is not null ? _repeatLevelsConfig.GetRepeatLevel(levelIndex, Levels) : GetRepeatLevel(levelIndex);
     }
 
     public virtual bool TryGetLevelConfig(out LevelConfig? entry, int index)

@@ -5,9 +5,9 @@ namespace Korva.GameCore;
 /// <summary>The record of one level session: the result, restarts left and the data of the result widgets.</summary>
 public sealed class SessionArgs : BaseModule.AbstractArgs
 {
-    private readonly List<object> m_widgetArgs = [];
+    private readonly List<object> _widgetArgs = [];
 
-    public IReadOnlyList<object> WidgetArgs => m_widgetArgs;
+    public IReadOnlyList<object> WidgetArgs => _widgetArgs;
 
     public bool IsWin { get; set; }
 
@@ -18,14 +18,14 @@ public sealed class SessionArgs : BaseModule.AbstractArgs
     {
         IsWin = false;
         RestartsCount = 0;
-        m_widgetArgs.Clear();
+        _widgetArgs.Clear();
     }
 
     /// <summary>The first widget data of that class or a subclass, or null.</summary>
     public object? GetWidgetArgs(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        foreach (var args in m_widgetArgs)
+        foreach (var args in _widgetArgs)
         {
             if (type.IsInstanceOfType(args)) return args;
         }
@@ -38,7 +38,7 @@ public sealed class SessionArgs : BaseModule.AbstractArgs
     {
         if (GetWidgetArgs<T>() is { } existing) return existing;
         var created = new T();
-        m_widgetArgs.Add(created);
+        _widgetArgs.Add(created);
         return created;
     }
 }

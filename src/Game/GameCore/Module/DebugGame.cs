@@ -14,28 +14,28 @@ public sealed class DebugGame
     public const string AnalyticsCategory = "Analytics";
 
     [Inject]
-    private User m_user = null!;
+    private User _user = null!;
 
     [Inject]
-    private ILevelResult LevelResult = null!;
+    private ILevelResult _levelResult = null!;
 
     [Inject]
-    private IAds Ads = null!;
+    private IAds _ads = null!;
 
     [Inject]
-    private IAnalytics Analytics = null!;
+    private IAnalytics _analytics = null!;
 
     [Inject]
-    private GameCoreConfig GameCoreConfig = null!;
+    private GameCoreConfig _gameCoreConfig = null!;
 
     /// <summary>The 1-based number of the level to play; setting it moves the profile's index without saving.</summary>
     public int LevelNumber
     {
-        get => m_user.Data.CurrentLevelIndex.Value + 1;
-        set => m_user.Data.CurrentLevelIndex.Value = Math.Max(0, value - 1);
+        get => _user.Data.CurrentLevelIndex.Value + 1;
+        set => _user.Data.CurrentLevelIndex.Value = Math.Max(0, value - 1);
     }
 
-    public string LevelId => GameCoreConfig.LevelsConfig.GetLevelConfig(m_user.Data.CurrentLevelIndex.Value)?.LevelId ?? "";
+    public string LevelId => _gameCoreConfig.LevelsConfig.GetLevelConfig(_user.Data.CurrentLevelIndex.Value)?.LevelId ?? "";
 
     [Inject]
     private void Init([Inject(Optional = true)] IDebugConsole? console)
@@ -43,10 +43,10 @@ public sealed class DebugGame
         if (console is null) return;
         console.AddEntry(GameCategory, "LevelNumber +1", () => LevelNumber++);
         console.AddEntry(GameCategory, "LevelNumber -1", () => LevelNumber--);
-        console.AddEntry(GameCategory, "CompleteLevel", LevelResult.OnLevelComplete);
-        console.AddEntry(GameCategory, "FailLevel", LevelResult.OnLevelFail);
-        console.AddEntry(GameCategory, "RestartLevel", LevelResult.OnLevelRestart);
-        console.AddEntry(AdsCategory, "ClearInterstitialTimer", Ads.ClearInterstitialTimer);
-        console.AddEntry(AnalyticsCategory, "TestEvent", () => Analytics.CustomEvent("test_event", null, AnalyticsType.All, true));
+        console.AddEntry(GameCategory, "CompleteLevel", _levelResult.OnLevelComplete);
+        console.AddEntry(GameCategory, "FailLevel", _levelResult.OnLevelFail);
+        console.AddEntry(GameCategory, "RestartLevel", _levelResult.OnLevelRestart);
+        console.AddEntry(AdsCategory, "ClearInterstitialTimer", _ads.ClearInterstitialTimer);
+        console.AddEntry(AnalyticsCategory, "TestEvent", () => _analytics.CustomEvent("test_event", null, AnalyticsType.All, true));
     }
 }

@@ -10,34 +10,34 @@ namespace Korva.GameCore;
 public sealed class GameCoreModule : Module, LoadingController.ILoadingWaiter
 {
     [Inject]
-    private ILoadingState m_loadingState = null!;
+    private ILoadingState _loadingState = null!;
 
     [Inject]
-    private IAnalytics m_analytics = null!;
+    private IAnalytics _analytics = null!;
 
     [Inject]
-    private User m_user = null!;
+    private User _user = null!;
 
     [Inject]
     public GameCoreConfig Config { get; private set; } = null!;
 
-    public bool NeedWaitLoadingScreen() => !m_loadingState.IsComplete;
+    public bool NeedWaitLoadingScreen() => !_loadingState.IsComplete;
 
     protected override void OnInit()
     {
         base.OnInit();
-        m_analytics.ParametersFiller.Add(DefaultParameters);
+        _analytics.ParametersFiller.Add(DefaultParameters);
     }
 
-    protected override void OnDeInit() => m_analytics.ParametersFiller.Remove(DefaultParameters);
+    protected override void OnDeInit() => _analytics.ParametersFiller.Remove(DefaultParameters);
 
     /// <summary>Fills the three game parameters every event with default parameters carries.</summary>
     public Dictionary<string, object> DefaultParameters(Dictionary<string, object>? parameters)
     {
         parameters ??= [];
-        parameters["level_number"] = m_user.Data.CurrentLevelNumber;
+        parameters["level_number"] = _user.Data.CurrentLevelNumber;
         parameters["sublevel_id"] = GetSublevelId() ?? "";
-        parameters["coins"] = m_user.CoinsCount;
+        parameters["coins"] = _user.CoinsCount;
         return parameters;
     }
 
@@ -47,7 +47,7 @@ public sealed class GameCoreModule : Module, LoadingController.ILoadingWaiter
     /// </summary>
     public string? GetSublevelId()
     {
-        var data = m_user.Data;
+        var data = _user.Data;
         var number = data.CurrentLevelNumber;
         if (number <= 0) return null;
         var ids = Config.LevelsConfig.GetLevelConfig(number - 1)?.SubLevels;

@@ -9,7 +9,7 @@ namespace Korva.GameCore;
 public sealed class GameCoreModuleUi : ModuleUi<GameCoreModule>
 {
     [Inject]
-    private StateManagerProxy m_stateManager = null!;
+    private StateManagerProxy _stateManager = null!;
 
     [Inject]
     private UIManager _uiManager = null!;
@@ -17,18 +17,18 @@ public sealed class GameCoreModuleUi : ModuleUi<GameCoreModule>
     protected override void OnShow()
     {
         base.OnShow();
-        m_stateManager.StateEnterSubscribers.Subscribe<SubLevelStartState>(OnSubLevelStart);
-        m_stateManager.StateEnterSubscribers.Subscribe<SubLevelCompleteState>(HideGamePanel);
-        m_stateManager.StateEnterSubscribers.Subscribe<LevelFailState>(HideGamePanel);
-        m_stateManager.StateEnterSubscribers.Subscribe<MenuState>(HideGamePanel);
+        _stateManager.StateEnterSubscribers.Subscribe<SubLevelStartState>(OnSubLevelStart);
+        _stateManager.StateEnterSubscribers.Subscribe<SubLevelCompleteState>(HideGamePanel);
+        _stateManager.StateEnterSubscribers.Subscribe<LevelFailState>(HideGamePanel);
+        _stateManager.StateEnterSubscribers.Subscribe<MenuState>(HideGamePanel);
     }
 
     protected override void OnHide()
     {
-        m_stateManager.StateEnterSubscribers.Unsubscribe<SubLevelStartState>(OnSubLevelStart);
-        m_stateManager.StateEnterSubscribers.Unsubscribe<SubLevelCompleteState>(HideGamePanel);
-        m_stateManager.StateEnterSubscribers.Unsubscribe<LevelFailState>(HideGamePanel);
-        m_stateManager.StateEnterSubscribers.Unsubscribe<MenuState>(HideGamePanel);
+        _stateManager.StateEnterSubscribers.Unsubscribe<SubLevelStartState>(OnSubLevelStart);
+        _stateManager.StateEnterSubscribers.Unsubscribe<SubLevelCompleteState>(HideGamePanel);
+        _stateManager.StateEnterSubscribers.Unsubscribe<LevelFailState>(HideGamePanel);
+        _stateManager.StateEnterSubscribers.Unsubscribe<MenuState>(HideGamePanel);
         base.OnHide();
     }
 

@@ -20,36 +20,36 @@ public sealed class GameDebugGame
     public const float DifficultyStep = 0.05f;
 
     [Inject]
-    private User User = null!;
+    private User _user = null!;
 
     [Inject]
-    private GameCoreConfig GameCoreConfig = null!;
+    private GameCoreConfig _gameCoreConfig = null!;
 
     [Inject]
     private ModulesController _modules = null!;
 
     // Lazy: the manager is made in the scene, after the container is built.
     [Inject]
-    private Lazy<UIManager> UiManager = null!;
+    private Lazy<UIManager> _uiManager = null!;
 
     [Inject]
     private ILogger<GameDebugGame> _logger = null!;
 
     [Inject(Optional = true)]
-    private BotConfig? BotConfig = null;
+    private BotConfig? _botConfig = null;
 
     [Inject]
     private void Init([Inject(Optional = true)] IDebugConsole? console)
     {
         if (console is null) return;
         console.AddEntry(GameCategory, "ReloadLevel", ReloadLevel);
-        console.AddEntry(GameCategory, "UserSave", () => User.Save());
+        console.AddEntry(GameCategory, "UserSave", () => _user.Save());
         console.AddEntry(MoneyCategory, "CoinsCount +100", AddCoins);
-        if (BotConfig is null) return;
-        console.AddEntry(BotCategory, "BotDifficultOffset +0.05", () => BotConfig.chanceOffset = Math.Clamp(BotConfig.chanceOffset + DifficultyStep, 0f, 1f));
-        console.AddEntry(BotCategory, "BotDifficultOffset -0.05", () => BotConfig.chanceOffset = Math.Clamp(BotConfig.chanceOffset - DifficultyStep, 0f, 1f));
-        console.AddEntry(BotCategory, "BotDifficultMaxOffset +0.05", () => BotConfig.maxChanceOffset = Math.Clamp(BotConfig.maxChanceOffset + DifficultyStep, 0f, 1f));
-        console.AddEntry(BotCategory, "BotDifficultMaxOffset -0.05", () => BotConfig.maxChanceOffset = Math.Clamp(BotConfig.maxChanceOffset - DifficultyStep, 0f, 1f));
+        if (_botConfig is null) return;
+        console.AddEntry(BotCategory, "BotDifficultOffset +0.05", () => _botConfig.chanceOffset = Math.Clamp(_botConfig.chanceOffset + DifficultyStep, 0f, 1f));
+        console.AddEntry(BotCategory, "BotDifficultOffset -0.05", () => _botConfig.chanceOffset = Math.Clamp(_botConfig.chanceOffset - DifficultyStep, 0f, 1f));
+        console.AddEntry(BotCategory, "BotDifficultMaxOffset +0.05", () => _botConfig.maxChanceOffset = Math.Clamp(_botConfig.maxChanceOffset + DifficultyStep, 0f, 1f));
+        console.AddEntry(BotCategory, "BotDifficultMaxOffset -0.05", () => _botConfig.maxChanceOffset = Math.Clamp(_botConfig.maxChanceOffset - DifficultyStep, 0f, 1f));
     }
 
     /// <summary>Shows the current sub-level again, hiding whatever level is showing first.</summary>
@@ -60,7 +60,7 @@ public sealed class GameDebugGame
             _logger.LogWarning("{0}", "ReloadLevel: the game core is not loaded");
             return;
         }
-        var levelId = User.GetTargetLevelId(GameCoreConfig, _logger);
+        var levelId = _user.GetTargetLevelId(_gameCoreConfig, _logger);
         if (levelId is null) return;
         if (loader.CurrentLevelId is { } shown && shown != levelId) loader.TryHideCurrentLevel();
         loader.Show(levelId, null, false);
@@ -68,8 +68,8 @@ public sealed class GameDebugGame
 
     public void AddCoins()
     {
-        User.CoinsCount += CoinsStep;
-        User.Save();
-        if (UiManager.Value.IsShow(UIPanels.CoinsPanel)) UiManager.Value.UpdatePanel(UIPanels.CoinsPanel, null);
+        _user.CoinsCount += CoinsStep;
+        _user.Save();
+        if (_uiManager.Value.IsShow(UIPanels.CoinsPanel)) _uiManager.Value.UpdatePanel(UIPanels.CoinsPanel, null);
     }
 }

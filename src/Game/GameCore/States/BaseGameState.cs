@@ -11,15 +11,15 @@ namespace Korva.GameCore;
 public abstract class BaseGameState : StateMachineBehaviour
 {
     [Inject]
-    private ILevelExit m_levelExit = null!;
+    private ILevelExit _levelExit = null!;
 
     [Inject]
-    private IStateComplete m_stateComplete = null!;
+    private IStateComplete _stateComplete = null!;
 
-    private bool m_isOnState;
-    private bool m_isInit;
+    private bool _isOnState;
+    private bool _isInit;
 
-    public bool IsOnState => m_isOnState;
+    public bool IsOnState => _isOnState;
 
     [Inject]
     public ILevelResult LevelResult { get; private set; } = null!;
@@ -44,16 +44,16 @@ public abstract class BaseGameState : StateMachineBehaviour
 
     public sealed override void OnStateEnter(Animator animator, StateInfo stateInfo)
     {
-        if (!m_isInit)
+        if (!_isInit)
         {
-            m_isInit = true;
+            _isInit = true;
             OnInit(animator);
         }
-        m_stateComplete.OnStateCompleteEvent += OnStateComplete;
+        _stateComplete.OnStateCompleteEvent += OnStateComplete;
         LevelResult.OnLevelCompleteEvent += OnLevelComplete;
         LevelResult.OnLevelRestartEvent += OnLevelRestart;
-        m_levelExit.OnReturnToMenuEvent += OnReturnToMenu;
-        m_isOnState = true;
+        _levelExit.OnReturnToMenuEvent += OnReturnToMenu;
+        _isOnState = true;
         OnEnter();
         GameStateListener.OnStateEnter(this);
     }
@@ -64,11 +64,11 @@ public abstract class BaseGameState : StateMachineBehaviour
     {
         GameStateListener.OnStateExit(this);
         OnExit();
-        m_isOnState = false;
-        m_levelExit.OnReturnToMenuEvent -= OnReturnToMenu;
+        _isOnState = false;
+        _levelExit.OnReturnToMenuEvent -= OnReturnToMenu;
         LevelResult.OnLevelRestartEvent -= OnLevelRestart;
         LevelResult.OnLevelCompleteEvent -= OnLevelComplete;
-        m_stateComplete.OnStateCompleteEvent -= OnStateComplete;
+        _stateComplete.OnStateCompleteEvent -= OnStateComplete;
     }
 
     protected virtual void OnInit(Animator stateMachine) => StateMachine = stateMachine;

@@ -18,11 +18,11 @@ public sealed class BodyFace : Component
     private const float BlinkSeconds = 0.13f;
 
     // the face's parts are small on screen: a coarse sphere looks the same and costs a quarter of the triangles
-    private static readonly Lazy<Mesh> s_bead = new(() => MeshBuilder.Sphere(0.5f, 12, 8));
+    private static readonly Lazy<Mesh> _bead = new(() => MeshBuilder.Sphere(0.5f, 12, 8));
 
-    private static readonly Color EyeInk = Color.FromHex("#1d1b2e");
-    private static readonly Color Blush = Color.FromHex("#ff8fc0");
-    private static readonly Color MouthInk = Color.FromHex("#5b1236");
+    private static readonly Color _eyeInk = Color.FromHex("#1d1b2e");
+    private static readonly Color _blush = Color.FromHex("#ff8fc0");
+    private static readonly Color _mouthInk = Color.FromHex("#5b1236");
 
     private RopeSolver _rope = null!;
     private RopeRenderer _tube = null!;
@@ -41,16 +41,16 @@ public sealed class BodyFace : Component
         _rope = rope;
         _tube = tube;
         _root = SceneObject.Transform;
-        var ink = new Material(EyeInk) { Gloss = 1f, Rim = 0.2f };
+        var ink = new Material(_eyeInk) { Gloss = 1f, Rim = 0.2f };
         var shine = new Material(Color.White) { Unlit = true };
-        var blush = new Material(Blush) { Gloss = 0.3f, Rim = 0f, Emission = Blush.Scale(0.15f) };
+        var blush = new Material(_blush) { Gloss = 0.3f, Rim = 0f, Emission = _blush.Scale(0.15f) };
         for (var i = 0; i < 2; i++)
         {
             _eyes[i] = Part("Eye", ink);
             _shines[i] = Part("Shine", shine);
             _cheeks[i] = Part("Cheek", blush);
         }
-        _mouth = Part("Mouth", new Material(MouthInk) { Gloss = 0.6f, Rim = 0f });
+        _mouth = Part("Mouth", new Material(_mouthInk) { Gloss = 0.6f, Rim = 0f });
     }
 
     protected override void Start()
@@ -127,7 +127,7 @@ public sealed class BodyFace : Component
     {
         var obj = Scene.CreateObject(name, _root);
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = s_bead.Value;
+        renderer.Mesh = _bead.Value;
         renderer.Material = material;
         renderer.CastShadow = false;
         return obj.Transform;

@@ -22,10 +22,10 @@ public static class StickyBodyTemplates
     public const float PartMass = 0.25f;
     public const float RopeRadius = 0.1f;
 
-    private static readonly Lazy<Mesh> s_splat = new(() => FxMeshes.Splat());
+    private static readonly Lazy<Mesh> _splat = new(() => FxMeshes.Splat());
 
     // droplets are tiny on screen; a coarse sphere costs a quarter of the triangles of the shared one
-    private static readonly Lazy<Mesh> s_droplet = new(() => MeshBuilder.Sphere(0.5f, 10, 6));
+    private static readonly Lazy<Mesh> _droplet = new(() => MeshBuilder.Sphere(0.5f, 10, 6));
 
     public static Template Mesh(BodyLook look, string id)
         => new(id, MeshName, root => BuildMesh(root, look));
@@ -69,7 +69,7 @@ public static class StickyBodyTemplates
         cut.Spread = 1.2f;
         cut.Size = 0.16f;
         cut.Lifetime = 0.9f;
-        cut.Mesh = s_droplet.Value;
+        cut.Mesh = _droplet.Value;
 
         var renderers = new List<MeshRenderer>();
         var handMaterial = new Material(look.HandColor) { Gloss = 0.85f, Rim = 0.45f };
@@ -128,11 +128,11 @@ public static class StickyBodyTemplates
         effect.Size = 0.09f;
         effect.Lifetime = 0.35f;
         effect.Gravity = -4f;
-        effect.Mesh = s_droplet.Value;
+        effect.Mesh = _droplet.Value;
         var splat = scene.CreateObject("GlueSplat", skinObj.Transform);
         splat.Transform.LocalScale = new Vector3(PartRadius * 3.6f, 0.02f, PartRadius * 3.6f);
         var splatRenderer = splat.AddComponent<MeshRenderer>();
-        splatRenderer.Mesh = s_splat.Value;
+        splatRenderer.Mesh = _splat.Value;
         splatRenderer.Material = splatMaterial;
         splatRenderer.CastShadow = false;
         var skin = skinObj.AddComponent<StickyPartSkin>();

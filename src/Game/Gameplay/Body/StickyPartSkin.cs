@@ -19,14 +19,14 @@ public sealed class StickyPartSkin : Component
     private const float SurfaceReach = StickyBodyTemplates.PartRadius + 0.3f;
 
     /// <summary>The hand stays a little flattened while it holds on.</summary>
-    private static readonly Vector3 HeldScale = new(1.1f, 0.84f, 1.1f);
+    private static readonly Vector3 _heldScale = new(1.1f, 0.84f, 1.1f);
 
-    private ParticleSystem? m_effect;
-    private Transform m_moveRoot = null!;
-    private float m_rotateSpeed = 120f;
-    private Transform? m_chaseTarget;
-    private bool m_enableRotation = true;
-    private bool m_enableMove;
+    private ParticleSystem? _effect;
+    private Transform _moveRoot = null!;
+    private float _rotateSpeed = 120f;
+    private Transform? _chaseTarget;
+    private bool _enableRotation = true;
+    private bool _enableMove;
 
     private Transform _squashRoot = null!;
     private MeshRenderer? _renderer;
@@ -48,7 +48,7 @@ public sealed class StickyPartSkin : Component
     public StickyPartSkin()
     {
         var squashed = new Vector3(1.45f, 0.55f, 1.45f);
-        _setSquash = p => SetScale(Vector3.Lerp(squashed, HeldScale, p));
+        _setSquash = p => SetScale(Vector3.Lerp(squashed, _heldScale, p));
         _setStretch = p => SetScale(new Vector3(1f - 0.15f * (1f - p), 1f + 0.2f * (1f - p), 1f - 0.15f * (1f - p)));
         _setSplat = p =>
         {
@@ -58,8 +58,8 @@ public sealed class StickyPartSkin : Component
     }
 
     public float Blend { get; private set; }
-    public Transform MoveRoot => m_moveRoot;
-    public bool RotationFollow => m_enableRotation;
+    public Transform MoveRoot => _moveRoot;
+    public bool RotationFollow => _enableRotation;
     public int StuckCount { get; private set; }
 
     /// <summary>The glue splat left where the hand sticks; inactive while the hand is free.</summary>
@@ -68,11 +68,11 @@ public sealed class StickyPartSkin : Component
     /// <summary>Template wiring, before the skin wakes.</summary>
     public void Setup(Transform moveRoot, Transform squashRoot, MeshRenderer renderer, ParticleSystem? effect, Transform? splat = null)
     {
-        m_moveRoot = moveRoot;
+        _moveRoot = moveRoot;
         _squashRoot = squashRoot;
         _renderer = renderer;
         _emission = renderer.Material.Emission;
-        m_effect = effect;
+        _effect = effect;
         _splat = splat;
         if (splat is null) return;
         _splatSize = splat.LocalScale;
@@ -82,12 +82,12 @@ public sealed class StickyPartSkin : Component
 
     public void SetTarget(Transform target)
     {
-        m_chaseTarget = target;
-        m_moveRoot.Position = target.Position;
-        m_enableMove = true;
+        _chaseTarget = target;
+        _moveRoot.Position = target.Position;
+        _enableMove = true;
     }
 
-    public void SetRotationFollow(bool enabled) => m_enableRotation = enabled;
+    public void SetRotationFollow(bool enabled) => _enableRotation = enabled;
 
     /// <summary>Keeps this hand at least <paramref name="halfSpacing"/> to one side (x) of the middle of the pair.</summary>
     public void SetSibling(Transform sibling, float side, float halfSpacing)
@@ -106,16 +106,16 @@ public sealed class StickyPartSkin : Component
     public void OnPartStuck()
     {
         StuckCount++;
-        var centre = m_chaseTarget?.Position ?? m_moveRoot.Position;
+        var centre = _chaseTarget?.Position ?? _moveRoot.Position;
         FindSurface(centre, out var point, out var normal);
         // flatten against the surface, whichever way the hand had turned in flight
         _squashRoot.Rotation = FromUp(normal);
         _squash.Kill();
         _squash = Runtime.Tweens.FromTo(_setSquash, 0f, 1f, SquashSeconds).SetEase(EaseType.OutElastic);
         ShowSplat(point, normal);
-        if (m_effect is null) return;
-        m_effect.Transform.Position = point + normal * 0.05f;
-        m_effect.Emit(10, normal);
+        if (_effect is null) return;
+        _effect.Transform.Position = point + normal * 0.05f;
+        _effect.Emit(10, normal);
     }
 
     public void OnPartReleased()
@@ -130,14 +130,14 @@ public sealed class StickyPartSkin : Component
 
     protected override void LateUpdate()
     {
-        if (m_chaseTarget is null || m_chaseTarget.SceneObject.IsDestroyed) return;
-        var position = m_chaseTarget.Position;
+        if (_chaseTarget is null || _chaseTarget.SceneObject.IsDestroyed) return;
+        var position = _chaseTarget.Position;
         var moved = position - _lastPosition;
         if (moved.LengthSquared() > 1e-6f) _motion = moved;
         _lastPosition = position;
-        if (m_enableMove) m_moveRoot.Position = FollowPosition(m_chaseTarget.Position);
-        if (m_enableRotation)
-            m_moveRoot.Rotation = Quaternion.Slerp(m_moveRoot.Rotation, m_chaseTarget.Rotation, MathF.Min(1f, m_rotateSpeed * Time.DeltaTime));
+        if (_enableMove) _moveRoot.Position = FollowPosition(_chaseTarget.Position);
+        if (_enableRotation)
+            _moveRoot.Rotation = Quaternion.Slerp(_moveRoot.Rotation, _chaseTarget.Rotation, MathF.Min(1f, _rotateSpeed * Time.DeltaTime));
     }
 
     protected override void OnDestroy()
@@ -171,7 +171,7 @@ public sealed class StickyPartSkin : Component
 
     private void ShowSplat(Vector3 point, Vector3 normal)
     {
-        if (_splat is null || m_chaseTarget?.Parent is not { } holder) return;
+        if (_splat is null || _chaseTarget?.Parent is not { } holder) return;
         // under whatever holds the part, so the splat rides a moving platform and stays put when the hand flies off
         if (_splat.Parent != holder) _splat.SetParent(holder, worldPositionStays: true);
         _splat.Position = point + normal * 0.012f;

@@ -17,13 +17,13 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
     /// <summary>Identifier of the body signal fired on every respawn.</summary>
     public const string PlayerRespawn = "PlayerRespawn";
 
-    private BasePlayerController m_playerController = null!;
-    private Template m_meshTemplate = null!;
-    private StickyPlayerMesh? m_currentMesh;
-    private Transform? m_finishPlatform;
-    private bool m_canRespawn;
-    private SafePoint? m_safePoint;
-    private Vector3 m_moveOffset;
+    private BasePlayerController _playerController = null!;
+    private Template _meshTemplate = null!;
+    private StickyPlayerMesh? _currentMesh;
+    private Transform? _finishPlatform;
+    private bool _canRespawn;
+    private SafePoint? _safePoint;
+    private Vector3 _moveOffset;
 
     public event Action<StickyPlayerBase> OnPlayerFail = static _ => { };
     public event Action<StickyPlayerBase, int> OnReachSafePoint = static (_, _) => { };
@@ -41,50 +41,50 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
     /// <summary>How many times the body died since it was created.</summary>
     public int Deaths { get; private set; }
 
-    public virtual Vector3 Center => m_playerController.Center;
-    public virtual StickyPlayerMesh? PlayerMesh => m_currentMesh;
+    public virtual Vector3 Center => _playerController.Center;
+    public virtual StickyPlayerMesh? PlayerMesh => _currentMesh;
     public abstract IPlayerInput Input { get; set; }
     public abstract PlayerType PlayerType { get; }
     public abstract string Nickname { get; }
     public abstract int Index { get; set; }
 
-    public Vector3 SolverCenter => m_playerController.SolverCenter;
-    public Transform? FinishPlatform => m_finishPlatform;
-    public SafePoint? SafePoint => m_safePoint;
-    public bool CanRespawn => m_canRespawn;
-    public BasePlayerController Controller => m_playerController;
-    public Vector3 MoveOffset => m_moveOffset;
+    public Vector3 SolverCenter => _playerController.SolverCenter;
+    public Transform? FinishPlatform => _finishPlatform;
+    public SafePoint? SafePoint => _safePoint;
+    public bool CanRespawn => _canRespawn;
+    public BasePlayerController Controller => _playerController;
+    public Vector3 MoveOffset => _moveOffset;
 
     /// <summary>Template wiring, before the body wakes.</summary>
     public void Setup(BasePlayerController controller, Template meshTemplate)
     {
-        m_playerController = controller;
-        m_meshTemplate = meshTemplate;
+        _playerController = controller;
+        _meshTemplate = meshTemplate;
     }
 
-    protected override void Update() => m_playerController.Tick();
+    protected override void Update() => _playerController.Tick();
 
     public virtual void Init(Transform? finishPlatform, IReadOnlyList<DangerZone>? dangerZones)
     {
-        m_finishPlatform = finishPlatform;
+        _finishPlatform = finishPlatform;
         CreateMesh();
-        m_playerController.Init(this, Input, dangerZones);
+        _playerController.Init(this, Input, dangerZones);
         SetPartsPhysicsEnabled(true);
-        if (m_currentMesh is not null) m_playerController.SetStartStick(m_currentMesh.UpParts);
+        if (_currentMesh is not null) _playerController.SetStartStick(_currentMesh.UpParts);
         DangerZones = dangerZones ?? [];
         DisablePlayer();
         IsAlive = true;
-        m_canRespawn = true;
+        _canRespawn = true;
     }
 
     public virtual void CreateMesh()
     {
-        if (m_currentMesh is not null) return;
-        var obj = Scene.Instantiate(m_meshTemplate, Transform);
+        if (_currentMesh is not null) return;
+        var obj = Scene.Instantiate(_meshTemplate, Transform);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalRotation = Quaternion.Identity;
-        m_currentMesh = obj.GetComponent<StickyPlayerMesh>() ?? throw new InvalidOperationException($"Template '{m_meshTemplate.Name}' has no StickyPlayerMesh.");
-        m_currentMesh.DisableVelocity();
+        _currentMesh = obj.GetComponent<StickyPlayerMesh>() ?? throw new InvalidOperationException($"Template '{_meshTemplate.Name}' has no StickyPlayerMesh.");
+        _currentMesh.DisableVelocity();
         InitSkin();
     }
 
@@ -94,62 +94,62 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
 
     public virtual void DeInit()
     {
-        m_playerController.DeInit();
+        _playerController.DeInit();
         TryDestroyMesh();
     }
 
-    public void StartGame() => m_playerController.OnStartGame();
+    public void StartGame() => _playerController.OnStartGame();
 
-    public void SetMoveOffset(Vector3 offset) => m_moveOffset = new Vector3(offset.X, -MathF.Abs(offset.Y), offset.Z);
+    public void SetMoveOffset(Vector3 offset) => _moveOffset = new Vector3(offset.X, -MathF.Abs(offset.Y), offset.Z);
 
     public void SetSafePoint(SafePoint point)
     {
-        if (m_safePoint is not null && m_safePoint.Index == point.Index) return;
-        m_safePoint = point;
+        if (_safePoint is not null && _safePoint.Index == point.Index) return;
+        _safePoint = point;
         OnReachSafePoint(this, point.Index);
     }
 
     public void MoveToSafePoint()
     {
-        if (m_safePoint is null) return;
-        Transform.Position = m_safePoint.PlayerPoint.Position + m_moveOffset;
+        if (_safePoint is null) return;
+        Transform.Position = _safePoint.PlayerPoint.Position + _moveOffset;
         Transform.Rotation = Quaternion.Identity;
-        m_playerController.UpdateReferencePoint();
-        m_currentMesh?.DisableVelocity();
+        _playerController.UpdateReferencePoint();
+        _currentMesh?.DisableVelocity();
     }
 
     public void Respawn()
     {
-        if (!m_canRespawn) return;
-        m_playerController.OnStartGame();
+        if (!_canRespawn) return;
+        _playerController.OnStartGame();
         SignalBus.Fire(this, PlayerRespawn);
         OnPlayerRespawn(this);
     }
 
     public virtual void FinishPlayer()
     {
-        m_canRespawn = false;
-        m_playerController.SetMovementAllowed(false);
+        _canRespawn = false;
+        _playerController.SetMovementAllowed(false);
         DisablePlayer();
-        m_currentMesh?.DisableVelocity();
+        _currentMesh?.DisableVelocity();
     }
 
     public void FallPlayer()
     {
         if (!Die()) return;
-        m_playerController.SetMovementAllowed(false);
-        m_playerController.DisableStickParts();
+        _playerController.SetMovementAllowed(false);
+        _playerController.DisableStickParts();
         OnPlayerFail(this);
     }
 
     public void PushPlayer(Vector3 force)
     {
         if (!Die()) return;
-        m_playerController.DisableStickParts();
-        m_playerController.SetMovementAllowed(false);
-        if (m_currentMesh is not null)
+        _playerController.DisableStickParts();
+        _playerController.SetMovementAllowed(false);
+        if (_currentMesh is not null)
         {
-            var bodies = m_currentMesh.Rigidbodies;
+            var bodies = _currentMesh.Rigidbodies;
             for (var i = 0; i < bodies.Count; i++) bodies[i].AddForce(force, ForceMode.Force);
         }
         OnPlayerPush();
@@ -165,8 +165,8 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
     public void SeparatePlayer(Vector3 contactPoint)
     {
         if (!Die()) return;
-        m_playerController.SetMovementAllowed(false);
-        if (m_currentMesh is { } mesh)
+        _playerController.SetMovementAllowed(false);
+        if (_currentMesh is { } mesh)
         {
             var center = Center;
             switch (CutRule.Decide(center, contactPoint, mesh.DownParts[0].Rigidbody.Position, mesh.UpParts[0].Rigidbody.Position))
@@ -185,15 +185,15 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
     public void OnStickDisable()
     {
         if (!Die()) return;
-        m_playerController.SetMovementAllowed(false);
-        m_playerController.SetStickAllowed(false);
+        _playerController.SetMovementAllowed(false);
+        _playerController.SetStickAllowed(false);
         OnPlayerFail(this);
     }
 
     public void SetPartsPhysicsEnabled(bool isEnable)
     {
-        if (m_currentMesh is null) return;
-        var bodies = m_currentMesh.Rigidbodies;
+        if (_currentMesh is null) return;
+        var bodies = _currentMesh.Rigidbodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].IsKinematic = !isEnable;
@@ -203,17 +203,17 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
 
     public void DisablePlayer()
     {
-        m_playerController.SetMovementAllowed(false);
-        m_playerController.SetStickAllowed(false);
-        m_playerController.Disable();
+        _playerController.SetMovementAllowed(false);
+        _playerController.SetStickAllowed(false);
+        _playerController.Disable();
     }
 
     public void TryDestroyMesh()
     {
-        if (m_currentMesh is null) return;
+        if (_currentMesh is null) return;
         OnDestroyMesh();
-        m_currentMesh.SceneObject.Destroy();
-        m_currentMesh = null;
+        _currentMesh.SceneObject.Destroy();
+        _currentMesh = null;
     }
 
     public virtual void OnPlayerPush()

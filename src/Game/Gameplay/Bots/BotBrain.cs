@@ -22,18 +22,18 @@ public sealed class BotBrain
 
     private readonly RandomGenerator _random;
     private readonly ILogger? _logger;
-    private readonly Dictionary<int, bool> m_obstaclesPass = new(8);
+    private readonly Dictionary<int, bool> _obstaclesPass = new(8);
 
     private readonly IBotMover _mover;
     private Func<int, bool> _isZoneSafe = static _ => false;
-    private Func<bool> _passObstacle = static () => false;
+    private Func<bool> _rollPassObstacle = static () => false;
     private int _zoneCount;
 
-    private bool m_isDangerZone;
-    private float m_currentTime;
-    private int m_zoneIndex = -1;
-    private bool m_isHold;
-    private bool m_passObstacle;
+    private bool _isDangerZone;
+    private float _currentTime;
+    private int _zoneIndex = -1;
+    private bool _isHold;
+    private bool _passObstacle;
     private bool _isMovementAllowed;
 
     private Step _step;
@@ -62,10 +62,10 @@ public sealed class BotBrain
         ZoneHold,
     }
 
-    public bool IsDangerZone => m_isDangerZone;
-    public bool IsHold => m_isHold;
-    public int ZoneIndex => m_zoneIndex;
-    public float CurrentTime => m_currentTime;
+    public bool IsDangerZone => _isDangerZone;
+    public bool IsHold => _isHold;
+    public int ZoneIndex => _zoneIndex;
+    public float CurrentTime => _currentTime;
     public bool IsMovementAllowed => _isMovementAllowed;
     public bool IsRoutineRunning => _step != Step.None;
 
@@ -73,7 +73,7 @@ public sealed class BotBrain
     public bool IsPushing { get; private set; }
 
     /// <summary>The decision for the zone the bot is in; meaningful only while <see cref="IsDangerZone"/>.</summary>
-    public bool PassObstacleDecision => m_passObstacle;
+    public bool PassObstacleDecision => _passObstacle;
 
     /// <summary>Starts a life of the bot: decisions are taken afresh.</summary>
     /// <param name="zoneCount">How many danger zones the level lists.</param>
@@ -83,18 +83,18 @@ public sealed class BotBrain
     {
         _zoneCount = zoneCount;
         _isZoneSafe = isZoneSafe;
-        _passObstacle = passObstacle;
-        m_obstaclesPass.Clear();
+        _rollPassObstacle = passObstacle;
+        _obstaclesPass.Clear();
     }
 
     public void DeInit()
     {
         StopRoutine();
-        m_obstaclesPass.Clear();
-        m_isDangerZone = false;
-        m_isHold = false;
-        m_currentTime = 0f;
-        m_zoneIndex = -1;
+        _obstaclesPass.Clear();
+        _isDangerZone = false;
+        _isHold = false;
+        _currentTime = 0f;
+        _zoneIndex = -1;
         _isMovementAllowed = false;
     }
 
@@ -109,7 +109,7 @@ public sealed class BotBrain
     {
         StopRoutine();
         _isMovementAllowed = false;
-        m_isDangerZone = false;
+        _isDangerZone = false;
         _mover.SetStickAllowed(false);
     }
 
@@ -119,19 +119,19 @@ public sealed class BotBrain
         _clock += deltaTime;
         IsPushing = false;
         var started = false;
-        if (canAct && _isMovementAllowed && !m_isHold)
+        if (canAct && _isMovementAllowed && !_isHold)
         {
-            if (m_isDangerZone)
+            if (_isDangerZone)
             {
                 StartPassDangerZone();
                 started = true;
             }
             else
             {
-                m_currentTime += deltaTime;
-                if (m_currentTime >= IdleTimeToBurst)
+                _currentTime += deltaTime;
+                if (_currentTime >= IdleTimeToBurst)
                 {
-                    m_currentTime = 0f;
+                    _currentTime = 0f;
                     StartBurst();
                     started = true;
                 }
@@ -142,27 +142,27 @@ public sealed class BotBrain
 
     public void EnterDangerZone(int key)
     {
-        if (key == m_zoneIndex) return;
-        m_isDangerZone = true;
-        if (!m_obstaclesPass.TryGetValue(key, out var pass))
+        if (key == _zoneIndex) return;
+        _isDangerZone = true;
+        if (!_obstaclesPass.TryGetValue(key, out var pass))
         {
-            pass = _passObstacle();
-            m_obstaclesPass[key] = pass;
+            pass = _rollPassObstacle();
+            _obstaclesPass[key] = pass;
         }
-        m_passObstacle = pass;
-        m_zoneIndex = key;
-        m_isHold = false;
+        _passObstacle = pass;
+        _zoneIndex = key;
+        _isHold = false;
         // checked first: the arguments are boxed even for a logger that drops them, and bots enter zones mid-race
         if (_logger?.IsEnabled(LogLevel.Information) == true) _logger.LogInformation("[BOT] pass obstacle {0} zone index: {1}", pass, key);
     }
 
     public void ExitDangerZone(int key)
     {
-        if (key != m_zoneIndex) return;
-        m_isDangerZone = false;
-        m_isHold = false;
-        m_currentTime = 0f;
-        m_zoneIndex = -1;
+        if (key != _zoneIndex) return;
+        _isDangerZone = false;
+        _isHold = false;
+        _currentTime = 0f;
+        _zoneIndex = -1;
     }
 
     private void StartBurst()
@@ -171,7 +171,7 @@ public sealed class BotBrain
         _t = 0f;
         var wait = _random.Range(0f, MaxBurstWait);
         _hold = _random.Range(MinBurstHold, MaxBurstHold);
-        m_isHold = true;
+        _isHold = true;
         _deadline = _clock + wait;
         _step = Step.BurstWait;
         Run(0f);
@@ -180,7 +180,7 @@ public sealed class BotBrain
     private void StartPassDangerZone()
     {
         BeginRoutine();
-        m_isHold = true;
+        _isHold = true;
         _t = 0f;
         _step = Step.ZoneCheck;
         Run(0f);
@@ -214,24 +214,24 @@ public sealed class BotBrain
                         Push();
                         return;
                     }
-                    m_isHold = false;
+                    _isHold = false;
                     _step = Step.None;
                     return;
                 case Step.ZoneCheck:
-                    if (!m_isDangerZone)
+                    if (!_isDangerZone)
                     {
                         _mover.SetStickAllowed(false);
-                        m_isHold = false;
+                        _isHold = false;
                         _step = Step.None;
                         return;
                     }
-                    _routineZone = m_zoneIndex;
+                    _routineZone = _zoneIndex;
                     _deadline = _clock + ZoneDelay;
                     _step = Step.ZoneDelay;
                     return;
                 case Step.ZoneDelay:
                     if (_clock < _deadline - 1e-9) return;
-                    _awaitZone = m_zoneIndex;
+                    _awaitZone = _zoneIndex;
                     if (_awaitZone < 0 || _awaitZone >= _zoneCount)
                     {
                         EnterZoneHold();
@@ -275,6 +275,6 @@ public sealed class BotBrain
     private bool IsAwaitedState(int zone)
     {
         if (zone < 0 || zone >= _zoneCount) return false;
-        return _isZoneSafe(zone) == m_passObstacle;
+        return _isZoneSafe(zone) == _passObstacle;
     }
 }

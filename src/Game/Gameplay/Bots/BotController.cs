@@ -10,12 +10,12 @@ namespace StickyRace.Game.Gameplay.Bots;
 /// <summary>Moves a bot's body instead of a finger: random bursts, and in front of an obstacle the window its decision waits for.</summary>
 public sealed class BotController : BasePlayerController, IBotMover
 {
-    private readonly List<DangerZone> m_dangerZones = new(8);
+    private readonly List<DangerZone> _dangerZones = new(8);
     private readonly Action<DangerZone> _onEnterZone;
     private readonly Action<DangerZone> _onExitZone;
     private readonly Func<int, bool> _isZoneSafe;
     private readonly Func<bool> _passObstacle;
-    private BotDifficultyController botDifficultyController = null!;
+    private BotDifficultyController _botDifficultyController = null!;
     private BotBrain? _brain;
 
     [Inject]
@@ -26,27 +26,27 @@ public sealed class BotController : BasePlayerController, IBotMover
 
     public BotController()
     {
-        _onEnterZone = zone => Brain.EnterDangerZone(m_dangerZones.IndexOf(zone));
-        _onExitZone = zone => Brain.ExitDangerZone(m_dangerZones.IndexOf(zone));
-        _isZoneSafe = index => m_dangerZones[index].IsSafeZone;
-        _passObstacle = () => botDifficultyController.PassObstacle();
+        _onEnterZone = zone => Brain.EnterDangerZone(_dangerZones.IndexOf(zone));
+        _onExitZone = zone => Brain.ExitDangerZone(_dangerZones.IndexOf(zone));
+        _isZoneSafe = index => _dangerZones[index].IsSafeZone;
+        _passObstacle = () => _botDifficultyController.PassObstacle();
     }
 
     public BotBrain Brain => _brain ??= new BotBrain(this, _random, _logger);
-    public BotDifficultyController DifficultyController => botDifficultyController;
-    public IReadOnlyList<DangerZone> Zones => m_dangerZones;
+    public BotDifficultyController DifficultyController => _botDifficultyController;
+    public IReadOnlyList<DangerZone> Zones => _dangerZones;
 
     /// <summary>Template wiring, before the bot wakes.</summary>
-    public void Setup(BotDifficultyController difficulty) => botDifficultyController = difficulty;
+    public void Setup(BotDifficultyController difficulty) => _botDifficultyController = difficulty;
 
     public override void Init(IPlayerInfo playerInfo, IPlayerInput input, IReadOnlyList<DangerZone>? dangerZones)
     {
         base.Init(playerInfo, input, dangerZones);
-        botDifficultyController.Init(playerInfo.Index);
+        _botDifficultyController.Init(playerInfo.Index);
         UnsubscribeZones();
-        if (dangerZones is not null) m_dangerZones.AddRange(dangerZones);
-        Brain.Init(m_dangerZones.Count, _isZoneSafe, _passObstacle);
-        foreach (var zone in m_dangerZones)
+        if (dangerZones is not null) _dangerZones.AddRange(dangerZones);
+        Brain.Init(_dangerZones.Count, _isZoneSafe, _passObstacle);
+        foreach (var zone in _dangerZones)
         {
             zone.EnterDangerZone += _onEnterZone;
             zone.ExitDangerZone += _onExitZone;
@@ -89,11 +89,11 @@ public sealed class BotController : BasePlayerController, IBotMover
 
     private void UnsubscribeZones()
     {
-        foreach (var zone in m_dangerZones)
+        foreach (var zone in _dangerZones)
         {
             zone.EnterDangerZone -= _onEnterZone;
             zone.ExitDangerZone -= _onExitZone;
         }
-        m_dangerZones.Clear();
+        _dangerZones.Clear();
     }
 }

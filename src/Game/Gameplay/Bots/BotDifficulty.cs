@@ -13,23 +13,23 @@ public sealed class BotDifficulty
     private readonly RandomGenerator _random;
     private readonly ILogger? _logger;
 
-    private BotDifficultSettings m_settings;
-    private float m_currentChance;
-    private float m_chanceOffset;
-    private int m_botIndex = -1;
+    private BotDifficultSettings _settings;
+    private float _currentChance;
+    private float _chanceOffset;
+    private int _botIndex = -1;
 
     public BotDifficulty(BotConfig config, RandomGenerator random, ILogger? logger = null)
     {
         _config = config;
         _random = random;
         _logger = logger;
-        m_settings = Lookup(BotState.Zero);
+        _settings = Lookup(BotState.Zero);
     }
 
-    public BotDifficultSettings Settings => m_settings;
-    public float CurrentChance => m_currentChance;
-    public float ChanceOffset => m_chanceOffset;
-    public int BotIndex => m_botIndex;
+    public BotDifficultSettings Settings => _settings;
+    public float CurrentChance => _currentChance;
+    public float ChanceOffset => _chanceOffset;
+    public int BotIndex => _botIndex;
 
     /// <summary>The offset the player's streaks give: wins push it up, failures down, one step per block of streak.</summary>
     public static float ComputeOffset(BotConfig config, int winCount, int failCount)
@@ -50,13 +50,13 @@ public sealed class BotDifficulty
 
     public void Init(int botIndex, int currentLevelNumber, int winCount, int failCount)
     {
-        m_chanceOffset = 0f;
-        m_botIndex = botIndex;
+        _chanceOffset = 0f;
+        _botIndex = botIndex;
         var state = _config.TryGetDefaultState(currentLevelNumber, out var fixedState) ? fixedState : BotState.Medium;
-        m_settings = Lookup(state);
-        m_chanceOffset = ComputeOffset(_config, winCount, failCount);
-        m_currentChance = Math.Clamp(m_settings.ChanceToPass + m_chanceOffset, 0f, 1f);
-        _logger?.LogInformation("[BOT DIFFICULTY ON START] index: {0}, difficulty: {1}={2}", botIndex, state, m_currentChance);
+        _settings = Lookup(state);
+        _chanceOffset = ComputeOffset(_config, winCount, failCount);
+        _currentChance = Math.Clamp(_settings.ChanceToPass + _chanceOffset, 0f, 1f);
+        _logger?.LogInformation("[BOT DIFFICULTY ON START] index: {0}, difficulty: {1}={2}", botIndex, state, _currentChance);
     }
 
     public void UpdateDifficulty(int botSafePoint, int playerSafePoint, int currentLevelNumber)
@@ -64,14 +64,14 @@ public sealed class BotDifficulty
         var state = _config.TryGetDefaultState(currentLevelNumber, out var fixedState)
             ? fixedState
             : StateForPositions(botSafePoint, playerSafePoint);
-        m_settings = Lookup(state);
-        m_currentChance = Math.Clamp(m_settings.ChanceToPass + m_chanceOffset, 0f, 1f);
+        _settings = Lookup(state);
+        _currentChance = Math.Clamp(_settings.ChanceToPass + _chanceOffset, 0f, 1f);
         // checked first: the arguments are boxed even for a logger that drops them, and this runs mid-race
-        if (m_botIndex >= 0 && _logger?.IsEnabled(LogLevel.Information) == true)
-            _logger.LogInformation("[BOT DIFFICULTY CHANGE] index: {0}, difficulty: {1}={2}", m_botIndex, state, m_currentChance);
+        if (_botIndex >= 0 && _logger?.IsEnabled(LogLevel.Information) == true)
+            _logger.LogInformation("[BOT DIFFICULTY CHANGE] index: {0}, difficulty: {1}={2}", _botIndex, state, _currentChance);
     }
 
-    public bool PassObstacle() => _random.Value <= m_currentChance;
+    public bool PassObstacle() => _random.Value <= _currentChance;
 
     private static int Blocks(int streak, int blockLength) => blockLength == 0 ? 0 : streak / blockLength;
 

@@ -11,13 +11,13 @@ namespace StickyRace.Game.Gameplay.Bots;
 public sealed class BotDifficultyController : Component
 {
     [Inject]
-    private BotConfig m_botConfig = null!;
+    private BotConfig _botConfig = null!;
 
     [Inject]
-    private User m_user = null!;
+    private User _user = null!;
 
     [Inject]
-    private PlayerData m_playerData = null!;
+    private PlayerData _playerData = null!;
 
     [Inject]
     private RandomGenerator _random = null!;
@@ -31,16 +31,16 @@ public sealed class BotDifficultyController : Component
     public float CurrentChance => Difficulty.CurrentChance;
     public BotDifficultSettings Settings => Difficulty.Settings;
 
-    private BotDifficulty Difficulty => _difficulty ??= new BotDifficulty(m_botConfig, _random, _logger);
+    private BotDifficulty Difficulty => _difficulty ??= new BotDifficulty(_botConfig, _random, _logger);
 
     public void Init(int botIndex)
     {
-        var player = m_playerData.Data;
-        Difficulty.Init(botIndex, m_user.Data.CurrentLevelNumber, player.WinCount, player.FailCount);
+        var player = _playerData.Data;
+        Difficulty.Init(botIndex, _user.Data.CurrentLevelNumber, player.WinCount, player.FailCount);
     }
 
     public void UpdateDifficulty(int botSafePoint, int playerSafePoint) =>
-        Difficulty.UpdateDifficulty(botSafePoint, playerSafePoint, m_user.Data.CurrentLevelNumber);
+        Difficulty.UpdateDifficulty(botSafePoint, playerSafePoint, _user.Data.CurrentLevelNumber);
 
     public bool PassObstacle() => Difficulty.PassObstacle();
 }

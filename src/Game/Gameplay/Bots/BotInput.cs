@@ -5,7 +5,7 @@ namespace StickyRace.Game.Gameplay.Bots;
 /// <summary>The bots' shared finger. Bots move their parts themselves, so it stays silent unless someone holds it.</summary>
 public sealed class BotInput : IPlayerInput
 {
-    private State m_state = State.DontTouch;
+    private State _state = State.DontTouch;
 
     public event Action EventFingerDown = static () => { };
     public event Action EventFingerUpdate = static () => { };
@@ -17,25 +17,25 @@ public sealed class BotInput : IPlayerInput
         DontTouch = 1,
     }
 
-    public State CurrentState => m_state;
+    public State CurrentState => _state;
 
     public void StartHold()
     {
-        if (m_state != State.DontTouch) return;
-        m_state = State.Hold;
+        if (_state != State.DontTouch) return;
+        _state = State.Hold;
         EventFingerDown();
     }
 
     public void StopHold()
     {
-        if (m_state != State.Hold) return;
-        m_state = State.DontTouch;
+        if (_state != State.Hold) return;
+        _state = State.DontTouch;
         EventFingerUp();
     }
 
     /// <summary>Once per frame: a held finger reports an update.</summary>
     public void Tick()
     {
-        if (m_state == State.Hold) EventFingerUpdate();
+        if (_state == State.Hold) EventFingerUpdate();
     }
 }

@@ -7,55 +7,55 @@ namespace StickyRace.Game.Gameplay.Bots;
 /// <summary>Names and dresses the bots of a stage so that no two wear the same look, nor the player's.</summary>
 public sealed class BotSkinGenerator
 {
-    private static readonly Color FallbackBody = Color.FromHex("#8f9bb3");
-    private static readonly Color FallbackHand = Color.FromHex("#f4f6fb");
+    private static readonly Color _fallbackBody = Color.FromHex("#8f9bb3");
+    private static readonly Color _fallbackHand = Color.FromHex("#f4f6fb");
 
-    private readonly BotConfig botConfig;
+    private readonly BotConfig _botConfig;
     private readonly RandomGenerator _random;
     private readonly ILogger? _logger;
-    private readonly List<Color> botEquippedHands = new(4);
-    private readonly List<Color> botEquippedBodies = new(4);
+    private readonly List<Color> _botEquippedHands = new(4);
+    private readonly List<Color> _botEquippedBodies = new(4);
     private readonly Color[] _bodies;
     private readonly Color[] _hands;
-    private Color ignoreBodySkin;
-    private Color ignoreHandSkin;
+    private Color _ignoreBodySkin;
+    private Color _ignoreHandSkin;
 
     public BotSkinGenerator(BotConfig botConfig, RandomGenerator random, ILogger? logger = null)
     {
-        this.botConfig = botConfig;
+        this._botConfig = botConfig;
         _random = random;
         _logger = logger;
-        _bodies = Parse(botConfig.bodySkinConfigs, FallbackBody, nameof(BotConfig.bodySkinConfigs));
-        _hands = Parse(botConfig.handSkinConfigs, FallbackHand, nameof(BotConfig.handSkinConfigs));
+        _bodies = Parse(botConfig.bodySkinConfigs, _fallbackBody, nameof(BotConfig.bodySkinConfigs));
+        _hands = Parse(botConfig.handSkinConfigs, _fallbackHand, nameof(BotConfig.handSkinConfigs));
     }
 
-    public IReadOnlyList<Color> EquippedBodies => botEquippedBodies;
-    public IReadOnlyList<Color> EquippedHands => botEquippedHands;
+    public IReadOnlyList<Color> EquippedBodies => _botEquippedBodies;
+    public IReadOnlyList<Color> EquippedHands => _botEquippedHands;
 
     /// <summary>Starts a stage's dressing: only the player's look is taken.</summary>
     public void ClearInfo(Color playerBody, Color playerHand)
     {
-        botEquippedHands.Clear();
-        botEquippedBodies.Clear();
-        ignoreHandSkin = playerHand;
-        ignoreBodySkin = playerBody;
-        botEquippedHands.Add(ignoreHandSkin);
-        botEquippedBodies.Add(ignoreBodySkin);
+        _botEquippedHands.Clear();
+        _botEquippedBodies.Clear();
+        _ignoreHandSkin = playerHand;
+        _ignoreBodySkin = playerBody;
+        _botEquippedHands.Add(_ignoreHandSkin);
+        _botEquippedBodies.Add(_ignoreBodySkin);
     }
 
     /// <summary>Marks a carried-over look as taken.</summary>
     public void Save(SkinInfo skinInfo)
     {
-        botEquippedHands.Add(skinInfo.HandSkin);
-        botEquippedBodies.Add(skinInfo.BodySkin);
+        _botEquippedHands.Add(skinInfo.HandSkin);
+        _botEquippedBodies.Add(skinInfo.BodySkin);
     }
 
     /// <summary>A fresh look nobody wears yet (a single candidate is used even when taken) and a name unlike the last one.</summary>
     public SkinInfo GetBotSkin()
     {
-        var hand = Pick(_hands, botEquippedHands);
-        var body = Pick(_bodies, botEquippedBodies);
-        var info = new SkinInfo(botConfig.GetRandomName(_random), body, hand);
+        var hand = Pick(_hands, _botEquippedHands);
+        var body = Pick(_bodies, _botEquippedBodies);
+        var info = new SkinInfo(_botConfig.GetRandomName(_random), body, hand);
         Save(info);
         return info;
     }

@@ -16,13 +16,13 @@ public sealed class BotStickyPlayer : StickyPlayerBase
     private readonly Action<StickyPlayerBase, int> _onReachSafePoint;
     private readonly List<RopeRenderer> _tubes = new(2);
     private readonly List<MeshRenderer> _renderers = new(8);
-    private BotDifficultyController m_botDifficultyController = null!;
-    private int m_lastPlayerSafePoint = -1;
-    private string m_nickname = "";
-    private SkinInfo m_skinInfo;
+    private BotDifficultyController _botDifficultyController = null!;
+    private int _lastPlayerSafePoint = -1;
+    private string _nickname = "";
+    private SkinInfo _skinInfo;
 
     [Inject]
-    private BotInput m_botInput = null!;
+    private BotInput _botInput = null!;
 
     public BotStickyPlayer() => _onReachSafePoint = (_, _) => ReachSafePoint();
 
@@ -30,31 +30,31 @@ public sealed class BotStickyPlayer : StickyPlayerBase
 
     public override PlayerType PlayerType => PlayerType.Bot;
 
-    public override string Nickname => m_nickname;
+    public override string Nickname => _nickname;
 
     /// <summary>The bot's index in its stage, 0-based.</summary>
     public override int Index { get; set; }
 
-    public SkinInfo CurrentSkinInfo => m_skinInfo;
+    public SkinInfo CurrentSkinInfo => _skinInfo;
 
-    public BotDifficultyController DifficultyController => m_botDifficultyController;
+    public BotDifficultyController DifficultyController => _botDifficultyController;
 
-    public int LastPlayerSafePoint => m_lastPlayerSafePoint;
+    public int LastPlayerSafePoint => _lastPlayerSafePoint;
 
     /// <summary>Template wiring, before the bot wakes.</summary>
     public void Setup(BotController controller, BotDifficultyController difficulty, Template meshTemplate)
     {
         Setup(controller, meshTemplate);
-        m_botDifficultyController = difficulty;
+        _botDifficultyController = difficulty;
     }
 
     public override void Init(Transform? finishPlatform, IReadOnlyList<DangerZone>? dangerZones)
     {
-        Input = m_botInput;
+        Input = _botInput;
         OnReachSafePoint -= _onReachSafePoint;
         OnReachSafePoint += _onReachSafePoint;
         base.Init(finishPlatform, dangerZones);
-        if (m_lastPlayerSafePoint >= 0 && SafePoint is not null) ReachSafePoint();
+        if (_lastPlayerSafePoint >= 0 && SafePoint is not null) ReachSafePoint();
     }
 
     public override void DeInit()
@@ -66,8 +66,8 @@ public sealed class BotStickyPlayer : StickyPlayerBase
     /// <summary>Takes the look and its name, and wears it at once when the body exists.</summary>
     public void SetSkinInfo(SkinInfo skinInfo)
     {
-        m_skinInfo = skinInfo;
-        m_nickname = skinInfo.BotName;
+        _skinInfo = skinInfo;
+        _nickname = skinInfo.BotName;
         InitSkin();
     }
 
@@ -76,24 +76,24 @@ public sealed class BotStickyPlayer : StickyPlayerBase
         if (PlayerMesh is not { } mesh) return;
         _tubes.Clear();
         mesh.SceneObject.GetComponentsInChildren(_tubes, includeInactive: true);
-        foreach (var tube in _tubes) tube.Material.Color = m_skinInfo.BodySkin;
+        foreach (var tube in _tubes) tube.Material.Color = _skinInfo.BodySkin;
         _renderers.Clear();
         mesh.SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (var renderer in _renderers)
         {
-            if (renderer.SceneObject.Name == HandObjectName) renderer.Material.Color = m_skinInfo.HandSkin;
+            if (renderer.SceneObject.Name == HandObjectName) renderer.Material.Color = _skinInfo.HandSkin;
         }
     }
 
     /// <summary>The player reached safe point <paramref name="pointNumber"/>: the bot's difficulty follows the gap.</summary>
     public void UpdateDifficulty(int pointNumber)
     {
-        m_lastPlayerSafePoint = pointNumber;
-        if (SafePoint is not null) m_botDifficultyController.UpdateDifficulty(SafePoint.Index, pointNumber);
+        _lastPlayerSafePoint = pointNumber;
+        if (SafePoint is not null) _botDifficultyController.UpdateDifficulty(SafePoint.Index, pointNumber);
     }
 
     private void ReachSafePoint()
     {
-        if (SafePoint is not null) m_botDifficultyController.UpdateDifficulty(SafePoint.Index, m_lastPlayerSafePoint);
+        if (SafePoint is not null) _botDifficultyController.UpdateDifficulty(SafePoint.Index, _lastPlayerSafePoint);
     }
 }

@@ -13,22 +13,22 @@ public sealed class BotsContainer
     /// <summary>Where created and re-used bots wait before a stage places them.</summary>
     public static readonly Vector3 ParkingPosition = new(0f, 0f, -100f);
 
-    private readonly MemoryPool<BotStickyPlayer> m_botsPool;
-    private readonly BotSkinGenerator m_botSkinGenerator;
-    private readonly List<BotStickyPlayer> m_instantiatedBots = new(2);
-    private readonly List<SkinInfo> m_botFinished = new(4);
+    private readonly MemoryPool<BotStickyPlayer> _botsPool;
+    private readonly BotSkinGenerator _botSkinGenerator;
+    private readonly List<BotStickyPlayer> _instantiatedBots = new(2);
+    private readonly List<SkinInfo> _botFinished = new(4);
 
     public BotsContainer(MemoryPool<BotStickyPlayer> botsPool, BotSkinGenerator botSkinGenerator)
     {
-        m_botsPool = botsPool;
-        m_botSkinGenerator = botSkinGenerator;
+        _botsPool = botsPool;
+        _botSkinGenerator = botSkinGenerator;
     }
 
-    public IReadOnlyList<BotStickyPlayer> InstantiatedBots => m_instantiatedBots;
-    public int Length => m_instantiatedBots.Count;
+    public IReadOnlyList<BotStickyPlayer> InstantiatedBots => _instantiatedBots;
+    public int Length => _instantiatedBots.Count;
 
     /// <summary>Looks waiting to be given to the next stage's first bots.</summary>
-    public IReadOnlyList<SkinInfo> FinishedSkinInfo => m_botFinished;
+    public IReadOnlyList<SkinInfo> FinishedSkinInfo => _botFinished;
 
     public void Spawn(int botsCount, IReadOnlyList<Vector3> offsets)
     {
@@ -36,8 +36,8 @@ public sealed class BotsContainer
             throw new ArgumentException($"{botsCount} bots need as many offsets, but only {offsets.Count} are given.", nameof(offsets));
         for (var i = 0; i < botsCount; i++)
         {
-            var bot = m_botsPool.Spawn();
-            m_instantiatedBots.Add(bot);
+            var bot = _botsPool.Spawn();
+            _instantiatedBots.Add(bot);
             bot.SetMoveOffset(offsets[i]);
             bot.Index = i;
         }
@@ -46,65 +46,65 @@ public sealed class BotsContainer
     /// <summary>Carried-over looks go to the first bots in spawn order; the rest get fresh ones.</summary>
     public void PrepareBots(Color playerBody, Color playerHand)
     {
-        m_botSkinGenerator.ClearInfo(playerBody, playerHand);
-        foreach (var bot in m_instantiatedBots)
+        _botSkinGenerator.ClearInfo(playerBody, playerHand);
+        foreach (var bot in _instantiatedBots)
         {
-            if (m_botFinished.Count > 0)
+            if (_botFinished.Count > 0)
             {
-                var info = m_botFinished[0];
-                m_botFinished.RemoveAt(0);
+                var info = _botFinished[0];
+                _botFinished.RemoveAt(0);
                 bot.SetSkinInfo(info);
-                m_botSkinGenerator.Save(info);
+                _botSkinGenerator.Save(info);
             }
             else
             {
-                bot.SetSkinInfo(m_botSkinGenerator.GetBotSkin());
+                bot.SetSkinInfo(_botSkinGenerator.GetBotSkin());
             }
         }
     }
 
     public void MoveToPoints()
     {
-        foreach (var bot in m_instantiatedBots) bot.MoveToSafePoint();
+        foreach (var bot in _instantiatedBots) bot.MoveToSafePoint();
     }
 
     /// <summary>Initialises one bot body per frame.</summary>
     public IEnumerator Init(Transform finishPlatform, IReadOnlyList<DangerZone> dangerZones)
     {
-        for (var i = 0; i < m_instantiatedBots.Count; i++)
+        for (var i = 0; i < _instantiatedBots.Count; i++)
         {
-            m_instantiatedBots[i].Init(finishPlatform, dangerZones);
+            _instantiatedBots[i].Init(finishPlatform, dangerZones);
             yield return null;
         }
     }
 
     public void StartBotsGame()
     {
-        foreach (var bot in m_instantiatedBots) bot.StartGame();
+        foreach (var bot in _instantiatedBots) bot.StartGame();
     }
 
     public void ForEach(Action<BotStickyPlayer> action)
     {
-        foreach (var bot in m_instantiatedBots) action(bot);
+        foreach (var bot in _instantiatedBots) action(bot);
     }
 
     public void SaveFinishedSkinInfo(BotStickyPlayer? bot)
     {
         if (bot is null) return;
         var info = bot.CurrentSkinInfo;
-        if (!m_botFinished.Contains(info)) m_botFinished.Add(info);
+        if (!_botFinished.Contains(info)) _botFinished.Add(info);
     }
 
-    public void ClearFinishSkinInfo() => m_botFinished.Clear();
+    public void ClearFinishSkinInfo() => _botFinished.Clear();
 
     public void Clear()
     {
-        foreach (var bot in m_instantiatedBots) m_botsPool.Despawn(bot);
-        m_instantiatedBots.Clear();
+        foreach (var bot in _instantiatedBots) _botsPool.Despawn(bot);
+        _instantiatedBots.Clear();
     }
 
     /// <summary>The first bot's streak offset; a stage always has a bot.</summary>
-    public float GetDifficultyOffset() => m_instantiatedBots[0].DifficultyController.ChanceOffset;
+    public float GetDifficultyOffset() => _instantiatedBots[0].DifficultyController.ChanceOffset;
 
     /// <summary>The bot pool: bots live under a "BotsRoot" group, two made up front, and every bot handed out waits at the parking spot.</summary>
     public static MemoryPool<BotStickyPlayer> CreatePool(Scene scene, Template botTemplate)

@@ -10,43 +10,43 @@ namespace StickyRace.Game.Gameplay.Camera;
 /// <summary>The framing of a track section; the player's body entering its volume makes the camera glide to it.</summary>
 public sealed class CameraPoint : BaseTriggerPoint
 {
-    private Vector3 m_cameraPosition;
-    private Vector3 m_cameraEulerAngles;
-    private float m_fieldOfView = 50f;
-    private bool m_isCameraPhysics = true;
-    private float m_smoothTime;
-    private Vector3 m_lockMovementAxis = Vector3.One;
-    private Vector3 m_lockMovementPosition;
-    private UpdateType m_updateType;
-    private float m_transitionDuration;
-    private EaseType m_transitionCurve = EaseType.InOutSine;
+    private Vector3 _cameraPosition;
+    private Vector3 _cameraEulerAngles;
+    private float _fieldOfView = 50f;
+    private bool _isCameraPhysics = true;
+    private float _smoothTime;
+    private Vector3 _lockMovementAxis = Vector3.One;
+    private Vector3 _lockMovementPosition;
+    private UpdateType _updateType;
+    private float _transitionDuration;
+    private EaseType _transitionCurve = EaseType.InOutSine;
 
     [Inject]
     public ISignalBus m_signalBus { get; set; } = null!;
 
-    public Vector3 CameraPosition => m_cameraPosition;
-    public Vector3 CameraEulerAngles => m_cameraEulerAngles;
-    public float FieldOfView => m_fieldOfView;
-    public bool IsCameraPhysics => m_isCameraPhysics;
-    public float SmoothTime => m_smoothTime;
-    public Vector3 LockMovementAxis => m_lockMovementAxis;
-    public Vector3 LockMovementPosition => m_lockMovementPosition;
-    public UpdateType UpdateType => m_updateType;
-    public float TransitionDuration => m_transitionDuration;
-    public EaseType TransitionCurve => m_transitionCurve;
+    public Vector3 CameraPosition => _cameraPosition;
+    public Vector3 CameraEulerAngles => _cameraEulerAngles;
+    public float FieldOfView => _fieldOfView;
+    public bool IsCameraPhysics => _isCameraPhysics;
+    public float SmoothTime => _smoothTime;
+    public Vector3 LockMovementAxis => _lockMovementAxis;
+    public Vector3 LockMovementPosition => _lockMovementPosition;
+    public UpdateType UpdateType => _updateType;
+    public float TransitionDuration => _transitionDuration;
+    public EaseType TransitionCurve => _transitionCurve;
 
     public void Setup(CameraPointSettings settings)
     {
-        m_cameraPosition = settings.Position;
-        m_cameraEulerAngles = settings.EulerAngles;
-        m_fieldOfView = settings.FieldOfView;
-        m_isCameraPhysics = settings.IsCameraPhysics;
-        m_smoothTime = settings.SmoothTime;
-        m_lockMovementAxis = settings.LockMovementAxis;
-        m_lockMovementPosition = settings.LockMovementPosition;
-        m_updateType = settings.UpdateType;
-        m_transitionDuration = settings.TransitionDuration;
-        m_transitionCurve = settings.TransitionCurve;
+        _cameraPosition = settings.Position;
+        _cameraEulerAngles = settings.EulerAngles;
+        _fieldOfView = settings.FieldOfView;
+        _isCameraPhysics = settings.IsCameraPhysics;
+        _smoothTime = settings.SmoothTime;
+        _lockMovementAxis = settings.LockMovementAxis;
+        _lockMovementPosition = settings.LockMovementPosition;
+        _updateType = settings.UpdateType;
+        _transitionDuration = settings.TransitionDuration;
+        _transitionCurve = settings.TransitionCurve;
     }
 
     public override void ProcessTrigger(StickyPlayerBase player)

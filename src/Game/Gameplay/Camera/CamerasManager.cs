@@ -13,16 +13,16 @@ namespace StickyRace.Game.Gameplay.Camera;
 /// </summary>
 public sealed class CamerasManager : Component
 {
-    private EngineCamera m_camera = null!;
-    private Transform m_moveRoot = null!;
-    private Transform m_rotateRoot = null!;
-    private StickyPlayerBase m_player = null!;
-    private bool m_isFollow;
-    private Vector3 m_currentSmoothVelocity;
-    private Transform? m_lastStickTransform;
-    private Transform? m_movePlatformTransform;
-    private CameraPoint? m_currentCameraPoint;
-    private bool m_inTransition;
+    private EngineCamera _camera = null!;
+    private Transform _moveRoot = null!;
+    private Transform _rotateRoot = null!;
+    private StickyPlayerBase _player = null!;
+    private bool _isFollow;
+    private Vector3 _currentSmoothVelocity;
+    private Transform? _lastStickTransform;
+    private Transform? _movePlatformTransform;
+    private CameraPoint? _currentCameraPoint;
+    private bool _inTransition;
 
     private readonly TweenRunner _physicsTweens = new();
     private readonly Action<StickyPart> _onStickCollision;
@@ -42,17 +42,17 @@ public sealed class CamerasManager : Component
     {
         _onStickCollision = OnStickCollision;
         _onChangePoint = OnChangePoint;
-        _onEnablePlatform = t => { if (m_movePlatformTransform != t) m_movePlatformTransform = t; };
-        _onDisablePlatform = t => { if (m_movePlatformTransform == t) m_movePlatformTransform = null; };
-        _getRootPosition = () => m_rotateRoot.LocalPosition;
-        _setRootPosition = v => m_rotateRoot.LocalPosition = v;
-        _getRootRotation = () => m_rotateRoot.LocalRotation;
-        _setRootRotation = q => m_rotateRoot.LocalRotation = q;
-        _getFieldOfView = () => m_camera.FieldOfView;
-        _setFieldOfView = v => m_camera.FieldOfView = v;
+        _onEnablePlatform = t => { if (_movePlatformTransform != t) _movePlatformTransform = t; };
+        _onDisablePlatform = t => { if (_movePlatformTransform == t) _movePlatformTransform = null; };
+        _getRootPosition = () => _rotateRoot.LocalPosition;
+        _setRootPosition = v => _rotateRoot.LocalPosition = v;
+        _getRootRotation = () => _rotateRoot.LocalRotation;
+        _setRootRotation = q => _rotateRoot.LocalRotation = q;
+        _getFieldOfView = () => _camera.FieldOfView;
+        _setFieldOfView = v => _camera.FieldOfView = v;
         _onTransitionComplete = () =>
         {
-            m_inTransition = false;
+            _inTransition = false;
             ApplyPointDefaults();
         };
     }
@@ -60,35 +60,35 @@ public sealed class CamerasManager : Component
     [Inject]
     public ISignalBus m_signalBus { get; set; } = null!;
 
-    public EngineCamera Camera => m_camera;
-    public Transform MoveRoot => m_moveRoot;
-    public Transform RotateRoot => m_rotateRoot;
-    public CameraPoint? CurrentCameraPoint => m_currentCameraPoint;
-    public bool InTransition => m_inTransition;
-    public bool IsFollow => m_isFollow;
+    public EngineCamera Camera => _camera;
+    public Transform MoveRoot => _moveRoot;
+    public Transform RotateRoot => _rotateRoot;
+    public CameraPoint? CurrentCameraPoint => _currentCameraPoint;
+    public bool InTransition => _inTransition;
+    public bool IsFollow => _isFollow;
     public bool IsCameraPhysics { get; private set; } = true;
-    public Transform? MovePlatformTransform => m_movePlatformTransform;
-    public Transform? LastStickTransform => m_lastStickTransform;
+    public Transform? MovePlatformTransform => _movePlatformTransform;
+    public Transform? LastStickTransform => _lastStickTransform;
 
     /// <summary>Set before the manager is enabled (by whoever builds the race).</summary>
     public void Setup(EngineCamera camera, Transform moveRoot, Transform rotateRoot, StickyPlayerBase player)
     {
-        m_camera = camera;
-        m_moveRoot = moveRoot;
-        m_rotateRoot = rotateRoot;
-        m_player = player;
+        _camera = camera;
+        _moveRoot = moveRoot;
+        _rotateRoot = rotateRoot;
+        _player = player;
     }
 
     public void SetCameraPoint(CameraPoint cameraPoint, bool immediate)
     {
-        if (m_inTransition) return;
-        m_inTransition = true;
-        m_currentCameraPoint = cameraPoint;
+        if (_inTransition) return;
+        _inTransition = true;
+        _currentCameraPoint = cameraPoint;
         if (immediate)
         {
-            m_rotateRoot.LocalPosition = cameraPoint.CameraPosition;
-            m_rotateRoot.LocalEulerAngles = cameraPoint.CameraEulerAngles;
-            m_inTransition = false;
+            _rotateRoot.LocalPosition = cameraPoint.CameraPosition;
+            _rotateRoot.LocalEulerAngles = cameraPoint.CameraEulerAngles;
+            _inTransition = false;
             return;
         }
         var duration = cameraPoint.TransitionDuration;
@@ -102,16 +102,16 @@ public sealed class CamerasManager : Component
 
     public void SetFollowAllowed(bool isAllow, Vector3 startPoint)
     {
-        m_isFollow = isAllow;
+        _isFollow = isAllow;
         if (!isAllow) return;
-        var start = startPoint.Length() > 0.01f ? startPoint : m_player.SolverCenter;
-        if (m_currentCameraPoint is { } point)
+        var start = startPoint.Length() > 0.01f ? startPoint : _player.SolverCenter;
+        if (_currentCameraPoint is { } point)
         {
-            m_rotateRoot.LocalPosition = point.CameraPosition;
-            m_rotateRoot.LocalEulerAngles = point.CameraEulerAngles;
+            _rotateRoot.LocalPosition = point.CameraPosition;
+            _rotateRoot.LocalEulerAngles = point.CameraEulerAngles;
         }
-        m_moveRoot.Position = Lock(start);
-        m_currentSmoothVelocity = Vector3.Zero;
+        _moveRoot.Position = Lock(start);
+        _currentSmoothVelocity = Vector3.Zero;
         ApplyPointDefaults();
     }
 
@@ -135,36 +135,36 @@ public sealed class CamerasManager : Component
     {
         var dt = Time.DeltaTime;
         _physicsTweens.Tick(dt, dt);
-        if (m_currentCameraPoint is { UpdateType: UpdateType.PhysicsStep }) Follow(dt);
+        if (_currentCameraPoint is { UpdateType: UpdateType.PhysicsStep }) Follow(dt);
     }
 
     protected override void LateUpdate()
     {
-        if (m_currentCameraPoint is { UpdateType: UpdateType.AfterFrame }) Follow(Time.DeltaTime);
+        if (_currentCameraPoint is { UpdateType: UpdateType.AfterFrame }) Follow(Time.DeltaTime);
     }
 
     private void Follow(float dt)
     {
-        if (!m_isFollow || m_currentCameraPoint is null || dt <= 0f) return;
-        var stick = m_lastStickTransform;
-        var target = stick is not null && !stick.SceneObject.IsDestroyed ? stick.Position : m_player.SolverCenter;
+        if (!_isFollow || _currentCameraPoint is null || dt <= 0f) return;
+        var stick = _lastStickTransform;
+        var target = stick is not null && !stick.SceneObject.IsDestroyed ? stick.Position : _player.SolverCenter;
         target = Lock(target);
-        m_moveRoot.Position = CameraFollowRule.SmoothDamp(m_moveRoot.Position, target, ref m_currentSmoothVelocity, m_currentCameraPoint.SmoothTime * dt, dt);
+        _moveRoot.Position = CameraFollowRule.SmoothDamp(_moveRoot.Position, target, ref _currentSmoothVelocity, _currentCameraPoint.SmoothTime * dt, dt);
     }
 
     private Vector3 Lock(Vector3 target)
-        => m_currentCameraPoint is { } p ? CameraFollowRule.Lock(target, p.LockMovementAxis, p.LockMovementPosition) : target;
+        => _currentCameraPoint is { } p ? CameraFollowRule.Lock(target, p.LockMovementAxis, p.LockMovementPosition) : target;
 
     private void ApplyPointDefaults()
     {
-        if (m_inTransition || m_currentCameraPoint is null) return;
-        m_camera.FieldOfView = m_currentCameraPoint.FieldOfView;
-        IsCameraPhysics = m_currentCameraPoint.IsCameraPhysics;
+        if (_inTransition || _currentCameraPoint is null) return;
+        _camera.FieldOfView = _currentCameraPoint.FieldOfView;
+        IsCameraPhysics = _currentCameraPoint.IsCameraPhysics;
     }
 
     private void OnStickCollision(StickyPart part)
     {
-        if (part.PlayerType == PlayerType.Player) m_lastStickTransform = part.Transform;
+        if (part.PlayerType == PlayerType.Player) _lastStickTransform = part.Transform;
     }
 
     private void OnChangePoint(CameraPoint point) => SetCameraPoint(point, false);

@@ -7,8 +7,8 @@ namespace StickyRace.Game.Gameplay.Fx;
 /// <summary>Colours a danger zone's gate and curtain: green while the zone is safe, a pulsing red while it is not.</summary>
 public sealed class DangerZoneIndicator : Component
 {
-    private static readonly Color Safe = Color.FromHex("#3bf08a");
-    private static readonly Color Danger = Color.FromHex("#ff3b5c");
+    private static readonly Color _safe = Color.FromHex("#3bf08a");
+    private static readonly Color _danger = Color.FromHex("#ff3b5c");
 
     private DangerZone _zone = null!;
     private Material _frame = null!;
@@ -24,7 +24,7 @@ public sealed class DangerZoneIndicator : Component
     protected override void Update()
     {
         var safe = _zone.IsSafeZone;
-        var color = safe ? Safe : Danger;
+        var color = safe ? _safe : _danger;
         var pulse = safe ? 0f : 0.5f + 0.5f * MathF.Sin((float)(Time.Time * 14.0));
         _frame.Color = color;
         _frame.Emission = color.Scale(0.35f + 0.25f * pulse);

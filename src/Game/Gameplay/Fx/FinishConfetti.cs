@@ -10,7 +10,7 @@ namespace StickyRace.Game.Gameplay.Fx;
 /// <summary>Throws bright confetti over the finish once the player's body has finished there.</summary>
 public sealed class FinishConfetti : Component, IContactListener
 {
-    private static readonly Color[] Colors =
+    private static readonly Color[] _colors =
     [
         Color.FromHex("#ff4f9a"), Color.FromHex("#ffd23f"), Color.FromHex("#29b6f6"), Color.FromHex("#7ee081"),
     ];
@@ -26,15 +26,15 @@ public sealed class FinishConfetti : Component, IContactListener
     public void Setup(FinishPlatform finish, Vector3 from)
     {
         _finish = finish;
-        for (var i = 0; i < Colors.Length; i++)
+        for (var i = 0; i < _colors.Length; i++)
         {
             var obj = Scene.CreateObject("Confetti", Transform);
             obj.Transform.LocalPosition = from;
             var burst = obj.AddComponent<ParticleSystem>();
             burst.Seed(11 + i);
             burst.Mesh = Primitives.Box;
-            burst.StartColor = Colors[i];
-            burst.EndColor = Colors[i].WithAlpha(0.6f);
+            burst.StartColor = _colors[i];
+            burst.EndColor = _colors[i].WithAlpha(0.6f);
             burst.Size = 0.13f;
             burst.Speed = 9f;
             burst.Spread = 2.2f;

@@ -11,7 +11,7 @@ namespace StickyRace.Game.Gameplay.Fx;
 /// <summary>A safe point's flags: pale until the player's body has reached the point, then in the point's colour with a pop.</summary>
 public sealed class SafePointFlags : Component, ITriggerListener
 {
-    private static readonly Color Pale = Color.FromHex("#f4f6fb");
+    private static readonly Color _pale = Color.FromHex("#f4f6fb");
 
     private SafePoint _point = null!;
     private Material[] _flags = [];
@@ -56,7 +56,7 @@ public sealed class SafePointFlags : Component, ITriggerListener
         _pop.Kill();
         for (var i = 0; i < _flags.Length; i++)
         {
-            _flags[i].Color = on ? _lit : Pale;
+            _flags[i].Color = on ? _lit : _pale;
             _flags[i].Emission = on ? _lit.Scale(0.35f) : Color.Black;
         }
         if (on && animate) _pop = Runtime.Tweens.FromTo(_setPop, 0f, 1f, 0.6f).SetEase(EaseType.OutQuad);

@@ -12,12 +12,12 @@ namespace StickyRace.Game.Gameplay.Input;
 /// </summary>
 public class BasePlayerController : Component
 {
-    private IPlayerInfo? m_playerInfo;
-    private IPlayerInput? m_playerInput;
-    private bool m_isMovementAllowed;
-    private bool m_wasFirstTouch;
-    private Transform? m_referencePoint;
-    private int m_lastPairIndex;
+    private IPlayerInfo? _playerInfo;
+    private IPlayerInput? _playerInput;
+    private bool _isMovementAllowed;
+    private bool _wasFirstTouch;
+    private Transform? _referencePoint;
+    private int _lastPairIndex;
     private bool _handlersOn;
     private IDisposable? _stickSubscription;
 
@@ -37,12 +37,12 @@ public class BasePlayerController : Component
     [Inject]
     public PlayerMovementConfig m_movementConfig { get; set; } = null!;
 
-    public bool WasFirstTouch => m_wasFirstTouch;
-    public bool IsMovementAllowed => m_isMovementAllowed;
-    public Transform? ReferencePoint => m_referencePoint;
-    public IPlayerInfo? PlayerInfo => m_playerInfo;
+    public bool WasFirstTouch => _wasFirstTouch;
+    public bool IsMovementAllowed => _isMovementAllowed;
+    public Transform? ReferencePoint => _referencePoint;
+    public IPlayerInfo? PlayerInfo => _playerInfo;
 
-    protected StickyPlayerMesh? Mesh => m_playerInfo?.PlayerMesh;
+    protected StickyPlayerMesh? Mesh => _playerInfo?.PlayerMesh;
 
     public Vector3 Center => Mesh is { } mesh ? mesh.Center.Position : Transform.Position;
 
@@ -50,27 +50,27 @@ public class BasePlayerController : Component
 
     public virtual void Tick()
     {
-        if (!m_isMovementAllowed || Mesh is not { } mesh) return;
+        if (!_isMovementAllowed || Mesh is not { } mesh) return;
         var parts = mesh.Parts;
         for (var i = 0; i < parts.Count; i++) parts[i].Tick();
     }
 
     public virtual void Init(IPlayerInfo playerInfo, IPlayerInput input, IReadOnlyList<DangerZone>? dangerZones)
     {
-        m_playerInfo = playerInfo;
-        m_playerInput = input;
+        _playerInfo = playerInfo;
+        _playerInput = input;
         SetInputEnabled(true);
         _stickSubscription?.Dispose();
         _stickSubscription = playerInfo.SignalBus.Subscribe(_onStickyCollision);
-        m_referencePoint = Scene.CreateObject("ReferencePoint", Transform).Transform;
-        m_referencePoint.LocalPosition = Vector3.Zero;
+        _referencePoint = Scene.CreateObject("ReferencePoint", Transform).Transform;
+        _referencePoint.LocalPosition = Vector3.Zero;
         if (Mesh is { } mesh)
         {
             var settings = m_movementConfig.PartSettings;
             var parts = mesh.Parts;
             for (var i = 0; i < parts.Count; i++) parts[i].Init(settings, playerInfo);
         }
-        m_wasFirstTouch = false;
+        _wasFirstTouch = false;
     }
 
     public virtual void DeInit()
@@ -83,8 +83,8 @@ public class BasePlayerController : Component
             for (var i = 0; i < parts.Count; i++) parts[i].DeInit();
         }
         SetInputEnabled(false);
-        if (m_referencePoint is not null && !m_referencePoint.SceneObject.IsDestroyed) m_referencePoint.SceneObject.Destroy();
-        m_referencePoint = null;
+        if (_referencePoint is not null && !_referencePoint.SceneObject.IsDestroyed) _referencePoint.SceneObject.Destroy();
+        _referencePoint = null;
     }
 
     public virtual void Disable()
@@ -93,24 +93,24 @@ public class BasePlayerController : Component
 
     public virtual void SetInputEnabled(bool enabled)
     {
-        if (m_playerInput is null) return;
+        if (_playerInput is null) return;
         if (_handlersOn)
         {
-            m_playerInput.EventFingerDown -= _onFingerDown;
-            m_playerInput.EventFingerUpdate -= _onFingerUpdate;
-            m_playerInput.EventFingerUp -= _onFingerUp;
+            _playerInput.EventFingerDown -= _onFingerDown;
+            _playerInput.EventFingerUpdate -= _onFingerUpdate;
+            _playerInput.EventFingerUp -= _onFingerUp;
             _handlersOn = false;
         }
         if (!enabled) return;
-        m_playerInput.EventFingerDown += _onFingerDown;
-        m_playerInput.EventFingerUpdate += _onFingerUpdate;
-        m_playerInput.EventFingerUp += _onFingerUp;
+        _playerInput.EventFingerDown += _onFingerDown;
+        _playerInput.EventFingerUpdate += _onFingerUpdate;
+        _playerInput.EventFingerUp += _onFingerUp;
         _handlersOn = true;
     }
 
     public virtual void SetMovementAllowed(bool isAllow)
     {
-        m_isMovementAllowed = isAllow;
+        _isMovementAllowed = isAllow;
         if (!isAllow) SetPartDrag(m_movementConfig.PartSettings.freeDrag);
     }
 
@@ -128,8 +128,8 @@ public class BasePlayerController : Component
 
     public void OnStartGame()
     {
-        if (m_wasFirstTouch || m_referencePoint is null) return;
-        m_wasFirstTouch = true;
+        if (_wasFirstTouch || _referencePoint is null) return;
+        _wasFirstTouch = true;
         var sum = Vector3.Zero;
         if (Mesh is { } mesh)
         {
@@ -139,7 +139,7 @@ public class BasePlayerController : Component
                 if (parts[i].IsStick) sum += parts[i].Rigidbody.Position;
             }
         }
-        m_referencePoint.Position = sum * 0.5f;
+        _referencePoint.Position = sum * 0.5f;
         SetMovementAllowed(true);
         SetStickAllowed(true);
     }
@@ -181,14 +181,14 @@ public class BasePlayerController : Component
 
     public void UpdateReferencePoint()
     {
-        if (m_referencePoint is not null) m_referencePoint.LocalPosition = Vector3.Zero;
+        if (_referencePoint is not null) _referencePoint.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Moves every free part along the swing around the anchor (the held finger, or a bot's burst).</summary>
     protected void UpdatePartsPosition()
     {
-        if (Mesh is not { } mesh || m_referencePoint is null) return;
-        var anchor = m_referencePoint.Position;
+        if (Mesh is not { } mesh || _referencePoint is null) return;
+        var anchor = _referencePoint.Position;
         var parts = mesh.Parts;
         for (var i = 0; i < parts.Count; i++)
         {
@@ -198,19 +198,19 @@ public class BasePlayerController : Component
 
     protected virtual void OnFingerDown()
     {
-        if (!m_isMovementAllowed) return;
+        if (!_isMovementAllowed) return;
         SetPartDrag(m_movementConfig.PartSettings.pushDrag);
         SetStickAllowed(true);
     }
 
     protected virtual void OnFingerUpdate()
     {
-        if (m_isMovementAllowed) UpdatePartsPosition();
+        if (_isMovementAllowed) UpdatePartsPosition();
     }
 
     protected virtual void OnFingerUp()
     {
-        if (!m_isMovementAllowed || Mesh is not { } mesh) return;
+        if (!_isMovementAllowed || Mesh is not { } mesh) return;
         SetPartDrag(m_movementConfig.PartSettings.freeDrag);
         var parts = mesh.Parts;
         for (var i = 0; i < parts.Count; i++)
@@ -223,8 +223,8 @@ public class BasePlayerController : Component
 
     private void OnStickyCollision(StickyPart part)
     {
-        if (part.OwnerIndex != (m_playerInfo?.Index ?? int.MinValue) || m_referencePoint is null) return;
-        m_referencePoint.Position = ReferencePointRule.OnPartStuck(m_referencePoint.Position, part.Rigidbody.Position, part.PairIndex, ref m_lastPairIndex);
+        if (part.OwnerIndex != (_playerInfo?.Index ?? int.MinValue) || _referencePoint is null) return;
+        _referencePoint.Position = ReferencePointRule.OnPartStuck(_referencePoint.Position, part.Rigidbody.Position, part.PairIndex, ref _lastPairIndex);
     }
 
     protected override void OnDestroy()

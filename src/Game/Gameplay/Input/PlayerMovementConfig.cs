@@ -3,15 +3,15 @@ namespace StickyRace.Game.Gameplay.Input;
 /// <summary>Tuning of the swing, shared by every body's controller.</summary>
 public sealed class PlayerMovementConfig
 {
-    private StickPartSettings m_stickPartSettings = new();
+    private StickPartSettings _stickPartSettings = new();
 
     public PlayerMovementConfig()
     {
     }
 
-    public PlayerMovementConfig(StickPartSettings settings) => m_stickPartSettings = settings;
+    public PlayerMovementConfig(StickPartSettings settings) => _stickPartSettings = settings;
 
-    public StickPartSettings PartSettings => m_stickPartSettings;
+    public StickPartSettings PartSettings => _stickPartSettings;
 
     /// <summary>The values a sticky part copies at its Init.</summary>
     public struct StickPartSettings

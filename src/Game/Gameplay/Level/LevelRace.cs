@@ -21,10 +21,10 @@ public sealed class LevelRace : IDisposable
 {
     public const string SceneName = "Race";
 
-    private static readonly string MeshTemplateId = AssetId.FromName("StickyRace.RacePlayerMesh");
-    private static readonly string BodyTemplateId = AssetId.FromName("StickyRace.RacePlayerBody");
-    private static readonly string BotMeshTemplateId = AssetId.FromName("StickyRace.BotMesh");
-    private static readonly string BotTemplateId = AssetId.FromName("StickyRace.BotBody");
+    private static readonly string _meshTemplateId = AssetId.FromName("StickyRace.RacePlayerMesh");
+    private static readonly string _bodyTemplateId = AssetId.FromName("StickyRace.RacePlayerBody");
+    private static readonly string _botMeshTemplateId = AssetId.FromName("StickyRace.BotMesh");
+    private static readonly string _botTemplateId = AssetId.FromName("StickyRace.BotBody");
 
     private readonly EngineRuntime _runtime;
     private readonly ContainerScope _container;
@@ -93,7 +93,7 @@ public sealed class LevelRace : IDisposable
     private void Build(Scene scene, LevelDefinition definition)
     {
         var playerLook = new BodyLook(definition.Theme.Body, definition.Theme.Hands);
-        var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh(playerLook, MeshTemplateId), BodyTemplateId);
+        var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh(playerLook, _meshTemplateId), _bodyTemplateId);
         Player = scene.Instantiate(playerTemplate).GetComponent<StickyPlayerV2>()!;
         Player.PlayerUsername = _container.Resolve<PlayerData>().Data.PlayerUsername;
 
@@ -105,7 +105,7 @@ public sealed class LevelRace : IDisposable
         cameras.Setup(camera, moveRoot, rotateRoot, Player);
 
         var botLook = new BodyLook(definition.Theme.Solid, definition.Theme.Hands);
-        var botTemplate = BotTemplates.BotBody(StickyBodyTemplates.Mesh(botLook, BotMeshTemplateId), BotTemplateId);
+        var botTemplate = BotTemplates.BotBody(StickyBodyTemplates.Mesh(botLook, _botMeshTemplateId), _botTemplateId);
         _container.Resolve<RaceRig>().Set(Player, cameras, BotsContainer.CreatePool(scene, botTemplate));
 
         var levelTemplate = StickyLevelTemplates.Create(definition, AssetId.FromName("StickyRace.Level." + definition.Id));

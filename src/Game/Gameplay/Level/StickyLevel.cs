@@ -33,64 +33,64 @@ public sealed partial class StickyLevel : LevelInfo
     private readonly Action<Module> _onTemporaryModuleHide;
     private IDisposable? _finishSubscription;
 
-    private int m_stagesCount = 2;
-    private FinishPlatform m_finishPlatform = null!;
-    private List<DangerZone> m_dangerZones = [];
-    private Vector3 playerOffset = new(1f, 0f, 0f);
-    private Vector3[] botOffsets = [];
-    private SafePoint[] safePoints = [];
-    private CameraPoint startCameraPoint = null!;
+    private int _stagesCount = 2;
+    private FinishPlatform _finishPlatform = null!;
+    private List<DangerZone> _dangerZones = [];
+    private Vector3 _playerOffset = new(1f, 0f, 0f);
+    private Vector3[] _botOffsets = [];
+    private SafePoint[] _safePoints = [];
+    private CameraPoint _startCameraPoint = null!;
     private LevelTheme _theme = new();
 
     [Inject]
-    private StickyPlayerV2 m_player = null!;
+    private StickyPlayerV2 _player = null!;
 
     [Inject]
-    private CamerasManager m_camerasManager = null!;
+    private CamerasManager _camerasManager = null!;
 
     [Inject]
-    private ILevelResult m_levelResult = null!;
+    private ILevelResult _levelResult = null!;
 
     [Inject]
-    private ISignalBus m_signalBus = null!;
+    private ISignalBus _signalBus = null!;
 
     [Inject]
-    private GameDataModel m_gameDataModel = null!;
+    private GameDataModel _gameDataModel = null!;
 
     [Inject]
-    private IAnalytics m_analytics = null!;
+    private IAnalytics _analytics = null!;
 
     [Inject]
-    private ITutorialController m_tutorialController = null!;
+    private ITutorialController _tutorialController = null!;
 
     [Inject]
-    private IPanelRequests m_uiManager = null!;
+    private IPanelRequests _uiManager = null!;
 
     [Inject]
-    private PlayerData m_playerData = null!;
+    private PlayerData _playerData = null!;
 
     [Inject]
-    private User m_user = null!;
+    private User _user = null!;
 
     [Inject]
-    private LootboxDataModel m_lootboxDataModel = null!;
+    private LootboxDataModel _lootboxDataModel = null!;
 
     [Inject]
-    private BotsContainer m_botsContainer = null!;
+    private BotsContainer _botsContainer = null!;
 
     /// <summary>Optional: without a modules controller no module is shown between stages.</summary>
     [Inject(Optional = true)]
-    private ModulesController? m_modulesController = null;
+    private ModulesController? _modulesController = null;
 
     [Inject]
-    private StickyGameConfig m_stickyGameConfig = null!;
+    private StickyGameConfig _stickyGameConfig = null!;
 
     [Inject(Optional = true)]
     private ILogger<StickyLevel>? _logger = null;
 
-    private bool m_levelFinished;
-    private int m_currentStageId;
-    private bool cachedWinState;
+    private bool _levelFinished;
+    private int _currentStageId;
+    private bool _cachedWinState;
 
     public StickyLevel()
     {
@@ -103,152 +103,152 @@ public sealed partial class StickyLevel : LevelInfo
     /// <summary>Raised when a stage has been decided, before its panels open.</summary>
     public event Action<StickyLevel, StageResult> StageEnded = static (_, _) => { };
 
-    public int CurrentStageId => m_currentStageId;
-    public int StagesCount => m_stagesCount;
-    public bool IsLastStage => StageRules.IsLastStage(m_stagesCount, m_currentStageId);
-    public bool LevelFinished => m_levelFinished;
-    public FinishPlatform FinishPlatform => m_finishPlatform;
-    public IReadOnlyList<DangerZone> DangerZones => m_dangerZones;
-    public IReadOnlyList<SafePoint> SafePoints => safePoints;
-    public StickyPlayerV2 Player => m_player;
-    public BotsContainer Bots => m_botsContainer;
+    public int CurrentStageId => _currentStageId;
+    public int StagesCount => _stagesCount;
+    public bool IsLastStage => StageRules.IsLastStage(_stagesCount, _currentStageId);
+    public bool LevelFinished => _levelFinished;
+    public FinishPlatform FinishPlatform => _finishPlatform;
+    public IReadOnlyList<DangerZone> DangerZones => _dangerZones;
+    public IReadOnlyList<SafePoint> SafePoints => _safePoints;
+    public StickyPlayerV2 Player => _player;
+    public BotsContainer Bots => _botsContainer;
 
     /// <summary>Level data from the built track, before the level wakes.</summary>
     public void Setup(BuiltLevel level)
     {
         var definition = level.Definition;
-        m_stagesCount = definition.StagesCount;
-        m_finishPlatform = level.Finish;
-        m_dangerZones = level.DangerZones;
-        playerOffset = definition.PlayerOffset;
-        botOffsets = [.. definition.BotOffsets];
-        safePoints = [.. level.SafePoints];
-        startCameraPoint = level.StartCameraPoint;
+        _stagesCount = definition.StagesCount;
+        _finishPlatform = level.Finish;
+        _dangerZones = level.DangerZones;
+        _playerOffset = definition.PlayerOffset;
+        _botOffsets = [.. definition.BotOffsets];
+        _safePoints = [.. level.SafePoints];
+        _startCameraPoint = level.StartCameraPoint;
         _theme = definition.Theme;
     }
 
     /// <summary>The leaderboard's race-again action starts the level over from its first stage.</summary>
-    public void ResetStages() => m_currentStageId = 0;
+    public void ResetStages() => _currentStageId = 0;
 
     public override void Initialize(LevelConfig? config)
     {
         base.Initialize(config);
-        m_gameDataModel.StickyLevel = this;
-        m_levelFinished = false;
+        _gameDataModel.StickyLevel = this;
+        _levelFinished = false;
         _finishSubscription?.Dispose();
-        _finishSubscription = m_signalBus.Subscribe(_onPlayerFinish);
-        m_botsContainer.Spawn(StageRules.BotsCount(m_stagesCount, m_currentStageId), botOffsets);
-        foreach (var bot in m_botsContainer.InstantiatedBots)
+        _finishSubscription = _signalBus.Subscribe(_onPlayerFinish);
+        _botsContainer.Spawn(StageRules.BotsCount(_stagesCount, _currentStageId), _botOffsets);
+        foreach (var bot in _botsContainer.InstantiatedBots)
         {
             bot.OnPlayerFail += _onPlayerFail;
-            bot.SetSafePoint(safePoints[0]);
+            bot.SetSafePoint(_safePoints[0]);
         }
-        m_player.OnReachSafePoint += _onReachSafePoint;
-        m_player.OnPlayerFail += _onPlayerFail;
-        m_player.SetMoveOffset(playerOffset);
-        m_player.SetSafePoint(safePoints[0]);
-        m_player.MoveToSafePoint();
+        _player.OnReachSafePoint += _onReachSafePoint;
+        _player.OnPlayerFail += _onPlayerFail;
+        _player.SetMoveOffset(_playerOffset);
+        _player.SetSafePoint(_safePoints[0]);
+        _player.MoveToSafePoint();
         ShowLevelStagesPanel(false);
         StartRoutine(InitializeAfterFrame());
     }
 
     public override void DeInitialize()
     {
-        m_levelFinished = false;
-        foreach (var bot in m_botsContainer.InstantiatedBots)
+        _levelFinished = false;
+        foreach (var bot in _botsContainer.InstantiatedBots)
         {
             bot.OnPlayerFail -= _onPlayerFail;
             bot.DeInit();
         }
-        m_botsContainer.Clear();
-        m_player.DeInit();
-        m_player.OnReachSafePoint -= _onReachSafePoint;
-        m_player.OnPlayerFail -= _onPlayerFail;
+        _botsContainer.Clear();
+        _player.DeInit();
+        _player.OnReachSafePoint -= _onReachSafePoint;
+        _player.OnPlayerFail -= _onPlayerFail;
         _finishSubscription?.Dispose();
         _finishSubscription = null;
-        m_finishPlatform.DeInitialize();
+        _finishPlatform.DeInitialize();
         base.DeInitialize();
     }
 
     /// <summary>Names, dresses and places the stage's bots.</summary>
     public void PrepareBots()
     {
-        m_uiManager.HidePanel(RacePanels.LevelStagesPanel);
-        m_botsContainer.PrepareBots(_theme.Body, _theme.Hands);
-        m_botsContainer.MoveToPoints();
+        _uiManager.HidePanel(RacePanels.LevelStagesPanel);
+        _botsContainer.PrepareBots(_theme.Body, _theme.Hands);
+        _botsContainer.MoveToPoints();
     }
 
     /// <summary>Initialises the bots' bodies, one per frame; yield it from a routine.</summary>
-    public IEnumerator PrepareLevel() => m_botsContainer.Init(m_finishPlatform.Transform, m_dangerZones);
+    public IEnumerator PrepareLevel() => _botsContainer.Init(_finishPlatform.Transform, _dangerZones);
 
     public void StartLevel()
     {
-        m_botsContainer.StartBotsGame();
-        m_player.StartGame();
-        var sublevel = new Dictionary<string, object> { ["difficult_offset"] = m_botsContainer.GetDifficultyOffset() };
-        SendSublevelEvent("game_start_sublevel", m_currentStageId + 1, sublevel);
+        _botsContainer.StartBotsGame();
+        _player.StartGame();
+        var sublevel = new Dictionary<string, object> { ["difficult_offset"] = _botsContainer.GetDifficultyOffset() };
+        SendSublevelEvent("game_start_sublevel", _currentStageId + 1, sublevel);
         SendStepEvent("game_start_step", PlayerSafePointIndex);
-        if (m_currentStageId == 0) m_tutorialController.TryStartTutorial();
+        if (_currentStageId == 0) _tutorialController.TryStartTutorial();
     }
 
     /// <summary>The leaderboard's answer to a stage result.</summary>
     public void FinishStage(bool isWin)
     {
-        m_uiManager.HidePanel(RacePanels.LevelStagesPanel);
-        if (isWin && m_currentStageId < m_stagesCount)
+        _uiManager.HidePanel(RacePanels.LevelStagesPanel);
+        if (isWin && _currentStageId < _stagesCount)
         {
             StartCurrentStage(true);
             return;
         }
         if (isWin)
         {
-            m_botsContainer.ClearFinishSkinInfo();
-            m_playerData.IncreaseWinCount();
-            m_playerData.Save();
-            m_levelResult.OnLevelComplete();
+            _botsContainer.ClearFinishSkinInfo();
+            _playerData.IncreaseWinCount();
+            _playerData.Save();
+            _levelResult.OnLevelComplete();
             return;
         }
-        SendSublevelEvent("game_fail_sublevel", m_currentStageId, null);
-        var attempts = new Dictionary<string, object> { ["attempts_count"] = m_user.Data.AttemptsCount };
-        m_analytics.CustomEvent("game_fail_level", attempts, AnalyticsType.Default, true);
-        m_playerData.IncreaseFailCount();
-        m_playerData.Save();
+        SendSublevelEvent("game_fail_sublevel", _currentStageId, null);
+        var attempts = new Dictionary<string, object> { ["attempts_count"] = _user.Data.AttemptsCount };
+        _analytics.CustomEvent("game_fail_level", attempts, AnalyticsType.Default, true);
+        _playerData.IncreaseFailCount();
+        _playerData.Save();
     }
 
     /// <summary>Replays the stage just lost.</summary>
     public void RestartPreviousStage()
     {
-        m_currentStageId = Math.Max(0, m_currentStageId - 1);
+        _currentStageId = Math.Max(0, _currentStageId - 1);
         StartCurrentStage(true);
     }
 
     /// <summary>Rebuilds the stage at the current stage index; the game panel then runs its start again.</summary>
     public void StartCurrentStage(bool shouldOpenGamePanel) => StartRoutine(RebuildStage(shouldOpenGamePanel));
 
-    private int PlayerSafePointIndex => m_player.SafePoint?.Index ?? 0;
+    private int PlayerSafePointIndex => _player.SafePoint?.Index ?? 0;
 
     private IEnumerator InitializeAfterFrame()
     {
         yield return null;
-        m_player.Init(m_finishPlatform.Transform, null);
-        m_camerasManager.SetCameraPoint(startCameraPoint, immediate: true);
-        m_camerasManager.SetFollowAllowed(true, m_player.Transform.Position);
-        m_finishPlatform.Initialize();
+        _player.Init(_finishPlatform.Transform, null);
+        _camerasManager.SetCameraPoint(_startCameraPoint, immediate: true);
+        _camerasManager.SetFollowAllowed(true, _player.Transform.Position);
+        _finishPlatform.Initialize();
     }
 
     private IEnumerator RebuildStage(bool shouldOpenGamePanel)
     {
-        m_playerData.IncreaseWinCount();
-        m_playerData.Save();
+        _playerData.IncreaseWinCount();
+        _playerData.Save();
         DeInitialize();
         yield return null;
         Initialize(BaseLevelConfig);
-        if (shouldOpenGamePanel) m_uiManager.ShowPanel(RacePanels.GamePanel, null);
+        if (shouldOpenGamePanel) _uiManager.ShowPanel(RacePanels.GamePanel, null);
     }
 
     private void OnReachSafePoint(StickyPlayerBase player, int pointNumber)
     {
-        foreach (var bot in m_botsContainer.InstantiatedBots) bot.UpdateDifficulty(pointNumber);
+        foreach (var bot in _botsContainer.InstantiatedBots) bot.UpdateDifficulty(pointNumber);
         if (pointNumber <= 1) return;
         SendStepEvent("game_complete_step", PlayerSafePointIndex - 1);
         SendStepEvent("game_start_step", PlayerSafePointIndex);
@@ -256,10 +256,10 @@ public sealed partial class StickyLevel : LevelInfo
 
     private void OnPlayerFail(StickyPlayerBase body)
     {
-        if (body == m_player)
+        if (body == _player)
         {
             SendStepEvent("game_fail_step", PlayerSafePointIndex);
-            m_camerasManager.SetFollowAllowed(false, Vector3.Zero);
+            _camerasManager.SetFollowAllowed(false, Vector3.Zero);
         }
         if (body.CanRespawn) StartRoutine(Respawn(body));
     }
@@ -271,27 +271,27 @@ public sealed partial class StickyLevel : LevelInfo
         body.MoveToSafePoint();
         yield return null;
         var canRespawn = body.CanRespawn;
-        body.Init(m_finishPlatform.Transform, m_dangerZones);
+        body.Init(_finishPlatform.Transform, _dangerZones);
         if (!canRespawn) yield break;
         body.Respawn();
-        if (body != m_player) yield break;
-        if (m_player.SafePoint?.CameraPoint is { } point) m_camerasManager.SetCameraPoint(point, immediate: true);
-        m_camerasManager.SetFollowAllowed(true, m_player.Transform.Position);
+        if (body != _player) yield break;
+        if (_player.SafePoint?.CameraPoint is { } point) _camerasManager.SetCameraPoint(point, immediate: true);
+        _camerasManager.SetFollowAllowed(true, _player.Transform.Position);
         SendStepEvent("game_start_step", PlayerSafePointIndex);
     }
 
     private void OnTemporaryModuleHide(Module module)
     {
         if (module.TypeName != TemporaryRewardModule) return;
-        if (m_modulesController is not null) m_modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
-        OpenLeaderboardsPanel(m_finishPlatform, cachedWinState);
-        ShowLevelStagesPanel(cachedWinState);
+        if (_modulesController is not null) _modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
+        OpenLeaderboardsPanel(_finishPlatform, _cachedWinState);
+        ShowLevelStagesPanel(_cachedWinState);
     }
 
     private void SendStepEvent(string eventName, int stepNumber)
     {
         var parameters = new Dictionary<string, object> { ["step_number"] = stepNumber };
-        m_analytics.CustomEvent(eventName, parameters, AnalyticsType.Default, true);
+        _analytics.CustomEvent(eventName, parameters, AnalyticsType.Default, true);
     }
 
     /// <summary>"sublevel_name" and "sublevel_number" first, then the extra parameters in order.</summary>
@@ -299,19 +299,19 @@ public sealed partial class StickyLevel : LevelInfo
     {
         var parameters = new Dictionary<string, object>
         {
-            ["sublevel_name"] = StageRules.SublevelName(m_stagesCount, m_currentStageId),
+            ["sublevel_name"] = StageRules.SublevelName(_stagesCount, _currentStageId),
             ["sublevel_number"] = sublevelNumber,
         };
         if (extra is not null)
         {
             foreach (var (key, value) in extra) parameters[key] = value;
         }
-        m_analytics.CustomEvent(eventName, parameters, AnalyticsType.Default, true);
+        _analytics.CustomEvent(eventName, parameters, AnalyticsType.Default, true);
     }
 
     protected override void OnDestroy()
     {
         _finishSubscription?.Dispose();
-        if (m_modulesController is not null) m_modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
+        if (_modulesController is not null) _modulesController.OnModuleHideEvent -= _onTemporaryModuleHide;
     }
 }

@@ -18,7 +18,7 @@ public static class LevelFileReader
     public const float MaxSeconds = 3_600f;
     public const int MaxBotIndex = 63;
 
-    private static readonly JsonLoadSettings s_load = new()
+    private static readonly JsonLoadSettings _load = new()
     {
         DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
         LineInfoHandling = LineInfoHandling.Load,
@@ -46,7 +46,7 @@ public static class LevelFileReader
         try
         {
             using var reader = new JsonTextReader(new StringReader(json)) { FloatParseHandling = FloatParseHandling.Double };
-            root = JToken.ReadFrom(reader, s_load);
+            root = JToken.ReadFrom(reader, _load);
             if (reader.Read() && reader.TokenType != JsonToken.Comment)
                 throw new LevelFileException(file, "", $"broken JSON: more text after the level object at line {reader.LineNumber}");
         }

@@ -13,9 +13,9 @@ public sealed class PieceVisuals
     public const string CheckerTexture = "textures/checker.png";
     public const string StripesTexture = "textures/warning_stripes.png";
 
-    private static readonly Color BladeSteel = Color.FromHex("#e8eef7");
-    private static readonly Color PoleWhite = Color.FromHex("#f4f6fb");
-    private static readonly Color Ink = Color.FromHex("#2a2f3d");
+    private static readonly Color _bladeSteel = Color.FromHex("#e8eef7");
+    private static readonly Color _poleWhite = Color.FromHex("#f4f6fb");
+    private static readonly Color _ink = Color.FromHex("#2a2f3d");
 
     // one mesh per distinct block size within a level
     private readonly Dictionary<(Vector3 Size, float Radius), Mesh> _blocks = [];
@@ -51,13 +51,13 @@ public sealed class PieceVisuals
             ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)
             : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var disc = thinX ? new Vector3(size.Y, size.X, size.Z) : new Vector3(size.X, size.Z, size.Y);
-        Visual(pivot, _saw.Value, disc, new Material(BladeSteel) { Gloss = 1f, Rim = 0.5f });
+        Visual(pivot, _saw.Value, disc, new Material(_bladeSteel) { Gloss = 1f, Rim = 0.5f });
         Visual(pivot, Primitives.Cylinder, new Vector3(disc.X * 0.3f, disc.Y * 1.6f, disc.Z * 0.3f),
             new Material(hub) { Gloss = 0.7f, Emission = hub.Scale(0.3f) });
         pivot.AddComponent<Spinner>().DegreesPerSecond = 540f;
         var thin = thinX ? size.X : size.Z;
         var slot = thinX ? new Vector3(thin * 3f, 0.14f, size.Z * 0.8f) : new Vector3(size.X * 0.8f, 0.14f, thin * 3f);
-        Block(obj, slot, 0.05f, new Material(Ink) { Gloss = 0.4f, Rim = 0.2f }, new Vector3(0, -size.Y / 2f + 0.05f, 0));
+        Block(obj, slot, 0.05f, new Material(_ink) { Gloss = 0.4f, Rim = 0.2f }, new Vector3(0, -size.Y / 2f + 0.05f, 0));
     }
 
     /// <summary>A glowing strip across the track with a flag at each end that lights up once the player has reached it.</summary>
@@ -73,10 +73,10 @@ public sealed class PieceVisuals
         {
             var side = i == 0 ? -1f : 1f;
             var foot = new Vector3(piece.Position.X + side * piece.Size.X * 0.47f, floor, piece.Spawn.Z);
-            var pole = Visual(obj, Primitives.Cylinder, new Vector3(0.07f, 1.3f, 0.07f), new Material(PoleWhite) { Gloss = 0.6f });
+            var pole = Visual(obj, Primitives.Cylinder, new Vector3(0.07f, 1.3f, 0.07f), new Material(_poleWhite) { Gloss = 0.6f });
             pole.CastShadow = false;
             pole.Transform.Position = foot + new Vector3(0, 0.65f, 0);
-            flags[i] = new Material(PoleWhite) { Gloss = 0.3f, Rim = 0.3f };
+            flags[i] = new Material(_poleWhite) { Gloss = 0.3f, Rim = 0.3f };
             var flag = Visual(obj, _pennant.Value, new Vector3(0.55f * -side, 0.38f, 1f), flags[i]);
             flag.CastShadow = false;
             flag.Transform.Position = foot + new Vector3(0, 0.9f, 0);
@@ -105,7 +105,7 @@ public sealed class PieceVisuals
         var top = size.Y / 2f;
         Visual(obj, Primitives.Box, new Vector3(size.X - 0.5f, 0.02f, size.Z - 0.5f),
             new Material(Color.White) { Gloss = 0.4f, Texture = CheckerTexture, TextureTiling = 1f }, new Vector3(0, top + 0.005f, 0)).CastShadow = false;
-        var pole = new Material(PoleWhite) { Gloss = 0.6f, Rim = 0.3f };
+        var pole = new Material(_poleWhite) { Gloss = 0.6f, Rim = 0.3f };
         const float height = 2.6f;
         var back = -size.Z / 2f + 0.3f;
         Block(obj, new Vector3(0.22f, height, 0.22f), 0.08f, pole, new Vector3(-size.X / 2f + 0.15f, top + height / 2f, back));

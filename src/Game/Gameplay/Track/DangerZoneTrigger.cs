@@ -7,14 +7,14 @@ namespace StickyRace.Game.Gameplay.Track;
 /// <summary>The volume in front of a timed obstacle; tells the one bot it serves when it comes in and goes out.</summary>
 public sealed class DangerZoneTrigger : Component, ITriggerListener
 {
-    private int m_botIndex = -1;
+    private int _botIndex = -1;
 
     public event Action EnterDangerZone = static () => { };
     public event Action ExitDangerZone = static () => { };
 
-    public int BotIndex => m_botIndex;
+    public int BotIndex => _botIndex;
 
-    public void Init(int botIndex) => m_botIndex = botIndex;
+    public void Init(int botIndex) => _botIndex = botIndex;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -30,6 +30,6 @@ public sealed class DangerZoneTrigger : Component, ITriggerListener
     {
         if (other.SceneObject.Tag != GameLayers.DANGER_TRIGGER_TAG) return false;
         var player = BodyLookup.Find(other);
-        return player is { PlayerType: PlayerType.Bot } && player.Index == m_botIndex;
+        return player is { PlayerType: PlayerType.Bot } && player.Index == _botIndex;
     }
 }

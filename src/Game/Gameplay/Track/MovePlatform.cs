@@ -9,23 +9,23 @@ public sealed class MovePlatform : Component
     public const string EnableMovePlatform = "EnableMovePlatform";
     public const string DisableMovePlatform = "DisableMovePlatform";
 
-    private int m_stickedCount;
+    private int _stickedCount;
 
     [Inject]
     public ISignalBus m_signalBus { get; set; } = null!;
 
-    public int StickedCount => m_stickedCount;
+    public int StickedCount => _stickedCount;
 
     public void IncStick()
     {
-        m_stickedCount++;
-        if (m_stickedCount == 1) m_signalBus.Fire(Transform, EnableMovePlatform);
+        _stickedCount++;
+        if (_stickedCount == 1) m_signalBus.Fire(Transform, EnableMovePlatform);
     }
 
     public void DecStick()
     {
-        if (m_stickedCount == 0) return;
-        m_stickedCount--;
-        if (m_stickedCount == 0) m_signalBus.Fire(Transform, DisableMovePlatform);
+        if (_stickedCount == 0) return;
+        _stickedCount--;
+        if (_stickedCount == 0) m_signalBus.Fire(Transform, DisableMovePlatform);
     }
 }

@@ -7,18 +7,18 @@ namespace StickyRace.Game.Gameplay.Track;
 /// <summary>Throws a body away from the trap.</summary>
 public sealed class PushTrap : Trap
 {
-    private float m_pushVelocity = 20f;
+    private float _pushVelocity = 20f;
 
     public float PushVelocity
     {
-        get => m_pushVelocity;
-        set => m_pushVelocity = value;
+        get => _pushVelocity;
+        set => _pushVelocity = value;
     }
 
     public override void OnPlayerCollision(StickyPlayerBase player, in Contact playerCollision)
     {
         var away = player.Center - Transform.Position;
         var direction = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitY;
-        player.PushPlayer(direction * m_pushVelocity);
+        player.PushPlayer(direction * _pushVelocity);
     }
 }

@@ -21,13 +21,13 @@ public sealed class ModulesLoader : IModulesLoader
     }
 
     [Inject]
-    private LoaderConfigs m_loaderConfigs = null!;
+    private LoaderConfigs _loaderConfigs = null!;
 
     [Inject]
-    private MacroCommandsFactory m_macroCommandsFactory = null!;
+    private MacroCommandsFactory _macroCommandsFactory = null!;
 
     [Inject]
-    private LoadModuleByConfigCommand.Factory m_loadModuleByConfigCommandsFactory = null!;
+    private LoadModuleByConfigCommand.Factory _loadModuleByConfigCommandsFactory = null!;
 
     [Inject]
     private ContainerScope _project = null!;
@@ -35,9 +35,9 @@ public sealed class ModulesLoader : IModulesLoader
     /// <summary>One sequence: every data model's load in the container's order, then every configured module in list order.</summary>
     public AbstractCommand GetModulesLoader(bool onStart)
     {
-        var sequence = m_macroCommandsFactory.Create(MacroCommandType.Sequence)!;
+        var sequence = _macroCommandsFactory.Create(MacroCommandType.Sequence)!;
         foreach (var model in _project.Resolve<IEnumerable<DataModel>>()) sequence.Add(model.GetLoader());
-        foreach (var config in m_loaderConfigs.Configs) sequence.Add(m_loadModuleByConfigCommandsFactory.Create(config, onStart));
+        foreach (var config in _loaderConfigs.Configs) sequence.Add(_loadModuleByConfigCommandsFactory.Create(config, onStart));
         return sequence;
     }
 
@@ -50,7 +50,7 @@ public sealed class ModulesLoader : IModulesLoader
             _logger.LogError("No loading configuration for module '{0}'", moduleName);
             return new ActionCommand(done => done(false));
         }
-        var load = m_loadModuleByConfigCommandsFactory.Create(config, false);
+        var load = _loadModuleByConfigCommandsFactory.Create(config, false);
         load.Completed += (_, _) => _runtime.Routines.Start(CallNextFrame(callback, config));
         return load;
     }
@@ -59,7 +59,7 @@ public sealed class ModulesLoader : IModulesLoader
     public LoadingModuleConfig? GetLoadModuleConfig(string moduleName)
     {
         LoadingModuleConfig? found = null;
-        foreach (var config in m_loaderConfigs.Configs)
+        foreach (var config in _loaderConfigs.Configs)
         {
             if (!string.Equals(config.Name, moduleName, StringComparison.Ordinal)) continue;
             if (found is not null) throw new InvalidOperationException($"Two module configurations are named '{moduleName}'.");

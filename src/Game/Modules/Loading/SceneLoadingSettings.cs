@@ -7,10 +7,10 @@ namespace Korva.Modules;
 public sealed class SceneLoadingSettings
 {
     [JsonProperty("Mode")]
-    private LoadSceneMode m_mode = LoadSceneMode.Additive;
+    private LoadSceneMode _mode = LoadSceneMode.Additive;
 
     [JsonProperty("Name")]
-    private string m_name = "";
+    private string _name = "";
 
     public SceneLoadingSettings()
     {
@@ -18,13 +18,13 @@ public sealed class SceneLoadingSettings
 
     public SceneLoadingSettings(string name, LoadSceneMode mode = LoadSceneMode.Additive)
     {
-        m_name = name;
-        m_mode = mode;
+        _name = name;
+        _mode = mode;
     }
 
     [JsonIgnore]
-    public LoadSceneMode Mode => m_mode;
+    public LoadSceneMode Mode => _mode;
 
     [JsonIgnore]
-    public string Name => m_name;
+    public string Name => _name;
 }

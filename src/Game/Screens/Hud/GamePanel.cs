@@ -20,16 +20,16 @@ public sealed class GamePanel : UIPanel
     internal UiAnimatedWidget m_holdTutorialWidget = null!;
     internal Text m_levelText = null!;
 
-    [Inject] private IRaceSession m_botsContainer = null!;
-    [Inject] private IPlayerProfile m_user = null!;
-    [Inject(Optional = true)] private GamePanelSlider.Pool? m_slidersPool = null;
+    [Inject] private IRaceSession _botsContainer = null!;
+    [Inject] private IPlayerProfile _user = null!;
+    [Inject(Optional = true)] private GamePanelSlider.Pool? _slidersPool = null;
     [Inject] private ILogger<GamePanel> _logger = null!;
 
-    private readonly Dictionary<IRacer, GamePanelSlider> m_playerSliders = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<IRacer, GamePanelSlider> _playerSliders = new(ReferenceEqualityComparer.Instance);
     private GamePanelSlider.Pool? _ownPool;
 
     /// <summary>The marks on the bar, by racer (for tests and the debug console).</summary>
-    public IReadOnlyDictionary<IRacer, GamePanelSlider> Sliders => m_playerSliders;
+    public IReadOnlyDictionary<IRacer, GamePanelSlider> Sliders => _playerSliders;
 
     /// <summary>Runs the start sequence; the panel's own show comes at its end.</summary>
     public override void ShowPanel(bool showInstance) => _ = MainThreadTasks.Start(Runtime, () => StartSequence(showInstance));
@@ -52,14 +52,14 @@ public sealed class GamePanel : UIPanel
 
     protected override void OnDestroy() => _ownPool?.Dispose();
 
-    private GamePanelSlider.Pool Pool => m_slidersPool ?? (_ownPool ??= GamePanelSlider.Pool.InScene(Scene));
+    private GamePanelSlider.Pool Pool => _slidersPool ?? (_ownPool ??= GamePanelSlider.Pool.InScene(Scene));
 
     private async Task StartSequence(bool showInstance)
     {
         try
         {
-            var level = m_botsContainer.Level ?? throw new InvalidOperationException("The game panel was shown with no level running.");
-            m_levelText.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", m_user.CurrentLevelNumber);
+            var level = _botsContainer.Level ?? throw new InvalidOperationException("The game panel was shown with no level running.");
+            m_levelText.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", _user.CurrentLevelNumber);
             level.PrepareBots();
             m_searchOpponentPanel.ShowPanel(false);
             await m_searchOpponentPanel.AwaitSearch();
@@ -72,13 +72,13 @@ public sealed class GamePanel : UIPanel
             if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
             base.ShowPanel(showInstance);
             // a second run of the sequence (a show while still loaded) must not double the handlers
-            m_botsContainer.RacerFinished -= OnPlayerFinished;
-            m_botsContainer.RacerStuck -= OnPlayerStick;
-            m_botsContainer.RacerFinished += OnPlayerFinished;
-            m_botsContainer.RacerStuck += OnPlayerStick;
-            foreach (var bot in m_botsContainer.Bots) CreateSlider(bot);
-            CreateSlider(m_botsContainer.Player);
-            if (m_user.CurrentLevelNumber >= 2) m_tutorialWidget.ShowWidget(null, false);
+            _botsContainer.RacerFinished -= OnPlayerFinished;
+            _botsContainer.RacerStuck -= OnPlayerStick;
+            _botsContainer.RacerFinished += OnPlayerFinished;
+            _botsContainer.RacerStuck += OnPlayerStick;
+            foreach (var bot in _botsContainer.Bots) CreateSlider(bot);
+            CreateSlider(_botsContainer.Player);
+            if (_user.CurrentLevelNumber >= 2) m_tutorialWidget.ShowWidget(null, false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -88,28 +88,28 @@ public sealed class GamePanel : UIPanel
 
     private void ReleaseRace()
     {
-        m_botsContainer.RacerFinished -= OnPlayerFinished;
-        m_botsContainer.RacerStuck -= OnPlayerStick;
+        _botsContainer.RacerFinished -= OnPlayerFinished;
+        _botsContainer.RacerStuck -= OnPlayerStick;
         var pool = Pool;
-        foreach (var slider in m_playerSliders.Values) pool.Despawn(slider);
-        m_playerSliders.Clear();
+        foreach (var slider in _playerSliders.Values) pool.Despawn(slider);
+        _playerSliders.Clear();
     }
 
     private void CreateSlider(IRacer racer)
     {
-        if (m_playerSliders.ContainsKey(racer)) return;
+        if (_playerSliders.ContainsKey(racer)) return;
         var slider = Pool.Spawn();
         slider.Initialize(racer);
         slider.Transform.SetParent(m_slidersRoot.Transform, worldPositionStays: false);
         var rect = slider.SceneObject.GetComponent<RectTransform>()!;
         rect.Stretch();
         rect.LocalScale = System.Numerics.Vector2.One;
-        m_playerSliders[racer] = slider;
+        _playerSliders[racer] = slider;
     }
 
     private void OnPlayerStick(IRacer? racer)
     {
-        if (racer is null || !m_playerSliders.TryGetValue(racer, out var slider))
+        if (racer is null || !_playerSliders.TryGetValue(racer, out var slider))
         {
             _logger.LogError("A part stuck to {0}, which has no progress mark", racer?.Nickname ?? "no racer");
             return;
@@ -119,6 +119,6 @@ public sealed class GamePanel : UIPanel
 
     private void OnPlayerFinished(IRacer racer)
     {
-        if (m_playerSliders.TryGetValue(racer, out var slider)) slider.MoveSliderAnim(1f);
+        if (_playerSliders.TryGetValue(racer, out var slider)) slider.MoveSliderAnim(1f);
     }
 }

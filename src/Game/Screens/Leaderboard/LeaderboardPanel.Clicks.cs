@@ -31,13 +31,13 @@ public sealed partial class LeaderboardPanel
     {
         m_chestRoomButton.Interactable = false;
         m_homeButton.Interactable = false;
-        if (!m_wasLastStage) OpenLootbox();
+        if (!_wasLastStage) OpenLootbox();
         else PayLevelReward(OpenLootbox);
     }
 
     public void OnHomeClick()
     {
-        switch (m_state)
+        switch (_state)
         {
             case State.LevelCompleted:
                 OnLevelCompleteClick();
@@ -47,8 +47,8 @@ public sealed partial class LeaderboardPanel
                 m_homeButton.Interactable = false;
                 TryShowInter(() =>
                 {
-                    m_botsContainer.ClearFinishSkinInfo();
-                    m_levelResult.OnReturnToMenu();
+                    _botsContainer.ClearFinishSkinInfo();
+                    _levelResult.OnReturnToMenu();
                     Level.StartCurrentStage(false);
                     HideSelf();
                 });
@@ -69,9 +69,9 @@ public sealed partial class LeaderboardPanel
         TryShowInter(() =>
         {
             Level.CurrentStageId = 0;
-            m_botsContainer.ClearFinishSkinInfo();
-            m_levelResult.OnLevelFail();
-            m_user.AttemptsCount++;
+            _botsContainer.ClearFinishSkinInfo();
+            _levelResult.OnLevelFail();
+            _user.AttemptsCount++;
             HideSelf();
         });
     }
@@ -80,13 +80,13 @@ public sealed partial class LeaderboardPanel
     {
         m_tryAgainAdsButton.Interactable = false;
         m_homeButton.Interactable = false;
-        m_ads.TryShowRewardedVideo(
+        _ads.TryShowRewardedVideo(
             onClosed: GiveRetryButtonsBack,
             onFinished: static () => { },
             onFinishedSuccess: () =>
             {
                 Level.RestartPreviousStage();
-                m_ads.ClearInterstitialTimer();
+                _ads.ClearInterstitialTimer();
                 HideSelf();
             },
             onError: GiveRetryButtonsBack,
@@ -97,8 +97,8 @@ public sealed partial class LeaderboardPanel
     {
         m_homeButton.Interactable = false;
         m_noThanksButton.Interactable = false;
-        m_botsContainer.ClearFinishSkinInfo();
-        m_levelResult.OnLevelFail();
+        _botsContainer.ClearFinishSkinInfo();
+        _levelResult.OnLevelFail();
         HideSelf();
     }
 
@@ -110,21 +110,21 @@ public sealed partial class LeaderboardPanel
 
     private void PayLevelReward(Action landed)
     {
-        var reward = m_stickyGameConfig.LevelReward;
-        m_coinsFlight.Fly(reward, m_rewardRoot.Transform, landed);
-        m_user.AddCoins(reward);
+        var reward = _stickyGameConfig.LevelReward;
+        _coinsFlight.Fly(reward, m_rewardRoot.Transform, landed);
+        _user.AddCoins(reward);
     }
 
     private void OpenLootbox()
     {
-        m_modulesController.ModuleHidden -= OnModuleHideEvent;
-        m_modulesController.ModuleHidden += OnModuleHideEvent;
-        if (!m_modulesController.TryShowModule(LootboxModuleName))
+        _modulesController.ModuleHidden -= OnModuleHideEvent;
+        _modulesController.ModuleHidden += OnModuleHideEvent;
+        if (!_modulesController.TryShowModule(LootboxModuleName))
         {
             OnLootboxClosed();
             return;
         }
-        m_lootboxDataModel.ResetAfterOpen();
+        _lootboxDataModel.ResetAfterOpen();
         HidePanel(false);
     }
 
@@ -135,14 +135,14 @@ public sealed partial class LeaderboardPanel
 
     private void OnLootboxClosed()
     {
-        m_modulesController.ModuleHidden -= OnModuleHideEvent;
+        _modulesController.ModuleHidden -= OnModuleHideEvent;
         if (!Data!.IsWin)
         {
             // the stage was lost and already counted: carry on as the loss would have
             StartRoutine(AfterDelay(0.1f, Level.CurrentStageId == 1 ? OnRaceAgainClick : OnNoThanksClick));
             return;
         }
-        m_state = m_wasLastStage ? State.LevelCompleted : State.Next;
+        _state = _wasLastStage ? State.LevelCompleted : State.Next;
         StartRoutine(AfterDelay(0.1f, OnNextClick));
     }
 }

@@ -38,19 +38,19 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
     internal float m_noThanksAppearanceDuration = 0.2f;
     internal float m_noThanksAppearanceDelay = 1f;
 
-    [Inject] private IGameFlow m_levelResult = null!;
-    [Inject] private IPanelAnalytics m_analytics = null!;
-    [Inject] private IPanelAds m_ads = null!;
-    [Inject] private IPlayerProfile m_user = null!;
-    [Inject] private IRaceConfig m_stickyGameConfig = null!;
-    [Inject] private ILootboxProgress m_lootboxDataModel = null!;
-    [Inject] private IModuleShower m_modulesController = null!;
-    [Inject] private IRaceSession m_botsContainer = null!;
-    [Inject] private IScreenAudio m_audio = null!;
-    [Inject] private ICoinsFlight m_coinsFlight = null!;
+    [Inject] private IGameFlow _levelResult = null!;
+    [Inject] private IPanelAnalytics _analytics = null!;
+    [Inject] private IPanelAds _ads = null!;
+    [Inject] private IPlayerProfile _user = null!;
+    [Inject] private IRaceConfig _stickyGameConfig = null!;
+    [Inject] private ILootboxProgress _lootboxDataModel = null!;
+    [Inject] private IModuleShower _modulesController = null!;
+    [Inject] private IRaceSession _botsContainer = null!;
+    [Inject] private IScreenAudio _audio = null!;
+    [Inject] private ICoinsFlight _coinsFlight = null!;
 
-    private State m_state;
-    private bool m_wasLastStage;
+    private State _state;
+    private bool _wasLastStage;
     private Action? _afterInterstitial;
     private Tween _noThanksFade;
 
@@ -64,14 +64,14 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
         TryAgain = 4,
     }
 
-    public State CurrentState => m_state;
+    public State CurrentState => _state;
 
     /// <summary>The way forward an unattended player takes: the offered action, or "no thanks" once it has faded in.</summary>
     public RectTransform? ForwardButton
     {
         get
         {
-            var button = m_state switch
+            var button = _state switch
             {
                 State.Next => m_nextButton,
                 State.LevelCompleted => m_LevelCompletedButton,
@@ -98,18 +98,18 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
     {
         // the coins counter is a later feature; until it is in the catalogue there is nothing to show
         if (UIManager.HasPanel(UIPanels.CoinsPanel) && !UIManager.IsShow(UIPanels.CoinsPanel)) UIManager.ShowPanel(UIPanels.CoinsPanel);
-        m_audio.MuteAll();
+        _audio.MuteAll();
         foreach (var button in Buttons()) button.Interactable = true;
         m_customLeaderboardWidget.Clear();
         base.ShowPanel(showInstance);
 
         var data = Data!;
         var level = Level;
-        m_wasLastStage = level.CurrentStageId >= level.StagesCount;
-        m_state = ChooseState(data.IsWin, level.CurrentStageId, level.StagesCount, m_lootboxDataModel);
+        _wasLastStage = level.CurrentStageId >= level.StagesCount;
+        _state = ChooseState(data.IsWin, level.CurrentStageId, level.StagesCount, _lootboxDataModel);
         ApplyState(data.IsWin);
-        m_rewardText.Content = m_stickyGameConfig.LevelReward.ToString(CultureInfo.InvariantCulture);
-        m_customLeaderboardWidget.ShowWidget(new CustomLeaderboardWidget.CustomLeaderboardWidgetData(data.Notes, data.IsWin && m_wasLastStage), false);
+        m_rewardText.Content = _stickyGameConfig.LevelReward.ToString(CultureInfo.InvariantCulture);
+        m_customLeaderboardWidget.ShowWidget(new CustomLeaderboardWidget.CustomLeaderboardWidgetData(data.Notes, data.IsWin && _wasLastStage), false);
         if (!data.IsWin) level.FinishStage(false);
     }
 
@@ -117,30 +117,30 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
     {
         base.HidePanel(hideInstance);
         _noThanksFade.Kill();
-        m_audio.UnMuteAll();
+        _audio.UnMuteAll();
         m_customLeaderboardWidget.HideWidget(false);
     }
 
     public override void DeInitialize()
     {
-        m_ads.InterstitialClosed -= OnInterstitialClosed;
-        m_modulesController.ModuleHidden -= OnModuleHideEvent;
+        _ads.InterstitialClosed -= OnInterstitialClosed;
+        _modulesController.ModuleHidden -= OnModuleHideEvent;
         _afterInterstitial = null;
         base.DeInitialize();
     }
 
     private void ApplyState(bool isWin)
     {
-        m_youWinText.SceneObject.SetActive(isWin && m_wasLastStage);
-        m_nextButton.SceneObject.SetActive(m_state == State.Next);
-        m_raceAgainButton.SceneObject.SetActive(m_state == State.RaceAgain);
-        m_chestRoomButton.SceneObject.SetActive(m_state == State.ChestRoom);
-        m_tryAgainAdsButton.SceneObject.SetActive(m_state == State.TryAgain);
-        m_noThanksButton.SceneObject.SetActive(m_state == State.TryAgain);
-        m_LevelCompletedButton.SceneObject.SetActive(m_state == State.LevelCompleted);
-        m_rewardRoot.SetActive(m_state == State.LevelCompleted || (m_state == State.ChestRoom && m_wasLastStage));
-        m_homeButton.SceneObject.SetActive(m_state != State.ChestRoom);
-        if (m_state != State.TryAgain) return;
+        m_youWinText.SceneObject.SetActive(isWin && _wasLastStage);
+        m_nextButton.SceneObject.SetActive(_state == State.Next);
+        m_raceAgainButton.SceneObject.SetActive(_state == State.RaceAgain);
+        m_chestRoomButton.SceneObject.SetActive(_state == State.ChestRoom);
+        m_tryAgainAdsButton.SceneObject.SetActive(_state == State.TryAgain);
+        m_noThanksButton.SceneObject.SetActive(_state == State.TryAgain);
+        m_LevelCompletedButton.SceneObject.SetActive(_state == State.LevelCompleted);
+        m_rewardRoot.SetActive(_state == State.LevelCompleted || (_state == State.ChestRoom && _wasLastStage));
+        m_homeButton.SceneObject.SetActive(_state != State.ChestRoom);
+        if (_state != State.TryAgain) return;
         // the refusal shows up late, so the video offer is seen first
         _noThanksFade.Kill();
         m_noThanksText.Alpha = 0f;
@@ -162,20 +162,20 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
 
     private void TryShowInter(Action callback)
     {
-        if (m_user.CurrentLevelNumber == 1)
+        if (_user.CurrentLevelNumber == 1)
         {
             callback();
             return;
         }
         _afterInterstitial = callback;
-        m_ads.InterstitialClosed -= OnInterstitialClosed;
-        m_ads.InterstitialClosed += OnInterstitialClosed;
-        if (!m_ads.ShowInterstitial(Data!.IsWin ? AfterCompleteStagePlacement : AfterLevelFailPlacement)) OnInterstitialClosed();
+        _ads.InterstitialClosed -= OnInterstitialClosed;
+        _ads.InterstitialClosed += OnInterstitialClosed;
+        if (!_ads.ShowInterstitial(Data!.IsWin ? AfterCompleteStagePlacement : AfterLevelFailPlacement)) OnInterstitialClosed();
     }
 
     private void OnInterstitialClosed()
     {
-        m_ads.InterstitialClosed -= OnInterstitialClosed;
+        _ads.InterstitialClosed -= OnInterstitialClosed;
         var callback = _afterInterstitial;
         _afterInterstitial = null;
         callback?.Invoke();
@@ -185,10 +185,10 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
 
     private void TrySendCompleteLevelEvent()
     {
-        if (!Data!.IsWin || !m_wasLastStage) return;
-        m_analytics.CustomEvent(CompleteLevelEvent,
+        if (!Data!.IsWin || !_wasLastStage) return;
+        _analytics.CustomEvent(CompleteLevelEvent,
         [
-            new("attempts_count", m_user.AttemptsCount),
+            new("attempts_count", _user.AttemptsCount),
             new("sublevel_number", Level.CurrentStageId),
         ]);
     }

@@ -16,10 +16,10 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     public const string ShopModuleName = "ShopModule";
 
     [Inject]
-    private UIManager m_uiManager = null!;
+    private UIManager _uiManager = null!;
 
     [Inject]
-    private PlayerData playerData = null!;
+    private PlayerData _playerData = null!;
 
     [Inject]
     private AssetCatalog _catalog = null!;
@@ -51,10 +51,10 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     public override void ShowPanel(bool showInstance)
     {
         base.ShowPanel(showInstance);
-        if (m_uiManager.IsShow(UIPanels.LevelStagesPanel))
-            m_uiManager.UpdatePanel(UIPanels.LevelStagesPanel, new LevelStagesPanelData { IsWin = false });
-        if (_catalog.Contains(UIPanels.CoinsPanel)) m_uiManager.ShowPanel(UIPanels.CoinsPanel);
-        m_usernameInput.Content = playerData.Data.PlayerUsername;
+        if (_uiManager.IsShow(UIPanels.LevelStagesPanel))
+            _uiManager.UpdatePanel(UIPanels.LevelStagesPanel, new LevelStagesPanelData { IsWin = false });
+        if (_catalog.Contains(UIPanels.CoinsPanel)) _uiManager.ShowPanel(UIPanels.CoinsPanel);
+        m_usernameInput.Content = _playerData.Data.PlayerUsername;
         m_settingsPanel.Show();
         if (!_armed)
         {
@@ -75,8 +75,8 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     /// <summary>Stores a new player name; any text, even an empty one, is accepted.</summary>
     public void OnChangeUsername(string name)
     {
-        playerData.Data.PlayerUsername = name;
-        playerData.Save();
+        _playerData.Data.PlayerUsername = name;
+        _playerData.Save();
         m_usernameInput.Content = name;
     }
 

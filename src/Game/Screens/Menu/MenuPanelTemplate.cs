@@ -14,7 +14,7 @@ public static class MenuPanelTemplate
 
     public static Template Template { get; } = new(UIPanels.MenuPanel, "MenuPanel", Build);
 
-    private static readonly Vector2 SwitchSize = new(96f, 96f);
+    private static readonly Vector2 _switchSize = new(96f, 96f);
 
     private static void Build(SceneObject root)
     {
@@ -77,16 +77,16 @@ public static class MenuPanelTemplate
 
         // Made last so it draws over the folded switches and takes the presses there.
         var cog = f.BigButton(column, "SET", f.Style.AccentColor, "cog");
-        cog.RectTransform.Place(new Vector2(0.5f, 0f), SwitchSize, new Vector2(0f, 55f));
+        cog.RectTransform.Place(new Vector2(0.5f, 0f), _switchSize, new Vector2(0f, 55f));
         settings.m_settingButton = cog.Button;
         return settings;
     }
 
     private static SettingsButton Switch<T>(UiFactory f, RectTransform column, string name, string label, int index) where T : SettingsButton, new()
     {
-        var rt = PanelParts.Placed(column, name, new Vector2(0.5f, 0f), SwitchSize, new Vector2(0f, 55f));
-        var on = f.Panel(rt, SwitchSize, f.Style.PrimaryColor, "on");
-        var off = f.Panel(rt, SwitchSize, RaceLook.Grey, "off");
+        var rt = PanelParts.Placed(column, name, new Vector2(0.5f, 0f), _switchSize, new Vector2(0f, 55f));
+        var on = f.Panel(rt, _switchSize, f.Style.PrimaryColor, "on");
+        var off = f.Panel(rt, _switchSize, RaceLook.Grey, "off");
         var text = f.Label(rt, label, 22f, name: "label");
         text.RectTransform.Stretch(4f);
         var button = rt.SceneObject.AddComponent<Button>();

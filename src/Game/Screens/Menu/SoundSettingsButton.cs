@@ -7,21 +7,21 @@ namespace AssetsContent.Scripts.Screens;
 public sealed class SoundSettingsButton : SettingsButton
 {
     [Inject]
-    private IAudioManager m_audio = null!;
+    private IAudioManager _audio = null!;
 
     [Inject]
-    private ISignalBus m_signalBus = null!;
+    private ISignalBus _signalBus = null!;
 
     protected override bool OnStartEnable()
     {
-        m_audio.CanPlay = m_user.Data.SoundEnabled;
+        _audio.CanPlay = m_user.Data.SoundEnabled;
         return m_user.Data.SoundEnabled;
     }
 
     protected override void OnPush(bool nowIsActive)
     {
         m_user.Data.SoundEnabled = nowIsActive;
-        m_audio.CanPlay = nowIsActive;
-        m_signalBus.Fire(nowIsActive, AudioManagerExtensions.AudioSignalId);
+        _audio.CanPlay = nowIsActive;
+        _signalBus.Fire(nowIsActive, AudioManagerExtensions.AudioSignalId);
     }
 }

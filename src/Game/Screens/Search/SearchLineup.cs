@@ -12,9 +12,9 @@ public sealed class SearchLineup : Component
     internal Template m_slotTemplate = PlayerSearchSlotView.Template;
     internal Transform m_slotsRoot = null!;
 
-    private readonly List<PlayerSearchSlotView> m_instantiatedSearchPlayers = [];
+    private readonly List<PlayerSearchSlotView> _instantiatedSearchPlayers = [];
 
-    public IReadOnlyList<PlayerSearchSlotView> Slots => m_instantiatedSearchPlayers;
+    public IReadOnlyList<PlayerSearchSlotView> Slots => _instantiatedSearchPlayers;
 
     /// <summary>Slot places for <paramref name="countPlayers"/> racers, the player's first.</summary>
     public static PlayerSearchSlotView.DisplayOption OptionFor(int slot, int countPlayers)
@@ -35,20 +35,20 @@ public sealed class SearchLineup : Component
         {
             var slot = Scene.Instantiate(m_slotTemplate, m_slotsRoot).GetComponent<PlayerSearchSlotView>()!;
             slot.Initialize(OptionFor(k, countPlayers));
-            m_instantiatedSearchPlayers.Add(slot);
+            _instantiatedSearchPlayers.Add(slot);
         }
     }
 
-    public void ShowPlayer(IRacer player, int searchPanelId) => m_instantiatedSearchPlayers[searchPanelId].Setup(player);
+    public void ShowPlayer(IRacer player, int searchPanelId) => _instantiatedSearchPlayers[searchPanelId].Setup(player);
 
     public void Hide()
     {
-        foreach (var slot in m_instantiatedSearchPlayers)
+        foreach (var slot in _instantiatedSearchPlayers)
         {
             slot.SceneObject.SetActive(false);
             slot.SceneObject.Destroy();
         }
-        m_instantiatedSearchPlayers.Clear();
+        _instantiatedSearchPlayers.Clear();
         SceneObject.SetActive(false);
     }
 }

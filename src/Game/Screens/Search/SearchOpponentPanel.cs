@@ -16,7 +16,7 @@ public sealed class SearchOpponentPanel : UIPanel
     internal float valueToShowBot = 0.4f;
     internal SearchLineup botSearchRoot = null!;
 
-    [Inject] private IRaceSession m_botsContainer = null!;
+    [Inject] private IRaceSession _botsContainer = null!;
 
     /// <summary>The bar values the search fills to, in order: the player's step, one per bot, then full.</summary>
     public static float[] FillSteps(float valueToShowBot, int bots)
@@ -33,7 +33,7 @@ public sealed class SearchOpponentPanel : UIPanel
     {
         base.ShowPanel(showInstance);
         progressBarWidget.ShowWidget(null, false);
-        botSearchRoot.Show(m_botsContainer.Bots.Count + 1);
+        botSearchRoot.Show(_botsContainer.Bots.Count + 1);
     }
 
     public override void HidePanel(bool hideInstance)
@@ -53,9 +53,9 @@ public sealed class SearchOpponentPanel : UIPanel
     /// <summary>Presents the racers already chosen; waits run in real time, the fills on the scaled tween clock.</summary>
     public async Task AwaitSearch()
     {
-        var bots = m_botsContainer.Bots;
+        var bots = _botsContainer.Bots;
         var steps = FillSteps(valueToShowBot, bots.Count);
-        botSearchRoot.ShowPlayer(m_botsContainer.Player, 0);
+        botSearchRoot.ShowPlayer(_botsContainer.Player, 0);
         await Runtime.Routines.Delay(PlayerShownWait, unscaled: true);
         await progressBarWidget.FillTo(steps[0], false);
         for (var i = 0; i < bots.Count; i++)

@@ -22,7 +22,7 @@ public sealed class LevelStagesPanel : UiPanel<LevelStagesPanelData>
     internal float m_defaultPositionY = 100f;
     internal float m_winPositionY = 100f;
 
-    [Inject] private IPlayerProfile m_user = null!;
+    [Inject] private IPlayerProfile _user = null!;
 
     private Action<float>? _setFill;
 
@@ -56,8 +56,8 @@ public sealed class LevelStagesPanel : UiPanel<LevelStagesPanelData>
         base.ShowPanel(showInstance);
         var data = Data!;
         PlaceStrip();
-        m_currentLevel.Init(m_user.CurrentLevelIndex + 1);
-        m_nextLevel.Init(m_user.CurrentLevelIndex + 2);
+        m_currentLevel.Init(_user.CurrentLevelIndex + 1);
+        m_nextLevel.Init(_user.CurrentLevelIndex + 2);
         m_currentLevel.SetDoneState();
         m_nextLevel.SetNextLevelState();
         var n = data.Stages.Count;

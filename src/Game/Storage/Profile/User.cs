@@ -9,7 +9,7 @@ namespace Modules.Core.Modules.Scripts.Model.User;
 public sealed class User : DataModel<UserModel>
 {
     private readonly ReactiveProperty<double> _coinsCountReactive = new(0);
-    private IDisposable? m_coinsSubscriber;
+    private IDisposable? _coinsSubscriber;
     private TimeProvider? _wallClock;
     private TimeProvider? _timerClock;
 
@@ -27,8 +27,8 @@ public sealed class User : DataModel<UserModel>
         get => base.Persistence;
         set
         {
-            m_coinsSubscriber?.Dispose();
-            m_coinsSubscriber = null;
+            _coinsSubscriber?.Dispose();
+            _coinsSubscriber = null;
             Data.Detach();
             base.Persistence = value;
             Attach();
@@ -162,8 +162,8 @@ public sealed class User : DataModel<UserModel>
         if (_wallClock is null || _timerClock is null) return;
         Data.AttachClocks(_wallClock, _timerClock);
         var coins = GetOrCreateItem<CoinsCurrency>();
-        m_coinsSubscriber?.Dispose();
-        m_coinsSubscriber = coins.ReactiveValue.Subscribe(v => _coinsCountReactive.Value = v);
+        _coinsSubscriber?.Dispose();
+        _coinsSubscriber = coins.ReactiveValue.Subscribe(v => _coinsCountReactive.Value = v);
         Data.AfterLoad();
     }
 

@@ -6,20 +6,20 @@ namespace Modules.Core.Modules.Scripts.Model.User;
 /// <summary>The stored profile record: level progress, attempts, switches, the inventory and the timed bonus.</summary>
 public sealed class UserModel
 {
-    private readonly List<IItem> m_items = [];
-    private readonly List<IItem> m_equippedItems = [];
-    private readonly int m_failsCount = 0;
-    private IDisposable? m_activeBonusWaiter;
+    private readonly List<IItem> _items = [];
+    private readonly List<IItem> _equippedItems = [];
+    private readonly int _failsCount = 0;
+    private IDisposable? _activeBonusWaiter;
     private TimeProvider? _wallClock;
     private TimeProvider? _timerClock;
 
     /// <summary>The inventory in order of acquisition.</summary>
-    public List<IItem> Items => m_items;
+    public List<IItem> Items => _items;
 
-    public List<IItem> EquippedItems => m_equippedItems;
+    public List<IItem> EquippedItems => _equippedItems;
 
     /// <summary>Written, never read back or changed.</summary>
-    public int FailsCount => m_failsCount;
+    public int FailsCount => _failsCount;
 
     public BonusTime CurrentTimeBonus { get; set; } = new();
 
@@ -81,8 +81,8 @@ public sealed class UserModel
     /// <summary>Stops the refresh timer; the record is being replaced.</summary>
     internal void Detach()
     {
-        m_activeBonusWaiter?.Dispose();
-        m_activeBonusWaiter = null;
+        _activeBonusWaiter?.Dispose();
+        _activeBonusWaiter = null;
     }
 
     private DateTimeOffset Now => (_wallClock ?? throw new InvalidOperationException("The profile record is not attached to its User yet.")).GetUtcNow();
@@ -91,8 +91,8 @@ public sealed class UserModel
     {
         RefreshBonusState();
         if (!IsBonusTimeActive.Value) return;
-        m_activeBonusWaiter?.Dispose();
-        m_activeBonusWaiter = Observable.Interval(TimeSpan.FromSeconds(1), _timerClock!).Subscribe(_ => RefreshBonusState());
+        _activeBonusWaiter?.Dispose();
+        _activeBonusWaiter = Observable.Interval(TimeSpan.FromSeconds(1), _timerClock!).Subscribe(_ => RefreshBonusState());
     }
 
     private void RefreshBonusState()

@@ -6,11 +6,11 @@ namespace Korva.Core.Ui.Widgets;
 /// <summary>A part of a panel with its own show and hide animation and data; it does not wait for the animation.</summary>
 public class UiAnimatedWidget : Component
 {
-    private readonly ReactiveProperty<bool> m_isShowed = new(false);
+    private readonly ReactiveProperty<bool> _isShowed = new(false);
 
     protected UIPanelAnimator m_uiPanelAnimator = new(null);
 
-    public ReadOnlyReactiveProperty<bool> IsShowed => m_isShowed;
+    public ReadOnlyReactiveProperty<bool> IsShowed => _isShowed;
     public UIPanelData? BaseData { get; protected set; }
 
     public UIPanelAnimator PanelAnimator
@@ -24,7 +24,7 @@ public class UiAnimatedWidget : Component
 
     public virtual void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
-        m_isShowed.Value = true;
+        _isShowed.Value = true;
         BaseData = widgetData;
         m_uiPanelAnimator.PlayShow(immediate);
     }
@@ -33,6 +33,6 @@ public class UiAnimatedWidget : Component
     {
         m_uiPanelAnimator.PlayHide(immediate);
         BaseData = null;
-        m_isShowed.Value = false;
+        _isShowed.Value = false;
     }
 }

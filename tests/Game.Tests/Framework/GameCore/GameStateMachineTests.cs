@@ -5,13 +5,13 @@ namespace StickyRace.Game.Tests.Framework.GameCore;
 
 public sealed class GameStateMachineTests : IDisposable
 {
-    private static readonly List<string> Journal = [];
+    private static readonly List<string> _journal = [];
 
     private abstract class JournalState : BaseGameState
     {
-        protected override void OnEnter() => Journal.Add($"enter {GetType().Name}");
+        protected override void OnEnter() => _journal.Add($"enter {GetType().Name}");
 
-        protected override void OnExit() => Journal.Add($"exit {GetType().Name}");
+        protected override void OnExit() => _journal.Add($"exit {GetType().Name}");
     }
 
     private sealed class MenuState : JournalState
@@ -52,7 +52,7 @@ public sealed class GameStateMachineTests : IDisposable
 
     public GameStateMachineTests()
     {
-        Journal.Clear();
+        _journal.Clear();
         _flow = new GameFlowFixture(new GameCoreConfig(), machine: () => new Animator(GameStateMachine.CreateBuilder()
             .State("Menu", s => s.Behaviour<MenuState>())
             .State("LevelStart", s => s.Behaviour<LevelStartState>())
@@ -63,8 +63,8 @@ public sealed class GameStateMachineTests : IDisposable
             .Transition("SubLevelStart", "LevelComplete", t => t.WhenTrigger(GameState.OnLevelComplete))
             .AnyStateTransition("Menu", t => t.WhenTrigger(GameState.ToMenu))
             .Build()));
-        _flow.Proxy.StateEnterSubscribers.Subscribe(s => Journal.Add($"listener enter {s.GetType().Name}"));
-        _flow.Proxy.StateExitSubscribers.Subscribe(s => Journal.Add($"listener exit {s.GetType().Name}"));
+        _flow.Proxy.StateEnterSubscribers.Subscribe(s => _journal.Add($"listener enter {s.GetType().Name}"));
+        _flow.Proxy.StateExitSubscribers.Subscribe(s => _journal.Add($"listener exit {s.GetType().Name}"));
     }
 
     public void Dispose() => _flow.Dispose();
@@ -103,7 +103,7 @@ public sealed class GameStateMachineTests : IDisposable
              "listener exit LevelStartState", "exit LevelStartState", "enter SubLevelStartState", "listener enter SubLevelStartState",
              "listener exit SubLevelStartState", "exit SubLevelStartState", "enter LevelCompleteState", "listener enter LevelCompleteState",
              "listener exit LevelCompleteState", "exit LevelCompleteState", "enter MenuState", "listener enter MenuState"],
-            Journal);
+            _journal);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class GameStateMachineTests : IDisposable
         Machine.Update(0.016f);
 
         Assert.True(Machine.IsInState("Menu"));
-        Assert.Equal(1, Journal.Count(e => e == "enter MenuState"));
+        Assert.Equal(1, _journal.Count(e => e == "enter MenuState"));
     }
 
     [Fact]

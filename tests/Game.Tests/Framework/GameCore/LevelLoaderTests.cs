@@ -8,10 +8,10 @@ namespace StickyRace.Game.Tests.Framework.GameCore;
 
 public sealed class LevelLoaderTests : IDisposable
 {
-    private static readonly string LevelA = AssetId.FromName("level_a");
-    private static readonly string LevelB = AssetId.FromName("level_b");
-    private static readonly string LevelFile = AssetId.FromName("level_file");
-    private static readonly string LevelMissing = AssetId.FromName("level_missing");
+    private static readonly string _levelA = AssetId.FromName("level_a");
+    private static readonly string _levelB = AssetId.FromName("level_b");
+    private static readonly string _levelFile = AssetId.FromName("level_file");
+    private static readonly string _levelMissing = AssetId.FromName("level_missing");
 
     private sealed class TestLevel : LevelInfo
     {
@@ -44,7 +44,7 @@ public sealed class LevelLoaderTests : IDisposable
     {
         var assets = new LevelsConfigAssets
         {
-            Levels = [new AssetReference(LevelA), new AssetReference(LevelB), new AssetReference(LevelFile), new AssetReference(LevelMissing)],
+            Levels = [new AssetReference(_levelA), new AssetReference(_levelB), new AssetReference(_levelFile), new AssetReference(_levelMissing)],
             LevelInfos = [new() { Name = "a_1" }, new() { Name = "b_1" }, new() { Name = "file_1" }, new() { Name = "gone_1" }],
         };
         var levels = new LevelsConfig(null,
@@ -54,9 +54,9 @@ public sealed class LevelLoaderTests : IDisposable
         ]);
         _flow = new GameFlowFixture(new GameCoreConfig(levels, assets), catalog =>
         {
-            catalog.RegisterTemplate(LevelTemplate(LevelA, "level_a"));
-            catalog.RegisterTemplate(LevelTemplate(LevelB, "level_b"));
-            catalog.RegisterObject(LevelFile, "level_file", new TextAsset("level_file", "{\"pieces\": []}"));
+            catalog.RegisterTemplate(LevelTemplate(_levelA, "level_a"));
+            catalog.RegisterTemplate(LevelTemplate(_levelB, "level_b"));
+            catalog.RegisterObject(_levelFile, "level_file", new TextAsset("level_file", "{\"pieces\": []}"));
         }, extra: b => Autofac.RegistrationExtensions.RegisterInstance(b, new FakeLevelFactory()).As<ILevelTemplateFactory>());
     }
 
@@ -105,7 +105,7 @@ public sealed class LevelLoaderTests : IDisposable
 
         Assert.NotSame(first, second);
         Assert.Equal(2, _builds["level_a"]);
-        Assert.Equal(1, _flow.Catalog.ReferenceCount(LevelA));
+        Assert.Equal(1, _flow.Catalog.ReferenceCount(_levelA));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class LevelLoaderTests : IDisposable
 
         Assert.True(first!.SceneObject.IsDestroyed);
         Assert.False(Loader.Loaders.ContainsKey("a_1"));
-        Assert.Equal(0, _flow.Catalog.ReferenceCount(LevelA));
+        Assert.Equal(0, _flow.Catalog.ReferenceCount(_levelA));
         Assert.Equal("b_1", Loader.CurrentLevelId);
         Assert.Same(second, Loader.CurrentLevel);
     }
@@ -133,7 +133,7 @@ public sealed class LevelLoaderTests : IDisposable
         _flow.Services.Host.Step();
 
         Assert.Equal(["first", "second"], order);
-        Assert.Equal(1, _flow.Catalog.ReferenceCount(LevelA));
+        Assert.Equal(1, _flow.Catalog.ReferenceCount(_levelA));
         Assert.True(Loader.GetLevelResourceLoader("a_1").IsLoaded.CurrentValue);
     }
 
@@ -151,7 +151,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.True(unloaded);
         Assert.Equal(LevelResourceLoader.State.None, loader.CurState.CurrentValue);
         Assert.Null(loader.Asset);
-        Assert.Equal(0, _flow.Catalog.ReferenceCount(LevelA));
+        Assert.Equal(0, _flow.Catalog.ReferenceCount(_levelA));
     }
 
     [Fact]

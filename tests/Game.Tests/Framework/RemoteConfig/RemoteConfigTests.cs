@@ -19,12 +19,12 @@ public sealed class RemoteConfigTests
         public int m_levelReward = 30;
 
         [RemoteFloatField("interstitial_timeout")]
-        private float m_interstitialTimeout = 30f;
+        private float _interstitialTimeout = 30f;
 
         [RemoteEnumField("camera_config_type", typeof(CameraKind))]
         public CameraKind m_cameraConfigType = CameraKind.Near;
 
-        public float Timeout => m_interstitialTimeout;
+        public float Timeout => _interstitialTimeout;
     }
 
     private sealed class DerivedTuning : Korva.Remote.RemoteConfig
