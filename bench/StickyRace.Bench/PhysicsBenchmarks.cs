@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using StickyRace.Engine;
-using StickyRace.Engine.Physics.Workloads;
 using StickyRace.Engine.Scenes;
+using StickyRace.TestSupport.Workloads;
 
 namespace StickyRace.Bench;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using StickyRace.Engine.Physics;
-using StickyRace.Engine.Physics.Workloads;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Tests.Physics;
+using StickyRace.TestSupport.Workloads;
 
 namespace StickyRace.Engine.Tests.Rope;
 

@@ -1,14 +1,15 @@
 using System.Numerics;
+using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 
-namespace StickyRace.Engine.Physics.Workloads;
+namespace StickyRace.TestSupport.Workloads;
 
 /// <summary>
 /// A race-sized physics scene for the determinism test and the step benchmark: a track of 300 static tiles on the
 /// "Stick" layer and six soft bodies (a rope with two sticky parts at each end) that climb along it end over end.
 /// </summary>
-internal static class RaceWorkload
+public static class RaceWorkload
 {
     public const int Lanes = 6;
     public const int TilesPerLane = 50;
