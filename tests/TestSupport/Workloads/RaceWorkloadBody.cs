@@ -68,7 +68,7 @@ public sealed class RaceWorkloadBody : Component
     internal void TryStick(RaceWorkloadPart part, Collider other)
     {
         var step = Runtime.Physics.StepCount;
-        if (part.Body.IsKinematic || other.SceneObject.Layer != PhysicsLayers.Stick || step - part.ReleasedAt < ReleaseDelaySteps) return;
+        if (part.Body.IsKinematic || other.SceneObject.Layer != TestLayers.Stick || step - part.ReleasedAt < ReleaseDelaySteps) return;
         if (AnchoredEnd(out var anchor) >= 0 && part.Body.Position.Z > anchor.Z - 0.8f) return;
         Stick(part, step);
     }

@@ -26,7 +26,7 @@ public sealed class RopeWhipWorkload
         _anchor.IsKinematic = true;
         anchor.AddComponent<SphereCollider>().Radius = 0.1f;
         var rope = scene.CreateObject("whipped rope");
-        rope.Layer = PhysicsLayers.Rope;
+        rope.Layer = TestLayers.Rope;
         Rope = rope.AddComponent<RopeSolver>();
         Rope.Enabled = false;
         Rope.LocalStart = anchor.Transform.Position;
