@@ -16,7 +16,6 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
 
     private readonly List<string> _startPanels = [];
     private readonly Dictionary<int, PanelLayer> _layers = [];
-    private readonly List<Type> _pathProviderTypes = [];
     private readonly Dictionary<string, UIPanel> _panels = new(StringComparer.Ordinal);
     private readonly List<UIPanel> _registryOrder = [];
     private readonly List<UIPanel> _tickList = [];
@@ -55,12 +54,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public bool IsIdle => !IsQueue && _currentOperations.Count == 0;
 
     [Inject]
-    public void Initialize(IPanelTemplateSource assetsProvider)
-    {
-        _assetsProvider = assetsProvider;
-        _pathProviderTypes.Clear();
-        _pathProviderTypes.AddRange(PanelCatalogues.All);
-    }
+    public void Initialize(IPanelTemplateSource assetsProvider) => _assetsProvider = assetsProvider;
 
     public void ShowPanel(string panelGuid, UIPanelData? data = null, ContainerScope? injectContainer = null, Action? showAction = null, bool showInstance = false)
         => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.ShowPanel, panelGuid, data, injectContainer, showAction, showInstance));
