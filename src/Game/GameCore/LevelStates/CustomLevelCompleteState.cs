@@ -23,7 +23,6 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
     {
         _audioManager.MuteAllAudio(_user, _signalBus);
         AdvanceLevel();
-        NotifyCompleteListener();
         ShowResultScreen();
     }
 

@@ -17,9 +17,6 @@ public class LevelCompleteState : LevelEndState
     public IAnalytics Analytics { get; set; } = null!;
 
     [Inject(Optional = true)]
-    public ILevelCompleteListener? CompleteListener { get; set; }
-
-    [Inject(Optional = true)]
     public ILogger<LevelCompleteState>? Logger { get; set; }
 
     protected override void PreConfigurateSessionData(SessionArgs session) => session.IsWin = true;
@@ -29,7 +26,6 @@ public class LevelCompleteState : LevelEndState
         base.OnEnter();
         AdvanceLevel();
         OnTrackEvent();
-        NotifyCompleteListener();
         ShowResultScreen();
     }
 
@@ -51,9 +47,6 @@ public class LevelCompleteState : LevelEndState
         var next = User.GetTargetLevelId(GameConfig, Logger);
         if (next is not null) LevelLoader.Load(next, null);
     }
-
-    /// <summary>The number set at level start, so the one just completed.</summary>
-    protected void NotifyCompleteListener() => CompleteListener?.OnLevelComplete(User.Data.CurrentLevelNumber);
 
     protected void ShowResultScreen()
     {
