@@ -106,9 +106,8 @@ public sealed class ModulesController
         if (modules.Count > 1)
             _logger.LogError("Found many modules for {0} that: {1}", container.GetHashCode(), string.Join(", ", modules.Select(m => m.TypeName)));
         var module = modules[0];
-        container.TryResolve<ModuleViewBase>(out var view);
         container.TryResolve<DependedUiBase>(out var ui);
-        Container.Add(container, new Container(module, view, ui));
+        Container.Add(container, new Container(module, ui));
         _subscribes[module] = module.IsShowed.Skip(1).Subscribe(shown =>
         {
             if (shown) OnModuleShowEvent?.Invoke(module);

@@ -71,12 +71,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data, ContainerScope? injectContainer, Action? changeAction, bool changeInstance)
         => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.ChangePanel, hidingPanelGuid, showingPanelGuid, data, injectContainer, changeAction, changeInstance));
 
-    void Korva.Modules.IModuleUiManager.ShowPanel(string panelId, object panelData, ContainerScope container)
-    {
-        if (panelData is not null and not UIPanelData)
-            throw new ArgumentException($"Panel data for {panelId} is a {panelData.GetType().Name}; panel data must derive from {nameof(UIPanelData)}.", nameof(panelData));
-        ShowPanel(panelId, (UIPanelData?)panelData, container);
-    }
+    void Korva.Modules.IModuleUiManager.ShowPanel(string panelId, UIPanelData panelData, ContainerScope container) => ShowPanel(panelId, panelData, container);
 
     void Korva.Modules.IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
 

@@ -8,8 +8,6 @@ namespace Korva.Modules;
 /// <summary>A configuration installer: binds its configuration assets under their classes and interfaces.</summary>
 public class ConfigsInstaller : ConfigAsset, IInstaller
 {
-    public const string ResourceName = "ConfigsInstaller";
-
     [JsonProperty("Configs")]
     protected List<ConfigAsset> m_configs = [];
 
