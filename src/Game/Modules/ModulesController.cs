@@ -42,12 +42,6 @@ public sealed class ModulesController
 
     public AbstractCommand GetWaitersLoader() => WaitersController.GetWaitersLoader();
 
-    public bool TryShowModule(LoadingModuleConfig config, BaseModule.AbstractArgs? args)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        return TryShowModule(config.Name, args);
-    }
-
     /// <returns>True if the show was started; the module may only appear in a later frame.</returns>
     public bool TryShowModule(string moduleName, BaseModule.AbstractArgs? args)
     {

@@ -21,9 +21,6 @@ public class ConfigsInstaller : ConfigAsset, IInstaller
     }
 
     [JsonIgnore]
-    public IReadOnlyList<ConfigAsset> Configs => m_configs;
-
-    [JsonIgnore]
     public virtual int Order => 0;
 
     public virtual void InstallBindings(ContainerBuilder builder)

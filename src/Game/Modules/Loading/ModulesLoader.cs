@@ -75,7 +75,7 @@ public sealed class ModulesLoader : IModulesLoader
     }
 
     /// <summary>Destroys the module's template instance or unloads its scenes; its container goes with them.</summary>
-    public void UnloadModule(Module module, LoadingModuleConfig config)
+    private void UnloadModule(Module module, LoadingModuleConfig config)
     {
         ArgumentNullException.ThrowIfNull(module);
         ArgumentNullException.ThrowIfNull(config);
