@@ -16,10 +16,7 @@ public abstract class BaseGameState : StateMachineBehaviour
     [Inject]
     private IStateComplete _stateComplete = null!;
 
-    private bool _isOnState;
     private bool _isInit;
-
-    public bool IsOnState => _isOnState;
 
     [Inject]
     public ILevelResult LevelResult { get; private set; } = null!;
@@ -53,7 +50,6 @@ public abstract class BaseGameState : StateMachineBehaviour
         LevelResult.OnLevelCompleteEvent += OnLevelComplete;
         LevelResult.OnLevelRestartEvent += OnLevelRestart;
         _levelExit.OnReturnToMenuEvent += OnReturnToMenu;
-        _isOnState = true;
         OnEnter();
         GameStateListener.OnStateEnter(this);
     }
@@ -64,7 +60,6 @@ public abstract class BaseGameState : StateMachineBehaviour
     {
         GameStateListener.OnStateExit(this);
         OnExit();
-        _isOnState = false;
         _levelExit.OnReturnToMenuEvent -= OnReturnToMenu;
         LevelResult.OnLevelRestartEvent -= OnLevelRestart;
         LevelResult.OnLevelCompleteEvent -= OnLevelComplete;
