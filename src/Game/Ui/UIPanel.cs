@@ -1,7 +1,6 @@
 using System.Collections;
 using R3;
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Ui;
@@ -22,7 +21,6 @@ public class UIPanel : Component
     public string PanelId { get; set; } = "";
     public UIPanelData? BaseData { get; protected set; }
     public PanelState State { get; protected set; } = PanelState.Hide;
-    public Camera? UiCamera { get; set; }
 
     /// <summary>The layer's canvas, set when the panel is loaded; converts between screen and canvas units.</summary>
     public Canvas? Canvas { get; set; }

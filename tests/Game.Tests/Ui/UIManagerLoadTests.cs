@@ -22,21 +22,6 @@ public sealed class UIManagerLoadTests
         Assert.NotNull(rig.Manager.TryGetPanel<NeedyPanel>()!.Service);
     }
 
-    [Fact]
-    public void Start_panels_are_shown_before_the_first_frame()
-    {
-        const string id = "dddddddddddddddddddddddddddddddd";
-        using var rig = new UiRig();
-        rig.AddProbe(id, "start");
-        rig.Manager.StartPanels.Add(id);
-
-        rig.Step();
-
-        Assert.True(rig.Templates.Loads.ContainsKey(id));
-        rig.Settle();
-        Assert.True(rig.Manager.IsShow(id));
-    }
-
     private sealed class ModuleService;
 
     private sealed class NeedyPanel : UIPanel

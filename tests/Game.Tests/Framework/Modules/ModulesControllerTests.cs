@@ -1,11 +1,11 @@
 using Autofac;
 using Korva.Core.Ui;
 using Korva.Modules;
-using Module = Korva.Modules.Module;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Tests.Framework.Support;
+using Module = Korva.Modules.Module;
 
 namespace StickyRace.Game.Tests.Framework.Modules;
 
