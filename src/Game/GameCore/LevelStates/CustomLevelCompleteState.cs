@@ -26,8 +26,6 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
         ShowResultScreen();
     }
 
-    protected override void OnReturnToMenu() => StateMachine.SetTrigger(GameState.ToMenu);
-
     protected override void OnExit()
     {
         _audioManager.UnMuteAllAudio(_user, _signalBus);

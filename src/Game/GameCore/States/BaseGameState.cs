@@ -54,8 +54,6 @@ public abstract class BaseGameState : StateMachineBehaviour
         GameStateListener.OnStateEnter(this);
     }
 
-    public sealed override void OnStateUpdate(Animator animator, StateInfo stateInfo) => OnUpdate();
-
     public sealed override void OnStateExit(Animator animator, StateInfo stateInfo)
     {
         GameStateListener.OnStateExit(this);
@@ -73,10 +71,6 @@ public abstract class BaseGameState : StateMachineBehaviour
     }
 
     protected virtual void OnExit()
-    {
-    }
-
-    protected virtual void OnUpdate()
     {
     }
 
