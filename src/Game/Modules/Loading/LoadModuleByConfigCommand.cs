@@ -26,8 +26,6 @@ public sealed class LoadModuleByConfigCommand : AbstractCommand
         _sceneFactory = sceneFactory;
     }
 
-    public LoadingModuleConfig Config => _config;
-
     public override void Execute()
     {
         if (_onStart && !_config.LoadOnStart)
