@@ -54,7 +54,7 @@ public class DataModelBenchmarks
 
     private bool LoadAll()
     {
-        var sequence = _container.Resolve<MacroCommandsFactory>().Create(MacroCommandType.Sequence)!;
+        var sequence = _container.Resolve<SequenceCommand.Factory>().Create();
         foreach (var model in _models) sequence.Add(model.GetLoader());
         var ok = false;
         sequence.Completed += (_, result) => ok = result;

@@ -67,14 +67,6 @@ public sealed class UiPainter
         c.Source = uv;
     }
 
-    public void Image(Rect local, RenderTexture texture, Rect uv, Color tint)
-    {
-        if (!TryToScreen(local, out var dest)) return;
-        ref var c = ref _list.Image(dest, texture, tint);
-        c.Rotation = _rotation;
-        c.Source = uv;
-    }
-
     /// <summary>A pie of the rectangle from <paramref name="start"/> (turns clockwise from the top) over <paramref name="amount"/> turns.</summary>
     public void RadialFill(Rect local, Color color, float start, float amount)
     {

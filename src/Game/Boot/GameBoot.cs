@@ -102,7 +102,6 @@ public sealed class GameBoot : IDisposable
             .AddInstaller(new AudioInstaller(audioDatabase))
             .AddInstaller(new UiInstaller(_runtime, UiInstaller.DefaultTemplate))
             .AddInstaller(new PlainBindings(_options))
-            .AddConfigInstaller(_options.CoreLoaderConfigs ?? new CoreLoaderConfigs([]))
             .AddConfigInstaller(_options.LoaderConfigs ?? GameModules.CreateLoaderConfigs())
             .AddConfigInstaller(new GameInstaller([gameCoreConfig]));
         foreach (var installer in _options.TemplateInstallers) context.AddTemplateInstaller(installer);

@@ -25,9 +25,6 @@ public sealed record GameBootOptions
     /// <summary>The module configurations; the game's own when not set.</summary>
     public LoaderConfigs? LoaderConfigs { get; init; }
 
-    /// <summary>The core loader configuration (listed waiters); an empty one when not set.</summary>
-    public CoreLoaderConfigs? CoreLoaderConfigs { get; init; }
-
     /// <summary>Registers extra templates and objects in the catalogue before anything loads.</summary>
     public Action<AssetCatalog>? RegisterContent { get; init; }
 

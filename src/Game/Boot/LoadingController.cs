@@ -55,9 +55,6 @@ public sealed class LoadingController : Component
     /// <summary>How many times the main module was asked to show; boot asks exactly once.</summary>
     public int MainModuleShows { get; private set; }
 
-    /// <summary>Raised once, when the main module is shown and the loading screen is gone.</summary>
-    public event Action? LoadingCompleted;
-
     protected override void Awake()
     {
         var others = new List<LoadingController>();
@@ -118,7 +115,6 @@ public sealed class LoadingController : Component
         if (UseTalvonLoadings) m_loadingScreenController?.DeInitialize();
         Step = "done";
         IsLoadingComplete = true;
-        LoadingCompleted?.Invoke();
     }
 
     private IEnumerator Splash()

@@ -23,12 +23,6 @@ public sealed class LoadingScreenController : Component
     /// <summary>The object shown while loading (this component's object unless set).</summary>
     public SceneObject? Screen { get; set; }
 
-    public float m_speed
-    {
-        get => _progress.Speed;
-        set => _progress.Speed = value;
-    }
-
     public LoadingProgress Progress => _progress;
 
     public void Initialize()

@@ -16,8 +16,6 @@ public sealed class MetaCoreInstaller : IInstaller
         DataModel.BindData<User>(builder);
         foreach (var type in AutoBindDataModels()) DataModel.BindData(builder, type);
         builder.RegisterType<AssetsProvider>().AsSelf().SingleInstance();
-        builder.RegisterType<LoadAssetsCommand>().AsSelf().InstancePerDependency();
-        builder.RegisterType<LoadAssetsCommand.Factory>().AsSelf().SingleInstance();
         builder.Register(static _ => false).Keyed<bool>(WaitersController.AUTO_START_WAITERS_ID);
     }
 

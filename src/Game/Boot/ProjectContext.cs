@@ -7,7 +7,7 @@ namespace Korva.Boot;
 
 /// <summary>
 /// Assembles the project container: the core installer and the other plain installers first, then the configuration
-/// installers by order ("CoreLoaderConfigs" −100, "LoaderConfigs" −50 followed by the meta-core installer, the game's 0),
+/// installers by order ("LoaderConfigs" −50 followed by the meta-core installer, the game's 0),
 /// then the installer templates by order. Equal orders keep the order given.
 /// </summary>
 public sealed class ProjectContext
@@ -33,10 +33,6 @@ public sealed class ProjectContext
     {
         ArgumentNullException.ThrowIfNull(installer);
         _configs.Add(installer);
-        if (installer is CoreLoaderConfigs core)
-        {
-            foreach (var template in core.TemplateInstallers) _templates.Add(template);
-        }
         return this;
     }
 

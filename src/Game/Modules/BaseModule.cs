@@ -1,15 +1,14 @@
 using Autofac;
-using Autofac.Builder;
+using Korva.Core.Ui;
 using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 
 namespace Korva.Modules;
 
-/// <summary>Base of the three parts of a module (the module, its view, its UI): show state, arguments, bindings and staged subscriptions.</summary>
+/// <summary>Base of the parts of a module (the module and its UI): show state, arguments, bindings and staged subscriptions.</summary>
 public abstract class BaseModule : Component
 {
-    private readonly Dictionary<object, CompositeDisposable> _subscriptions = [];
     private readonly ReactiveProperty<bool> _isShowed = new(false);
 
     public SubscriptionStage CurrentSubscriptionStage { get; private set; }
@@ -18,13 +17,15 @@ public abstract class BaseModule : Component
 
     public ReadOnlyReactiveProperty<bool> IsShowed => _isShowed;
 
+    public SubscribersContainer SubscribersContainer { get; } = new();
+
     /// <summary>The container this component was installed into.</summary>
     public ContainerScope Container { get; private set; } = null!;
 
     /// <summary>The short class name; for the module proper this is the module name.</summary>
     public string TypeName => GetType().Name;
 
-    /// <summary>The class this kind of component is bound under: Module, ModuleViewBase or DependedUiBase.</summary>
+    /// <summary>The class this kind of component is bound under: Module or DependedUiBase.</summary>
     public abstract Type BaseClass { get; }
 
     [Inject]
@@ -38,7 +39,7 @@ public abstract class BaseModule : Component
     public void Show(AbstractArgs? args)
     {
         CurrentSubscriptionStage = SubscriptionStage.Show;
-        BaseArgs = args ?? CreateDefaultArgs();
+        BaseArgs = args;
         OnShow();
         _isShowed.Value = true;
     }
@@ -57,43 +58,33 @@ public abstract class BaseModule : Component
 
     public IDisposable Subscribe<T>(Observable<T> reactProp, Action<T> callback, object subscriptionKey)
     {
-        ArgumentNullException.ThrowIfNull(reactProp);
         ArgumentNullException.ThrowIfNull(subscriptionKey);
-        if (!_subscriptions.TryGetValue(subscriptionKey, out var bag)) _subscriptions[subscriptionKey] = bag = [];
-        var subscription = reactProp.Subscribe(callback);
-        bag.Add(subscription);
-        return subscription;
+        return SubscribersContainer.Subscribe(reactProp, callback, subscriptionKey);
     }
 
     public void FreeSubscribers() => FreeSubscribers(CurrentSubscriptionStage);
 
-    public void FreeSubscribers(object key)
-    {
-        if (!_subscriptions.Remove(key, out var bag)) return;
-        bag.Dispose();
-    }
+    public void FreeSubscribers(object key) => SubscribersContainer.FreeSubscribers(key);
 
-    /// <summary>Binds this instance into a module container being built (see the module loaders).</summary>
+    /// <summary>
+    /// Binds this instance into a module container being built (see the module loaders): under its base class, and
+    /// for a subclass also under its name, its own class with its interfaces and every class in between.
+    /// </summary>
     public void InstallBindings(ContainerBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);
         var baseClass = BaseClass;
         var type = GetType();
-        OnBindingBase(container.RegisterInstance(this).As(baseClass));
+        container.RegisterInstance(this).As(baseClass);
         if (type == baseClass)
         {
-            OnBindingBaseInterfaces(container.RegisterInstance(this).As(baseClass.GetInterfaces()));
+            container.RegisterInstance(this).As(baseClass.GetInterfaces());
             return;
         }
-        OnBindingBaseWithId(container.RegisterInstance(this).Keyed(TypeName, baseClass));
-        // Abstract classes in between are bound too, so a module resolves as its generic base (ModuleWithArgs<T>).
-        for (var current = type; current is not null && current != baseClass; current = current.BaseType)
-        {
-            var registration = current == type
-                ? container.RegisterInstance(this).As(current).As(current.GetInterfaces())
-                : container.RegisterInstance(this).As(current);
-            OnBindingInherited(registration);
-        }
+        container.RegisterInstance(this).Keyed(TypeName, baseClass);
+        container.RegisterInstance(this).As(type).As(type.GetInterfaces());
+        for (var current = type.BaseType; current is not null && current != baseClass; current = current.BaseType)
+            container.RegisterInstance(this).As(current);
     }
 
     protected virtual void OnInit()
@@ -104,27 +95,11 @@ public abstract class BaseModule : Component
     {
     }
 
-    protected virtual AbstractArgs? CreateDefaultArgs() => null;
-
     protected virtual void OnShow()
     {
     }
 
     protected virtual void OnHide()
-    {
-    }
-
-    protected virtual void OnBindingBase(IRegistrationBuilder<BaseModule, SimpleActivatorData, SingleRegistrationStyle> binding) => OnAnyBindingBase(binding);
-
-    protected virtual void OnBindingBaseInterfaces(IRegistrationBuilder<BaseModule, SimpleActivatorData, SingleRegistrationStyle> binding) => OnAnyBindingBase(binding);
-
-    protected virtual void OnBindingBaseWithId(IRegistrationBuilder<BaseModule, SimpleActivatorData, SingleRegistrationStyle> binding) => OnAnyBindingBase(binding);
-
-    protected virtual void OnAnyBindingBase(IRegistrationBuilder<BaseModule, SimpleActivatorData, SingleRegistrationStyle> binding)
-    {
-    }
-
-    protected virtual void OnBindingInherited(IRegistrationBuilder<BaseModule, SimpleActivatorData, SingleRegistrationStyle> binding)
     {
     }
 

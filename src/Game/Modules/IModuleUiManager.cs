@@ -1,3 +1,4 @@
+using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 
 namespace Korva.Modules;
@@ -5,7 +6,7 @@ namespace Korva.Modules;
 /// <summary>What a module's UI part needs of the UI manager: show and hide a panel by its identifier.</summary>
 public interface IModuleUiManager
 {
-    void ShowPanel(string panelId, object panelData, ContainerScope container);
+    void ShowPanel(string panelId, UIPanelData panelData, ContainerScope container);
 
     void HidePanel(string panelId);
 }

@@ -2,11 +2,10 @@ using StickyRace.Engine.Di;
 
 namespace Korva.Modules;
 
-/// <summary>The registry of loaded modules, by registration order, name, module and container.</summary>
+/// <summary>The registry of loaded modules, by registration order, module and container.</summary>
 public sealed class ModulesContainer
 {
     private readonly List<Container> _moduleContainers = [];
-    private readonly Dictionary<string, Container> _moduleNameContainerMap = new(StringComparer.Ordinal);
     private readonly Dictionary<Module, Container> _moduleContainerMap = [];
     private readonly Dictionary<ContainerScope, Module> _sceneContextModules = [];
 
@@ -24,8 +23,6 @@ public sealed class ModulesContainer
     }
 
     public Module GetModule(string name) => TryGetModule(name) ?? throw NotFound(nameof(Module), name);
-
-    public Container GetContainer(string name) => TryGetContainer(name) ?? throw NotFound(nameof(Container), name);
 
     public Container? GetContainer(Module module) => _moduleContainerMap.GetValueOrDefault(module);
 
@@ -53,7 +50,6 @@ public sealed class ModulesContainer
     internal void Add(ContainerScope scope, Container container)
     {
         _moduleContainers.Add(container);
-        _moduleNameContainerMap.TryAdd(container.Module.TypeName, container);
         _moduleContainerMap[container.Module] = container;
         _sceneContextModules[scope] = container.Module;
     }
@@ -64,11 +60,6 @@ public sealed class ModulesContainer
         var container = _moduleContainerMap[module];
         _moduleContainerMap.Remove(module);
         _moduleContainers.Remove(container);
-        if (_moduleNameContainerMap.TryGetValue(module.TypeName, out var named) && named == container)
-        {
-            _moduleNameContainerMap.Remove(module.TypeName);
-            if (TryGetContainer(module.TypeName) is { } next) _moduleNameContainerMap[module.TypeName] = next;
-        }
         return container;
     }
 

@@ -42,12 +42,6 @@ public sealed class ModulesController
 
     public AbstractCommand GetWaitersLoader() => WaitersController.GetWaitersLoader();
 
-    public bool TryShowModule(LoadingModuleConfig config, BaseModule.AbstractArgs? args)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        return TryShowModule(config.Name, args);
-    }
-
     /// <returns>True if the show was started; the module may only appear in a later frame.</returns>
     public bool TryShowModule(string moduleName, BaseModule.AbstractArgs? args)
     {
@@ -106,9 +100,8 @@ public sealed class ModulesController
         if (modules.Count > 1)
             _logger.LogError("Found many modules for {0} that: {1}", container.GetHashCode(), string.Join(", ", modules.Select(m => m.TypeName)));
         var module = modules[0];
-        container.TryResolve<ModuleViewBase>(out var view);
         container.TryResolve<DependedUiBase>(out var ui);
-        Container.Add(container, new Container(module, view, ui));
+        Container.Add(container, new Container(module, ui));
         _subscribes[module] = module.IsShowed.Skip(1).Subscribe(shown =>
         {
             if (shown) OnModuleShowEvent?.Invoke(module);

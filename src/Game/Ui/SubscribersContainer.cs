@@ -28,12 +28,6 @@ public sealed class SubscribersContainer
         if (_subscribeMap.TryGetValue(FixSubscriptionKey(subscriptionKey), out var list)) EndAll(list);
     }
 
-    public void FreeAllSubscribers()
-    {
-        foreach (var list in _subscribeMap.Values) EndAll(list);
-        _subscribeMap.Clear();
-    }
-
     public bool IsEmpty()
     {
         foreach (var list in _subscribeMap.Values)

@@ -27,7 +27,6 @@ public sealed partial class UIManager
                 OperationType.ShowPanel => ShowPanelOperation(operation),
                 OperationType.HidePanel => HidePanelOperation(operation),
                 OperationType.UpdatePanel => UpdatePanelOperation(operation),
-                OperationType.ChangePanel => ChangePanelOperation(operation),
                 _ => throw new ArgumentOutOfRangeException(nameof(operation), operation.Type, "Unknown panel operation type."),
             };
             // listed before it starts: its first step may already finish it
@@ -129,39 +128,6 @@ public sealed partial class UIManager
         yield return null;
     }
 
-    private IEnumerator ChangePanelOperation(UIPanelOperation operation)
-    {
-        var hideId = operation.HidePanelId!;
-        yield return LoadPanel(operation.PanelId, operation.Data, operation.InjectContainer);
-        if (!_panels.TryGetValue(hideId, out var old))
-        {
-            _logger.LogError("Panel {0} is not showing!", hideId);
-            Finish(operation);
-            yield break;
-        }
-        old.HidePanel(operation.IsInstanceAnim);
-        while (old.State != UIPanel.PanelState.Hide && IsLoaded(hideId, old)) yield return null;
-        if (IsLoaded(hideId, old)) UnloadPanel(hideId);
-        if (!_panels.TryGetValue(operation.PanelId, out var panel))
-        {
-            Finish(operation);
-            yield break;
-        }
-        panel.ShowPanel(operation.IsInstanceAnim);
-        while (panel.State != UIPanel.PanelState.Show)
-        {
-            yield return null;
-            if (!IsLoaded(operation.PanelId, panel))
-            {
-                Finish(operation);
-                yield break;
-            }
-        }
-        Finish(operation);
-        operation.CompleteAction?.Invoke();
-        EventPanelChange?.Invoke(operation.PanelId);
-    }
-
     /// <summary>Loads the panel on first use, then (new or not) hands it its data.</summary>
     private IEnumerator LoadPanel(string panelGuid, UIPanelData? data, ContainerScope? injectContainer)
     {
@@ -213,7 +179,6 @@ public sealed partial class UIManager
         panel.PanelId = panelGuid;
         panel.Canvas = layer.Canvas;
         panel.CanvasScaler = layer.CanvasScaler;
-        panel.UiCamera = UiCamera;
         return panel;
     }
 
@@ -241,9 +206,7 @@ public sealed partial class UIManager
 
     private PanelLayer CreateLayer(int order)
     {
-        var instance = Instantiate(LayerTemplate, LayersRoot ?? Transform, _container);
-        var layer = instance.GetComponent<PanelLayer>()
-            ?? throw new InvalidOperationException($"The layer template '{LayerTemplate.Name}' has no {nameof(PanelLayer)}.");
+        var layer = Instantiate(PanelLayer.DefaultTemplate, Transform, _container).GetComponent<PanelLayer>()!;
         layer.SetLayer(order);
         _layers[order] = layer;
         return layer;

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 
@@ -14,9 +13,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
 {
     public const string Name = "ui_manager";
 
-    private readonly List<string> _startPanels = [];
     private readonly Dictionary<int, PanelLayer> _layers = [];
-    private readonly List<Type> _pathProviderTypes = [];
     private readonly Dictionary<string, UIPanel> _panels = new(StringComparer.Ordinal);
     private readonly List<UIPanel> _registryOrder = [];
     private readonly List<UIPanel> _tickList = [];
@@ -30,20 +27,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     [Inject] private ILogger<UIManager> _logger = null!;
 
     public event Action<string>? EventPanelShow;
-    public event Action<string>? EventPanelChange;
     public event Action<string>? EventPanelHide;
-
-    /// <summary>The camera that draws the interface; copied into every panel.</summary>
-    public Camera? UiCamera { get; set; }
-
-    /// <summary>Panels shown before the first frame, in order.</summary>
-    public IList<string> StartPanels => _startPanels;
-
-    /// <summary>Where layers are created; the manager's own object when not set.</summary>
-    public Transform? LayersRoot { get; set; }
-
-    /// <summary>The template layers are made from.</summary>
-    public Template LayerTemplate { get; set; } = PanelLayer.DefaultTemplate;
 
     /// <summary>The dispatcher is running.</summary>
     public bool IsQueue { get; private set; }
@@ -55,12 +39,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public bool IsIdle => !IsQueue && _currentOperations.Count == 0;
 
     [Inject]
-    public void Initialize(IPanelTemplateSource assetsProvider)
-    {
-        _assetsProvider = assetsProvider;
-        _pathProviderTypes.Clear();
-        _pathProviderTypes.AddRange(PanelCatalogues.All);
-    }
+    public void Initialize(IPanelTemplateSource assetsProvider) => _assetsProvider = assetsProvider;
 
     public void ShowPanel(string panelGuid, UIPanelData? data = null, ContainerScope? injectContainer = null, Action? showAction = null, bool showInstance = false)
         => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.ShowPanel, panelGuid, data, injectContainer, showAction, showInstance));
@@ -71,18 +50,7 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public void UpdatePanel(string panelGuid, UIPanelData? data)
         => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.UpdatePanel, panelGuid, data));
 
-    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data)
-        => ChangePanel(hidingPanelGuid, showingPanelGuid, data, null, null, false);
-
-    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data, ContainerScope? injectContainer, Action? changeAction, bool changeInstance)
-        => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.ChangePanel, hidingPanelGuid, showingPanelGuid, data, injectContainer, changeAction, changeInstance));
-
-    void Korva.Modules.IModuleUiManager.ShowPanel(string panelId, object panelData, ContainerScope container)
-    {
-        if (panelData is not null and not UIPanelData)
-            throw new ArgumentException($"Panel data for {panelId} is a {panelData.GetType().Name}; panel data must derive from {nameof(UIPanelData)}.", nameof(panelData));
-        ShowPanel(panelId, (UIPanelData?)panelData, container);
-    }
+    void Korva.Modules.IModuleUiManager.ShowPanel(string panelId, UIPanelData panelData, ContainerScope container) => ShowPanel(panelId, panelData, container);
 
     void Korva.Modules.IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
 
@@ -116,11 +84,6 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     {
         _staging = Scene.CreateObject("panel_staging", Transform);
         _staging.SetActive(false);
-    }
-
-    protected override void Start()
-    {
-        foreach (var id in _startPanels) ShowPanel(id);
     }
 
     protected override void Update()

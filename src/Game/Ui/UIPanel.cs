@@ -1,7 +1,6 @@
 using System.Collections;
 using R3;
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Ui;
@@ -22,7 +21,6 @@ public class UIPanel : Component
     public string PanelId { get; set; } = "";
     public UIPanelData? BaseData { get; protected set; }
     public PanelState State { get; protected set; } = PanelState.Hide;
-    public Camera? UiCamera { get; set; }
 
     /// <summary>The layer's canvas, set when the panel is loaded; converts between screen and canvas units.</summary>
     public Canvas? Canvas { get; set; }
@@ -87,9 +85,6 @@ public class UIPanel : Component
     }
 
     public virtual int GetPanelOrder() => m_layerOrder;
-
-    /// <summary>Asks the manager to hide this panel.</summary>
-    public void InvokeHidePanel() => UIManager.HidePanel(PanelId);
 
     /// <summary>Subscribes under the current stage, so the subscription ends with it.</summary>
     public IDisposable Subscribe<T>(Observable<T> reactProp, Action<T> callback)

@@ -2,7 +2,7 @@ using StickyRace.Engine.Di;
 
 namespace Korva.Core.Ui;
 
-/// <summary>One queued request to the UI manager: show, hide, update or change panels.</summary>
+/// <summary>One queued request to the UI manager: show, hide or update a panel.</summary>
 public sealed class UIPanelOperation
 {
     public UIPanelOperation(OperationType type, string panelId, UIPanelData? data, ContainerScope? injectContainer, Action? completeAction, bool isInstanceAnim)
@@ -20,12 +20,6 @@ public sealed class UIPanelOperation
     {
     }
 
-    public UIPanelOperation(OperationType type, string hidePanelId, string panelId, UIPanelData? data, ContainerScope? injectContainer, Action? completeAction, bool isInstanceAnim)
-        : this(type, panelId, data, injectContainer, completeAction, isInstanceAnim)
-    {
-        HidePanelId = hidePanelId;
-    }
-
     public UIPanelOperation(OperationType type, string panelId, UIPanelData? data)
         : this(type, panelId, data, null, null, false)
     {
@@ -36,16 +30,12 @@ public sealed class UIPanelOperation
         ShowPanel = 1,
         HidePanel = 2,
         UpdatePanel = 3,
-        ChangePanel = 4,
     }
 
     public OperationType Type { get; set; }
 
-    /// <summary>The panel shown, hidden or updated; for a change, the one shown.</summary>
+    /// <summary>The panel shown, hidden or updated.</summary>
     public string PanelId { get; set; }
-
-    /// <summary>For a change, the panel hidden.</summary>
-    public string? HidePanelId { get; set; }
 
     public UIPanelData? Data { get; set; }
 
@@ -56,5 +46,5 @@ public sealed class UIPanelOperation
 
     public bool IsInstanceAnim { get; set; }
 
-    public override string ToString() => HidePanelId is null ? $"{Type} {PanelId}" : $"{Type} {HidePanelId} -> {PanelId}";
+    public override string ToString() => $"{Type} {PanelId}";
 }

@@ -1,26 +1,13 @@
-using Korva.Core.Ui;
 using Framework = Meta.UI.UIPanels;
 
 namespace AssetsContent.Scripts.UI;
 
 /// <summary>Panel identifiers of the game's panels; shared panels keep the framework's identifier.</summary>
-[AssetPathProvider]
 public static class UIPanels
 {
-    public const string ResultPanel = Framework.ResultPanel;
-    public const string NotificationPopupPanel = Framework.NotificationPopupPanel;
-    public const string DialoguePopupPanel = Framework.DialoguePopupPanel;
     public const string CoinsPanel = Framework.CoinsPanel;
-    public const string LosePanel = Framework.LosePanel;
-    public const string ConfirmPopupPanel = Framework.ConfirmPopupPanel;
-    public const string RestartPanel = Framework.RestartPanel;
     public const string GamePanel = "8b5a43a22e3d742f3a0edf1e2e1283ce";
     public const string MenuPanel = Framework.MenuPanel;
-    public const string SearchOpponentPanel = "3103e456f4b074600a6c993b6784fdf9";
-    public const string ShopPanel = Framework.ShopPanel;
-    public const string CustomShopPanel = "04be9a0d1c38f4d6999702d7ebdb80e6";
-    public const string LootboxPanel = Framework.LootboxPanel;
-    public const string TemporaryRewardPanel = "6fe10f44d102949daa5dffdf9101f78e";
     public const string LeaderboardPanel = "de88001e7e8aa4878bcd7f01838ac642";
     public const string LevelStagesPanel = "9438b9b0f3e384762a1cb020de84dbab";
 }

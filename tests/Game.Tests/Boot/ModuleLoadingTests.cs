@@ -93,14 +93,13 @@ public sealed class ModuleLoadingTests
     }
 
     [Fact]
-    public void Scene_module_installs_module_view_and_ui_from_its_scene_template_and_unloads_with_its_scene()
+    public void Scene_module_installs_module_and_ui_from_its_scene_template_and_unloads_with_its_scene()
     {
         var config = new LoadingModuleConfig("MapModule", LoadingModuleConfig.Mode.All, scenes: [new SceneLoadingSettings("MapScene")]);
         using var fixture = new ModuleLoadingFixture(new LoaderConfigs(config, [config]));
         fixture.RegisterTemplate("0123456789abcdef0123456789abc003", "MapScene", root =>
         {
             root.AddComponent<MapModuleUi>();
-            root.AddComponent<MapModuleView>();
             root.Scene.CreateObject("Logic", root.Transform).AddComponent<MapModule>();
             root.AddComponent<ResourceUser>();
         });
@@ -110,7 +109,6 @@ public sealed class ModuleLoadingTests
         var scene = fixture.Services.Runtime.Scenes.Find("MapScene")!;
         var user = scene.FindComponent<ResourceUser>()!;
         Assert.True(user.InjectedBeforeAwake);
-        Assert.Same(module, scene.FindComponent<MapModuleView>()!.Module);
         Assert.Same(module, scene.FindComponent<MapModuleUi>()!.Module);
 
         fixture.Controller.HideModule(module);

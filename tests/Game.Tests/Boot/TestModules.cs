@@ -16,8 +16,6 @@ public sealed class MapModule : Module;
 
 public sealed class MapModuleUi : ModuleUi<MapModule>;
 
-public sealed class MapModuleView : ModuleView<MapModule>;
-
 public sealed class GarageModule : Module;
 
 /// <summary>Sits in a module's objects: takes a resource from its container and checks it was injected before it woke.</summary>

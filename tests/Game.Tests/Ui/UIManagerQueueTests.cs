@@ -16,7 +16,6 @@ public sealed class UIManagerQueueTests : IDisposable
     {
         _rig.Manager.EventPanelShow += id => _events.Add($"shown {id[..1]}");
         _rig.Manager.EventPanelHide += id => _events.Add($"hidden {id[..1]}");
-        _rig.Manager.EventPanelChange += id => _events.Add($"changed {id[..1]}");
     }
 
     public void Dispose() => _rig.Dispose();
@@ -121,28 +120,6 @@ public sealed class UIManagerQueueTests : IDisposable
 
         Assert.Same(data, _rig.Probe(A)!.BaseData);
         Assert.Equal(UIPanel.PanelState.Hiding, _rig.Probe(A)!.State);
-    }
-
-    [Fact]
-    public void Change_loads_the_new_panel_first_and_shows_it_only_after_the_old_one_is_gone()
-    {
-        _rig.AddProbe(A, "a", animators: _part);
-        _rig.AddProbe(B, "b", animators: _part);
-        _rig.Manager.ShowPanel(A);
-        _rig.Settle();
-        _rig.Journal.Clear();
-        var layer = _rig.Manager.Layers[1];
-        var changed = 0;
-
-        _rig.Manager.ChangePanel(A, B, null, null, () => changed++, false);
-        _rig.Settle();
-
-        Assert.Equal(["b.init", "a.hide", "a.deinit", "b.show"], _rig.Journal);
-        Assert.Equal(1, changed);
-        Assert.Equal(["shown a", "changed b"], _events);
-        Assert.Null(_rig.Probe(A));
-        Assert.Same(layer, _rig.Manager.Layers[1]);
-        Assert.False(layer.SceneObject.IsDestroyed);
     }
 
     [Fact]

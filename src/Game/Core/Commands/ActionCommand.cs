@@ -12,10 +12,4 @@ public sealed class ActionCommand : AbstractCommand
     }
 
     public override void Execute() => _action(OnCompleted);
-
-    /// <summary>Makes action commands.</summary>
-    public sealed class Factory
-    {
-        public ActionCommand Create(Action<Action<bool>> action) => new(action);
-    }
 }

@@ -3,11 +3,12 @@ using Microsoft.Extensions.Logging;
 namespace Korva.Core.Commands;
 
 /// <summary>Runs its commands one after another; the first failure ends it with false and the rest never run.</summary>
-public sealed class SequenceCommand(ILogger<SequenceCommand> logger) : MacroCommand
+public sealed class SequenceCommand(ILogger<SequenceCommand> logger) : AbstractCommand
 {
     private readonly Queue<ICommand> _commands = new();
 
-    public override void Add(ICommand command)
+    /// <summary>Adds a command; commands are added before the sequence is executed.</summary>
+    public void Add(ICommand command)
     {
         ArgumentNullException.ThrowIfNull(command);
         _commands.Enqueue(command);

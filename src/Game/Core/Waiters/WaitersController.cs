@@ -25,7 +25,7 @@ public sealed class WaitersController : IWaitersController
     public IEnumerable<IWaiter> Waiters { get; set; } = [];
 
     [Inject]
-    public MacroCommandsFactory MacroCommandsFactory { get; set; } = null!;
+    public SequenceCommand.Factory SequenceFactory { get; set; } = null!;
 
     [Inject]
     private void OnInjected()
@@ -40,7 +40,7 @@ public sealed class WaitersController : IWaitersController
             _logger.LogInformation("Return existing waiter");
             return _waitersLoader;
         }
-        var sequence = MacroCommandsFactory.Create(MacroCommandType.Sequence)!;
+        var sequence = SequenceFactory.Create();
         var waiters = Waiters.ToList();
         waiters.Sort(OrderExtension.Sorter);
         foreach (var waiter in waiters)

@@ -23,11 +23,8 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
     {
         _audioManager.MuteAllAudio(_user, _signalBus);
         AdvanceLevel();
-        NotifyCompleteListener();
         ShowResultScreen();
     }
-
-    protected override void OnReturnToMenu() => StateMachine.SetTrigger(GameState.ToMenu);
 
     protected override void OnExit()
     {

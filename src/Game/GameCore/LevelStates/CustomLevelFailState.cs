@@ -29,10 +29,6 @@ public sealed class CustomLevelFailState : LevelFailState
         base.OnExit();
     }
 
-    protected override void OnTrackEvent()
-    {
-    }
-
     /// <summary>A restart request starts the level again from its beginning.</summary>
     protected override void OnLevelRestart() => base.OnStateComplete();
 }

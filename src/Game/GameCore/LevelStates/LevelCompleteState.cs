@@ -1,4 +1,3 @@
-using Korva.Analytics;
 using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
@@ -6,38 +5,15 @@ using StickyRace.Engine.Di;
 namespace Korva.GameCore;
 
 /// <summary>A won level: progress moves to the next level, which starts loading, and the result screen is asked for.</summary>
-public class LevelCompleteState : LevelEndState
+public abstract class LevelCompleteState : LevelEndState
 {
     public const string ResultScreenModule = "ResultScreenModule";
 
     [Inject]
     protected ModulesController m_modulesController = null!;
 
-    [Inject]
-    public IAnalytics Analytics { get; set; } = null!;
-
-    [Inject(Optional = true)]
-    public ILevelCompleteListener? CompleteListener { get; set; }
-
     [Inject(Optional = true)]
     public ILogger<LevelCompleteState>? Logger { get; set; }
-
-    protected override void PreConfigurateSessionData(SessionArgs session) => session.IsWin = true;
-
-    protected override void OnEnter()
-    {
-        base.OnEnter();
-        AdvanceLevel();
-        OnTrackEvent();
-        NotifyCompleteListener();
-        ShowResultScreen();
-    }
-
-    protected virtual void OnTrackEvent()
-    {
-        var parameters = new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount };
-        Analytics.CustomEvent("game_complete_level", parameters, AnalyticsType.Default, true);
-    }
 
     /// <summary>Next level index, sub-level 0, saved; the finished level may be hidden and the next one starts loading.</summary>
     protected void AdvanceLevel()
@@ -51,9 +27,6 @@ public class LevelCompleteState : LevelEndState
         var next = User.GetTargetLevelId(GameConfig, Logger);
         if (next is not null) LevelLoader.Load(next, null);
     }
-
-    /// <summary>The number set at level start, so the one just completed.</summary>
-    protected void NotifyCompleteListener() => CompleteListener?.OnLevelComplete(User.Data.CurrentLevelNumber);
 
     protected void ShowResultScreen()
     {

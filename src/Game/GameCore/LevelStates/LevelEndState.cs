@@ -8,8 +8,6 @@ public abstract class LevelEndState : BaseGameState
     [Inject]
     public ISignalBus Signals { get; set; } = null!;
 
-    public virtual bool NeedHideLevelOnExit => true;
-
     protected override void OnEnter()
     {
         var session = GameCoreDataModel.LastSessionData;
@@ -17,10 +15,7 @@ public abstract class LevelEndState : BaseGameState
         Signals.Fire(session);
     }
 
-    protected override void OnExit()
-    {
-        if (NeedHideLevelOnExit) LevelLoader.TryHideCurrentLevel();
-    }
+    protected override void OnExit() => LevelLoader.TryHideCurrentLevel();
 
     protected virtual void PreConfigurateSessionData(SessionArgs session)
     {

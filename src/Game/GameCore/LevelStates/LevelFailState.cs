@@ -1,15 +1,11 @@
-using Korva.Analytics;
 using Korva.Modules;
 using StickyRace.Engine.Di;
 
 namespace Korva.GameCore;
 
 /// <summary>A lost level: records the loss and the restarts left, asks for the result screen and counts a restart down.</summary>
-public class LevelFailState : LevelEndState
+public abstract class LevelFailState : LevelEndState
 {
-    [Inject]
-    public IAnalytics Analytics { get; set; } = null!;
-
     [Inject]
     public ModulesController ModulesController { get; set; } = null!;
 
@@ -25,19 +21,10 @@ public class LevelFailState : LevelEndState
         var session = GameCoreDataModel.LastSessionData;
         ModulesController.TryShowModule(LevelCompleteState.ResultScreenModule, session);
         var restarts = session.RestartsCount;
-        if (restarts <= 0) OnTrackEvent();
-        else StateMachine.SetInteger(GameState.Parameters.Restarts, restarts - 1);
-    }
-
-    protected virtual void OnTrackEvent()
-    {
-        var parameters = new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount };
-        Analytics.CustomEvent("game_fail_level", parameters, AnalyticsType.Default, true);
+        if (restarts > 0) StateMachine.SetInteger(GameState.Parameters.Restarts, restarts - 1);
     }
 
     protected override void OnStateComplete() => StateMachine.SetTrigger(GameState.OnNext);
-
-    protected override void OnLevelRestart() => StateMachine.SetTrigger(GameState.OnLevelRestart);
 
     protected override void OnReturnToMenu() => StateMachine.SetTrigger(GameState.ToMenu);
 }

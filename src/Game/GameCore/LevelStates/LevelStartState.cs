@@ -5,7 +5,7 @@ using StickyRace.Engine.Di;
 namespace Korva.GameCore;
 
 /// <summary>Starts a level: clears the session, counts an attempt, fixes the level number and the sub-level and restart counters.</summary>
-public class LevelStartState : BaseGameState
+public abstract class LevelStartState : BaseGameState
 {
     [Inject]
     public IAnalytics Analytics { get; set; } = null!;
@@ -21,11 +21,8 @@ public class LevelStartState : BaseGameState
         StateMachine.SetTrigger(GameState.OnNext);
     }
 
-    protected virtual void SetLevelParams()
-    {
-        SetLevelCounters();
-        Analytics.CustomEvent("game_start_level", null, AnalyticsType.Default, true);
-    }
+    /// <summary>Sets the level counters and reports the level start.</summary>
+    protected abstract void SetLevelParams();
 
     /// <summary>Level number, sub-level 0 (saved), then the "sublevels" and "restarts" parameters.</summary>
     protected void SetLevelCounters()

@@ -7,9 +7,6 @@ namespace Korva.GameCore;
 /// <summary>The entry state: preloads the level to play, then moves on to the menu.</summary>
 public class LoadingState : BaseGameState, ILoadingState
 {
-    [Inject]
-    protected User m_user = null!;
-
     [Inject(Optional = true)]
     protected ILogger<LoadingState>? Logger { get; set; }
 

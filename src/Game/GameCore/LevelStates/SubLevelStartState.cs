@@ -26,7 +26,7 @@ public class SubLevelStartState : BaseGameState
         StopWatchingLoad();
     }
 
-    protected virtual void LoadLevel()
+    private void LoadLevel()
     {
         var levelId = User.GetTargetLevelId(GameConfig, Logger);
         if (levelId is null)
@@ -37,11 +37,7 @@ public class SubLevelStartState : BaseGameState
         StopWatchingLoad();
         _loading = LevelLoader.GetLevelResourceLoader(levelId);
         _loading.LoadFailed += OnLoadFailed;
-        LevelLoader.Show(levelId, level =>
-        {
-            StopWatchingLoad();
-            OnLevelShowed(level);
-        }, false);
+        LevelLoader.Show(levelId, _ => StopWatchingLoad(), false);
     }
 
     private void OnLoadFailed(LevelResourceLoader loader, string reason)
@@ -62,12 +58,7 @@ public class SubLevelStartState : BaseGameState
         _loading = null;
     }
 
-    /// <summary>The hook for the shown level.</summary>
-    protected virtual void OnLevelShowed(LevelInfo? level)
-    {
-    }
-
-    protected virtual void OnLevelFail() => StateMachine.SetTrigger(GameState.OnLevelFail);
+    private void OnLevelFail() => StateMachine.SetTrigger(GameState.OnLevelFail);
 
     protected override void OnLevelComplete()
     {

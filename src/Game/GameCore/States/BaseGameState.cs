@@ -16,10 +16,7 @@ public abstract class BaseGameState : StateMachineBehaviour
     [Inject]
     private IStateComplete _stateComplete = null!;
 
-    private bool _isOnState;
     private bool _isInit;
-
-    public bool IsOnState => _isOnState;
 
     [Inject]
     public ILevelResult LevelResult { get; private set; } = null!;
@@ -53,18 +50,14 @@ public abstract class BaseGameState : StateMachineBehaviour
         LevelResult.OnLevelCompleteEvent += OnLevelComplete;
         LevelResult.OnLevelRestartEvent += OnLevelRestart;
         _levelExit.OnReturnToMenuEvent += OnReturnToMenu;
-        _isOnState = true;
         OnEnter();
         GameStateListener.OnStateEnter(this);
     }
-
-    public sealed override void OnStateUpdate(Animator animator, StateInfo stateInfo) => OnUpdate();
 
     public sealed override void OnStateExit(Animator animator, StateInfo stateInfo)
     {
         GameStateListener.OnStateExit(this);
         OnExit();
-        _isOnState = false;
         _levelExit.OnReturnToMenuEvent -= OnReturnToMenu;
         LevelResult.OnLevelRestartEvent -= OnLevelRestart;
         LevelResult.OnLevelCompleteEvent -= OnLevelComplete;
@@ -78,10 +71,6 @@ public abstract class BaseGameState : StateMachineBehaviour
     }
 
     protected virtual void OnExit()
-    {
-    }
-
-    protected virtual void OnUpdate()
     {
     }
 

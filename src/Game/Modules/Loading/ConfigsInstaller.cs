@@ -8,8 +8,6 @@ namespace Korva.Modules;
 /// <summary>A configuration installer: binds its configuration assets under their classes and interfaces.</summary>
 public class ConfigsInstaller : ConfigAsset, IInstaller
 {
-    public const string ResourceName = "ConfigsInstaller";
-
     [JsonProperty("Configs")]
     protected List<ConfigAsset> m_configs = [];
 
@@ -21,9 +19,6 @@ public class ConfigsInstaller : ConfigAsset, IInstaller
     {
         m_configs = [.. configs];
     }
-
-    [JsonIgnore]
-    public IReadOnlyList<ConfigAsset> Configs => m_configs;
 
     [JsonIgnore]
     public virtual int Order => 0;

@@ -8,25 +8,23 @@ public sealed class LoadModuleByConfigCommand : AbstractCommand
 {
     private readonly LoadingModuleConfig _config;
     private readonly bool _onStart;
-    private readonly MacroCommandsFactory _macroCommandsFactory;
+    private readonly SequenceCommand.Factory _sequenceFactory;
     private readonly LoadModuleTemplateCommand.Factory _templateFactory;
     private readonly LoadModuleSceneCommand.Factory _sceneFactory;
 
     public LoadModuleByConfigCommand(
         LoadingModuleConfig config,
         bool onStart,
-        MacroCommandsFactory macroCommandsFactory,
+        SequenceCommand.Factory sequenceFactory,
         LoadModuleTemplateCommand.Factory templateFactory,
         LoadModuleSceneCommand.Factory sceneFactory)
     {
         _config = config;
         _onStart = onStart;
-        _macroCommandsFactory = macroCommandsFactory;
+        _sequenceFactory = sequenceFactory;
         _templateFactory = templateFactory;
         _sceneFactory = sceneFactory;
     }
-
-    public LoadingModuleConfig Config => _config;
 
     public override void Execute()
     {
@@ -35,7 +33,7 @@ public sealed class LoadModuleByConfigCommand : AbstractCommand
             OnCompleted(true);
             return;
         }
-        var sequence = _macroCommandsFactory.Create(MacroCommandType.Sequence)!;
+        var sequence = _sequenceFactory.Create();
         if (_config.IsAssetRefValid)
         {
             sequence.Add(_templateFactory.Create(_config.ModuleRef!));

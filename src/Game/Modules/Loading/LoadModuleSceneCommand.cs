@@ -1,3 +1,4 @@
+using Korva.Core.Commands;
 using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
@@ -5,17 +6,22 @@ using StickyRace.Engine.Scenes;
 
 namespace Korva.Modules;
 
-/// <summary>Loads a module's scene and installs what its root objects hold into the module's own container.</summary>
+/// <summary>
+/// Loads a module's scene and installs what its root objects hold into the module's own container; completes with
+/// false when there is no such scene.
+/// </summary>
 public sealed class LoadModuleSceneCommand(SceneLoadingSettings settings, ContainerSceneLoader loader, ILogger<LoadModuleSceneCommand> logger)
-    : LoadSceneCommand(settings, loader)
+    : AbstractCommand
 {
-    protected override ContainerSceneLoader.ExtraBindings GetExtraBindings()
-        => (parent, roots) => ExtraBindingsFromObjects(parent, roots, Settings.Name, logger);
+    public override void Execute()
+        => OnCompleted(loader.Load(settings, (parent, roots) => ExtraBindingsFromObjects(parent, roots, settings.Name, logger)) is not null);
+
+    public override string ToString() => $"{nameof(LoadModuleSceneCommand)}({settings.Name})";
 
     /// <summary>
     /// The binding step shared by scene and template modules: a child of <paramref name="parent"/> gets every state
     /// behaviour of the state machines under the roots, what the installer components there bind, and the module's components
-    /// (module, view, UI), and registers the module.
+    /// (module, UI), and registers the module.
     /// </summary>
     public static ContainerScope ExtraBindingsFromObjects(ContainerScope parent, IReadOnlyList<SceneObject> roots, string tag, ILogger logger)
     {
@@ -40,7 +46,7 @@ public sealed class LoadModuleSceneCommand(SceneLoadingSettings settings, Contai
     }
 
     /// <summary>Makes module scene loads.</summary>
-    public new sealed class Factory(Func<SceneLoadingSettings, LoadModuleSceneCommand> create)
+    public sealed class Factory(Func<SceneLoadingSettings, LoadModuleSceneCommand> create)
     {
         public LoadModuleSceneCommand Create(SceneLoadingSettings settings) => create(settings);
     }

@@ -13,8 +13,6 @@ namespace Korva.Modules;
 /// </remarks>
 public class LoaderConfigs : ConfigAsset, IOrder, IInstaller
 {
-    public const string ResourceName = "LoaderConfigs";
-
     [JsonProperty("MainModuleConfig")]
     protected LoadingModuleConfig? m_mainModuleConfig;
 
@@ -55,11 +53,9 @@ public class LoaderConfigs : ConfigAsset, IOrder, IInstaller
 
     private static void BindCommandFactories(ContainerBuilder builder)
     {
-        builder.RegisterType<LoadSceneCommand>().AsSelf().InstancePerDependency();
         builder.RegisterType<LoadModuleSceneCommand>().AsSelf().InstancePerDependency();
         builder.RegisterType<LoadModuleTemplateCommand>().AsSelf().InstancePerDependency();
         builder.RegisterType<LoadModuleByConfigCommand>().AsSelf().InstancePerDependency();
-        builder.RegisterType<LoadSceneCommand.Factory>().AsSelf().SingleInstance();
         builder.RegisterType<LoadModuleSceneCommand.Factory>().AsSelf().SingleInstance();
         builder.RegisterType<LoadModuleTemplateCommand.Factory>().AsSelf().SingleInstance();
         builder.RegisterType<LoadModuleByConfigCommand.Factory>().AsSelf().SingleInstance();

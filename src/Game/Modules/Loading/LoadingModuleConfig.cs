@@ -56,22 +56,10 @@ public class LoadingModuleConfig : ConfigAsset
     public string Name => m_name;
 
     [JsonIgnore]
-    public Mode LoadMode => m_loadMode;
-
-    [JsonIgnore]
     public IReadOnlyList<SceneLoadingSettings> Scenes => m_scenes;
 
     [JsonIgnore]
     public AssetReference? ModuleRef => m_moduleRef;
-
-    [JsonIgnore]
-    public ModuleShowValidator? Validator => m_validator;
-
-    [JsonIgnore]
-    public ScriptableModuleInstaller? Installer => m_installer;
-
-    [JsonIgnore]
-    public IReadOnlyList<ConfigAsset> Configs => m_configs;
 
     [JsonIgnore]
     public bool LoadOnStart => (m_loadMode & Mode.LoadOnStart) != 0;

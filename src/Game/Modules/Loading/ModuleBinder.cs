@@ -8,7 +8,7 @@ namespace Korva.Modules;
 public static class ModuleBinder
 {
     /// <summary>
-    /// Creates a child of <paramref name="parent"/> holding the components (module first, then view, then UI),
+    /// Creates a child of <paramref name="parent"/> holding the components (module first, then UI),
     /// injects them in that order and registers the module with the controller. Disposing the child unregisters it.
     /// <paramref name="extraBindings"/> adds what the module's objects carry besides its components (state behaviours).
     /// </summary>
@@ -34,13 +34,11 @@ public static class ModuleBinder
         {
             case Module:
                 return 0;
-            case ModuleViewBase:
-                return 1;
             case DependedUiBase:
-                return 2;
+                return 1;
             default:
                 logger.LogError("Unknown base type for {0}", component.GetType().FullName);
-                return 3;
+                return 2;
         }
     }
 }

@@ -12,6 +12,7 @@ public sealed class ModuleContext : IDisposable
 {
     private readonly List<Component> _pending = [];
     private readonly AssetHandle? _template;
+    private bool _disposed;
 
     public ModuleContext(AssetHandle? template = null)
     {
@@ -19,8 +20,6 @@ public sealed class ModuleContext : IDisposable
     }
 
     public ContainerScope? Scope { get; private set; }
-
-    public bool IsDisposed { get; private set; }
 
     /// <summary>The context a component belongs to: the nearest <see cref="ObjectContext"/> above it, else its scene's.</summary>
     public static ModuleContext? Find(SceneObject obj)
@@ -50,8 +49,8 @@ public sealed class ModuleContext : IDisposable
 
     public void Dispose()
     {
-        if (IsDisposed) return;
-        IsDisposed = true;
+        if (_disposed) return;
+        _disposed = true;
         _pending.Clear();
         Scope?.Dispose();
         if (_template is { IsValid: true }) _template.Release();

@@ -24,7 +24,7 @@ public sealed class ModulesLoader : IModulesLoader
     private LoaderConfigs _loaderConfigs = null!;
 
     [Inject]
-    private MacroCommandsFactory _macroCommandsFactory = null!;
+    private SequenceCommand.Factory _sequenceFactory = null!;
 
     [Inject]
     private LoadModuleByConfigCommand.Factory _loadModuleByConfigCommandsFactory = null!;
@@ -35,7 +35,7 @@ public sealed class ModulesLoader : IModulesLoader
     /// <summary>One sequence: every data model's load in the container's order, then every configured module in list order.</summary>
     public AbstractCommand GetModulesLoader(bool onStart)
     {
-        var sequence = _macroCommandsFactory.Create(MacroCommandType.Sequence)!;
+        var sequence = _sequenceFactory.Create();
         foreach (var model in _project.Resolve<IEnumerable<DataModel>>()) sequence.Add(model.GetLoader());
         foreach (var config in _loaderConfigs.Configs) sequence.Add(_loadModuleByConfigCommandsFactory.Create(config, onStart));
         return sequence;
@@ -75,7 +75,7 @@ public sealed class ModulesLoader : IModulesLoader
     }
 
     /// <summary>Destroys the module's template instance or unloads its scenes; its container goes with them.</summary>
-    public void UnloadModule(Module module, LoadingModuleConfig config)
+    private void UnloadModule(Module module, LoadingModuleConfig config)
     {
         ArgumentNullException.ThrowIfNull(module);
         ArgumentNullException.ThrowIfNull(config);

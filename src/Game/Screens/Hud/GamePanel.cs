@@ -17,7 +17,6 @@ public sealed class GamePanel : UIPanel
     internal DelayWidget m_delayWidget = null!;
     internal SearchOpponentPanel m_searchOpponentPanel = null!;
     internal UiAnimatedWidget m_tutorialWidget = null!;
-    internal UiAnimatedWidget m_holdTutorialWidget = null!;
     internal Text m_levelText = null!;
 
     [Inject] private IRaceSession _botsContainer = null!;
@@ -45,10 +44,6 @@ public sealed class GamePanel : UIPanel
         ReleaseRace();
         base.DeInitialize();
     }
-
-    public void ShowTutorialWidget() => m_holdTutorialWidget.ShowWidget(null, false);
-
-    public void HideTutorialWidget() => m_holdTutorialWidget.HideWidget(false);
 
     protected override void OnDestroy() => _ownPool?.Dispose();
 

@@ -36,7 +36,6 @@ public static class GamePanelTemplate
         panel.m_slidersRoot = UiFactory.Element(track, "sliders");
 
         panel.m_tutorialWidget = Hint(hud, "tutorial", "HOLD TO SWING", 150f, 40f);
-        panel.m_holdTutorialWidget = Hint(rt, "hold_tutorial", "HOLD!", 300f, 72f);
 
         panel.m_searchOpponentPanel = SearchOpponentPanelBuilder.Build(rt);
         panel.m_delayWidget = Countdown(rt);

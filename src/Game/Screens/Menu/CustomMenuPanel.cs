@@ -35,8 +35,6 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     /// <summary>How many times the start button started the game, for tests and the autoplayer.</summary>
     public int Starts { get; private set; }
 
-    public bool IsStartArmed => _armed;
-
     public RectTransform? ForwardButton => _armed && m_button.Interactable ? m_button.RectTransform : null;
 
     protected override void Start() => m_shopButton.OnClick += OpenShop;
@@ -70,14 +68,6 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
         base.HidePanel(hideInstance);
         m_settingsPanel.Hide();
         m_shopButton.Interactable = false;
-    }
-
-    /// <summary>Stores a new player name; any text, even an empty one, is accepted.</summary>
-    public void OnChangeUsername(string name)
-    {
-        _playerData.Data.PlayerUsername = name;
-        _playerData.Save();
-        m_usernameInput.Content = name;
     }
 
     public void OpenShop()

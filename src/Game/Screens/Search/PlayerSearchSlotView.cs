@@ -20,9 +20,6 @@ public sealed class PlayerSearchSlotView : Component
 
     public static Template Template { get; } = new(TemplateId, "player_search_slot", Build);
 
-    public string ShownName => m_playerNameText.Content;
-    public bool IsFilled => m_bot.ActiveSelf;
-
     public void Initialize(DisplayOption displayOption)
     {
         m_bot.SetActive(false);

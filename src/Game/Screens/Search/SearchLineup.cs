@@ -14,8 +14,6 @@ public sealed class SearchLineup : Component
 
     private readonly List<PlayerSearchSlotView> _instantiatedSearchPlayers = [];
 
-    public IReadOnlyList<PlayerSearchSlotView> Slots => _instantiatedSearchPlayers;
-
     /// <summary>Slot places for <paramref name="countPlayers"/> racers, the player's first.</summary>
     public static PlayerSearchSlotView.DisplayOption OptionFor(int slot, int countPlayers)
     {

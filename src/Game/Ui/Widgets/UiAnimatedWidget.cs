@@ -19,9 +19,6 @@ public class UiAnimatedWidget : Component
         set => m_uiPanelAnimator = value;
     }
 
-    /// <summary>The class of data this widget wants, or null for any.</summary>
-    public virtual Type? RequiredPanelDataType => null;
-
     public virtual void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
         _isShowed.Value = true;

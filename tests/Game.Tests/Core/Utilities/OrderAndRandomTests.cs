@@ -82,19 +82,6 @@ public sealed class OrderAndRandomTests
         Assert.NotEqual(new RandomGenerator(1).NextUInt(), new RandomGenerator(2).NextUInt());
     }
 
-    [Fact]
-    public void Shuffle_returns_a_seeded_permutation_and_leaves_the_source_alone()
-    {
-        var source = Enumerable.Range(0, 20).ToArray();
-
-        var shuffled = source.Shuffle(new RandomGenerator(4));
-
-        Assert.Equal(Enumerable.Range(0, 20), source);
-        Assert.Equal(source, shuffled.Order());
-        Assert.NotEqual(source, shuffled);
-        Assert.Equal(shuffled, source.Shuffle(new RandomGenerator(4)));
-    }
-
     private static int[] DrawInScope(RandomGenerator random, int seed)
     {
         using var scope = new PredictableRandom(random, seed);

@@ -22,32 +22,26 @@ public sealed class CommandTests : IDisposable
         _dir.Dispose();
     }
 
-    private MacroCommand Create(MacroCommandType type)
+    private SequenceCommand CreateSequence()
     {
-        var command = _services.Container.Resolve<MacroCommandsFactory>().Create(type)!;
+        var command = _services.Container.Resolve<SequenceCommand.Factory>().Create();
         command.Completed += (_, ok) => _results.Add(ok);
         return command;
     }
 
-    [Theory]
-    [InlineData(MacroCommandType.Sequence)]
-    [InlineData(MacroCommandType.Parallel)]
-    public void Empty_group_completes_with_true_inside_execute(MacroCommandType type)
+    [Fact]
+    public void Empty_sequence_completes_with_true_inside_execute()
     {
-        var group = Create(type);
+        var group = CreateSequence();
         group.Execute();
         Assert.Equal([true], _results);
         Assert.True(group.IsCompleted);
     }
 
     [Fact]
-    public void Unknown_macro_type_gives_none()
-        => Assert.Null(_services.Container.Resolve<MacroCommandsFactory>().Create((MacroCommandType)7));
-
-    [Fact]
     public void Sequence_stops_at_the_first_failure_and_logs_it_once()
     {
-        var sequence = Create(MacroCommandType.Sequence);
+        var sequence = CreateSequence();
         var first = new TestCommand("a", _journal);
         var second = new TestCommand("b", _journal);
         var third = new TestCommand("c", _journal, completeAtOnce: true);
@@ -67,45 +61,10 @@ public sealed class CommandTests : IDisposable
     }
 
     [Fact]
-    public void Parallel_group_of_synchronous_commands_completes_inside_execute()
-    {
-        var group = Create(MacroCommandType.Parallel);
-        group.Add(new TestCommand("a", _journal, true));
-        group.Add(new TestCommand("b", _journal, true));
-
-        group.Execute();
-
-        Assert.Equal(["a", "b"], _journal);
-        Assert.Equal([true], _results);
-    }
-
-    [Fact]
-    public void Parallel_group_starts_everything_and_fails_at_its_first_failing_member_without_stopping_the_others()
-    {
-        var group = Create(MacroCommandType.Parallel);
-        var a = new TestCommand("a", _journal);
-        var b = new TestCommand("b", _journal);
-        var c = new TestCommand("c", _journal);
-        group.Add(a);
-        group.Add(b);
-        group.Add(c);
-
-        group.Execute();
-        Assert.Equal(["a", "b", "c"], _journal);
-        a.Finish(true);
-        Assert.Empty(_results);
-        b.Finish(false);
-        c.Finish(true);
-
-        Assert.Equal([false], _results);
-        Assert.Single(_services.Log.At(LogLevel.Error), "Error on execute command b. Parallel command failed.");
-    }
-
-    [Fact]
     public void Action_command_completes_with_what_its_callback_reports()
     {
         Action<bool>? finish = null;
-        var command = _services.Container.Resolve<ActionCommand.Factory>().Create(done => finish = done);
+        var command = new ActionCommand(done => finish = done);
         var result = (bool?)null;
         command.Completed += (_, ok) => result = ok;
 

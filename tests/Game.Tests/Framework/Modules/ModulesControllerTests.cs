@@ -1,10 +1,11 @@
 using Autofac;
+using Korva.Core.Ui;
 using Korva.Modules;
-using Module = Korva.Modules.Module;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Tests.Framework.Support;
+using Module = Korva.Modules.Module;
 
 namespace StickyRace.Game.Tests.Framework.Modules;
 
@@ -76,9 +77,9 @@ public sealed class ModulesControllerTests : IDisposable
 
         Assert.Equal(["added ShopModule", "shown ShopModule"], _events);
         var shop = (ShopModule)Controller.Container.GetModule("ShopModule");
-        Assert.Same(args, shop.Args);
+        Assert.Same(args, shop.BaseArgs);
         Assert.Same(shop, Controller.Container.GetActiveModule());
-        Assert.Equal([$"show {PanelId} ModuleUiPanelData`1"], _panels.Calls);
+        Assert.Equal([$"show {PanelId} ModuleUiPanelData"], _panels.Calls);
     }
 
     [Fact]
@@ -109,7 +110,7 @@ public sealed class ModulesControllerTests : IDisposable
 
         Assert.Equal(["added ShopModule", "shown ShopModule", "hidden ShopModule", "removed ShopModule", "added ShopModule", "shown ShopModule"], _events);
         Assert.Equal(["ShopModule", "ShopModule"], _loader.Loads);
-        Assert.Equal([$"show {PanelId} ModuleUiPanelData`1", $"hide {PanelId}", $"show {PanelId} ModuleUiPanelData`1"], _panels.Calls);
+        Assert.Equal([$"show {PanelId} ModuleUiPanelData", $"hide {PanelId}", $"show {PanelId} ModuleUiPanelData"], _panels.Calls);
         Assert.Equal(1, Controller.Container.ModuleContainersCount);
     }
 
@@ -151,20 +152,9 @@ public sealed class ModulesControllerTests : IDisposable
         var scope = shop.Container.Scope;
 
         Assert.Same(shop, scope.Resolve<ShopModule>());
-        Assert.Same(shop, scope.Resolve<ModuleWithArgs<ShopModule.ShowArgs>>());
         Assert.Same(shop, scope.Resolve<Module>());
         Assert.Same(shop, scope.ResolveKeyed<Module>("ShopModule"));
         Assert.IsType<ShopModuleUi>(Controller.Container.GetContainer(shop)!.Ui);
-    }
-
-    [Fact]
-    public void Module_with_args_refuses_arguments_of_another_class()
-    {
-        Controller.TryShowModule("ShopModule", null);
-        _services.Host.Step(2);
-        var shop = Controller.Container.GetModule("ShopModule");
-
-        Assert.Throws<ArgumentException>(() => shop.Show(new Korva.GameCore.SessionArgs()));
     }
 }
 

@@ -1,10 +1,11 @@
+using Korva.Core.Ui;
 using Korva.Modules;
 using R3;
 using StickyRace.Engine.Di;
 
 namespace StickyRace.Game.Tests.Framework.Modules;
 
-public sealed class ShopModule : ModuleWithArgs<ShopModule.ShowArgs>
+public sealed class ShopModule : Module
 {
     public ReactiveProperty<int> Ticks { get; } = new(0);
     public List<int> SeenInShow { get; } = [];
@@ -51,7 +52,7 @@ public sealed class PanelJournal : IModuleUiManager
 {
     public List<string> Calls { get; } = [];
 
-    public void ShowPanel(string panelId, object panelData, ContainerScope container) => Calls.Add($"show {panelId} {panelData.GetType().Name}");
+    public void ShowPanel(string panelId, UIPanelData panelData, ContainerScope container) => Calls.Add($"show {panelId} {panelData.GetType().Name}");
 
     public void HidePanel(string panelId) => Calls.Add($"hide {panelId}");
 }

@@ -7,12 +7,6 @@ namespace StickyRace.Game.Tests.Framework.RemoteConfig;
 
 public sealed class RemoteConfigTests
 {
-    public enum CameraKind
-    {
-        Near,
-        Far,
-    }
-
     private sealed class TuningConfig : Korva.Remote.RemoteConfig
     {
         [RemoteIntField("reward_level_complete")]
@@ -20,9 +14,6 @@ public sealed class RemoteConfigTests
 
         [RemoteFloatField("interstitial_timeout")]
         private float _interstitialTimeout = 30f;
-
-        [RemoteEnumField("camera_config_type", typeof(CameraKind))]
-        public CameraKind m_cameraConfigType = CameraKind.Near;
 
         public float Timeout => _interstitialTimeout;
     }
@@ -57,18 +48,6 @@ public sealed class RemoteConfigTests
     {
         Assert.Equal(ok, new RemoteFloatField("k").TryParse(text, out var value));
         Assert.Equal(expected, value);
-    }
-
-    [Theory]
-    [InlineData("Far", true)]
-    [InlineData("far", false)]
-    [InlineData("1", false)]
-    [InlineData("Medium", false)]
-    public void Enum_field_takes_only_the_exact_name_of_a_defined_value(string text, bool ok)
-    {
-        var field = new RemoteEnumField("camera_config_type", typeof(CameraKind));
-        Assert.Equal(ok, field.TryParse(text, out var value));
-        Assert.Equal(ok ? CameraKind.Far : null, (CameraKind?)value);
     }
 
     [Theory]
@@ -110,13 +89,11 @@ public sealed class RemoteConfigTests
     {
         var config = new TuningConfig();
         config.SetJson("interstitial_timeout", "12.5");
-        config.SetJson("camera_config_type", "Far");
         config.SetJson("reward_level_complete", "lots");
 
         Assert.Equal(12.5f, config.Timeout);
-        Assert.Equal(CameraKind.Far, config.m_cameraConfigType);
         Assert.Equal(30, config.m_levelReward);
-        Assert.Equal("reward_level_complete - 30 \ninterstitial_timeout - 12.5 \ncamera_config_type - 1 \n", config.GetConfigJson());
+        Assert.Equal("reward_level_complete - 30 \ninterstitial_timeout - 12.5 \n", config.GetConfigJson());
         Assert.Equal("12.5", config.GetRemappedData()["interstitial_timeout"]);
     }
 

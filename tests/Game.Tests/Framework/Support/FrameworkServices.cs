@@ -41,7 +41,7 @@ public sealed class FrameworkServices : IDisposable
     /// <summary>Runs the boot's data step: every bound model's loader, in the container's order, as one sequence.</summary>
     public bool LoadAllModels()
     {
-        var sequence = Container.Resolve<MacroCommandsFactory>().Create(MacroCommandType.Sequence)!;
+        var sequence = Container.Resolve<SequenceCommand.Factory>().Create();
         foreach (var model in Container.Resolve<IEnumerable<DataModel>>()) sequence.Add(model.GetLoader());
         var result = (bool?)null;
         sequence.Completed += (_, ok) => result = ok;

@@ -1,9 +1,0 @@
-namespace Korva.Analytics;
-
-/// <summary>The user's data-sharing choice.</summary>
-public enum AnalyticsStatus
-{
-    Enabled = 0,
-    Disabled = 1,
-    Awaiting = 2,
-}

@@ -1,7 +1,0 @@
-namespace Korva.GameCore;
-
-/// <summary>Told the number of each level the player completes (user-acquisition milestones).</summary>
-public interface ILevelCompleteListener
-{
-    void OnLevelComplete(int levelNumber);
-}

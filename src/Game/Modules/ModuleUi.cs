@@ -1,0 +1,15 @@
+using Korva.Core.Ui;
+using StickyRace.Engine.Di;
+
+namespace Korva.Modules;
+
+/// <summary>The UI part of a module of class TModule.</summary>
+public abstract class ModuleUi<TModule> : DependedUiBase where TModule : Module
+{
+    [Inject]
+    public TModule Module { get; private set; } = null!;
+
+    public override UIPanelData CreatePanelData() => new ModuleUiPanelData { ModuleBase = Module };
+
+    protected override void OnInit() => Follow(Module);
+}
