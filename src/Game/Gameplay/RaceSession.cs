@@ -5,7 +5,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Audio;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Gameplay;
 

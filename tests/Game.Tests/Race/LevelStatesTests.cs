@@ -12,6 +12,7 @@ using StickyRace.Game.Gameplay;
 using StickyRace.Game.Tests.Framework.GameCore;
 using StickyRace.Game.Tests.Framework.Modules;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Race;
 

@@ -2,6 +2,7 @@ using Korva.Analytics;
 using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 

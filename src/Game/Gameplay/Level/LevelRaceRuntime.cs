@@ -10,7 +10,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Gameplay.Level;
 

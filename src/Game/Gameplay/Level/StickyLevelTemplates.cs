@@ -1,5 +1,5 @@
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Gameplay.Level;
 

@@ -3,6 +3,8 @@ using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
 

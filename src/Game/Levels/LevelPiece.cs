@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>A track piece: a box volume with a placement, a size and an optional colour of its own.</summary>
 public abstract class LevelPiece

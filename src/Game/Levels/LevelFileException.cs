@@ -1,4 +1,4 @@
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>A level file that cannot be used, with the file and the field at fault.</summary>
 public sealed class LevelFileException(string file, string field, string problem)

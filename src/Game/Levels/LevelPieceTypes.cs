@@ -1,4 +1,4 @@
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>The piece type tags a level file may use; anything else is refused.</summary>
 public static class LevelPieceTypes

@@ -1,7 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
+using Korva.GameCore;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.Levels.Catalogue;
 
 /// <summary>Which sub-level the profile says to play next.</summary>
 public static class UserExtension

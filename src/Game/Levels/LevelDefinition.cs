@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>One level as read from its file: stages, offsets, theme, start framing and track pieces.</summary>
 public sealed class LevelDefinition

@@ -7,7 +7,7 @@ using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Track;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>Turns a level definition into scene objects under one root; a failed build leaves nothing behind.</summary>
 public static class LevelBuilder

@@ -1,7 +1,7 @@
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Tests.Gameplay.Support;
 
-namespace StickyRace.Game.Tests.Gameplay.Levels;
+namespace StickyRace.Game.Tests.Levels;
 
 public class LevelLibraryTests
 {

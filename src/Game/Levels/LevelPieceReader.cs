@@ -1,7 +1,7 @@
 using System.Numerics;
-using static StickyRace.Game.Gameplay.Levels.LevelFileReader;
+using static StickyRace.Game.Levels.LevelFileReader;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>Reads one track piece by its type tag; unknown tags are refused.</summary>
 internal static class LevelPieceReader

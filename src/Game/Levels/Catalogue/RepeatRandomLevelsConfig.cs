@@ -1,6 +1,7 @@
 using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 

@@ -3,7 +3,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Fx;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>
 /// The world the track floats in: a sea far below, floating islands and clouds off to the sides.

@@ -3,7 +3,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using StickyRace.Engine.Rendering;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>Reads the fields of one JSON object of a level file, checking types and ranges, and refuses fields it does not know.</summary>
 internal sealed class LevelFields

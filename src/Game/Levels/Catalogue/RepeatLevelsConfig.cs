@@ -1,6 +1,7 @@
 using StickyRace.Engine.Assets;
+using Korva.GameCore;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.Levels.Catalogue;
 
 /// <summary>A rule that picks the level to replay once the catalogue is exhausted.</summary>
 public abstract class RepeatLevelsConfig : ConfigAsset

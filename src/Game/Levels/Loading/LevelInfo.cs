@@ -1,6 +1,6 @@
 using StickyRace.Engine.Scenes;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.Levels.Loading;
 
 /// <summary>The root component of every level.</summary>
 public class LevelInfo : Component

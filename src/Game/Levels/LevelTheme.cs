@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>A level's colours and light: what each kind of piece looks like unless it names its own colour.</summary>
 public sealed class LevelTheme

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
 using Autofac;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 

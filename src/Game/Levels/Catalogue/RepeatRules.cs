@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
+using Korva.GameCore;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.Levels.Catalogue;
 
 /// <summary>What the repeat rules share: the repeatable entries and the queue pick.</summary>
 internal static class RepeatRules

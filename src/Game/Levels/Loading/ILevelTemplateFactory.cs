@@ -1,7 +1,7 @@
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.Levels.Loading;
 
 /// <summary>Turns a level file into a template whose root carries the level's <see cref="LevelInfo"/>; the level builder implements it.</summary>
 public interface ILevelTemplateFactory

@@ -1,8 +1,8 @@
 using System.Numerics;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Tests.Gameplay.Support;
 
-namespace StickyRace.Game.Tests.Gameplay.Levels;
+namespace StickyRace.Game.Tests.Levels;
 
 public class LevelFileReaderTests
 {

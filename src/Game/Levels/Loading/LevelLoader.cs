@@ -3,7 +3,7 @@ using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.Levels.Loading;
 
 /// <summary>Shows one level at a time: creates it from its loaded template under the level root, or uses the scene's own level object.</summary>
 public class LevelLoader : Component

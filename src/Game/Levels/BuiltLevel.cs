@@ -2,7 +2,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Track;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>A level made into scene objects: its root and the pieces the race talks to.</summary>
 public sealed class BuiltLevel(LevelDefinition definition, SceneObject root)

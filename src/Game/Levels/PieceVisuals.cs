@@ -4,7 +4,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Track;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>What each kind of track piece looks like; only renderers and visual components, never colliders.</summary>
 public sealed class PieceVisuals
@@ -63,7 +63,7 @@ public sealed class PieceVisuals
     /// <summary>A glowing strip across the track with a flag at each end that lights up once the player has reached it.</summary>
     public void SafePoint(SceneObject obj, SafePoint point, SafePointPiece piece, Color color)
     {
-        var floor = piece.Spawn.Y - Body.StickyBodyTemplates.PartRadius + 0.02f;
+        var floor = piece.Spawn.Y - Gameplay.Body.StickyBodyTemplates.PartRadius + 0.02f;
         var strip = Visual(obj, Primitives.Box, new Vector3(piece.Size.X * 0.9f, 0.03f, 0.3f),
             new Material(color) { Gloss = 0.5f, Emission = color.Scale(0.5f) });
         strip.CastShadow = false;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>The level files of a folder; a broken file is logged and skipped, and the next valid level is used instead.</summary>
 public sealed class LevelLibrary(string directory, ILogger logger)

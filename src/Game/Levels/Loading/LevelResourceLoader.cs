@@ -6,8 +6,9 @@ using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
+using Korva.GameCore;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.Levels.Loading;
 
 /// <summary>Loads and releases the asset of one sub-level: a level template, or a <see cref="LevelConfig"/>.</summary>
 public class LevelResourceLoader

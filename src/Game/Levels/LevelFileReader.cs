@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Engine.Tweening;
 
-namespace StickyRace.Game.Gameplay.Levels;
+namespace StickyRace.Game.Levels;
 
 /// <summary>Reads and checks a level file; anything wrong throws a <see cref="LevelFileException"/> naming the field.</summary>
 public static class LevelFileReader
