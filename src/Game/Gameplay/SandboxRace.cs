@@ -69,7 +69,7 @@ public sealed class SandboxRace : IDisposable
 
     private void Build(Scene scene, LevelDefinition definition)
     {
-        Level = LevelBuilder.Build(scene, definition);
+        Level = LevelBuilder.Build(scene, definition, CancellationToken.None);
         var look = new BodyLook(definition.Theme.Body, definition.Theme.Hands);
         var mesh = StickyBodyTemplates.Mesh(look, _meshTemplateId);
         var bodyTemplate = StickyBodyTemplates.PlayerBody(mesh, _bodyTemplateId);

@@ -11,6 +11,7 @@ public static class LevelFileReader
 {
     /// <summary>Beyond this a coordinate is a typo, not a track.</summary>
     public const float MaxCoordinate = 10_000f;
+    public const float MinSize = 0.01f;
     public const float MaxSize = 1_000f;
     public const float MaxAngle = 3_600f;
     public const int MaxStages = 10;
@@ -183,7 +184,7 @@ public static class LevelFileReader
         for (var i = 0; i < array.Count; i++)
         {
             var f = new LevelFields(fields.File, array[i], $"pieces[{i}]");
-            pieces.Add(LevelPieceReader.Read(f));
+            pieces.Add(LevelPieceKinds.Read(f));
             f.RefuseUnknown();
         }
         return pieces;

@@ -71,7 +71,7 @@ public static class LevelScenery
         var max = new Vector3(float.MinValue);
         foreach (var piece in level.Pieces)
         {
-            if (piece is LoseTriggerPiece or CameraPointPiece) continue;
+            if (piece.IsSensor) continue;
             // a rotated piece reaches at most its half diagonal from its centre
             var reach = piece.Rotation == Vector3.Zero ? piece.Size * 0.5f : new Vector3(piece.Size.Length() * 0.5f);
             min = Vector3.Min(min, piece.Position - reach);

@@ -23,7 +23,7 @@ public class LevelFileReaderTests
         var level = LevelFileReader.Load(GameplayPaths.Sandbox);
 
         Assert.Equal("sandbox", level.Id);
-        foreach (var type in LevelPieceTypes.All)
+        foreach (var type in LevelPieceKinds.Tags)
             Assert.Contains(level.Pieces, p => p.Type == type);
         Assert.Contains(level.Pieces, p => p is PlatformPiece { Sticky: false });
         Assert.Equal(level.StagesCount, level.BotOffsets.Count);
