@@ -5,7 +5,10 @@ using StickyRace.Engine.Di;
 
 namespace Korva.GameCore;
 
-/// <summary>The game flow's settings that the level states read, with the level catalogues.</summary>
+/// <summary>
+/// The game flow's settings that the level states read, with the level catalogues.
+/// Content type tags store this type's full name, so it keeps its namespace.
+/// </summary>
 public sealed class GameCoreConfig : RemoteConfig
 {
     /// <summary>The complete state hides the level before the result screen.</summary>
@@ -50,5 +53,6 @@ public sealed class GameCoreConfig : RemoteConfig
     {
         ArgumentNullException.ThrowIfNull(container);
         ObjectInjector.Inject(_levelsConfig, container);
+        ObjectInjector.Inject(_levelsConfigAssets, container);
     }
 }

@@ -7,7 +7,10 @@ using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 
-/// <summary>The level catalogue in play order; past its end a repeat rule picks one of the repeatable entries.</summary>
+/// <summary>
+/// The level catalogue in play order; past its end a repeat rule picks one of the repeatable entries.
+/// Content type tags store this type's full name, so it keeps its namespace.
+/// </summary>
 public class LevelsConfig : RemoteConfig
 {
     [JsonProperty("RepeatLevelsConfig")]

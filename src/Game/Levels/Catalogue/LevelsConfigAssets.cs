@@ -1,28 +1,67 @@
+using Autofac;
+using Microsoft.Extensions.Logging;
+using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
+using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 
-/// <summary>The level asset catalogue: sub-level ids beside the asset references of their levels.</summary>
+/// <summary>
+/// The level asset catalogue: one list of entries, one per level file. <see cref="Levels"/> and <see cref="LevelInfos"/> are
+/// that list seen as the two parallel arrays the loaders look up, so they cannot fall out of step.
+/// Content type tags store this type's full name, so it keeps its namespace.
+/// </summary>
 public sealed class LevelsConfigAssets : ConfigAsset
 {
-    public AssetReference[] Levels = [];
+    /// <summary>The asset label of level files.</summary>
+    public const string LevelFilesLabel = "Levels";
 
-    public LevelInfo[] LevelInfos = [];
+    [JsonProperty("Entries")]
+    public List<LevelCatalogueEntry> Entries { get; init; } = [];
 
-    /// <summary>The reference of the first entry named <paramref name="levelId"/>, or null.</summary>
-    public AssetReference? GetLevel(string levelId)
+    /// <summary>The level assets, in entry order.</summary>
+    [JsonIgnore]
+    public AssetReference[] Levels => [.. Entries.Select(static e => new AssetReference(e.AssetId))];
+
+    /// <summary>The sub-level ids, in entry order.</summary>
+    [JsonIgnore]
+    public LevelInfo[] LevelInfos => [.. Entries.Select(static e => new LevelInfo { Name = e.Id })];
+
+    /// <summary>Registers each entry's file with the asset catalogue, so that the references load.</summary>
+    [Inject]
+    public void Init(ILifetimeScope container)
     {
-        var index = IndexOf(levelId);
-        return index >= 0 && index < Levels.Length ? Levels[index] : null;
+        ArgumentNullException.ThrowIfNull(container);
+        if (container.TryResolve<AssetCatalog>(out var catalog)) RegisterFiles(catalog, container.ResolveOptional<ILogger<LevelsConfigAssets>>());
     }
 
-    public LevelInfo? GetLevelInfo(string levelId)
+    /// <summary>An entry already in the catalogue (a template, an object, an earlier call) is left alone; a broken entry is logged and skipped.</summary>
+    public void RegisterFiles(AssetCatalog catalog, ILogger? logger)
     {
-        var index = IndexOf(levelId);
-        return index >= 0 ? LevelInfos[index] : null;
+        ArgumentNullException.ThrowIfNull(catalog);
+        foreach (var entry in Entries)
+        {
+            if (catalog.Contains(entry.AssetId)) continue;
+            try
+            {
+                if (entry.Id.Length == 0 || entry.File.Length == 0) throw new ArgumentException("an entry needs an \"id\" and a \"file\"");
+                if (!File.Exists(Path.Combine(catalog.ContentRoot, entry.File))) throw new ArgumentException($"file '{entry.File}' does not exist");
+                catalog.RegisterFile(entry.AssetId, entry.AssetName, entry.File, LevelFilesLabel);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                logger?.LogError("Level catalogue: entry '{0}' is skipped: {1}", entry.Id, e.Message);
+            }
+        }
     }
 
-    private int IndexOf(string levelId) => Array.FindIndex(LevelInfos, i => i.Name == levelId);
+    /// <summary>The reference of the first entry with the id, or null.</summary>
+    public AssetReference? GetLevel(string levelId) => Find(levelId) is { } entry ? new AssetReference(entry.AssetId) : null;
+
+    public LevelInfo? GetLevelInfo(string levelId) => Find(levelId) is { } entry ? new LevelInfo { Name = entry.Id } : null;
+
+    private LevelCatalogueEntry? Find(string levelId) => Entries.Find(e => e.Id == levelId);
 
     /// <summary>One sub-level's name; <see cref="NeedInstantiate"/> is kept for tools, no code reads it.</summary>
     public sealed class LevelInfo

@@ -4,7 +4,10 @@ using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 
-/// <summary>Replays the repeatable levels in a fixed cycle.</summary>
+/// <summary>
+/// Replays the repeatable levels in a fixed cycle.
+/// Content type tags store this type's full name, so it keeps its namespace.
+/// </summary>
 public sealed class RepeatQueueLevelsConfig : RepeatLevelsConfig
 {
     [Inject(Optional = true)]

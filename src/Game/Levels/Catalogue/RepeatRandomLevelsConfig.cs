@@ -5,7 +5,10 @@ using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 
-/// <summary>Replays a repeatable level drawn with the level index as seed: the same index always gives the same level.</summary>
+/// <summary>
+/// Replays a repeatable level drawn with the level index as seed: the same index always gives the same level.
+/// Content type tags store this type's full name, so it keeps its namespace.
+/// </summary>
 public sealed class RepeatRandomLevelsConfig : RepeatLevelsConfig
 {
     [Inject]
