@@ -56,8 +56,9 @@ internal sealed class LevelFields
         var token = Take(key);
         if (token is null) return fallback ?? throw Error(key, "is missing");
         if (token.Type != JTokenType.Integer) throw Error(key, $"must be a whole number, not {Describe(token)}");
-        var value = (long)token;
-        if (value < min || value > max) throw Error(key, $"{value} is out of range [{min}, {max}]");
+        // beyond 64 bits the reader holds a BigInteger, which no cast to long survives
+        if (token is not JValue { Value: long value } || value < min || value > max)
+            throw Error(key, $"{Describe(token)} is out of range [{min}, {max}]");
         return (int)value;
     }
 
@@ -109,15 +110,17 @@ internal sealed class LevelFields
         }
     }
 
+    /// <summary>Both limits are inclusive; the value is compared as the float it is stored as, so a limit written in the file is met exactly.</summary>
     public float Number(JToken token, string path, float min, float max)
     {
         if (token.Type is not (JTokenType.Integer or JTokenType.Float))
             throw new LevelFileException(_file, path, $"must be a number, not {Describe(token)}");
-        var value = token.Type == JTokenType.Integer ? (double)(long)token : (double)token;
-        if (!double.IsFinite(value)) throw new LevelFileException(_file, path, $"must be a finite number, not {value.ToString(CultureInfo.InvariantCulture)}");
-        if (value < min || value > max)
-            throw new LevelFileException(_file, path, string.Create(CultureInfo.InvariantCulture, $"{value} is out of range [{min}, {max}]"));
-        return (float)value;
+        var value = token is JValue { Value: BigInteger whole } ? (double)whole : (double)token;
+        if (double.IsNaN(value)) throw new LevelFileException(_file, path, "must be a finite number, not NaN");
+        var stored = (float)value;
+        if (!(stored >= min && stored <= max))
+            throw new LevelFileException(_file, path, string.Create(CultureInfo.InvariantCulture, $"{Describe(token)} is out of range [{min}, {max}]"));
+        return stored;
     }
 
     private JToken? Take(string key)
@@ -131,9 +134,15 @@ internal sealed class LevelFields
     {
         null or JTokenType.Null => "null",
         JTokenType.String => $"\"{(string?)token}\"",
-        JTokenType.Integer or JTokenType.Float or JTokenType.Boolean => token.ToString(Newtonsoft.Json.Formatting.None),
+        // a literal too big for a double arrives as infinity
+        JTokenType.Float when token is JValue { Value: double d } && !double.IsFinite(d) => d.ToString(CultureInfo.InvariantCulture),
+        JTokenType.Integer or JTokenType.Float or JTokenType.Boolean => Shorten(token.ToString(Newtonsoft.Json.Formatting.None)),
         JTokenType.Array => "an array",
         JTokenType.Object => "an object",
         _ => token.Type.ToString().ToLowerInvariant(),
     };
+
+    /// <summary>A number of thousands of digits is named by its start and length, not printed whole.</summary>
+    private static string Shorten(string literal)
+        => literal.Length <= 40 ? literal : string.Create(CultureInfo.InvariantCulture, $"{literal[..20]}… ({literal.Length} digits)");
 }

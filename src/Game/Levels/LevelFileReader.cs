@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using StickyRace.Game.Gameplay.Camera;
@@ -19,6 +21,14 @@ public static class LevelFileReader
     public const float MaxSeconds = 3_600f;
     public const int MaxBotIndex = 63;
 
+    /// <summary>Level files are small; a bigger file is a mistake or an attack, and is refused before it is read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>The biggest level has a few hundred pieces; every piece costs colliders and draws.</summary>
+    public const int MaxPieces = 5_000;
+
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static readonly JsonLoadSettings _load = new()
     {
         DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
@@ -26,23 +36,59 @@ public static class LevelFileReader
         CommentHandling = CommentHandling.Ignore,
     };
 
-    public static LevelDefinition Load(string path)
+    public static LevelDefinition Load(string path) => Parse(path, ReadText(path));
+
+    /// <summary>Reads a level file: a regular file (or a link to one) of at most <see cref="MaxFileBytes"/>, in UTF-8.</summary>
+    /// <exception cref="LevelFileException">Anything else, without opening it when it is no regular file.</exception>
+    public static string ReadText(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            var info = CheckFile(path);
+            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var bytes = new byte[info.Length + 1];
+            var read = 0;
+            int n;
+            while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+            if (read > MaxFileBytes) throw TooBig(path);
+            var text = _utf8.GetString(bytes, 0, read);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new LevelFileException(path, "", "is not UTF-8 text");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(path, "", $"cannot be read: {ex.Message}");
         }
-        return Parse(path, text);
     }
+
+    /// <summary>
+    /// Refuses what is not a regular file of 1 to <see cref="MaxFileBytes"/> bytes, judging a link by its final target.
+    /// Pipes and devices report no size, so they are refused here, before an open that could block or never end.
+    /// </summary>
+    public static FileInfo CheckFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
+        {
+            info = target as FileInfo ?? throw new LevelFileException(path, "", "is a link to a folder, not a file");
+        }
+        if (Directory.Exists(info.FullName)) throw new LevelFileException(path, "", "is a folder, not a file");
+        if (!info.Exists) throw new LevelFileException(path, "", "does not exist");
+        if (info.Length == 0) throw new LevelFileException(path, "", "is empty or not a regular file");
+        if (info.Length > MaxFileBytes) throw TooBig(path);
+        return info;
+    }
+
+    private static LevelFileException TooBig(string path)
+        => new(path, "", string.Create(CultureInfo.InvariantCulture, $"is larger than {MaxFileBytes / (1024 * 1024)} MB ({MaxFileBytes} bytes), the most a level file may be"));
 
     /// <param name="file">Names the file in error messages.</param>
     public static LevelDefinition Parse(string file, string json)
     {
+        StrictJson.Check(file, json);
         JToken root;
         try
         {
@@ -180,6 +226,8 @@ public static class LevelFileReader
     private static List<LevelPiece> ReadPieces(LevelFields fields)
     {
         var array = fields.Array("pieces") ?? throw fields.Error("pieces", "is missing");
+        if (array.Count > MaxPieces)
+            throw fields.Error("pieces", string.Create(CultureInfo.InvariantCulture, $"has {array.Count} pieces; a level holds at most {MaxPieces}"));
         var pieces = new List<LevelPiece>(array.Count);
         for (var i = 0; i < array.Count; i++)
         {

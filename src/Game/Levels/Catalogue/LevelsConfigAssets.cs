@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
@@ -46,10 +47,11 @@ public sealed class LevelsConfigAssets : ConfigAsset
             try
             {
                 if (entry.Id.Length == 0 || entry.File.Length == 0) throw new ArgumentException("an entry needs an \"id\" and a \"file\"");
-                if (!File.Exists(Path.Combine(catalog.ContentRoot, entry.File))) throw new ArgumentException($"file '{entry.File}' does not exist");
+                // the catalogue reads registered files whole, so a pipe or an endless file must never get in
+                LevelFileReader.CheckFile(Path.Combine(catalog.ContentRoot, entry.File));
                 catalog.RegisterFile(entry.AssetId, entry.AssetName, entry.File, LevelFilesLabel);
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or LevelFileException)
             {
                 logger?.LogError("Level catalogue: entry '{0}' is skipped: {1}", entry.Id, e.Message);
             }
