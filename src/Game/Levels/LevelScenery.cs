@@ -28,10 +28,11 @@ public static class LevelScenery
         render.SeaColor = theme.Water;
         render.SeaLevel = min.Y - WaterDepth;
 
-        var grass = new MeshParts();
-        var rock = new MeshParts();
-        var tree = new MeshParts();
-        var clouds = new MeshParts();
+        // a long track needs more vertices than one mesh holds, so each kind is merged into as many meshes as it takes
+        var grass = new MeshBatches();
+        var rock = new MeshBatches();
+        var tree = new MeshBatches();
+        var clouds = new MeshBatches();
         // coarse spheres: software rasterisers pay per triangle, and these are far away
         var dome = MeshBuilder.Sphere(0.5f, 10, 5);
         var puff = MeshBuilder.Sphere(0.5f, 9, 5);
@@ -57,10 +58,10 @@ public static class LevelScenery
             Cloud(clouds, puff, random, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z), 2.5f + 4f * (float)random.NextDouble());
         }
 
-        Part(root, "Islands", grass.Build("islands"), new Material(theme.Island) { Gloss = 0.1f, Rim = 0.35f });
-        Part(root, "Rocks", rock.Build("rocks"), new Material(theme.Rock) { Gloss = 0.05f, Rim = 0.3f });
-        Part(root, "Trees", tree.Build("trees"), new Material(theme.Island.Scale(0.72f)) { Gloss = 0.2f, Rim = 0.4f });
-        Part(root, "Clouds", clouds.Build("clouds"), new Material(theme.Cloud) { Gloss = 0f, Rim = 0.5f, Emission = theme.Cloud.Scale(0.28f) });
+        Parts(root, "Islands", grass.Build("islands"), new Material(theme.Island) { Gloss = 0.1f, Rim = 0.35f });
+        Parts(root, "Rocks", rock.Build("rocks"), new Material(theme.Rock) { Gloss = 0.05f, Rim = 0.3f });
+        Parts(root, "Trees", tree.Build("trees"), new Material(theme.Island.Scale(0.72f)) { Gloss = 0.2f, Rim = 0.4f });
+        Parts(root, "Clouds", clouds.Build("clouds"), new Material(theme.Cloud) { Gloss = 0f, Rim = 0.5f, Emission = theme.Cloud.Scale(0.28f) });
         return root;
     }
 
@@ -80,7 +81,7 @@ public static class LevelScenery
         return min.X > max.X ? (Vector3.Zero, Vector3.Zero) : (min, max);
     }
 
-    private static void Island(MeshParts grass, MeshParts rock, MeshParts tree, Mesh dome, Mesh trunk, Random random, Vector3 at, float radius)
+    private static void Island(MeshBatches grass, MeshBatches rock, MeshBatches tree, Mesh dome, Mesh trunk, Random random, Vector3 at, float radius)
     {
         var spin = Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau);
         grass.Append(dome, Matrix4x4.CreateScale(radius * 2f, radius * 0.45f, radius * 2f) * spin * Matrix4x4.CreateTranslation(at));
@@ -98,7 +99,7 @@ public static class LevelScenery
         }
     }
 
-    private static void Cloud(MeshParts clouds, Mesh puff, Random random, Vector3 at, float size)
+    private static void Cloud(MeshBatches clouds, Mesh puff, Random random, Vector3 at, float size)
     {
         var puffs = random.Next(3, 6);
         for (var p = 0; p < puffs; p++)
@@ -111,12 +112,16 @@ public static class LevelScenery
         }
     }
 
-    private static void Part(SceneObject root, string name, Mesh mesh, Material material)
+    private static void Parts(SceneObject root, string name, IReadOnlyList<Mesh> meshes, Material material)
     {
-        var renderer = root.Scene.CreateObject(name, root.Transform).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.CastShadow = false;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var partName = i == 0 ? name : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {i + 1}");
+            var renderer = root.Scene.CreateObject(partName, root.Transform).AddComponent<MeshRenderer>();
+            renderer.Mesh = meshes[i];
+            renderer.Material = material;
+            renderer.CastShadow = false;
+        }
     }
 
     /// <summary>The same level always gets the same scenery, whatever the process's string hashing.</summary>
