@@ -116,7 +116,6 @@ internal sealed class LevelFields
         if (token.Type is not (JTokenType.Integer or JTokenType.Float))
             throw new LevelFileException(_file, path, $"must be a number, not {Describe(token)}");
         var value = token is JValue { Value: BigInteger whole } ? (double)whole : (double)token;
-        if (double.IsNaN(value)) throw new LevelFileException(_file, path, "must be a finite number, not NaN");
         var stored = (float)value;
         if (!(stored >= min && stored <= max))
             throw new LevelFileException(_file, path, string.Create(CultureInfo.InvariantCulture, $"{Describe(token)} is out of range [{min}, {max}]"));
@@ -142,7 +141,7 @@ internal sealed class LevelFields
         _ => token.Type.ToString().ToLowerInvariant(),
     };
 
-    /// <summary>A number of thousands of digits is named by its start and length, not printed whole.</summary>
+    /// <summary>A number written with thousands of digits is named by its start and length, not printed whole.</summary>
     private static string Shorten(string literal)
-        => literal.Length <= 40 ? literal : string.Create(CultureInfo.InvariantCulture, $"{literal[..20]}… ({literal.Length} digits)");
+        => literal.Length <= 40 ? literal : string.Create(CultureInfo.InvariantCulture, $"{literal[..20]}… ({literal.Length} characters)");
 }

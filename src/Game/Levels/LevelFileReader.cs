@@ -33,7 +33,6 @@ public static class LevelFileReader
     {
         DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
         LineInfoHandling = LineInfoHandling.Load,
-        CommentHandling = CommentHandling.Ignore,
     };
 
     public static LevelDefinition Load(string path) => Parse(path, ReadText(path));
@@ -46,12 +45,16 @@ public static class LevelFileReader
         {
             var info = CheckFile(path);
             using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            var bytes = new byte[info.Length + 1];
-            var read = 0;
-            int n;
-            while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
-            if (read > MaxFileBytes) throw TooBig(path);
-            var text = _utf8.GetString(bytes, 0, read);
+            using var bytes = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int read;
+            // the size was checked before opening, but a file may grow while it is read
+            while ((read = stream.Read(chunk)) > 0)
+            {
+                bytes.Write(chunk, 0, read);
+                if (bytes.Length > MaxFileBytes) throw TooBig(path);
+            }
+            var text = _utf8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
             return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
         }
         catch (DecoderFallbackException)
@@ -71,10 +74,7 @@ public static class LevelFileReader
     public static FileInfo CheckFile(string path)
     {
         var info = new FileInfo(path);
-        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
-        {
-            info = target as FileInfo ?? throw new LevelFileException(path, "", "is a link to a folder, not a file");
-        }
+        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
         if (Directory.Exists(info.FullName)) throw new LevelFileException(path, "", "is a folder, not a file");
         if (!info.Exists) throw new LevelFileException(path, "", "does not exist");
         if (info.Length == 0) throw new LevelFileException(path, "", "is empty or not a regular file");
@@ -88,14 +88,13 @@ public static class LevelFileReader
     /// <param name="file">Names the file in error messages.</param>
     public static LevelDefinition Parse(string file, string json)
     {
+        // the reader behind the fields is lenient, so the text is held to plain JSON first
         StrictJson.Check(file, json);
         JToken root;
         try
         {
             using var reader = new JsonTextReader(new StringReader(json)) { FloatParseHandling = FloatParseHandling.Double };
             root = JToken.ReadFrom(reader, _load);
-            if (reader.Read() && reader.TokenType != JsonToken.Comment)
-                throw new LevelFileException(file, "", $"broken JSON: more text after the level object at line {reader.LineNumber}");
         }
         catch (JsonReaderException ex)
         {

@@ -12,7 +12,7 @@ internal sealed class PieceBuild(BuiltLevel level, LevelTheme theme, PieceLooks 
     public BuiltLevel Level { get; } = level;
     public LevelTheme Theme { get; } = theme;
     public PieceLooks Looks { get; } = looks;
-    public SceneObject Object { get; internal set; } = null!;
+    public SceneObject Object { get; set; } = null!;
 
     /// <summary>A solid box collider; parts glue to it when it is sticky.</summary>
     public void Solid(Vector3 size, bool sticky)
