@@ -1,4 +1,5 @@
 using System.Numerics;
+using StickyRace.Game.Gameplay.Camera;
 
 namespace StickyRace.Game.Levels;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Tweening;
-using StickyRace.Game.Gameplay.Camera;
 
-namespace StickyRace.Game.Levels;
+namespace StickyRace.Game.Gameplay.Camera;
 
 /// <summary>The framing a camera point gives: rotate-root placement, field of view, smoothing, locks and transition.</summary>
 public sealed record CameraPointSettings
