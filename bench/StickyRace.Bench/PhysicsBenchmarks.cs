@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using StickyRace.Engine;
-using StickyRace.Engine.Physics.Workloads;
 using StickyRace.Engine.Scenes;
+using StickyRace.TestSupport;
+using StickyRace.TestSupport.Workloads;
 
 namespace StickyRace.Bench;
 
@@ -32,7 +33,7 @@ internal sealed class RaceStepper : IDisposable
     public const int WarmupSteps = 6000;
     private const float Dt = 1f / 60f;
 
-    private readonly EngineRuntime _runtime = new();
+    private readonly EngineRuntime _runtime = new(layers: TestLayers.Table);
 
     public RaceStepper()
     {
@@ -90,7 +91,7 @@ internal static class PhysicsStepPercentiles
 
     private static void Whip(TextWriter output)
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(layers: TestLayers.Table);
         try
         {
             var whip = new RopeWhipWorkload(runtime, runtime.Scenes.CreateScene("whip", LoadSceneMode.Single), speed: 5f);

@@ -1,5 +1,6 @@
 using AssetsContent.Scripts.Screens;
 using Korva.Boot;
+using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Audio;
@@ -20,7 +21,7 @@ internal sealed class GameMode : IRunMode
 
     public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console)
     {
-        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev }, Layers.Table);
         // the physics world exists before any collider asks for it
         _ = Runtime.Physics;
         _preferences = new SqlitePreferences(dataDir, loggers.CreateLogger<SqlitePreferences>());

@@ -205,7 +205,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var system in world.Particles)
         {
-            if ((camera.CullingMask & (1u << system.SceneObject.Layer)) == 0) continue;
+            if ((camera.CullingMask & (1u << system.SceneObject.RenderLayer)) == 0) continue;
             var material = _particleMaterial;
             foreach (ref readonly var p in system.Particles)
             {
@@ -255,5 +255,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return view * projection;
     }
 
-    private static bool Visible(Camera camera, MeshRenderer r) => (camera.CullingMask & (1u << r.SceneObject.Layer)) != 0;
+    private static bool Visible(Camera camera, MeshRenderer r) => (camera.CullingMask & (1u << r.SceneObject.RenderLayer)) != 0;
 }

@@ -8,14 +8,20 @@ namespace StickyRace.Engine;
 /// <summary>One running engine: clocks, scenes, life cycles, input, drawing data and the registered systems.</summary>
 public sealed class EngineRuntime
 {
-    public EngineRuntime(Hosting.AppInfo? app = null)
+    /// <param name="layers">The game's layer table; the engine's own one-layer table when none is given.</param>
+    public EngineRuntime(Hosting.AppInfo? app = null, LayerTable? layers = null)
     {
         App = app ?? new Hosting.AppInfo();
+        Layers = layers ?? LayerTable.Default;
         Routines = new RoutineRunner(Time);
         Scenes = new SceneManager(this);
     }
 
     public Hosting.AppInfo App { get; }
+
+    /// <summary>The collision and drawing layers objects of this runtime may be put on.</summary>
+    public LayerTable Layers { get; }
+
     public GameTime Time { get; } = new();
     public Lifecycle Lifecycle { get; } = new();
     public SceneManager Scenes { get; }

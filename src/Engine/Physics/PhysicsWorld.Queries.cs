@@ -28,9 +28,6 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
-        => Raycast(origin, direction, maxDistance, PhysicsLayers.DefaultRaycastLayers, out hit);
-
     /// <summary>Sweeps a sphere along the ray; the hit is where it first touches, with the surface's normal.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false)
     {

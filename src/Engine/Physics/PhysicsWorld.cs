@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
     public PhysicsWorld(EngineRuntime runtime)
     {
         _runtime = runtime;
+        Layers = new PhysicsLayers(runtime.Layers);
         _world = new World
         {
             Gravity = DefaultGravity,
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
         runtime.AddFrameSystem(this);
     }
 
-    public PhysicsLayers Layers { get; } = new();
+    public PhysicsLayers Layers { get; }
 
     public Vector3 Gravity
     {

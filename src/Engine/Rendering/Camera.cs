@@ -17,7 +17,7 @@ public sealed class Camera : Component
     /// <summary>Background for render-texture cameras; screen cameras draw the sky.</summary>
     public Color ClearColor { get; set; } = Color.Clear;
 
-    /// <summary>Only objects whose layer bit is set are drawn.</summary>
+    /// <summary>Only objects whose drawing layer's bit is set are drawn.</summary>
     public uint CullingMask { get; set; } = uint.MaxValue;
 
     public Vector3 Position => Transform.Position;

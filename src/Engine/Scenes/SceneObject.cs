@@ -1,6 +1,6 @@
 namespace StickyRace.Engine.Scenes;
 
-/// <summary>A node of the scene graph: a transform, components, a name, a tag and a physics layer.</summary>
+/// <summary>A node of the scene graph: a transform, components, a name, a tag, a collision layer and a drawing layer.</summary>
 public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
@@ -15,7 +15,21 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+
+    /// <summary>The collision layer: which colliders touch this object's and which casts see them.</summary>
+    public int Layer
+    {
+        get;
+        set => field = LayerOf(value, Scene.Runtime.Layers.CollisionLayers, "collision");
+    }
+
+    /// <summary>The drawing layer: which cameras draw this object's meshes and particles.</summary>
+    public int RenderLayer
+    {
+        get;
+        set => field = LayerOf(value, Scene.Runtime.Layers.DrawingLayers, "drawing");
+    }
+
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
@@ -149,4 +163,11 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
+
+    private int LayerOf(int layer, IReadOnlyList<string> layers, string kind)
+    {
+        if ((uint)layer >= layers.Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"'{Name}' cannot go on {kind} layer {layer}: the runtime's layer table has {kind} layers 0 to {layers.Count - 1}.");
+        return layer;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Autofac;
 using Korva.Core.Ui;
+using Korva.Core.Utilities;
 using Korva.GameCore;
 using Korva.Modules;
 using Microsoft.Extensions.Logging;
@@ -30,6 +31,7 @@ public sealed class GameBoot : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(platform);
+        if (runtime.Layers != Layers.Table) throw new ArgumentException("The game runs on a runtime made with its layer table, Layers.Table.", nameof(runtime));
         _runtime = runtime;
         _options = options;
         _platform = platform;

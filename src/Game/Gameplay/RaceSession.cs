@@ -1,9 +1,10 @@
 using Autofac;
+using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
-using StickyRace.Engine.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Logging;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Levels;
 
@@ -17,7 +18,7 @@ public sealed class RaceSession : IDisposable
 {
     public RaceSession(string levelsDirectory, string levelId, ILoggerFactory loggers, params IInstaller[] extraInstallers)
     {
-        Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = true }, Layers.Table);
         Host = new HeadlessHost(Runtime);
         Container = ProjectContainer.Build([new LoggingInstaller(loggers), new GameplayInstaller(), .. extraInstallers]);
         Runtime.Lifecycle.AddInjector(new SceneComponentInjector(Container));

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
-using StickyRace.Engine.Physics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Body;
@@ -59,13 +58,9 @@ public sealed class SandboxRace : IDisposable
             _logger.LogError("No valid level in {0}; there is nothing to race", _levels.Directory);
             return false;
         }
-        ConfigureLayers(_runtime.Physics.Layers);
         _scene = _runtime.Scenes.Load(SceneName, scene => Build(scene, definition));
         return true;
     }
-
-    /// <summary>Bodies do not collide with each other, nor with their own rope.</summary>
-    public static void ConfigureLayers(PhysicsLayers layers) => layers.SetCollision(GameLayers.PLAYER_INDEX, GameLayers.PLAYER_INDEX, false);
 
     private void Build(Scene scene, LevelDefinition definition)
     {

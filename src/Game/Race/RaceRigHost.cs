@@ -37,7 +37,6 @@ public sealed class RaceRigHost : Component
 
     protected override void Awake()
     {
-        SandboxRace.ConfigureLayers(Runtime.Physics.Layers);
         var scene = Scene;
         var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh(PlayerLook, _meshTemplateId), _bodyTemplateId);
         var player = scene.Instantiate(playerTemplate, Transform).GetComponent<StickyPlayerV2>()!;

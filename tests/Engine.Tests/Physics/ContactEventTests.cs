@@ -1,5 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Physics;
+using StickyRace.TestSupport;
 
 namespace StickyRace.Engine.Tests.Physics;
 
@@ -84,12 +85,12 @@ public sealed class ContactEventTests : IDisposable
     [InlineData(false)]
     public void Layers_switched_off_in_the_matrix_never_touch(bool collide)
     {
-        _f.World.Layers.SetCollision(PhysicsLayers.Player, PhysicsLayers.Stick, collide);
-        var floor = _f.Floor(top: 0f, layer: PhysicsLayers.Stick);
+        _f.World.Layers.SetCollision(TestLayers.Player, TestLayers.Stick, collide);
+        var floor = _f.Floor(top: 0f, layer: TestLayers.Stick);
         var floorJournal = floor.SceneObject.AddComponent<ContactJournal>();
-        var zone = _f.Box("zone", new Vector3(0f, -3f, 0f), new Vector3(4f, 1f, 4f), PhysicsLayers.Stick, trigger: true);
+        var zone = _f.Box("zone", new Vector3(0f, -3f, 0f), new Vector3(4f, 1f, 4f), TestLayers.Stick, trigger: true);
         var zoneJournal = zone.SceneObject.AddComponent<ContactJournal>();
-        var ball = _f.Ball("ball", new Vector3(0f, 2f, 0f), layer: PhysicsLayers.Player);
+        var ball = _f.Ball("ball", new Vector3(0f, 2f, 0f), layer: TestLayers.Player);
 
         _f.Seconds(2f);
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StickyRace.Engine.Physics.Workloads;
+using StickyRace.TestSupport.Workloads;
 
 namespace StickyRace.Engine.Tests.Physics;
 

@@ -2,15 +2,17 @@ using System.Numerics;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Scenes;
+using StickyRace.TestSupport;
 
 namespace StickyRace.Engine.Tests.Physics;
 
 /// <summary>A headless runtime with one scene and helpers to put boxes and balls in it.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    public PhysicsFixture(float frameTime = 1f / 60f)
+    /// <param name="layers">The runtime's layer table; <see cref="TestLayers.Table"/> unless given.</param>
+    public PhysicsFixture(float frameTime = 1f / 60f, LayerTable? layers = null)
     {
-        Runtime = new EngineRuntime();
+        Runtime = new EngineRuntime(layers: layers ?? TestLayers.Table);
         Host = new HeadlessHost(Runtime, frameTime);
         Scene = Runtime.Scenes.CreateScene("physics", LoadSceneMode.Single);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Physics;
+using StickyRace.TestSupport;
 
 namespace StickyRace.Engine.Tests.Physics;
 
@@ -10,20 +11,20 @@ public sealed class QueryTests : IDisposable
     public QueryTests()
     {
         // a ray straight down from y = 10 meets: a trigger at y 6, a Bot box at y 4, an "Ignore Raycast" box at y 2, the Stick floor at 0
-        _f.Box("zone", new Vector3(0f, 6f, 0f), new Vector3(2f, 1f, 2f), PhysicsLayers.Trigger, trigger: true);
-        _f.Box("bot", new Vector3(0f, 4f, 0f), new Vector3(1f, 1f, 1f), PhysicsLayers.Bot);
-        _f.Box("hidden", new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f), PhysicsLayers.IgnoreRaycast);
-        _f.Floor(top: 0f, layer: PhysicsLayers.Stick);
+        _f.Box("zone", new Vector3(0f, 6f, 0f), new Vector3(2f, 1f, 2f), TestLayers.Trigger, trigger: true);
+        _f.Box("bot", new Vector3(0f, 4f, 0f), new Vector3(1f, 1f, 1f), TestLayers.Bot);
+        _f.Box("hidden", new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f), TestLayers.IgnoreRaycast);
+        _f.Floor(top: 0f, layer: TestLayers.Stick);
     }
 
     public void Dispose() => _f.Dispose();
 
     [Theory]
-    [InlineData(PhysicsLayers.DefaultRaycastLayers, "bot", 5.5f)]
+    [InlineData(~(1 << TestLayers.IgnoreRaycast), "bot", 5.5f)]
     [InlineData(PhysicsLayers.AllLayers, "bot", 5.5f)]
-    [InlineData(1 << PhysicsLayers.Stick, "floor", 10f)]
-    [InlineData((1 << PhysicsLayers.Stick) | (1 << PhysicsLayers.IgnoreRaycast), "hidden", 7.5f)]
-    [InlineData(1 << PhysicsLayers.Player, null, 0f)]
+    [InlineData(1 << TestLayers.Stick, "floor", 10f)]
+    [InlineData((1 << TestLayers.Stick) | (1 << TestLayers.IgnoreRaycast), "hidden", 7.5f)]
+    [InlineData(1 << TestLayers.Player, null, 0f)]
     public void Ray_cast_hits_the_nearest_collider_on_its_mask_only(int mask, string? expected, float distance)
     {
         var hit = _f.World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f, mask, out var result);
@@ -67,7 +68,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(["bot", "hidden"], found.Select(c => c.SceneObject.Name).Order());
 
         found.Clear();
-        _f.World.OverlapSphere(new Vector3(0f, 3f, 0f), 1.2f, found, 1 << PhysicsLayers.Bot);
+        _f.World.OverlapSphere(new Vector3(0f, 3f, 0f), 1.2f, found, 1 << TestLayers.Bot);
         Assert.Equal(["bot"], found.Select(c => c.SceneObject.Name));
 
         found.Clear();

@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Tests.Physics;
+using StickyRace.TestSupport;
 
 namespace StickyRace.Engine.Tests.Rope;
 
@@ -14,7 +15,7 @@ internal sealed class RopeFixture : IDisposable
         StartAnchor = F.Ball("start anchor", new Vector3(-1.5f, 5f, 0f), 0.1f, kinematic: true);
         var end = new Vector3(1.5f, 5f, 0f);
         var obj = F.Scene.CreateObject("rope");
-        obj.Layer = PhysicsLayers.Rope;
+        obj.Layer = TestLayers.Rope;
         Rope = obj.AddComponent<RopeSolver>();
         Rope.Enabled = false;
         Rope.LocalStart = StartAnchor.Position;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using StickyRace.Engine.Physics;
-using StickyRace.Engine.Physics.Workloads;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Tests.Physics;
+using StickyRace.TestSupport;
+using StickyRace.TestSupport.Workloads;
 
 namespace StickyRace.Engine.Tests.Rope;
 
@@ -52,7 +53,7 @@ public sealed class RopeTests
     public void A_dropped_rope_lies_on_a_static_surface()
     {
         using var f = new PhysicsFixture();
-        f.Floor(top: 0f, layer: PhysicsLayers.Stick);
+        f.Floor(top: 0f, layer: TestLayers.Stick);
         var rope = f.Scene.CreateObject("rope").AddComponent<RopeSolver>();
         rope.Enabled = false;
         rope.LocalStart = new Vector3(-1f, 1f, 0f);

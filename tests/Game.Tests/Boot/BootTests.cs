@@ -3,6 +3,9 @@ using Korva.Boot;
 using Korva.Core.Waiters;
 using Korva.GameCore;
 using Microsoft.Extensions.Logging;
+using StickyRace.Engine;
+using StickyRace.Engine.Storage;
+using StickyRace.Game.Tests.Audio;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Boot;
@@ -30,6 +33,24 @@ public sealed class BootTests : IDisposable
         Assert.True(module.IsShowed.CurrentValue);
         Assert.IsType<MenuState>(game.States.CurrentState);
         Assert.True(game.Runtime.Time.UnscaledTime >= new BootSettings().SplashSeconds);
+    }
+
+    [Fact]
+    public void The_boot_refuses_a_runtime_made_without_the_games_layer_table()
+    {
+        using var loggers = new LogJournal().CreateFactory();
+        using var preferences = new SqlitePreferences(_dir.Path, loggers.CreateLogger<SqlitePreferences>());
+        var platform = new PlatformServices
+        {
+            Preferences = preferences,
+            Loggers = loggers,
+            Audio = new RecordingAudioDevice(),
+            Haptics = new RecordingHaptics(),
+            WallClock = TimeProvider.System,
+        };
+
+        var error = Assert.Throws<ArgumentException>(() => new GameBoot(new EngineRuntime(), new GameBootOptions { ContentRoot = AudioFixture.ContentRoot }, platform));
+        Assert.Contains("Layers.Table", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

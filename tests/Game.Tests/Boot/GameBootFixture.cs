@@ -1,9 +1,10 @@
 using System.Numerics;
-using Autofac;
 using AssetsContent.Scripts.Screens;
 using AssetsContent.Scripts.UI;
+using Autofac;
 using Korva.Boot;
 using Korva.Core.Ui;
+using Korva.Core.Utilities;
 using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
@@ -27,7 +28,7 @@ public sealed class GameBootFixture : IDisposable
 
     public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null)
     {
-        Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = true }, Layers.Table);
         Host = new HeadlessHost(Runtime);
         Loggers = Log.CreateFactory();
         _preferences = new SqlitePreferences(dataDir, Loggers.CreateLogger<SqlitePreferences>());

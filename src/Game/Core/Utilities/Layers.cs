@@ -2,7 +2,10 @@ using StickyRace.Engine.Scenes;
 
 namespace Korva.Core.Utilities;
 
-/// <summary>The render layers the UI and effects use: their names and their numbers.</summary>
+/// <summary>
+/// The game's one layer table, given to every runtime the game makes: the drawing layers the UI and effects use, and,
+/// numbered apart from them, the collision layers of the race with the pairs that pass through each other.
+/// </summary>
 public static class Layers
 {
     public const string DEFAULT = "Default";
@@ -13,32 +16,28 @@ public static class Layers
     public const string HOURGLASS = "Hourglass";
     public const string HOURGLASS_BALL = "HourglassBall";
 
-    /// <summary>The render layer table: a layer's number is its place in this list.</summary>
-    public static IReadOnlyList<string> Names { get; } = [DEFAULT, UI, UI3D, BOMB, FLY_ITEM, HOURGLASS, HOURGLASS_BALL];
+    public const string TRIGGER = "Trigger";
+    public const string STICK = "Stick";
+    public const string PLAYER = "Player";
 
-    public static readonly int DEFAULT_INDEX = NameToLayer(DEFAULT);
-    public static readonly int UI_INDEX = NameToLayer(UI);
-    public static readonly int UI3D_INDEX = NameToLayer(UI3D);
-    public static readonly int BOMB_INDEX = NameToLayer(BOMB);
-    public static readonly int FLY_ITEM_INDEX = NameToLayer(FLY_ITEM);
-    public static readonly int HOURGLASS_INDEX = NameToLayer(HOURGLASS);
-    public static readonly int HOURGLASS_BALL_INDEX = NameToLayer(HOURGLASS_BALL);
+    /// <summary>Bodies pass through each other and through their own rope: every part and rope is on "Player".</summary>
+    public static LayerTable Table { get; } = new LayerTable(
+            collisionLayers: [DEFAULT, TRIGGER, STICK, PLAYER],
+            drawingLayers: [DEFAULT, UI, UI3D, BOMB, FLY_ITEM, HOURGLASS, HOURGLASS_BALL])
+        .WithoutContacts(PLAYER, PLAYER);
 
-    /// <summary>The number of the named layer, or -1 when there is no such layer.</summary>
-    public static int NameToLayer(string name)
-    {
-        for (var i = 0; i < Names.Count; i++)
-        {
-            if (Names[i] == name)
-                return i;
-        }
-        return -1;
-    }
+    public static readonly int DEFAULT_INDEX = Table.DrawingLayer(DEFAULT);
+    public static readonly int UI_INDEX = Table.DrawingLayer(UI);
+    public static readonly int UI3D_INDEX = Table.DrawingLayer(UI3D);
+    public static readonly int BOMB_INDEX = Table.DrawingLayer(BOMB);
+    public static readonly int FLY_ITEM_INDEX = Table.DrawingLayer(FLY_ITEM);
+    public static readonly int HOURGLASS_INDEX = Table.DrawingLayer(HOURGLASS);
+    public static readonly int HOURGLASS_BALL_INDEX = Table.DrawingLayer(HOURGLASS_BALL);
 
-    /// <summary>Sets the layer on the object and every descendant, inactive ones included.</summary>
+    /// <summary>Puts the object and every descendant, inactive ones included, on the drawing layer.</summary>
     public static void SetLayerOnAll(SceneObject obj, int layer)
     {
-        obj.Layer = layer;
+        obj.RenderLayer = layer;
         foreach (var child in obj.Transform.Children)
             SetLayerOnAll(child.SceneObject, layer);
     }

@@ -1,20 +1,19 @@
-using StickyRace.Engine.Physics;
+using Korva.Core.Utilities;
 
 namespace StickyRace.Game.Gameplay.Body;
 
-/// <summary>The physics layers and tags the race uses.</summary>
+/// <summary>The collision layers and tags the race uses; the layers' numbers come from the game's one table.</summary>
 public static class GameLayers
 {
-    public const string STICK = "Stick";
     public const string PLAYER_TAG = "Player";
     public const string DANGER_TRIGGER_TAG = "DangerTrigger";
 
     /// <summary>The index of the layer named "Stick", looked up once.</summary>
-    public static readonly int STICK_INDEX = PhysicsLayers.NameToLayer(STICK);
+    public static readonly int STICK_INDEX = Layers.Table.CollisionLayer(Layers.STICK);
 
     /// <summary>Where the bodies' own colliders live (parts, rope links).</summary>
-    public static readonly int PLAYER_INDEX = PhysicsLayers.NameToLayer("Player");
+    public static readonly int PLAYER_INDEX = Layers.Table.CollisionLayer(Layers.PLAYER);
 
     /// <summary>Trigger volumes of the track.</summary>
-    public static readonly int TRIGGER_INDEX = PhysicsLayers.NameToLayer("Trigger");
+    public static readonly int TRIGGER_INDEX = Layers.Table.CollisionLayer(Layers.TRIGGER);
 }

@@ -75,7 +75,6 @@ public sealed class LevelRace : IDisposable
             return false;
         }
         Definition = definition;
-        SandboxRace.ConfigureLayers(_runtime.Physics.Layers);
         _scene = _runtime.Scenes.Load(SceneName, scene => Build(scene, definition));
         Level!.Initialize(null);
         _container.Resolve<IPanelRequests>().ShowPanel(RacePanels.GamePanel, null);

@@ -1,13 +1,14 @@
 using Autofac;
 using Korva.Core.Commands;
+using Korva.Core.Utilities;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
-using StickyRace.Engine.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Logging;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels;
@@ -27,7 +28,7 @@ public sealed class LevelRaceRuntime : IDisposable
     public LevelRaceRuntime(string levelsDirectory, string levelId, string dataDirectory, ILoggerFactory loggers, TimeProvider wallClock,
         int seed = 1, float? pilotPassChance = 0.9f, params IInstaller[] extraInstallers)
     {
-        Runtime = new EngineRuntime();
+        Runtime = new EngineRuntime(layers: Layers.Table);
         Host = new HeadlessHost(Runtime);
         _preferences = new SqlitePreferences(dataDirectory, loggers.CreateLogger<SqlitePreferences>());
         var installers = new List<IInstaller> { new CoreInstaller(this, loggers, wallClock), new GameplayInstaller(), new RaceInstaller(seed) };

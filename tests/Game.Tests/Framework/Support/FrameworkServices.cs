@@ -1,5 +1,6 @@
 using Autofac;
 using Korva.Core.Commands;
+using Korva.Core.Utilities;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
@@ -20,7 +21,7 @@ public sealed class FrameworkServices : IDisposable
     public FrameworkServices(string dataDir, ManualClock? wallClock = null, Action<ContainerBuilder>? extra = null)
     {
         WallClock = wallClock ?? new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero));
-        Runtime = new EngineRuntime();
+        Runtime = new EngineRuntime(layers: Layers.Table);
         Host = new HeadlessHost(Runtime);
         Loggers = Log.CreateFactory();
         Preferences = new SqlitePreferences(dataDir, Loggers.CreateLogger<SqlitePreferences>());

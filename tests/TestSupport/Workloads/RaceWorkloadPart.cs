@@ -1,9 +1,10 @@
+using StickyRace.Engine.Physics;
 using StickyRace.Engine.Scenes;
 
-namespace StickyRace.Engine.Physics.Workloads;
+namespace StickyRace.TestSupport.Workloads;
 
 /// <summary>A sticky part of a workload body: hands its contacts to the body.</summary>
-internal sealed class RaceWorkloadPart : Component, IContactListener
+public sealed class RaceWorkloadPart : Component, IContactListener
 {
     public RaceWorkloadBody Owner { get; set; } = null!;
 

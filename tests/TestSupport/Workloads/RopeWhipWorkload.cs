@@ -1,14 +1,16 @@
 using System.Numerics;
+using StickyRace.Engine;
+using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 
-namespace StickyRace.Engine.Physics.Workloads;
+namespace StickyRace.TestSupport.Workloads;
 
 /// <summary>
 /// A rope hanging from a kinematic anchor that is whipped back and forth along x at a constant speed, reversing
 /// every second; measures how far the rope's length strays from rest and how fast its particles get.
 /// </summary>
-internal sealed class RopeWhipWorkload
+public sealed class RopeWhipWorkload
 {
     private readonly EngineRuntime _runtime;
     private readonly RigidBody _anchor;
@@ -24,7 +26,7 @@ internal sealed class RopeWhipWorkload
         _anchor.IsKinematic = true;
         anchor.AddComponent<SphereCollider>().Radius = 0.1f;
         var rope = scene.CreateObject("whipped rope");
-        rope.Layer = PhysicsLayers.Rope;
+        rope.Layer = TestLayers.Rope;
         Rope = rope.AddComponent<RopeSolver>();
         Rope.Enabled = false;
         Rope.LocalStart = anchor.Transform.Position;

@@ -1,14 +1,16 @@
 using System.Numerics;
+using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 
-namespace StickyRace.Engine.Physics.Workloads;
+namespace StickyRace.TestSupport.Workloads;
 
 /// <summary>
 /// A race-sized physics scene for the determinism test and the step benchmark: a track of 300 static tiles on the
 /// "Stick" layer and six soft bodies (a rope with two sticky parts at each end) that climb along it end over end.
+/// Build it in a runtime made with <see cref="TestLayers.Table"/>.
 /// </summary>
-internal static class RaceWorkload
+public static class RaceWorkload
 {
     public const int Lanes = 6;
     public const int TilesPerLane = 50;
@@ -33,7 +35,7 @@ internal static class RaceWorkload
             for (var i = 0; i < TilesPerLane; i++)
             {
                 var tile = scene.CreateObject($"tile {lane}.{i}");
-                tile.Layer = PhysicsLayers.Stick;
+                tile.Layer = TestLayers.Stick;
                 tile.Transform.Position = new Vector3(lane * LaneSpacing, -0.2f, -i * TileSpacing);
                 tile.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.4f, 1f);
             }
@@ -46,7 +48,7 @@ internal static class RaceWorkload
         var root = scene.CreateObject($"body {lane}");
         root.Transform.Position = new Vector3(x, 0f, 0f);
         var ropeObject = scene.CreateObject("rope", root.Transform);
-        ropeObject.Layer = PhysicsLayers.Rope;
+        ropeObject.Layer = TestLayers.Rope;
         var rope = ropeObject.AddComponent<RopeSolver>();
         rope.Enabled = false;
         rope.LocalStart = new Vector3(0f, 0.3f, 0f);
@@ -59,7 +61,7 @@ internal static class RaceWorkload
             for (var side = 0; side < 2; side++)
             {
                 var part = scene.CreateObject($"part {end}.{side}", root.Transform);
-                part.Layer = PhysicsLayers.Player;
+                part.Layer = TestLayers.Player;
                 part.Tag = "Player";
                 part.Transform.LocalPosition = new Vector3(side == 0 ? -0.15f : 0.15f, 0.3f, z);
                 var body = part.AddComponent<RigidBody>();

@@ -1,15 +1,16 @@
 using System.Numerics;
+using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 
-namespace StickyRace.Engine.Physics.Workloads;
+namespace StickyRace.TestSupport.Workloads;
 
 /// <summary>
 /// Moves one workload body the way a player does: the free end is pulled towards a point ahead of the anchored end;
 /// a free part that touches a tile ahead sticks and frees the other end. A body left with no grip grabs where it is;
 /// one near the end of the track is carried back to the start.
 /// </summary>
-internal sealed class RaceWorkloadBody : Component
+public sealed class RaceWorkloadBody : Component
 {
     private const int ReleaseDelaySteps = 18;
     private const int GriplessSteps = 90;
@@ -37,7 +38,7 @@ internal sealed class RaceWorkloadBody : Component
         _ends[end].Add(part);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var anchored = AnchoredEnd(out var anchor);
         if (anchored < 0)
@@ -67,7 +68,7 @@ internal sealed class RaceWorkloadBody : Component
     internal void TryStick(RaceWorkloadPart part, Collider other)
     {
         var step = Runtime.Physics.StepCount;
-        if (part.Body.IsKinematic || other.SceneObject.Layer != PhysicsLayers.Stick || step - part.ReleasedAt < ReleaseDelaySteps) return;
+        if (part.Body.IsKinematic || other.SceneObject.Layer != TestLayers.Stick || step - part.ReleasedAt < ReleaseDelaySteps) return;
         if (AnchoredEnd(out var anchor) >= 0 && part.Body.Position.Z > anchor.Z - 0.8f) return;
         Stick(part, step);
     }
