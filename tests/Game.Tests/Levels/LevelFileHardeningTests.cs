@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using StickyRace.Engine.Assets;
+using StickyRace.Game.Gameplay.Level;
 using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Tests.Levels;
@@ -90,6 +92,16 @@ public sealed class LevelFileHardeningTests : IDisposable
         var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("tiny.json", json));
         Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void A_catalogue_level_with_a_number_beyond_64_bits_is_a_format_error_naming_the_field_not_a_crash()
+    {
+        var file = new TextAsset("stages_beyond_64_bits", File.ReadAllText(LevelFixtures.File("stages_beyond_64_bits")));
+
+        var error = Assert.Throws<FormatException>(() => new StickyLevelTemplateFactory().CreateTemplate("stages_beyond_64_bits", file));
+
+        Assert.Contains("field 'stages'", error.Message);
     }
 
     [Theory]
