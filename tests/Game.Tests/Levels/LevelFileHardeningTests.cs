@@ -33,17 +33,6 @@ public sealed class LevelFileHardeningTests : IDisposable
         Assert.Contains(problem, error.Message);
     }
 
-    private const string Minimal = """
-        {
-          "id": "tiny",
-          "pieces": [
-            { "type": "platform", "position": [0, -0.5, 0], "size": [4, 1, 10] },
-            { "type": "safe_point", "index": 0, "position": [0, 1, 0], "spawn": [0, 0.2, 0] },
-            { "type": "finish", "position": [0, -0.5, -8], "size": [4, 1, 3] }
-          ]
-        }
-        """;
-
     private const string Finish = """{ "type": "finish",""";
 
     [Theory]
@@ -64,16 +53,10 @@ public sealed class LevelFileHardeningTests : IDisposable
     [InlineData("""{ "type": "safe_point", "index": 1.0, "position": [0, 1, -4], "spawn": [0, 0.2, -4] },""", "pieces[2].index", "must be a whole number")]
     public void Documented_limits_are_inclusive_and_a_value_past_them_is_refused_by_name(string piece, string field, string? problem)
     {
-        var json = Minimal.Replace(Finish, piece + Finish);
+        var json = LevelFixtures.Minimal.Replace(Finish, piece + Finish);
 
-        if (problem is null)
-        {
-            Assert.Equal(4, LevelFileReader.Parse("tiny.json", json).Pieces.Count);
-            return;
-        }
-        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("tiny.json", json));
-        Assert.Equal(field, error.Field);
-        Assert.Contains(problem, error.Message);
+        if (problem is null) Assert.Equal(4, LevelFileReader.Parse("tiny.json", json).Pieces.Count);
+        else AssertRefused(json, field, problem);
     }
 
     [Theory]
@@ -82,16 +65,10 @@ public sealed class LevelFileHardeningTests : IDisposable
     [InlineData("\"theme\": { \"fog_density\": 0.2001 },", "theme.fog_density", "0.2001 is out of range [0, 0.2]")]
     public void Top_level_limits_are_inclusive_too(string fields, string? field, string? problem)
     {
-        var json = Minimal.Replace("\"id\": \"tiny\",", "\"id\": \"tiny\", " + fields);
+        var json = LevelFixtures.Minimal.Replace("\"id\": \"tiny\",", "\"id\": \"tiny\", " + fields);
 
-        if (problem is null)
-        {
-            Assert.Equal("tiny", LevelFileReader.Parse("tiny.json", json).Id);
-            return;
-        }
-        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("tiny.json", json));
-        Assert.Equal(field, error.Field);
-        Assert.Contains(problem, error.Message);
+        if (problem is null) Assert.Equal("tiny", LevelFileReader.Parse("tiny.json", json).Id);
+        else AssertRefused(json, field!, problem);
     }
 
     [Fact]
@@ -110,15 +87,17 @@ public sealed class LevelFileHardeningTests : IDisposable
     public void A_level_holds_at_most_the_documented_number_of_pieces(int pieces, string? problem)
     {
         var walls = string.Concat(Enumerable.Repeat("""{ "type": "wall", "position": [0, 0, -3] },""", pieces - 3));
-        var json = Minimal.Replace(Finish, walls + Finish);
+        var json = LevelFixtures.Minimal.Replace(Finish, walls + Finish);
 
-        if (problem is null)
-        {
-            Assert.Equal(pieces, LevelFileReader.Parse("many.json", json).Pieces.Count);
-            return;
-        }
-        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("many.json", json));
-        Assert.Equal("pieces", error.Field);
+        if (problem is null) Assert.Equal(pieces, LevelFileReader.Parse("tiny.json", json).Pieces.Count);
+        else AssertRefused(json, "pieces", problem);
+    }
+
+    private static void AssertRefused(string json, string field, string problem)
+    {
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("tiny.json", json));
+        Assert.Equal("tiny.json", error.File);
+        Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Message);
     }
 
@@ -152,7 +131,7 @@ public sealed class LevelFileHardeningTests : IDisposable
                 System.IO.Directory.CreateDirectory(path);
                 break;
             case "too_big":
-                File.WriteAllText(path, Minimal + new string(' ', (int)LevelFileReader.MaxFileBytes));
+                File.WriteAllText(path, LevelFixtures.Minimal + new string(' ', (int)LevelFileReader.MaxFileBytes));
                 break;
         }
 
@@ -168,7 +147,7 @@ public sealed class LevelFileHardeningTests : IDisposable
     public void A_link_to_a_level_file_is_read_as_that_file()
     {
         var target = Path.Combine(_dir, "target.json");
-        File.WriteAllText(target, "\uFEFF" + Minimal);
+        File.WriteAllText(target, "\uFEFF" + LevelFixtures.Minimal);
         var link = Path.Combine(_dir, "tiny.json");
         File.CreateSymbolicLink(link, target);
 

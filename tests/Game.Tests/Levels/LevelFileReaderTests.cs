@@ -6,17 +6,6 @@ namespace StickyRace.Game.Tests.Levels;
 
 public class LevelFileReaderTests
 {
-    private const string Minimal = """
-        {
-          "id": "tiny",
-          "pieces": [
-            { "type": "platform", "position": [0, -0.5, 0], "size": [4, 1, 10] },
-            { "type": "safe_point", "index": 0, "position": [0, 1, 0], "spawn": [0, 0.2, 0] },
-            { "type": "finish", "position": [0, -0.5, -8], "size": [4, 1, 3] }
-          ]
-        }
-        """;
-
     [Fact]
     public void Sandbox_holds_one_piece_of_every_type()
     {
@@ -43,7 +32,7 @@ public class LevelFileReaderTests
     [Fact]
     public void Minimal_level_gets_the_defaults_and_sorted_safe_points()
     {
-        var json = Minimal.Replace("""{ "type": "finish",""", """{ "type": "safe_point", "index": 3, "position": [0, 1, -4], "spawn": [0, 0.2, -4] }, { "type": "finish",""");
+        var json = LevelFixtures.Minimal.Replace("""{ "type": "finish",""", """{ "type": "safe_point", "index": 3, "position": [0, 1, -4], "spawn": [0, 0.2, -4] }, { "type": "finish",""");
 
         var level = LevelFileReader.Parse("tiny.json", json);
 
@@ -57,7 +46,7 @@ public class LevelFileReaderTests
     [Fact]
     public void Theme_reads_the_scenery_colours_and_switches_and_keeps_defaults_for_the_rest()
     {
-        var json = Minimal.Replace("\"id\": \"tiny\",",
+        var json = LevelFixtures.Minimal.Replace("\"id\": \"tiny\",",
             "\"id\": \"tiny\", \"theme\": { \"scenery\": false, \"fog_density\": 0.02, \"water\": \"#102030\", \"cloud\": \"#eeeeee\" },");
 
         var theme = LevelFileReader.Parse("tiny.json", json).Theme;
@@ -86,8 +75,8 @@ public class LevelFileReaderTests
     [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"water\": \"blue\" },", "theme.water", "colour")]
     public void Broken_level_is_refused_naming_the_field(string find, string replace, string field, string problem)
     {
-        var json = Minimal.Replace(find, replace);
-        Assert.NotEqual(Minimal, json);
+        var json = LevelFixtures.Minimal.Replace(find, replace);
+        Assert.NotEqual(LevelFixtures.Minimal, json);
 
         var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("tiny.json", json));
 
@@ -105,7 +94,7 @@ public class LevelFileReaderTests
     public void Danger_zone_windows_must_lie_inside_the_cycle(string windows, float cycle, string? problem)
     {
         var zone = $$"""{ "type": "danger_zone", "position": [0, 1, -3], "cycle_time": {{cycle}}, "safe_windows": {{windows}} },""";
-        var json = Minimal.Replace("""{ "type": "finish",""", zone + """{ "type": "finish",""");
+        var json = LevelFixtures.Minimal.Replace("""{ "type": "finish",""", zone + """{ "type": "finish",""");
 
         if (problem is null)
         {
@@ -133,8 +122,8 @@ public class LevelFileReaderTests
     [Fact]
     public void Two_finishes_or_a_reused_safe_point_index_are_refused()
     {
-        var twoFinishes = Minimal.Replace("""{ "type": "finish",""", """{ "type": "finish", "position": [0, 0, -20] }, { "type": "finish",""");
-        var sameIndex = Minimal.Replace("""{ "type": "finish",""", """{ "type": "safe_point", "index": 0, "position": [0, 1, -4], "spawn": [0, 0, -4] }, { "type": "finish",""");
+        var twoFinishes = LevelFixtures.Minimal.Replace("""{ "type": "finish",""", """{ "type": "finish", "position": [0, 0, -20] }, { "type": "finish",""");
+        var sameIndex = LevelFixtures.Minimal.Replace("""{ "type": "finish",""", """{ "type": "safe_point", "index": 0, "position": [0, 1, -4], "spawn": [0, 0, -4] }, { "type": "finish",""");
 
         Assert.Contains("second", Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("t.json", twoFinishes)).Message);
         Assert.Equal("pieces[2].index", Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("t.json", sameIndex)).Field);

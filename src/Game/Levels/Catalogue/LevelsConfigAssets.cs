@@ -1,4 +1,3 @@
-using Autofac;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
@@ -18,6 +17,12 @@ public sealed class LevelsConfigAssets : ConfigAsset
     /// <summary>The asset label of level files.</summary>
     public const string LevelFilesLabel = "Levels";
 
+    [Inject(Optional = true)]
+    private AssetCatalog? _catalog = null;
+
+    [Inject(Optional = true)]
+    private ILogger<LevelsConfigAssets>? _logger = null;
+
     [JsonProperty("Entries")]
     public List<LevelCatalogueEntry> Entries { get; init; } = [];
 
@@ -31,10 +36,9 @@ public sealed class LevelsConfigAssets : ConfigAsset
 
     /// <summary>Registers each entry's file with the asset catalogue, so that the references load.</summary>
     [Inject]
-    public void Init(ILifetimeScope container)
+    public void Init()
     {
-        ArgumentNullException.ThrowIfNull(container);
-        if (container.TryResolve<AssetCatalog>(out var catalog)) RegisterFiles(catalog, container.ResolveOptional<ILogger<LevelsConfigAssets>>());
+        if (_catalog is not null) RegisterFiles(_catalog, _logger);
     }
 
     /// <summary>An entry already in the catalogue (a template, an object, an earlier call) is left alone; a broken entry is logged and skipped.</summary>
