@@ -4,7 +4,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Camera;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay;

@@ -6,7 +6,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Logging;
 using StickyRace.Game.Audio;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Gameplay;
 

@@ -5,7 +5,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Camera;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
 namespace StickyRace.Game.Gameplay;
@@ -64,7 +64,7 @@ public sealed class SandboxRace : IDisposable
 
     private void Build(Scene scene, LevelDefinition definition)
     {
-        Level = LevelBuilder.Build(scene, definition);
+        Level = LevelBuilder.Build(scene, definition, CancellationToken.None);
         var look = new BodyLook(definition.Theme.Body, definition.Theme.Hands);
         var mesh = StickyBodyTemplates.Mesh(look, _meshTemplateId);
         var bodyTemplate = StickyBodyTemplates.PlayerBody(mesh, _bodyTemplateId);

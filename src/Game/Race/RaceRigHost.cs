@@ -6,7 +6,7 @@ using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Level;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
 namespace StickyRace.Game.Race;

@@ -3,6 +3,7 @@ using Autofac;
 using Korva.GameCore;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Race;
 

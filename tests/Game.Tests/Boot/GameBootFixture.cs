@@ -14,6 +14,7 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Tests.Audio;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Boot;
 

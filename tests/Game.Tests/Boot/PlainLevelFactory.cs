@@ -3,6 +3,7 @@ using System.Text;
 using Korva.GameCore;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Boot;
 

@@ -9,6 +9,7 @@ using StickyRace.Game.Gameplay.Level;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Integration;
 

@@ -6,6 +6,7 @@ using StickyRace.Engine.Haptics;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Menu;
 

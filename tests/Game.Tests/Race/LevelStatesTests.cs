@@ -12,6 +12,8 @@ using StickyRace.Game.Gameplay;
 using StickyRace.Game.Tests.Framework.GameCore;
 using StickyRace.Game.Tests.Framework.Modules;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Race;
 
@@ -34,11 +36,7 @@ public sealed class LevelStatesTests : IDisposable
 
     public LevelStatesTests()
     {
-        var assets = new LevelsConfigAssets
-        {
-            Levels = [.. _subLevels.Select(id => new AssetReference(AssetId.FromName(id)))],
-            LevelInfos = [.. _subLevels.Select(id => new LevelsConfigAssets.LevelInfo { Name = id })],
-        };
+        var assets = new LevelsConfigAssets { Entries = [.. _subLevels.Select(id => new LevelCatalogueEntry { Id = id })] };
         var levels = new LevelsConfig(null,
         [
             new LevelsConfig.LevelConfig { LevelId = "one", SubLevels = ["one_1"] },
@@ -48,7 +46,7 @@ public sealed class LevelStatesTests : IDisposable
         var moduleConfigs = new LoaderConfigs(null, []);
         _flow = new GameFlowFixture(config, catalog =>
             {
-                foreach (var id in _subLevels) catalog.RegisterTemplate(new Template(AssetId.FromName(id), id, root => root.AddComponent<LevelInfo>()));
+                foreach (var entry in assets.Entries) catalog.RegisterTemplate(new Template(entry.AssetId, entry.Id, root => root.AddComponent<LevelInfo>()));
             },
             machine: () => new Animator(LevelStatesMachine.CreateController()),
             extra: b =>

@@ -1,6 +1,7 @@
 using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 

@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 

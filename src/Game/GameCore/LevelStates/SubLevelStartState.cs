@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace Korva.GameCore;
 

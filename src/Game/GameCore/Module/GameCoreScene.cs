@@ -1,6 +1,7 @@
 using Korva.Modules;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Levels.Loading;
 
 namespace Korva.GameCore;
 

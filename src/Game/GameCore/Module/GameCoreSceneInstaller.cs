@@ -1,6 +1,7 @@
 using Autofac;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Levels.Loading;
 
 namespace Korva.GameCore;
 

@@ -7,6 +7,8 @@ using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
 
 namespace Korva.GameCore;
 

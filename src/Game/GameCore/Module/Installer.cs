@@ -1,6 +1,7 @@
 using Autofac;
 using Korva.Modules;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Loading;
 
 namespace Korva.GameCore.Main;
 

@@ -1,6 +1,7 @@
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Levels.Loading;
 
 namespace Korva.GameCore;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Tweening;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Levels;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay.Camera;

@@ -8,7 +8,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Camera;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
 namespace StickyRace.Game.Gameplay.Level;

@@ -11,7 +11,7 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Logging;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Gameplay.Level;
 

@@ -1,4 +1,4 @@
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Gameplay.Level;
 

@@ -13,8 +13,9 @@ using StickyRace.Engine.Time;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Camera;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Gameplay.Level;
 

@@ -1,7 +1,8 @@
 using Korva.GameCore;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Gameplay.Level;
 

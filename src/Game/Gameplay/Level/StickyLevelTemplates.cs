@@ -1,5 +1,5 @@
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Gameplay.Level;
 
@@ -13,7 +13,7 @@ public static class StickyLevelTemplates
         if (problems.Count > 0) throw new FormatException(string.Join("; ", problems));
         return new Template(templateId, $"Level {definition.Id}", root =>
         {
-            var built = LevelBuilder.Build(root.Scene, definition);
+            var built = LevelBuilder.Build(root.Scene, definition, CancellationToken.None);
             built.Root.Transform.SetParent(root.Transform);
             root.AddComponent<StickyLevel>().Setup(built);
         });

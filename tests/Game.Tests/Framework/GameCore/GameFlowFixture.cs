@@ -5,6 +5,7 @@ using StickyRace.Engine.Animation;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
 

@@ -3,15 +3,17 @@ using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Levels.Catalogue;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
 
 public sealed class LevelLoaderTests : IDisposable
 {
-    private static readonly string _levelA = AssetId.FromName("level_a");
-    private static readonly string _levelB = AssetId.FromName("level_b");
-    private static readonly string _levelFile = AssetId.FromName("level_file");
-    private static readonly string _levelMissing = AssetId.FromName("level_missing");
+    private static readonly LevelCatalogueEntry[] _entries = [new() { Id = "a_1" }, new() { Id = "b_1" }, new() { Id = "file_1" }, new() { Id = "gone_1" }];
+    private static readonly string _levelA = _entries[0].AssetId;
+    private static readonly string _levelB = _entries[1].AssetId;
+    private static readonly string _levelFile = _entries[2].AssetId;
 
     private sealed class TestLevel : LevelInfo
     {
@@ -42,11 +44,7 @@ public sealed class LevelLoaderTests : IDisposable
 
     public LevelLoaderTests()
     {
-        var assets = new LevelsConfigAssets
-        {
-            Levels = [new AssetReference(_levelA), new AssetReference(_levelB), new AssetReference(_levelFile), new AssetReference(_levelMissing)],
-            LevelInfos = [new() { Name = "a_1" }, new() { Name = "b_1" }, new() { Name = "file_1" }, new() { Name = "gone_1" }],
-        };
+        var assets = new LevelsConfigAssets { Entries = [.. _entries] };
         var levels = new LevelsConfig(null,
         [
             new LevelsConfig.LevelConfig { LevelId = "a", SubLevels = ["a_1", "b_1"] },

@@ -5,7 +5,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Fx;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Fx;

@@ -5,7 +5,7 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 
 namespace StickyRace.Game.Tests.Gameplay.Support;
 

@@ -6,7 +6,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Levels;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Gameplay.Level;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Gameplay.Support;

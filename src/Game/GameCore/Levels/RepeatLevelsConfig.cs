@@ -1,9 +1,0 @@
-using StickyRace.Engine.Assets;
-
-namespace Korva.GameCore;
-
-/// <summary>A rule that picks the level to replay once the catalogue is exhausted.</summary>
-public abstract class RepeatLevelsConfig : ConfigAsset
-{
-    public abstract LevelsConfig.LevelConfig? GetRepeatLevel(int level, List<LevelsConfig.LevelConfig> levels);
-}

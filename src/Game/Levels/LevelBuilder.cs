@@ -1,0 +1,60 @@
+using System.Numerics;
+using StickyRace.Engine.Physics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+
+namespace StickyRace.Game.Levels;
+
+/// <summary>Turns a level definition into scene objects under one root; a failed build leaves nothing behind.</summary>
+public static class LevelBuilder
+{
+    /// <param name="cancel">Checked between pieces: a stop request ends a long build with <see cref="OperationCanceledException"/>.</param>
+    public static BuiltLevel Build(Scene scene, LevelDefinition level, CancellationToken cancel)
+    {
+        var root = scene.CreateObject($"Level {level.Id}");
+        // inactive while building: components wake once every piece is in place
+        root.SetActive(false);
+        try
+        {
+            var built = new BuiltLevel(level, root);
+            ApplyTheme(scene, root, level);
+            built.StartCameraPoint = PieceBuild.CameraPointObject(root, "StartCameraPoint", level.StartCamera);
+            var build = new PieceBuild(built, level.Theme, new PieceLooks());
+            foreach (var piece in level.Pieces)
+            {
+                cancel.ThrowIfCancellationRequested();
+                var obj = scene.CreateObject(piece.Name, root.Transform);
+                obj.Transform.Position = piece.Position;
+                obj.Transform.EulerAngles = piece.Rotation;
+                build.Object = obj;
+                piece.Build(build);
+            }
+            cancel.ThrowIfCancellationRequested();
+            // after the track, so the track's pixels are drawn first and the scenery behind them is never shaded
+            if (level.Theme.Scenery) LevelScenery.Build(root, level);
+            built.SafePoints.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+            root.SetActive(true);
+            return built;
+        }
+        catch
+        {
+            scene.Runtime.Lifecycle.DestroyNow(root);
+            throw;
+        }
+    }
+
+    private static void ApplyTheme(Scene scene, SceneObject root, LevelDefinition level)
+    {
+        var theme = level.Theme;
+        var render = scene.Runtime.Render;
+        render.SkyTop = theme.SkyTop;
+        render.SkyBottom = theme.SkyBottom;
+        render.FogDensity = theme.FogDensity;
+        render.SeaColor = null;
+        var sun = scene.CreateObject("Sun", root.Transform);
+        sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(theme.LightDirection), Vector3.UnitY);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Ambient = theme.Ambient;
+        light.Intensity = 1.05f;
+    }
+}
