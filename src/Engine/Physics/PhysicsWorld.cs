@@ -189,6 +189,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
             }
         }
         c.Follow.Moved = c.Follow.Kinematic && KinematicMotion.Drive(body, t.Position, t.Rotation, dt);
+        c.Follow.HasMoved |= c.Follow.Moved;
     }
 
     /// <summary>
@@ -200,6 +201,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
         var all = _collidersChanged;
         _collidersChanged = false;
         Contacts.FullKinematicPass = all;
+        if (all) Contacts.CollectMovers(_bodies, _ownBodies);
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -208,7 +210,9 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
         for (var i = 0; i < _ownBodies.Count; i++)
         {
             var c = _ownBodies[i];
-            if (c.Follow.Kinematic && (all || c.Follow.Moved)) Contacts.DetectAround(c.OwnBody!);
+            if (!c.Follow.Kinematic || !(all || c.Follow.Moved)) continue;
+            if (!c.Follow.HasMoved && !Contacts.NearMover(c.OwnBody!)) continue;
+            Contacts.DetectAround(c.OwnBody!);
         }
     }
 
