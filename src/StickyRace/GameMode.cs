@@ -18,9 +18,10 @@ internal sealed class GameMode : IRunMode
     private readonly SqlitePreferences _preferences;
     private readonly Action<EngineRuntime> _autoplay;
 
-    public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console)
+    public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console,
+        CancellationToken stopToken)
     {
-        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev }) { StopToken = stopToken };
         // the physics world exists before any collider asks for it
         _ = Runtime.Physics;
         _preferences = new SqlitePreferences(dataDir, loggers.CreateLogger<SqlitePreferences>());

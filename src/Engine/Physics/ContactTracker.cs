@@ -17,6 +17,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
     /// <summary>Slack around a mover's box, so a touch the narrow phase would count is never ruled out by the boxes alone.</summary>
     private const float MoverMargin = 0.05f;
 
+    /// <summary>How often a long dispatch looks for a stop request: every 1024 pairs.</summary>
+    private const int StopCheckMask = 1023;
+
     private readonly Dictionary<long, int> _index = new(256, KeyHash.Instance);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<(ulong Id, JBoundingBox Box)> _movers = new(16);
@@ -133,6 +136,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         var removed = 0;
         for (var i = 0; i < _count; i++)
         {
+            if ((i & StopCheckMask) == StopCheckMask && world.Stopping) break;
             ref var pair = ref _pairs[i];
             if (pair.Flipped && pair.Stamp == _step)
             {
