@@ -32,7 +32,33 @@ public static class GameProcess
     /// <summary>Runs with a display: the caller's, or a private Xvfb server. Fails if neither is possible.</summary>
     public static Task<RunResult> RunWindowed(params string[] args) => Run(withDisplay: true, args);
 
+    /// <summary>Starts a run without a window and hands it back while it runs, to be signalled.</summary>
+    public static RunningGame StartHeadless(params string[] args)
+    {
+        var info = StartInfo(withDisplay: false, args);
+        return new RunningGame(Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}."), args);
+    }
+
     private static async Task<RunResult> Run(bool withDisplay, string[] args)
+    {
+        var info = StartInfo(withDisplay, args);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(_timeout);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"StickyRace {string.Join(' ', args)} did not finish within {_timeout}.");
+        }
+        return new RunResult(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static ProcessStartInfo StartInfo(bool withDisplay, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -51,21 +77,7 @@ public static class GameProcess
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (!withDisplay) info.Environment.Remove("DISPLAY");
-
-        using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(_timeout);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"StickyRace {string.Join(' ', args)} did not finish within {_timeout}.");
-        }
-        return new RunResult(process.ExitCode, await stdout, await stderr);
+        return info;
     }
 
     private static string? FindOnPath(string name)
