@@ -19,6 +19,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly CancellationTokenSource _stop = new();
     private double? _bootMs;
+    private bool _screenshotMissing;
     private Action<EngineRuntime>? _feed;
 
     /// <summary>Cancelled by SIGTERM, SIGHUP or Ctrl+C from the start of the run on, level building included.</summary>
@@ -63,6 +64,11 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             AddCoreStats(report, stats);
             Console.Out.WriteLine(report.ToLine());
             Console.Out.Flush();
+        }
+        if (_screenshotMissing)
+        {
+            _log.LogError("The last frame was not saved to '{0}' (--screenshot)", options.Screenshot);
+            return ExitCodes.Failure;
         }
         return ExitCodes.Ok;
     }
@@ -120,6 +126,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (console is not null) host.Overlays.Add(new DebugConsoleOverlay(console));
         host.EscapePressed += mode.TogglePause;
         using (StopToken.Register(host.RequestClose)) host.Run();
+        _screenshotMissing = options.Screenshot is not null && !host.FinalScreenshotSaved;
         return host.Stats;
     }
 
