@@ -20,6 +20,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
     /// <summary>How often a long dispatch looks for a stop request: every 1024 pairs.</summary>
     private const int StopCheckMask = 1023;
 
+    /// <summary>One delegate for every sort: a comparer object would cost a new delegate per call.</summary>
+    private static readonly Comparison<ContactPair> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
+
     private readonly Dictionary<long, int> _index = new(256, KeyHash.Instance);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<(ulong Id, JBoundingBox Box)> _movers = new(16);
@@ -297,7 +300,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private void SortByKey()
     {
         var added = _count - _sorted;
-        Array.Sort(_pairs, _sorted, added, KeyOrder.Instance);
+        _pairs.AsSpan(_sorted, added).Sort(_byKey);
         var first = _sorted;
         if (_sorted > 0 && _pairs[_sorted - 1].Key > _pairs[_sorted].Key) first = Merge(added);
         for (var i = first; i < _count; i++) _index[_pairs[i].Key] = i;
@@ -342,13 +345,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
         Array.Clear(_pairs, w, _count - w);
         _count = w;
         _sorted = w;
-    }
-
-    private sealed class KeyOrder : IComparer<ContactPair>
-    {
-        public static readonly KeyOrder Instance = new();
-
-        public int Compare(ContactPair x, ContactPair y) => x.Key.CompareTo(y.Key);
     }
 
     /// <summary>
