@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private readonly DrawList2D _toolLayer = new();
     private Vector2 _windowedSize;
     private double _nextPeriodicShot;
+    private bool _finalShotTried;
     private volatile bool _closeRequested;
 
     public DesktopHost(EngineRuntime runtime, DesktopHostSettings settings, ContentPaths content, ILoggerFactory loggers)
@@ -56,6 +57,9 @@ public sealed class DesktopHost
 
     /// <summary>The first frame reached the screen.</summary>
     public event Action FirstFramePresented = static () => { };
+
+    /// <summary>The last frame was written to <see cref="DesktopHostSettings.FinalScreenshotPath"/>; false when none was asked for or it could not be.</summary>
+    public bool FinalScreenshotSaved { get; private set; }
 
     /// <summary>Ends the run after the current frame; safe to call from any thread (Ctrl+C).</summary>
     public void RequestClose() => _closeRequested = true;
@@ -131,6 +135,9 @@ public sealed class DesktopHost
             if (finalFrame) break;
             Pace(start);
         }
+        // closed before its last scripted frame (the window, a signal): the frame on screen is the last one
+        if (_settings.FinalScreenshotPath is { } final && !_finalShotTried)
+            Draw(gpu, new Vector2(GetScreenWidth(), GetScreenHeight()), final);
     }
 
     private void Draw(GpuResources gpu, Vector2 screen, string? screenshot)
@@ -194,11 +201,20 @@ public sealed class DesktopHost
             UnloadImage(image);
             if (ok) _log.LogInformation("Screenshot saved to {0}", path);
             else _log.LogError("Screenshot could not be written to {0}", path);
+            NoteFinal(path, ok);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.LogError("Screenshot could not be written to {0}: {1}", path, e.Message);
+            NoteFinal(path, saved: false);
         }
+    }
+
+    private void NoteFinal(string path, bool saved)
+    {
+        if (path != _settings.FinalScreenshotPath) return;
+        _finalShotTried = true;
+        FinalScreenshotSaved = saved;
     }
 
     private void ToggleFullScreen()

@@ -8,9 +8,9 @@ namespace StickyRace;
 /// <summary>The engine's showcase scene (--level demo): shapes, a rope, particles; for measuring drawing and frame cost.</summary>
 internal sealed class DemoMode : IRunMode
 {
-    public DemoMode(Options options)
+    public DemoMode(Options options, CancellationToken stopToken)
     {
-        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev }) { StopToken = stopToken };
         DemoScene.Load(Runtime, options.DemoObjects, options.Seed ?? 1);
     }
 

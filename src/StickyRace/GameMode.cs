@@ -19,9 +19,10 @@ internal sealed class GameMode : IRunMode
     private readonly SqlitePreferences _preferences;
     private readonly Action<EngineRuntime> _autoplay;
 
-    public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console)
+    public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console,
+        CancellationToken stopToken)
     {
-        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev }, Layers.Table);
+        Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev }, Layers.Table) { StopToken = stopToken };
         // the physics world exists before any collider asks for it
         _ = Runtime.Physics;
         _preferences = new SqlitePreferences(dataDir, loggers.CreateLogger<SqlitePreferences>());

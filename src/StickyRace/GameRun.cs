@@ -17,11 +17,17 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
 
     private readonly ILogger _log = loggers.CreateLogger("StickyRace");
     private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly CancellationTokenSource _stop = new();
     private double? _bootMs;
+    private bool _screenshotMissing;
     private Action<EngineRuntime>? _feed;
+
+    /// <summary>Cancelled by SIGTERM, SIGHUP or Ctrl+C from the start of the run on, level building included.</summary>
+    public CancellationToken StopToken => _stop.Token;
 
     public int Execute()
     {
+        using var signals = new StopSignals(_stop.Cancel);
         _log.LogInformation("StickyRace starting; data in {0}", dataDir);
         var report = new StatsReport();
         var content = ContentPaths.BesideProgram();
@@ -43,7 +49,9 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         FrameStats stats;
         try
         {
-            stats = options.Headless ? RunHeadless(runtime) : RunWindow(runtime, content, audio, console, mode);
+            // stopped while starting: no window opens, no frame runs
+            stats = StopToken.IsCancellationRequested ? new FrameStats()
+                : options.Headless ? RunHeadless(runtime) : RunWindow(runtime, content, audio, console, mode);
         }
         catch (InvalidOperationException e) when (!options.Headless)
         {
@@ -56,6 +64,11 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             AddCoreStats(report, stats);
             Console.Out.WriteLine(report.ToLine());
             Console.Out.Flush();
+        }
+        if (_screenshotMissing)
+        {
+            _log.LogError("The last frame was not saved to '{0}' (--screenshot)", options.Screenshot);
+            return ExitCodes.Failure;
         }
         return ExitCodes.Ok;
     }
@@ -70,13 +83,13 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     /// <summary>The whole game, or with --level one level alone (the sandbox track races solo).</summary>
     private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console)
     {
-        if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console);
-        if (level == LevelChoice.DemoId) return new DemoMode(options);
+        if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console, StopToken);
+        if (level == LevelChoice.DemoId) return new DemoMode(options, StopToken);
         var levels = Path.Combine(content.Root, "levels");
         var levelId = LevelChoice.Resolve(level, Path.Combine(content.Root, "configs", "levels.json"), _log);
         IRunMode? mode = levelId == LevelChoice.SandboxId
-            ? SandboxMode.Start(levels, levelId, options.Autoplay, loggers)
-            : LevelMode.Start(options, levelId, dataDir, levels, loggers);
+            ? SandboxMode.Start(levels, levelId, options.Autoplay, loggers, StopToken)
+            : LevelMode.Start(options, levelId, dataDir, levels, loggers, StopToken);
         if (mode is null) _log.LogError("Level '{0}' cannot be played; see the errors above", level);
         return mode;
     }
@@ -86,14 +99,10 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             _log.LogWarning("{0}", "--headless draws nothing; screenshot options are ignored");
         var host = new HeadlessHost(runtime, ScriptedFrameTime) { FeedInput = _feed };
-        var stop = false;
-        using (new StopSignals(() => Volatile.Write(ref stop, true)))
+        var frames = options.Frames ?? long.MaxValue;
+        for (long i = 0; i < frames && !StopToken.IsCancellationRequested; i++)
         {
-            var frames = options.Frames ?? long.MaxValue;
-            for (long i = 0; i < frames && !Volatile.Read(ref stop); i++)
-            {
-                host.Step();
-            }
+            host.Step();
         }
         return host.Stats;
     }
@@ -116,7 +125,8 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio, FeedInput = _feed };
         if (console is not null) host.Overlays.Add(new DebugConsoleOverlay(console));
         host.EscapePressed += mode.TogglePause;
-        using (new StopSignals(host.RequestClose)) host.Run();
+        using (StopToken.Register(host.RequestClose)) host.Run();
+        _screenshotMissing = options.Screenshot is not null && !host.FinalScreenshotSaved;
         return host.Stats;
     }
 

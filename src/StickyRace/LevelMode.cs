@@ -27,10 +27,13 @@ internal sealed class LevelMode : IRunMode
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => true;
 
-    public static LevelMode? Start(Options options, string levelId, string dataDir, string levelsDirectory, ILoggerFactory loggers)
+    /// <param name="stopToken">The run's stop request, for the runtime's frames.</param>
+    public static LevelMode? Start(Options options, string levelId, string dataDir, string levelsDirectory, ILoggerFactory loggers,
+        CancellationToken stopToken)
     {
         var race = new LevelRaceRuntime(levelsDirectory, levelId, Path.Combine(dataDir, StoreFolder), loggers, TimeProvider.System,
             options.Seed ?? 1, options.Autoplay ? PilotPassChance : null);
+        race.Runtime.StopToken = stopToken;
         if (race.Started) return new LevelMode(race);
         race.Dispose();
         return null;

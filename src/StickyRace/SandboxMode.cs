@@ -23,9 +23,11 @@ internal sealed class SandboxMode : IRunMode
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => true;
 
-    public static SandboxMode? Start(string levelsDirectory, string levelId, bool autoplay, ILoggerFactory loggers)
+    /// <param name="stopToken">The run's stop request, for the runtime's frames.</param>
+    public static SandboxMode? Start(string levelsDirectory, string levelId, bool autoplay, ILoggerFactory loggers, CancellationToken stopToken)
     {
         var session = new RaceSession(levelsDirectory, levelId, loggers);
+        session.Runtime.StopToken = stopToken;
         if (session.Started) return new SandboxMode(session, autoplay);
         session.Dispose();
         return null;

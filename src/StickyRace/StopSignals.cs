@@ -2,11 +2,13 @@ using System.Runtime.InteropServices;
 
 namespace StickyRace;
 
-/// <summary>Turns Ctrl+C and SIGTERM into a request to finish the current frame and exit cleanly (stats still print).</summary>
+/// <summary>
+/// Turns Ctrl+C, SIGTERM and SIGHUP (a closed terminal) into a request to stop: the current frame ends early and the
+/// run exits cleanly (stats still print).
+/// </summary>
 internal sealed class StopSignals : IDisposable
 {
-    private readonly PosixSignalRegistration _interrupt;
-    private readonly PosixSignalRegistration _terminate;
+    private readonly PosixSignalRegistration[] _registrations;
 
     public StopSignals(Action stop)
     {
@@ -15,13 +17,16 @@ internal sealed class StopSignals : IDisposable
             context.Cancel = true;
             stop();
         }
-        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
-        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
+        _registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
+        ];
     }
 
     public void Dispose()
     {
-        _interrupt.Dispose();
-        _terminate.Dispose();
+        foreach (var registration in _registrations) registration.Dispose();
     }
 }

@@ -1,8 +1,8 @@
 namespace StickyRace.Engine.Hosting;
 
 /// <summary>
-/// One frame: fixed steps from an accumulator (capped catch-up), update, routines, late update,
-/// frame systems (tweens, timers, interface), then end-of-frame destroys. Drawing is the host's part.
+/// One frame: fixed steps from an accumulator (capped catch-up, cut short by a stop request), update, routines,
+/// late update, frame systems (tweens, timers, interface), then end-of-frame destroys. Drawing is the host's part.
 /// </summary>
 public sealed class EngineLoop(EngineRuntime runtime)
 {
@@ -29,7 +29,8 @@ public sealed class EngineLoop(EngineRuntime runtime)
             _accumulator += time.DeltaTime;
             var steps = 0;
             var fixedDt = time.FixedDeltaTime;
-            while (_accumulator >= fixedDt - 1e-9 && steps < MaxCatchUpSteps)
+            // a stop request is honoured between the steps of a catch-up: the run ends after this frame
+            while (_accumulator >= fixedDt - 1e-9 && steps < MaxCatchUpSteps && !rt.StopToken.IsCancellationRequested)
             {
                 time.BeginFixedStep();
                 rt.Lifecycle.RunFixedUpdate();

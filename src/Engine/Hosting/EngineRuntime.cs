@@ -44,6 +44,13 @@ public sealed class EngineRuntime
 
     public MainThreadContext MainThread { get; } = new();
 
+    /// <summary>
+    /// Cancelled when the run is asked to stop (SIGTERM, SIGHUP, Ctrl+C): the loop takes no more fixed steps in the
+    /// frame and long engine work ends early, so a stop never waits for a slow frame. The composition root sets it;
+    /// the default never stops.
+    /// </summary>
+    public CancellationToken StopToken { get; set; }
+
     /// <summary>The physics world; made, and registered as a simulation, on first use.</summary>
     public Physics.PhysicsWorld Physics => field ??= new Physics.PhysicsWorld(this);
 

@@ -33,9 +33,10 @@ public sealed class HeadlessHost
         Stats.Record((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds, FrameTime);
     }
 
+    /// <summary>Steps whole frames; a stop request (<see cref="EngineRuntime.StopToken"/>) ends the run early.</summary>
     public void Step(int frames)
     {
-        for (var i = 0; i < frames; i++) Step();
+        for (var i = 0; i < frames && !Runtime.StopToken.IsCancellationRequested; i++) Step();
     }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
@@ -45,10 +46,10 @@ public sealed class HeadlessHost
         Step(frames);
     }
 
-    /// <summary>Steps until the condition holds or the frame budget runs out; true if it held.</summary>
+    /// <summary>Steps until the condition holds, the frame budget runs out or a stop is requested; true if it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames)
     {
-        for (var i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames && !Runtime.StopToken.IsCancellationRequested; i++)
         {
             if (condition()) return true;
             Step();

@@ -9,6 +9,6 @@ public interface ILocalization
     /// <summary>The text of the key; English when the language lacks it, the key itself when no table has it.</summary>
     string Get(string key);
 
-    /// <summary>Selects the closest language that has a table ("pt-BR", then "pt"), else English.</summary>
+    /// <summary>Selects the closest language that has a table ("pt-BR", then "pt"), else English; an empty tag (no language named) is English.</summary>
     void SetLanguage(string language);
 }

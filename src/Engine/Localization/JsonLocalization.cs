@@ -37,6 +37,12 @@ public sealed partial class JsonLocalization : ILocalization
 
     public void SetLanguage(string language)
     {
+        // a system without a language (the invariant culture, LANG=C) names none: English, nothing to warn about
+        if (string.IsNullOrWhiteSpace(language))
+        {
+            Select(English, _english);
+            return;
+        }
         // The tag becomes a file name, so only plain language tags pass.
         if (!LanguageTag().IsMatch(language))
         {

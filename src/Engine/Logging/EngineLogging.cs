@@ -3,7 +3,10 @@ using StickyRace.Engine.Storage;
 
 namespace StickyRace.Engine.Logging;
 
-/// <summary>Builds the program's logger factory: one-line console output, plus <c>logs/stickyrace.log</c> in the data directory.</summary>
+/// <summary>
+/// Builds the program's logger factory: one-line console output, plus <c>logs/stickyrace.log</c> in the data directory,
+/// rotated at 1 MB with three old files kept (<see cref="FileLogLimits"/>).
+/// </summary>
 public static class EngineLogging
 {
     public const string LogFolder = "logs";

@@ -14,12 +14,23 @@ namespace StickyRace.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
-    private readonly Dictionary<long, int> _index = new(256);
+    /// <summary>Slack around a mover's box, so a touch the narrow phase would count is never ruled out by the boxes alone.</summary>
+    private const float MoverMargin = 0.05f;
+
+    /// <summary>How often a long dispatch looks for a stop request: every 1024 pairs.</summary>
+    private const int StopCheckMask = 1023;
+
+    /// <summary>One delegate for every sort: a comparer object would cost a new delegate per call.</summary>
+    private static readonly Comparison<ContactPair> _byKey = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private readonly Dictionary<long, int> _index = new(256, KeyHash.Instance);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<(ulong Id, JBoundingBox Box)> _movers = new(16);
     private ContactPair[] _pairs = new ContactPair[128];
     private int _count;
+    private ContactPair[] _incoming = [];
+    private int _sorted;
     private int _step;
-    private bool _added;
 
     public int PairCount => _count;
 
@@ -77,6 +88,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape theirs) continue;
                 var otherBody = other.RigidBody;
                 if (otherBody == body || !Unseen(body, otherBody, FullKinematicPass)) continue;
+                if (NeverMoved(body) && NeverMoved(otherBody)) continue;
                 if (shape is TriangleShape && other is TriangleShape) continue;
                 if (!world.Filter.Accepts(shape, other)) continue;
                 Test(shape, other, own.Collider, theirs.Collider, body, otherBody);
@@ -85,13 +97,49 @@ internal sealed class ContactTracker(PhysicsWorld world)
         _candidates.Clear();
     }
 
+    /// <summary>
+    /// Notes where the kinematic bodies other than unmoved pieces are, before a full pass. In a full pass a piece that
+    /// never moved tests only those of them that came after it (<see cref="Unseen"/>, <see cref="NeverMoved"/>):
+    /// with none of them near, its look would find nothing, and a pile of pieces costs no pile of tree queries.
+    /// </summary>
+    public void CollectMovers(List<RigidBody> bodies, List<Collider> ownBodies)
+    {
+        _movers.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].IsKinematic && bodies[i].Body is { } body) AddMover(body);
+        }
+        for (var i = 0; i < ownBodies.Count; i++)
+        {
+            var c = ownBodies[i];
+            if (c.Follow.Kinematic && c.Follow.HasMoved) AddMover(c.OwnBody!);
+        }
+    }
+
+    /// <summary>Whether a piece that never moved has a mover of <see cref="CollectMovers"/> near enough to touch.</summary>
+    public bool NearMover(JRigidBody piece)
+    {
+        var shapes = piece.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var box = shapes[s].WorldBoundingBox;
+            for (var m = 0; m < _movers.Count; m++)
+            {
+                var mover = _movers[m];
+                if (mover.Id > piece.RigidBodyId && !JBoundingBox.Disjoint(box, mover.Box)) return true;
+            }
+        }
+        return false;
+    }
+
     public void Dispatch()
     {
-        if (_added) SortByKey();
+        if (_sorted < _count) SortByKey();
         var lifecycle = world.Lifecycle;
         var removed = 0;
         for (var i = 0; i < _count; i++)
         {
+            if ((i & StopCheckMask) == StopCheckMask && world.Stopping) break;
             ref var pair = ref _pairs[i];
             if (pair.Flipped && pair.Stamp == _step)
             {
@@ -118,6 +166,18 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (removed > 0) Compact();
     }
 
+    private void AddMover(JRigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var box = shapes[s].WorldBoundingBox;
+            box.Min -= new JVector(MoverMargin);
+            box.Max += new JVector(MoverMargin);
+            _movers.Add((body.RigidBodyId, box));
+        }
+    }
+
     /// <summary>Whether this body tests the pair: Jitter tests dynamic ones; of two kinematic bodies that both look, the lower id does.</summary>
     private static bool Unseen(JRigidBody body, JRigidBody other, bool everyoneLooks) => other.MotionType switch
     {
@@ -125,6 +185,12 @@ internal sealed class ContactTracker(PhysicsWorld world)
         MotionType.Kinematic => (!everyoneLooks && !PhysicsWorld.KinematicMoved(other)) || other.RigidBodyId > body.RigidBodyId,
         _ => false,
     };
+
+    /// <summary>
+    /// A collider without a rigid body that has not moved yet is a fixed piece of the scene, even if a new parent made
+    /// it kinematic: two of them never touch, as two static colliders never do, however many overlap.
+    /// </summary>
+    private static bool NeverMoved(JRigidBody body) => body.Tag is Collider { Follow.HasMoved: false };
 
     private void Test(RigidBodyShape shape, RigidBodyShape other, Collider a, Collider b, JRigidBody body, JRigidBody otherBody)
     {
@@ -207,7 +273,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
         var i = _count++;
         _pairs[i] = new ContactPair { Key = key, A = a, B = b, IsTrigger = trigger, IsNew = true, Stamp = _step - 1 };
         _index.Add(key, i);
-        _added = true;
         return i;
     }
 
@@ -228,24 +293,35 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private static bool Before(Vector3 a, Vector3 b) => a.X != b.X ? a.X < b.X : a.Y != b.Y ? a.Y < b.Y : a.Z < b.Z;
 
-    /// <summary>Insertion sort: only the few pairs added this step are out of place.</summary>
+    /// <summary>
+    /// Sorts the pairs added since the last dispatch and merges them into the sorted rest: the cost grows with what
+    /// came, not with the square of the table. Keys are unique, so the order is the same whatever the sort.
+    /// </summary>
     private void SortByKey()
     {
-        _added = false;
-        for (var i = 1; i < _count; i++)
+        var added = _count - _sorted;
+        _pairs.AsSpan(_sorted, added).Sort(_byKey);
+        var first = _sorted;
+        if (_sorted > 0 && _pairs[_sorted - 1].Key > _pairs[_sorted].Key) first = Merge(added);
+        for (var i = first; i < _count; i++) _index[_pairs[i].Key] = i;
+        _sorted = _count;
+    }
+
+    /// <summary>Merges the sorted tail of <paramref name="added"/> pairs into the sorted head; returns the first slot that changed.</summary>
+    private int Merge(int added)
+    {
+        if (_incoming.Length < added) _incoming = new ContactPair[Math.Max(added, _incoming.Length * 2)];
+        Array.Copy(_pairs, _sorted, _incoming, 0, added);
+        var r = _sorted - 1;
+        var s = added - 1;
+        var w = _count - 1;
+        while (s >= 0)
         {
-            if (_pairs[i - 1].Key <= _pairs[i].Key) continue;
-            var moving = _pairs[i];
-            var at = i;
-            while (at > 0 && _pairs[at - 1].Key > moving.Key)
-            {
-                _pairs[at] = _pairs[at - 1];
-                _index[_pairs[at].Key] = at;
-                at--;
-            }
-            _pairs[at] = moving;
-            _index[moving.Key] = at;
+            if (r >= 0 && _pairs[r].Key > _incoming[s].Key) _pairs[w--] = _pairs[r--];
+            else _pairs[w--] = _incoming[s--];
         }
+        Array.Clear(_incoming, 0, added);
+        return r + 1;
     }
 
     private void Compact()
@@ -268,6 +344,20 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
         Array.Clear(_pairs, w, _count - w);
         _count = w;
+        _sorted = w;
+    }
+
+    /// <summary>
+    /// A key is two small ids side by side; the default hash of a long folds them onto each other (a ^ b), so a few
+    /// hundred overlapping colliders would share a handful of buckets.
+    /// </summary>
+    private sealed class KeyHash : IEqualityComparer<long>
+    {
+        public static readonly KeyHash Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     private enum Motion

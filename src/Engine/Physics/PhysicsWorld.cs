@@ -97,6 +97,9 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
 
     internal Scenes.Lifecycle Lifecycle => _runtime.Lifecycle;
 
+    /// <summary>A stop cuts a long step short: the run ends after this frame, so the touches left unchecked never matter.</summary>
+    internal bool Stopping => _runtime.StopToken.IsCancellationRequested;
+
     /// <summary>Advances the simulation by one fixed step and then reports contacts.</summary>
     public void Step(float fixedDeltaTime)
     {
@@ -190,6 +193,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
             }
         }
         c.Follow.Moved = c.Follow.Kinematic && KinematicMotion.Drive(body, t.Position, t.Rotation, dt);
+        c.Follow.HasMoved |= c.Follow.Moved;
     }
 
     /// <summary>
@@ -201,15 +205,18 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
         var all = _collidersChanged;
         _collidersChanged = false;
         Contacts.FullKinematicPass = all;
-        for (var i = 0; i < _bodies.Count; i++)
+        if (all) Contacts.CollectMovers(_bodies, _ownBodies);
+        for (var i = 0; i < _bodies.Count && !Stopping; i++)
         {
             var b = _bodies[i];
             if (b.IsKinematic && b.Body is { } body && (all || b.MovedThisStep)) Contacts.DetectAround(body);
         }
-        for (var i = 0; i < _ownBodies.Count; i++)
+        for (var i = 0; i < _ownBodies.Count && !Stopping; i++)
         {
             var c = _ownBodies[i];
-            if (c.Follow.Kinematic && (all || c.Follow.Moved)) Contacts.DetectAround(c.OwnBody!);
+            if (!c.Follow.Kinematic || !(all || c.Follow.Moved)) continue;
+            if (!c.Follow.HasMoved && !Contacts.NearMover(c.OwnBody!)) continue;
+            Contacts.DetectAround(c.OwnBody!);
         }
     }
 

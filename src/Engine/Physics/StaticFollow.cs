@@ -11,4 +11,7 @@ internal struct StaticFollow
 
     /// <summary>Moved in this step.</summary>
     public bool Moved;
+
+    /// <summary>Has moved at least once; until then it is a fixed piece of the scene, even when kinematic.</summary>
+    public bool HasMoved;
 }

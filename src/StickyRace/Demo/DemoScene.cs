@@ -111,7 +111,8 @@ public static class DemoScene
     private static void AddCrowd(Scene scene, int count, int seed)
     {
         var random = new Random(seed);
-        for (var i = 0; i < count; i++)
+        // a crowd of millions takes long to build: a stop request ends it early
+        for (var i = 0; i < count && !scene.Runtime.StopToken.IsCancellationRequested; i++)
         {
             var ring = 4.5f + i / 24 * 1.1f;
             var angle = (i % 24) / 24f * MathF.Tau + ring;

@@ -41,6 +41,8 @@ public sealed class HeadlessRunTests
         Assert.True(a.GetProperty("levels_completed").GetInt32() >= 2, first.Stdout);
         Assert.True(a.GetProperty("levels_failed").GetInt32() >= 0);
         Assert.Contains("Autoplay presses play", first.Stderr);
+        // the system's language, none on a machine without LANG, is never worth a warning
+        Assert.DoesNotContain("is not a language tag", first.Stderr);
         var reached = a.GetProperty("level_number").GetInt32();
         Assert.True(reached >= 3, first.Stdout);
         Assert.True(b.GetProperty("level_number").GetInt32() > reached, $"the second run started over: {second.Stdout}");

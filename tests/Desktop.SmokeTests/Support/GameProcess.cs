@@ -6,6 +6,9 @@ namespace StickyRace.Desktop.SmokeTests.Support;
 /// <summary>Runs the real built executable (dotnet exec StickyRace.dll), under Xvfb when there is no display.</summary>
 public static class GameProcess
 {
+    /// <summary>Set to 1, a window test that finds no display fails instead of skipping.</summary>
+    public const string RequireWindowTests = "STICKYRACE_REQUIRE_WINDOW_TESTS";
+
     private const string XvfbScreen = "-screen 0 1280x1024x24";
     private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(2);
 
@@ -29,29 +32,19 @@ public static class GameProcess
     /// <summary>Runs without a window: no display is offered at all, so any window call would fail the run.</summary>
     public static Task<RunResult> RunHeadless(params string[] args) => Run(withDisplay: false, args);
 
-    /// <summary>Runs with a display: the caller's, or a private Xvfb server. Fails if neither is possible.</summary>
+    /// <summary>Runs with a display: the caller's, or a private Xvfb server; skips the test (or fails it, see <see cref="RequireWindowTests"/>) if neither is possible.</summary>
     public static Task<RunResult> RunWindowed(params string[] args) => Run(withDisplay: true, args);
+
+    /// <summary>Starts a run without a window and hands it back while it runs, to be signalled.</summary>
+    public static RunningGame StartHeadless(params string[] args)
+    {
+        var info = StartInfo(withDisplay: false, args);
+        return new RunningGame(Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}."), args);
+    }
 
     private static async Task<RunResult> Run(bool withDisplay, string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (withDisplay && !hasDisplay)
-        {
-            info.FileName = FindOnPath("xvfb-run")
-                ?? throw new InvalidOperationException("No DISPLAY and no xvfb-run on PATH: install xvfb (bash .ci/run does) to run the window tests.");
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add(XvfbScreen);
-            info.ArgumentList.Add(dotnet);
-        }
-        else info.FileName = dotnet;
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (!withDisplay) info.Environment.Remove("DISPLAY");
-
+        var info = StartInfo(withDisplay, args);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -66,6 +59,40 @@ public static class GameProcess
             throw new TimeoutException($"StickyRace {string.Join(' ', args)} did not finish within {_timeout}.");
         }
         return new RunResult(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static ProcessStartInfo StartInfo(bool withDisplay, string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (withDisplay && !hasDisplay)
+        {
+            info.FileName = FindOnPath("xvfb-run") ?? NoDisplay();
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add(XvfbScreen);
+            info.ArgumentList.Add(dotnet);
+        }
+        else info.FileName = dotnet;
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (!withDisplay) info.Environment.Remove("DISPLAY");
+        return info;
+    }
+
+    /// <summary>
+    /// A machine without an X server skips the window tests, saying how to run them; where they must run (CI, which
+    /// installs xvfb, sets <see cref="RequireWindowTests"/> to 1) the same situation fails them.
+    /// </summary>
+    private static string NoDisplay()
+    {
+        const string reason = "No DISPLAY and no xvfb-run on PATH: install xvfb (bash .ci/run does) to run the window tests";
+        if (Environment.GetEnvironmentVariable(RequireWindowTests) == "1")
+            throw new InvalidOperationException($"{reason}; {RequireWindowTests}=1 requires them.");
+        Assert.Skip(reason + ".");
+        return "";
     }
 
     private static string? FindOnPath(string name)

@@ -38,6 +38,21 @@ public sealed class WindowRunTests
     }
 
     [Fact]
+    public async Task A_screenshot_that_cannot_be_written_ends_the_run_normally_and_exits_1_naming_the_path()
+    {
+        using var dir = new TempDir();
+        await File.WriteAllTextAsync(dir["blocker"], "a file where the folder should be", TestContext.Current.CancellationToken);
+        var shot = Path.Combine(dir["blocker"], "last.png");
+
+        var run = await GameProcess.RunWindowed("--level", "demo", "--frames", "10", "--screenshot", shot, "--stats", "--mute", "--data-dir", dir["data"]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal(10, run.Stats().GetProperty("frames").GetInt64());
+        Assert.Contains($"'{shot}'", run.Stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
     public async Task The_game_boots_in_the_window_to_the_menu_and_autoplay_starts_a_race_that_is_drawn()
     {
         using var dir = new TempDir();

@@ -41,7 +41,7 @@ public sealed class JsonLocalizationTests : IDisposable
     [Theory]
     [InlineData("../../etc/passwd")]
     [InlineData("de/../en")]
-    [InlineData("")]
+    [InlineData("C.UTF-8")]
     public void Text_that_is_not_a_language_tag_keeps_the_current_language(string requested)
     {
         var localization = new JsonLocalization(_dir.Path, _log);
@@ -51,6 +51,21 @@ public sealed class JsonLocalizationTests : IDisposable
 
         Assert.Equal("de", localization.Language);
         Assert.Single(_log.At(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_system_that_names_no_language_gets_english_without_a_warning(string requested)
+    {
+        var localization = new JsonLocalization(_dir.Path, _log);
+        localization.SetLanguage("de");
+
+        localization.SetLanguage(requested);
+
+        Assert.Equal("en", localization.Language);
+        Assert.Equal("Play", localization.Get("play"));
+        Assert.Empty(_log.At(LogLevel.Warning));
     }
 
     [Fact]
