@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Rules;
 
 namespace StickyRace.Bench;
 

@@ -6,7 +6,9 @@ using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Rules;
 
 namespace Korva.Boot;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 

@@ -1,4 +1,6 @@
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Gameplay.Levels;
 using StickyRace.Game.Tests.Gameplay.Support;
 using StickyRace.Game.Tests.Race.Support;

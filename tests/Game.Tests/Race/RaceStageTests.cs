@@ -5,8 +5,12 @@ using Korva.Analytics;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Race.Support;
+
+using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Tests.Race;
 

@@ -1,3 +1,4 @@
+using StickyRace.Game.Race.Contracts;
 using System.Numerics;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Rendering;

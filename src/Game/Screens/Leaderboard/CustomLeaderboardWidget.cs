@@ -1,9 +1,10 @@
+using StickyRace.Game.Race.Results;
 using System.Numerics;
 using Korva.Core.Ui;
 using Korva.Core.Ui.Widgets;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
-using static AssetsContent.Scripts.Screens.LeaderboardPanelData;
+using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace AssetsContent.Scripts.Screens;
 

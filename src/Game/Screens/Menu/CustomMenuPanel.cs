@@ -1,3 +1,4 @@
+using StickyRace.Game.Race.Results;
 using AssetsContent.Scripts.Data;
 using AssetsContent.Scripts.UI;
 using Korva.Boot;

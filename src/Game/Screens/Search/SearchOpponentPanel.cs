@@ -1,3 +1,4 @@
+using StickyRace.Game.Race.Contracts;
 using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 

@@ -1,3 +1,4 @@
+using StickyRace.Game.Race.Results;
 using System.Numerics;
 using Korva.Core.Ui;
 using StickyRace.Engine.Di;

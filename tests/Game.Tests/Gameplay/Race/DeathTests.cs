@@ -1,5 +1,5 @@
 using System.Numerics;
-using StickyRace.Game.Gameplay;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Tests.Gameplay.Support;
@@ -80,7 +80,7 @@ public class DeathTests
             race.Host.StepUntil(() => !race.Player.IsAlive, 240);
             Assert.Equal(life, failures);
 
-            race.Release(RaceDirector.RespawnDelay - 0.1f);
+            race.Release(RespawnPolicy.RespawnDelay - 0.1f);
             Assert.False(race.Player.IsAlive);
             race.Release(0.3f);
             Assert.True(race.Player.IsAlive);

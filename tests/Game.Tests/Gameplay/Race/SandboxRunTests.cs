@@ -1,4 +1,3 @@
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Race;
@@ -41,12 +40,11 @@ public class SandboxRunTests
     public void Autoplay_finishes_the_sandbox_within_7200_frames()
     {
         using var race = RaceHarness.Sandbox();
-        var driver = new AutoplayDriver(race.Race);
-        race.Host.FeedInput = driver.Feed;
+        race.Host.FeedInput = race.Race.CreatePilot(1f).Feed;
 
-        var finished = race.Host.StepUntil(() => race.Race.Facts.PlayerFinished, 7200);
+        var finished = race.Host.StepUntil(() => race.Race.Stats.PlayerFinished, 7200);
 
-        var facts = race.Race.Facts;
+        var facts = race.Race.Stats;
         Assert.True(finished, $"not finished: {facts}");
         Assert.Equal("sandbox", facts.Level);
         Assert.Equal(race.Level.SafePoints[^1].Index, facts.SafePoint);

@@ -56,9 +56,8 @@ public class TrackTests
 
         Assert.True(finish.HasFinished(race.Player));
         Assert.Equal(1, announced);
-        Assert.True(race.Race.Director!.PlayerFinished);
         Assert.False(race.Player.CanRespawn);
-        Assert.True(race.Race.Facts.PlayerFinished);
+        Assert.True(race.Race.Stats.PlayerFinished);
     }
 
     [Fact]

@@ -7,7 +7,9 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Levels;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Gameplay.Support;
 
@@ -23,14 +25,15 @@ public sealed class RaceFixture : IDisposable
         Services = new FrameworkServices(_dir.Path, extra: b =>
         {
             new GameplayInstaller().InstallBindings(b);
-            new RaceInstaller(seed).InstallBindings(b);
+            new RaceInstaller().InstallBindings(b);
+            new StandaloneRaceInstaller(seed).InstallBindings(b);
             extra?.Invoke(b);
         });
         Services.Runtime.Lifecycle.AddInjector(new SceneComponentInjector(Services.Container));
         Services.LoadAllModels();
         var logger = Services.Loggers.CreateLogger("Race");
         Session = new LevelRace(Services.Runtime, Services.Container, new LevelLibrary(levelsDirectory ?? GameplayPaths.Levels, logger), logger);
-        Started = Session.Start(levelId);
+        Started = Session.Start(levelId) is null;
         if (Started && pilotPassChance is { } chance)
         {
             Pilot = Session.CreatePilot(chance);

@@ -1,0 +1,44 @@
+using Autofac;
+using Korva.GameCore;
+using Korva.Modules.Lootbox.Main;
+using Korva.Storage;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Di;
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Race.Stage;
+
+namespace StickyRace.Game.Race;
+
+/// <summary>
+/// Binds the race: its tunables, the bot services and pool, the rig, the level's collaborators, the lootbox counters
+/// and the race's state as the screens read it. Whoever composes it provides the rest: the seeded random source,
+/// analytics, the tutorial, the state machine's level result, the panel requests, the player and game data, and the signals.
+/// </summary>
+public sealed class RaceInstaller : IInstaller
+{
+    public void InstallBindings(ContainerBuilder builder)
+    {
+        builder.RegisterInstance(BotConfig.CreateDefault()).AsSelf();
+        builder.RegisterInstance(new StickyGameConfig()).AsSelf();
+        builder.RegisterType<BotInput>().AsSelf().SingleInstance();
+        builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<Korva.Core.Utilities.RandomGenerator>(), c.Resolve<ILogger<BotSkinGenerator>>()))
+            .AsSelf().SingleInstance();
+        builder.RegisterType<RaceRig>().AsSelf().SingleInstance();
+        builder.Register(c => c.Resolve<RaceRig>().Player).As<StickyPlayerV2>().ExternallyOwned();
+        builder.Register(c => c.Resolve<RaceRig>().Camera).As<CamerasManager>().ExternallyOwned();
+        builder.Register(c => new BotsContainer(c.Resolve<RaceRig>().BotsPool, c.Resolve<BotSkinGenerator>())).AsSelf().SingleInstance();
+        DataModel.BindData<LootboxDataModel>(builder);
+        builder.RegisterType<RaceState>().AsSelf().SingleInstance();
+        builder.RegisterType<StageAnalytics>().AsSelf().SingleInstance();
+        builder.RegisterType<ProfileCounters>().AsSelf().SingleInstance();
+        builder.RegisterType<LootboxProgress>().AsSelf().As<ILootboxProgress>().SingleInstance();
+        builder.RegisterType<StagePanels>().AsSelf().SingleInstance();
+        builder.RegisterType<StageFlow>().AsSelf().SingleInstance();
+        builder.RegisterType<Respawner>().AsSelf().SingleInstance();
+        builder.RegisterType<GameRaceSession>().AsSelf().As<IRaceSession>().SingleInstance();
+        builder.RegisterType<StickyLevelTemplateFactory>().As<ILevelTemplateFactory>().SingleInstance();
+    }
+}

@@ -1,0 +1,12 @@
+using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Rules;
+
+namespace AssetsContent.Scripts.Screens;
+
+/// <summary>The race tunables the screens show.</summary>
+public sealed class RaceConfigView(StickyGameConfig config) : IRaceConfig
+{
+    public int LevelReward => config.LevelReward;
+}
