@@ -85,10 +85,10 @@ public sealed class LevelRace : IDisposable
         }
         else if (!_levels.TryLoad(levelId, out definition))
         {
-            return Refuse($"Level '{levelId}' cannot be raced; its file is refused");
+            return Refuse($"Level '{levelId}' cannot be raced: its file is refused (see the error before)");
         }
         var problems = LevelSetupValidator.Validate(definition, withBots);
-        if (problems.Count > 0) return Refuse(string.Join("; ", problems) + ". The level is refused");
+        if (problems.Count > 0) return Refuse($"Level '{definition.Id}' cannot be raced: {string.Join("; ", problems)}. The level is refused");
         Definition = definition;
         _scene = _runtime.Scenes.Load(SceneName, scene => Build(scene, definition, withBots));
         Level!.Initialize(null);
