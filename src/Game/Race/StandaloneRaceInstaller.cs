@@ -5,17 +5,17 @@ using Korva.Core.Utilities;
 using Korva.GameCore;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
-using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
+using StickyRace.Engine.Haptics;
 using StickyRace.Game.Audio;
 
 namespace StickyRace.Game.Race;
 
 /// <summary>
 /// What a race outside the whole game provides to the race installer: the seeded random source, the signals the
-/// game's installers would declare, journal analytics, no tutorial, the state proxy, the automatic panels, and the
-/// player and game data.
+/// game's installers would declare, journal analytics, no tutorial, the state proxy, the automatic panels, the
+/// player data, and logging audio and haptics. The host binds storage, the user and the game data.
 /// </summary>
 public sealed class StandaloneRaceInstaller(int seed = 1) : IInstaller
 {
@@ -31,6 +31,7 @@ public sealed class StandaloneRaceInstaller(int seed = 1) : IInstaller
         builder.Register(c => new AutoRacePanels(c.Resolve<EngineRuntime>(), c.Resolve<RaceState>(), c.Resolve<ILevelResult>(), c.Resolve<ILogger<AutoRacePanels>>()))
             .As<IPanelRequests>().AsSelf().SingleInstance();
         DataModel.BindData<PlayerData>(builder);
-        builder.RegisterType<GameDataModel>().AsSelf().As<DataModel>().SingleInstance().WithInjection();
+        builder.RegisterType<LoggingHaptics>().As<IHaptics>().SingleInstance();
+        builder.RegisterType<LoggingAudioManager>().AsSelf().As<IAudioManager>().SingleInstance();
     }
 }
