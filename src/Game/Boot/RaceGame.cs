@@ -1,12 +1,11 @@
 using AssetsContent.Scripts.Screens;
-using Korva.Boot;
 using Korva.Rewards;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Race;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 
-namespace AssetsContent.Scripts.Screens;
+namespace Korva.Boot;
 
 /// <summary>Puts the race into the booted game: its panels in the catalogue, its installers last, its rig in the game core scene.</summary>
 public static class RaceGame
