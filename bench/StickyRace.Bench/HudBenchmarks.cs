@@ -1,19 +1,18 @@
-using StickyRace.Game.Race.Contracts;
 using System.Numerics;
 using AssetsContent.Scripts.Screens;
 using Autofac;
 using BenchmarkDotNet.Attributes;
 using Korva.Core.Ui;
-using Microsoft.Extensions.Logging;
-using R3;
-using StickyRace.Engine.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using R3;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Logging;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
 
 namespace StickyRace.Bench;

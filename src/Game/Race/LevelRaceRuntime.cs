@@ -2,15 +2,15 @@ using Autofac;
 using Korva.Core.Commands;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
-using StickyRace.Engine.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Logging;
+using StickyRace.Engine.Storage;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay;
-using StickyRace.Engine.Storage;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Levels;
 

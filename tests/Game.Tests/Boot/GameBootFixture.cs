@@ -1,7 +1,7 @@
 using System.Numerics;
-using Autofac;
 using AssetsContent.Scripts.Screens;
 using AssetsContent.Scripts.UI;
+using Autofac;
 using Korva.Boot;
 using Korva.Core.Ui;
 using Korva.GameCore;

@@ -1,4 +1,3 @@
-using Autofac;
 using AssetsContent.Scripts.Data;
 using AssetsContent.Scripts.Screens;
 using Korva.Core.Ui;
@@ -6,7 +5,6 @@ using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;

@@ -1,7 +1,6 @@
-using StickyRace.Game.Race;
+using StickyRace.Game.Gameplay.Levels;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
-using StickyRace.Game.Gameplay.Levels;
 using StickyRace.Game.Tests.Gameplay.Support;
 using StickyRace.Game.Tests.Race.Support;
 

@@ -11,7 +11,6 @@ using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Tests.Framework.GameCore;
 using StickyRace.Game.Tests.Framework.Modules;
-using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Race;
 

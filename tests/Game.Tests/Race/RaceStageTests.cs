@@ -1,11 +1,8 @@
-using System.Numerics;
 using AssetsContent.Scripts.Data;
 using Autofac;
 using Korva.Analytics;
-using StickyRace.Engine.Storage;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Race;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Race.Support;

@@ -1,4 +1,3 @@
-using StickyRace.Game.Race;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 

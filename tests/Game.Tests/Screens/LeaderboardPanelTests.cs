@@ -1,6 +1,6 @@
-using StickyRace.Game.Race.Results;
 using System.Numerics;
 using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Race.Results;
 using StickyRace.Game.Tests.Screens.Support;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 using State = AssetsContent.Scripts.Screens.LeaderboardPanel.State;

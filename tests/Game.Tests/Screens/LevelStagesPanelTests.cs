@@ -1,5 +1,5 @@
-using StickyRace.Game.Race.Results;
 using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Race.Results;
 using StickyRace.Game.Tests.Screens.Support;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
 

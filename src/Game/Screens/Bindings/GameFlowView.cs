@@ -1,4 +1,3 @@
-using AssetsContent.Scripts.Screens;
 using Korva.GameCore;
 
 namespace AssetsContent.Scripts.Screens;

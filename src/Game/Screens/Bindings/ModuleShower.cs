@@ -1,4 +1,3 @@
-using AssetsContent.Scripts.Screens;
 using Korva.Modules;
 
 namespace AssetsContent.Scripts.Screens;

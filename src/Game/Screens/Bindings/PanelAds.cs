@@ -1,4 +1,3 @@
-using AssetsContent.Scripts.Screens;
 using Korva.Ads;
 using Microsoft.Extensions.Logging;
 

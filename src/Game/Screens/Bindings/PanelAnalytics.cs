@@ -1,4 +1,3 @@
-using AssetsContent.Scripts.Screens;
 using Korva.Analytics;
 
 namespace AssetsContent.Scripts.Screens;

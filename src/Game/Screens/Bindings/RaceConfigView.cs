@@ -1,6 +1,4 @@
-using AssetsContent.Scripts.Screens;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 
 namespace AssetsContent.Scripts.Screens;

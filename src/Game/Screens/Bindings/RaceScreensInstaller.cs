@@ -1,5 +1,3 @@
-using StickyRace.Game.Race.Contracts;
-using AssetsContent.Scripts.Screens;
 using Autofac;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;

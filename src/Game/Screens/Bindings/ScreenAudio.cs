@@ -1,4 +1,3 @@
-using AssetsContent.Scripts.Screens;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Audio;

@@ -1,4 +1,3 @@
-using StickyRace.Game.Race.Contracts;
 using System.Globalization;
 using Korva.Core.Ui;
 using Korva.Core.Ui.Widgets;
@@ -6,6 +5,7 @@ using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

@@ -1,10 +1,10 @@
-using StickyRace.Game.Race.Contracts;
 using System.Numerics;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

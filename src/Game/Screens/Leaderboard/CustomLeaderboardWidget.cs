@@ -1,4 +1,3 @@
-using StickyRace.Game.Race.Results;
 using System.Numerics;
 using Korva.Core.Ui;
 using Korva.Core.Ui.Widgets;

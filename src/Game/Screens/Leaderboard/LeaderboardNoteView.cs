@@ -1,9 +1,7 @@
-using StickyRace.Game.Race.Results;
 using System.Globalization;
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
-using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 

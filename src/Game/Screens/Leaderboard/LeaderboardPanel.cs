@@ -1,5 +1,3 @@
-using StickyRace.Game.Race.Results;
-using StickyRace.Game.Race.Contracts;
 using System.Collections;
 using System.Globalization;
 using AssetsContent.Scripts.UI;
@@ -10,6 +8,8 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Race.Results;
 
 namespace AssetsContent.Scripts.Screens;
 

@@ -1,4 +1,3 @@
-using StickyRace.Game.Race.Results;
 using AssetsContent.Scripts.Data;
 using AssetsContent.Scripts.UI;
 using Korva.Boot;
@@ -8,6 +7,7 @@ using Korva.Modules;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Results;
 
 namespace AssetsContent.Scripts.Screens;
 

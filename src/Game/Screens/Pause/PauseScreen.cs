@@ -1,9 +1,8 @@
-using StickyRace.Game.Race.Contracts;
 using System.Numerics;
 using Korva.Core.Ui;
-using Korva.GameCore;
 using StickyRace.Engine;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
 
 namespace AssetsContent.Scripts.Screens;

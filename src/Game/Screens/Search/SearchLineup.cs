@@ -1,6 +1,6 @@
-using StickyRace.Game.Race.Contracts;
 using System.Numerics;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

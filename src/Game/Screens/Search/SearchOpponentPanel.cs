@@ -1,6 +1,6 @@
-using StickyRace.Game.Race.Contracts;
 using Korva.Core.Ui;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

@@ -1,8 +1,8 @@
-using StickyRace.Game.Race.Results;
 using System.Numerics;
 using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Results;
 
 namespace AssetsContent.Scripts.Screens;
 

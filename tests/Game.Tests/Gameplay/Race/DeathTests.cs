@@ -1,7 +1,7 @@
 using System.Numerics;
-using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Race;

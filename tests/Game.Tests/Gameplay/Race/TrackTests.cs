@@ -1,5 +1,4 @@
 using System.Numerics;
-using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Tests.Gameplay.Support;
 

@@ -1,14 +1,12 @@
 using Autofac;
 using Korva.Analytics;
 using Korva.GameCore;
-using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Levels;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Gameplay.Support;

@@ -1,7 +1,7 @@
-using StickyRace.Game.Race.Contracts;
 using AssetsContent.Scripts.Screens;
 using R3;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Race.Contracts;
 
 namespace StickyRace.Game.Tests.Screens.Support;
 
