@@ -46,7 +46,8 @@ public sealed partial class StickyLevel
         _currentStageId++;
         AnnounceStage(finishPlatform, isWin);
         if (isWin && _stageFlow.Panels.TryShowTemporaryReward(_onTemporaryModuleHide)) return;
-        ShowResult(finishPlatform, isWin);
+        OpenLeaderboardsPanel(finishPlatform, isWin);
+        ShowLevelStagesPanel(isWin);
     }
 
     private void AnnounceStage(FinishPlatform finishPlatform, bool isWin)
@@ -56,12 +57,10 @@ public sealed partial class StickyLevel
         _raceState.EndStage(new StageResult(_currentStageId, isWin, order, RankStage(finishPlatform, carryOver: false)), _stagesCount);
     }
 
-    /// <summary>The leaderboard with the stage's notes, then the stage strip.</summary>
-    private void ShowResult(FinishPlatform finishPlatform, bool isWin)
-    {
-        var board = new LeaderboardPanelData { Level = this, Notes = RankStage(finishPlatform, carryOver: true), IsWin = isWin };
-        _stageFlow.ShowResult(board, _stagesCount, _currentStageId);
-    }
+    private void OpenLeaderboardsPanel(FinishPlatform finishPlatform, bool isWin) =>
+        _stageFlow.Panels.OpenLeaderboard(new LeaderboardPanelData { Level = this, Notes = RankStage(finishPlatform, carryOver: true), IsWin = isWin });
+
+    private void ShowLevelStagesPanel(bool isWin) => _stageFlow.Panels.ShowStages(_stagesCount, _currentStageId, isWin);
 
     /// <summary>The stage's notes; with <paramref name="carryOver"/> the bots that go on keep their looks for the next stage.</summary>
     private List<LeaderboardNote> RankStage(FinishPlatform finishPlatform, bool carryOver)

@@ -132,7 +132,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel
         player.SetMoveOffset(_playerOffset);
         player.SetSafePoint(_safePoints[0]);
         player.MoveToSafePoint();
-        _stageFlow.Panels.ShowStages(_stagesCount, _currentStageId, false);
+        ShowLevelStagesPanel(false);
         StartRoutine(InitializeAfterFrame());
     }
 
@@ -247,7 +247,11 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel
         if (body.CanRespawn) StartRoutine(_respawner.Respawn(body, _finishPlatform.Transform, _dangerZones));
     }
 
-    private void OnTemporaryModuleHide() => ShowResult(_finishPlatform, _cachedWinState);
+    private void OnTemporaryModuleHide()
+    {
+        OpenLeaderboardsPanel(_finishPlatform, _cachedWinState);
+        ShowLevelStagesPanel(_cachedWinState);
+    }
 
     private static IEnumerator Complete(IEnumerator work, TaskCompletionSource done)
     {

@@ -1,5 +1,4 @@
 using Korva.GameCore;
-using StickyRace.Game.Race.Results;
 
 namespace StickyRace.Game.Race.Stage;
 
@@ -50,11 +49,5 @@ public sealed class StageFlow(
     {
         analytics.LevelFailed(stagesCount, currentStageId);
         profile.StageLost();
-    }
-
-    public void ShowResult(LeaderboardPanelData board, int stagesCount, int currentStageId)
-    {
-        panels.OpenLeaderboard(board);
-        panels.ShowStages(stagesCount, currentStageId, board.IsWin);
     }
 }
