@@ -20,8 +20,6 @@ namespace StickyRace.Game.Race;
 /// </summary>
 public sealed partial class StickyLevel : LevelInfo, IRaceLevel
 {
-    public const string TemporaryRewardModule = StagePanels.TemporaryRewardModule;
-
     private readonly Action<FinishPlatform> _onPlayerFinish;
     private readonly Action<StickyPlayerBase> _onPlayerFail;
     private readonly Action<StickyPlayerBase, int> _onReachSafePoint;

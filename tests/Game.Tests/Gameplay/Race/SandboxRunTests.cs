@@ -37,7 +37,7 @@ public class SandboxRunTests
     }
 
     [Fact]
-    public void Autoplay_finishes_the_sandbox_within_7200_frames()
+    public void Autoplay_finishes_the_sandbox_alone_within_7200_frames_and_wins_its_stage()
     {
         using var race = RaceHarness.Sandbox();
         race.Host.FeedInput = race.Race.CreatePilot(1f).Feed;
@@ -49,6 +49,10 @@ public class SandboxRunTests
         Assert.Equal("sandbox", facts.Level);
         Assert.Equal(race.Level.SafePoints[^1].Index, facts.SafePoint);
         Assert.True(facts.ElapsedSeconds > 0);
+        // a race without bots: the player is the only finisher, and first
+        Assert.Empty(race.Race.Level!.Bots.InstantiatedBots);
+        Assert.Equal([race.Player.Nickname], facts.FinishOrder);
+        Assert.Equal((1, 0), (facts.StagesWon, facts.StagesLost));
     }
 
     [Fact]
