@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Rules;
 
 namespace StickyRace.Bench;
 

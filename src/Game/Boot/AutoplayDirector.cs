@@ -7,7 +7,6 @@ using StickyRace.Engine;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Rules;
 
 namespace Korva.Boot;
 

@@ -2,7 +2,6 @@ using AssetsContent.Scripts.Screens;
 using Korva.Rewards;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Rules;
 
 namespace Korva.Boot;
 

@@ -5,7 +5,6 @@ using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;

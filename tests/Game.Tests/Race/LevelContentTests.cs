@@ -1,5 +1,4 @@
 using StickyRace.Game.Gameplay.Levels;
-using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Gameplay.Support;
 using StickyRace.Game.Tests.Race.Support;

@@ -1,12 +1,8 @@
 using AssetsContent.Scripts.Data;
 using Autofac;
 using Korva.Analytics;
-using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Race.Results;
-using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Race.Support;
-
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Tests.Race;

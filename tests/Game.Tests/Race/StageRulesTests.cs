@@ -1,6 +1,5 @@
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
-
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Tests.Race;

@@ -1,5 +1,4 @@
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Rules;
 
 namespace AssetsContent.Scripts.Screens;
 

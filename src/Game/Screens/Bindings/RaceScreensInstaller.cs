@@ -2,8 +2,6 @@ using Autofac;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Race;
-using StickyRace.Game.Race.Results;
-using StickyRace.Game.Race.Rules;
 
 namespace AssetsContent.Scripts.Screens;
 
