@@ -59,6 +59,9 @@ public sealed class LevelRace : IDisposable
     public StickyPlayerV2? Player => Level?.Player;
     public AutoRacePanels? Panels => _container.Resolve<IPanelRequests>() as AutoRacePanels;
 
+    /// <summary>"complete" or "fail" once the level has ended; cheap to poll every frame, unlike <see cref="Stats"/>.</summary>
+    public string? LevelResult => _levelResult;
+
     public RaceStats Stats => new(
         Definition?.Id ?? "",
         _stagesPlayed,

@@ -4,9 +4,7 @@ using Korva.Modules.Lootbox.Main;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
-using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Stage;
 
@@ -27,8 +25,6 @@ public sealed class RaceInstaller : IInstaller
         builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<Korva.Core.Utilities.RandomGenerator>(), c.Resolve<ILogger<BotSkinGenerator>>()))
             .AsSelf().SingleInstance();
         builder.RegisterType<RaceRig>().AsSelf().SingleInstance();
-        builder.Register(c => c.Resolve<RaceRig>().Player).As<StickyPlayerV2>().ExternallyOwned();
-        builder.Register(c => c.Resolve<RaceRig>().Camera).As<CamerasManager>().ExternallyOwned();
         builder.Register(c => new BotsContainer(c.Resolve<RaceRig>().BotsPool, c.Resolve<BotSkinGenerator>())).AsSelf().SingleInstance();
         DataModel.BindData<LootboxDataModel>(builder);
         builder.RegisterType<RaceState>().AsSelf().SingleInstance();
