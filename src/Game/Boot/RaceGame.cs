@@ -1,6 +1,5 @@
 using AssetsContent.Scripts.Screens;
 using Korva.Rewards;
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Race;
 
 namespace Korva.Boot;
@@ -22,7 +21,6 @@ public static class RaceGame
             },
             TemplateInstallers =
             [
-                new GameplayInstaller(),
                 new RaceInstaller(),
                 new ScreensInstaller(),
                 new RewardsInstaller(),

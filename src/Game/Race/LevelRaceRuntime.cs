@@ -10,7 +10,6 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Logging;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Audio;
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Levels;
 
@@ -38,7 +37,7 @@ public sealed class LevelRaceRuntime : IDisposable
         _preferences = new SqlitePreferences(dataDirectory, loggers.CreateLogger<SqlitePreferences>());
         var installers = new List<IInstaller>
         {
-            new CoreInstaller(this, loggers, wallClock), new GameplayInstaller(), new RaceInstaller(), new StandaloneRaceInstaller(seed),
+            new CoreInstaller(this, loggers, wallClock), new RaceInstaller(), new StandaloneRaceInstaller(seed),
         };
         installers.AddRange(extraInstallers);
         Container = ProjectContainer.Build(installers);

@@ -4,6 +4,7 @@ using Korva.Modules.Lootbox.Main;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Stage;
@@ -11,14 +12,16 @@ using StickyRace.Game.Race.Stage;
 namespace StickyRace.Game.Race;
 
 /// <summary>
-/// Binds the race: its tunables, the bot services and pool, the rig, the level's collaborators, the lootbox counters
-/// and the race's state as the screens read it. Whoever composes it provides the rest: the seeded random source,
-/// analytics, the tutorial, the state machine's level result, the panel requests, the player and game data, and the signals.
+/// Binds the race: the bodies' and track's signals and movement tuning, the race's tunables, the bot services and
+/// pool, the rig, the level's collaborators, the lootbox counters and the race's state as the screens read it.
+/// Whoever composes it provides the rest: the seeded random source, analytics, the tutorial, the state machine's
+/// level result, the panel requests, the player and game data, audio, haptics and the session signals.
 /// </summary>
 public sealed class RaceInstaller : IInstaller
 {
     public void InstallBindings(ContainerBuilder builder)
     {
+        new GameplayInstaller().InstallBindings(builder);
         builder.RegisterInstance(BotConfig.CreateDefault()).AsSelf();
         builder.RegisterInstance(new StickyGameConfig()).AsSelf();
         builder.RegisterType<BotInput>().AsSelf().SingleInstance();
