@@ -18,6 +18,7 @@ public sealed class GameRaceSession : IRaceSession, IDisposable
     private readonly BotsContainer _bots;
     private readonly Dictionary<StickyPlayerBase, BodyRacer> _racers = new(ReferenceEqualityComparer.Instance);
     private readonly List<IRacer> _botRacers = new(8);
+    private readonly ReadOnlyReactiveProperty<IRaceLevel?> _level;
     private readonly Subject<IRacer> _racerFinished = new();
     private readonly Subject<IRacer?> _racerStuck = new();
     private readonly IDisposable _finishSubscription;
@@ -29,11 +30,12 @@ public sealed class GameRaceSession : IRaceSession, IDisposable
         _state = state;
         _rig = rig;
         _bots = bots;
+        _level = state.Level.Select(static level => (IRaceLevel?)level).ToReadOnlyReactiveProperty();
         _finishSubscription = signals.Subscribe<FinishPlatform>(OnFinish);
         _stickSubscription = signals.Subscribe<StickyPart>(OnStick);
     }
 
-    public ReadOnlyReactiveProperty<IRaceLevel?> Level => _state.RaceLevel;
+    public ReadOnlyReactiveProperty<IRaceLevel?> Level => _level;
 
     public Observable<IRacer> RacerFinished => _racerFinished;
 
@@ -74,6 +76,7 @@ public sealed class GameRaceSession : IRaceSession, IDisposable
     {
         _finishSubscription.Dispose();
         _stickSubscription.Dispose();
+        _level.Dispose();
         _racerFinished.Dispose();
         _racerStuck.Dispose();
     }

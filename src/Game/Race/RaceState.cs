@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using R3;
-using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Results;
 
 namespace StickyRace.Game.Race;
@@ -12,7 +11,6 @@ public sealed class RaceState : IDisposable
     private readonly GameDataModel _gameData;
     private readonly ILogger<RaceState> _logger;
     private readonly ReactiveProperty<StickyLevel?> _level = new();
-    private readonly ReactiveProperty<IRaceLevel?> _raceLevel = new();
     private readonly Subject<int> _stageStarted = new();
     private readonly Subject<StageResult> _stageEnded = new();
 
@@ -25,9 +23,6 @@ public sealed class RaceState : IDisposable
     /// <summary>The level set up last, until it is destroyed.</summary>
     public ReadOnlyReactiveProperty<StickyLevel?> Level => _level;
 
-    /// <summary>The same level as the screens drive it.</summary>
-    public ReadOnlyReactiveProperty<IRaceLevel?> RaceLevel => _raceLevel;
-
     /// <summary>A stage's race began (its 0-based index).</summary>
     public Observable<int> StageStarted => _stageStarted;
 
@@ -37,14 +32,12 @@ public sealed class RaceState : IDisposable
     {
         _gameData.StickyLevel = level;
         _level.Value = level;
-        _raceLevel.Value = level;
     }
 
     public void Leave(StickyLevel level)
     {
         if (_level.Value != level) return;
         _level.Value = null;
-        _raceLevel.Value = null;
     }
 
     public void StartStage(int stageId) => _stageStarted.OnNext(stageId);
@@ -59,7 +52,6 @@ public sealed class RaceState : IDisposable
     public void Dispose()
     {
         _level.Dispose();
-        _raceLevel.Dispose();
         _stageStarted.Dispose();
         _stageEnded.Dispose();
     }
