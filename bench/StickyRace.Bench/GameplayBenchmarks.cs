@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
-using StickyRace.Game.Gameplay;
+using StickyRace.Game.Race;
 
 namespace StickyRace.Bench;
 
-/// <summary>The sandbox level raced headless by the autoplay driver: the cost and garbage of one racing frame.</summary>
+/// <summary>The sandbox level raced headless without bots by the autoplay pilot: the cost and garbage of one racing frame.</summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
 [IterationCount(12)]
@@ -13,26 +13,32 @@ public class GameplayBenchmarks
 {
     private const int FramesPerIteration = 600;
 
-    private RaceSession _race = null!;
+    private LevelRaceRuntime _race = null!;
+    private string _dataDir = "";
 
     [IterationSetup]
     public void StartRace()
     {
-        _race = new RaceSession(FindLevels(), "sandbox", NullLoggerFactory.Instance);
-        var driver = new AutoplayDriver(_race.Race);
-        _race.Host.FeedInput = driver.Feed;
-        // past the set-up frames and the first tier-up, still far from the finish
-        _race.Host.Step(90);
+        _dataDir = Directory.CreateTempSubdirectory("stickyrace-bench-").FullName;
+        _race = new LevelRaceRuntime(FindLevels(), "sandbox", _dataDir, NullLoggerFactory.Instance, TimeProvider.System, pilotPassChance: 1f, withBots: false);
+        if (!_race.Started) throw new InvalidOperationException("The sandbox did not start: " + _race.Problem);
+        // past the set-up frames, the countdown and the first tier-up, still far from the finish
+        _race.Host.Step(150);
     }
 
     [IterationCleanup]
-    public void EndRace() => _race.Dispose();
+    public void EndRace()
+    {
+        _race.Dispose();
+        _race.Runtime.Physics.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
 
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
     public bool RacingFrame()
     {
         _race.Host.Step(FramesPerIteration);
-        return _race.Race.Facts.PlayerFinished;
+        return _race.Race.Stats.PlayerFinished;
     }
 
     private static string FindLevels()

@@ -3,15 +3,16 @@ using AssetsContent.Scripts.Screens;
 using Autofac;
 using BenchmarkDotNet.Attributes;
 using Korva.Core.Ui;
-using Microsoft.Extensions.Logging;
-using StickyRace.Engine.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using R3;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Logging;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
 
 namespace StickyRace.Bench;
@@ -110,8 +111,12 @@ public class HudBenchmarks
 
     private sealed class BenchRace : IRaceSession, IRaceLevel, IPlayerProfile
     {
+        private readonly Subject<IRacer> _racerFinished = new();
+        private readonly Subject<IRacer?> _racerStuck = new();
+
         public BenchRace()
         {
+            Level = new ReactiveProperty<IRaceLevel?>(this);
             Racers =
             [
                 new("Bolt", false, Color.FromHex("#ff5f5f")), new("Zippy", false, Color.FromHex("#3fa7f5")),
@@ -121,7 +126,7 @@ public class HudBenchmarks
         }
 
         public BenchRacer[] Racers { get; }
-        public IRaceLevel? Level => this;
+        public ReadOnlyReactiveProperty<IRaceLevel?> Level { get; }
         public IRacer Player => Racers[^1];
         public IReadOnlyList<IRacer> Bots => Racers[..^1];
         public int CurrentStageId { get; set; }
@@ -130,12 +135,12 @@ public class HudBenchmarks
         public int CurrentLevelIndex => 2;
         public int AttemptsCount { get; set; }
 
-        public event Action<IRacer> RacerFinished = delegate { };
-        public event Action<IRacer?> RacerStuck = delegate { };
+        public Observable<IRacer> RacerFinished => _racerFinished;
+        public Observable<IRacer?> RacerStuck => _racerStuck;
 
-        public void Stick(IRacer racer) => RacerStuck(racer);
+        public void Stick(IRacer racer) => _racerStuck.OnNext(racer);
 
-        public void Finish(IRacer racer) => RacerFinished(racer);
+        public void Finish(IRacer racer) => _racerFinished.OnNext(racer);
 
         public void ClearFinishSkinInfo()
         {

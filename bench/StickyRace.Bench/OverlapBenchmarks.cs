@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
 using Newtonsoft.Json.Linq;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
 
 namespace StickyRace.Bench;
 

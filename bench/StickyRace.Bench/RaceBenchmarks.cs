@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
 
 namespace StickyRace.Bench;
 
@@ -62,8 +62,8 @@ public class RaceBenchmarks
     [Benchmark]
     public string? FullLevel()
     {
-        _race.Host.StepUntil(() => _race.Race.Stats.LevelResult is not null, MaxLevelFrames);
-        return _race.Race.Stats.LevelResult;
+        _race.Host.StepUntil(() => _race.Race.LevelResult is not null, MaxLevelFrames);
+        return _race.Race.LevelResult;
     }
 
     private static string FindLevels()

@@ -33,7 +33,12 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         var content = ContentPaths.BesideProgram();
         using var audio = OpenAudio(content);
         var console = options.Dev ? new DebugConsole() : null;
-        using var mode = StartMode(content, audio, console);
+        using var mode = StartMode(content, audio, console, out var refusal);
+        if (refusal is not null)
+        {
+            Console.Error.WriteLine($"StickyRace: {refusal}");
+            return ExitCodes.Usage;
+        }
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
         runtime.Render.Debug.Enabled = options.Dev;
@@ -80,18 +85,15 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         return RaylibAudioDevice.OpenOrSilent(content, loggers);
     }
 
-    /// <summary>The whole game, or with --level one level alone (the sandbox track races solo).</summary>
-    private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console)
+    /// <summary>The whole game, or with --level one level alone (the sandbox track races solo); <paramref name="refusal"/> says why --level cannot be raced.</summary>
+    private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, out string? refusal)
     {
+        refusal = null;
         if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console, StopToken);
         if (level == LevelChoice.DemoId) return new DemoMode(options, StopToken);
         var levels = Path.Combine(content.Root, "levels");
         var levelId = LevelChoice.Resolve(level, Path.Combine(content.Root, "configs", "levels.json"), _log);
-        IRunMode? mode = levelId == LevelChoice.SandboxId
-            ? SandboxMode.Start(levels, levelId, options.Autoplay, loggers, StopToken)
-            : LevelMode.Start(options, levelId, dataDir, levels, loggers, StopToken);
-        if (mode is null) _log.LogError("Level '{0}' cannot be played; see the errors above", level);
-        return mode;
+        return LevelMode.Start(options, levelId, dataDir, levels, loggers, StopToken, out refusal);
     }
 
     private FrameStats RunHeadless(EngineRuntime runtime)

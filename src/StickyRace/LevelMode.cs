@@ -2,11 +2,11 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
 
 namespace StickyRace;
 
-/// <summary>One real level raced alone against its bots, without the menu (--level ID).</summary>
+/// <summary>One real level raced alone against its bots, without the menu (--level ID); the sandbox track is raced without bots.</summary>
 internal sealed class LevelMode : IRunMode
 {
     /// <summary>Solo races keep their streaks apart from the player's own profile.</summary>
@@ -27,13 +27,13 @@ internal sealed class LevelMode : IRunMode
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => true;
 
-    /// <param name="stopToken">The run's stop request, for the runtime's frames.</param>
+    /// <summary>The level named on the command line, exactly: a level that cannot be raced is refused, never swapped for another.</summary>
     public static LevelMode? Start(Options options, string levelId, string dataDir, string levelsDirectory, ILoggerFactory loggers,
-        CancellationToken stopToken)
+        CancellationToken stopToken, out string? problem)
     {
         var race = new LevelRaceRuntime(levelsDirectory, levelId, Path.Combine(dataDir, StoreFolder), loggers, TimeProvider.System,
-            options.Seed ?? 1, options.Autoplay ? PilotPassChance : null);
-        race.Runtime.StopToken = stopToken;
+            options.Seed ?? 1, options.Autoplay ? PilotPassChance : null, fallBack: false, withBots: levelId != LevelChoice.SandboxId, stopToken: stopToken);
+        problem = race.Problem;
         if (race.Started) return new LevelMode(race);
         race.Dispose();
         return null;

@@ -6,7 +6,7 @@ using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
 
 namespace Korva.Boot;
 

@@ -1,8 +1,6 @@
 using Autofac;
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Input;
@@ -10,7 +8,7 @@ using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay;
 
-/// <summary>Binds the race's signals, the movement tuning, and logging audio and haptics where nothing better is bound.</summary>
+/// <summary>Binds the bodies' and track's signals and the movement tuning; audio and haptics come from whoever composes the race.</summary>
 public sealed class GameplayInstaller : IInstaller
 {
     public void InstallBindings(ContainerBuilder builder)
@@ -21,8 +19,6 @@ public sealed class GameplayInstaller : IInstaller
         builder.DeclareSignal<StickyPlayerBase>(StickyPlayerBase.PlayerRespawn);
         builder.DeclareSignal<Transform>(MovePlatform.EnableMovePlatform);
         builder.DeclareSignal<Transform>(MovePlatform.DisableMovePlatform);
-        builder.RegisterType<PlayerMovementConfig>().AsSelf().SingleInstance().IfNotRegistered(typeof(PlayerMovementConfig));
-        builder.RegisterType<LoggingHaptics>().As<IHaptics>().SingleInstance().IfNotRegistered(typeof(IHaptics));
-        builder.RegisterType<LoggingAudioManager>().AsSelf().As<IAudioManager>().SingleInstance().IfNotRegistered(typeof(IAudioManager));
+        builder.RegisterType<PlayerMovementConfig>().AsSelf().SingleInstance();
     }
 }

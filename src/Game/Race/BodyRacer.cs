@@ -1,7 +1,7 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Race.Contracts;
 
 namespace StickyRace.Game.Race;
 

@@ -1,49 +1,45 @@
-using AssetsContent.Scripts.Screens;
-using Modules.Core.Modules.Scripts.Model.GameData;
+using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Race.Contracts;
 
 namespace StickyRace.Game.Race;
 
 /// <summary>
-/// The race screens' view of the running race: the level the loader shows, its player and bots, and the finish and
-/// stick signals turned into racer events. One view object per body and per level, so the screens can key on them.
+/// The race as the screens read it: the level being raced, its player and bots, and the finish and stick signals
+/// turned into racer signals. One racer object per body, so the screens can key on them.
 /// </summary>
 public sealed class GameRaceSession : IRaceSession, IDisposable
 {
-    private readonly GameDataModel _gameData;
+    private readonly RaceState _state;
     private readonly RaceRig _rig;
+    private readonly BotsContainer _bots;
     private readonly Dictionary<StickyPlayerBase, BodyRacer> _racers = new(ReferenceEqualityComparer.Instance);
-    private readonly List<IRacer> _bots = new(8);
+    private readonly List<IRacer> _botRacers = new(8);
+    private readonly ReadOnlyReactiveProperty<IRaceLevel?> _level;
+    private readonly Subject<IRacer> _racerFinished = new();
+    private readonly Subject<IRacer?> _racerStuck = new();
     private readonly IDisposable _finishSubscription;
     private readonly IDisposable _stickSubscription;
-    private StickyLevelView? _level;
 
-    public GameRaceSession(GameDataModel gameData, RaceRig rig, ISignalBus signals)
+    public GameRaceSession(RaceState state, RaceRig rig, BotsContainer bots, ISignalBus signals)
     {
         ArgumentNullException.ThrowIfNull(signals);
-        _gameData = gameData;
+        _state = state;
         _rig = rig;
+        _bots = bots;
+        _level = state.Level.Select(static level => (IRaceLevel?)level).ToReadOnlyReactiveProperty();
         _finishSubscription = signals.Subscribe<FinishPlatform>(OnFinish);
         _stickSubscription = signals.Subscribe<StickyPart>(OnStick);
     }
 
-    public event Action<IRacer> RacerFinished = static _ => { };
+    public ReadOnlyReactiveProperty<IRaceLevel?> Level => _level;
 
-    public event Action<IRacer?> RacerStuck = static _ => { };
+    public Observable<IRacer> RacerFinished => _racerFinished;
 
-    public IRaceLevel? Level
-    {
-        get
-        {
-            var level = _gameData.StickyLevel;
-            if (level is null || level.SceneObject.IsDestroyed) return null;
-            if (_level?.Level != level) _level = new StickyLevelView(level);
-            return _level;
-        }
-    }
+    public Observable<IRacer?> RacerStuck => _racerStuck;
 
     public IRacer Player => RacerFor(_rig.Player);
 
@@ -52,16 +48,16 @@ public sealed class GameRaceSession : IRaceSession, IDisposable
     {
         get
         {
-            _bots.Clear();
-            if (_gameData.StickyLevel is { } level)
+            _botRacers.Clear();
+            if (_state.Level.CurrentValue is not null)
             {
-                foreach (var bot in level.Bots.InstantiatedBots) _bots.Add(RacerFor(bot));
+                foreach (var bot in _bots.InstantiatedBots) _botRacers.Add(RacerFor(bot));
             }
-            return _bots;
+            return _botRacers;
         }
     }
 
-    public void ClearFinishSkinInfo() => _gameData.StickyLevel?.Bots.ClearFinishSkinInfo();
+    public void ClearFinishSkinInfo() => _bots.ClearFinishSkinInfo();
 
     public BodyRacer RacerFor(StickyPlayerBase body)
     {
@@ -71,14 +67,17 @@ public sealed class GameRaceSession : IRaceSession, IDisposable
 
     private void OnFinish(FinishPlatform platform)
     {
-        if (platform.LastFinishedPlayer is { } body) RacerFinished(RacerFor(body));
+        if (platform.LastFinishedPlayer is { } body) _racerFinished.OnNext(RacerFor(body));
     }
 
-    private void OnStick(StickyPart part) => RacerStuck(part.Owner is StickyPlayerBase body ? RacerFor(body) : null);
+    private void OnStick(StickyPart part) => _racerStuck.OnNext(part.Owner is StickyPlayerBase body ? RacerFor(body) : null);
 
     public void Dispose()
     {
         _finishSubscription.Dispose();
         _stickSubscription.Dispose();
+        _level.Dispose();
+        _racerFinished.Dispose();
+        _racerStuck.Dispose();
     }
 }

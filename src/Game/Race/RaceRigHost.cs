@@ -1,11 +1,9 @@
 using AssetsContent.Scripts.Data;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Camera;
-using StickyRace.Game.Gameplay.Level;
 using StickyRace.Game.Levels;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
@@ -20,10 +18,7 @@ public sealed class RaceRigHost : Component
     /// <summary>The player's own colours; the bots are dressed to differ from them.</summary>
     public static readonly BodyLook PlayerLook = new(new LevelTheme().Body, new LevelTheme().Hands);
 
-    private static readonly string _meshTemplateId = AssetId.FromName("StickyRace.GamePlayerMesh");
-    private static readonly string _bodyTemplateId = AssetId.FromName("StickyRace.GamePlayerBody");
-    private static readonly string _botMeshTemplateId = AssetId.FromName("StickyRace.GameBotMesh");
-    private static readonly string _botTemplateId = AssetId.FromName("StickyRace.GameBotBody");
+    private static readonly BodyLook _botLook = new(new LevelTheme().Solid, new LevelTheme().Hands);
 
     [Inject] private RaceRig _raceRig = null!;
     [Inject] private PlayerData _playerData = null!;
@@ -35,22 +30,5 @@ public sealed class RaceRigHost : Component
         root.Scene.CreateObject("Race", root.Transform).AddComponent<RaceRigHost>();
     }
 
-    protected override void Awake()
-    {
-        var scene = Scene;
-        var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh(PlayerLook, _meshTemplateId), _bodyTemplateId);
-        var player = scene.Instantiate(playerTemplate, Transform).GetComponent<StickyPlayerV2>()!;
-        player.PlayerUsername = _playerData.Data.PlayerUsername;
-
-        var rig = scene.CreateObject("CameraRig", Transform);
-        var moveRoot = scene.CreateObject("MoveRoot", rig.Transform).Transform;
-        var rotateRoot = scene.CreateObject("RotateRoot", moveRoot).Transform;
-        var camera = scene.CreateObject("RaceCamera", rotateRoot).AddComponent<EngineCamera>();
-        var cameras = rig.AddComponent<CamerasManager>();
-        cameras.Setup(camera, moveRoot, rotateRoot, player);
-
-        var botLook = new BodyLook(new LevelTheme().Solid, new LevelTheme().Hands);
-        var botTemplate = BotTemplates.BotBody(StickyBodyTemplates.Mesh(botLook, _botMeshTemplateId), _botTemplateId);
-        _raceRig.Set(player, cameras, BotsContainer.CreatePool(scene, botTemplate));
-    }
+    protected override void Awake() => _raceRig.Build(Scene, Transform, PlayerLook, _botLook, _playerData.Data.PlayerUsername);
 }

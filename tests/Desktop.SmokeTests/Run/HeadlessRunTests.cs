@@ -79,6 +79,26 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("broken_file", """{ "id": "broken_file", "pieces": [ { "type": "platform", "position": [0, NaN, 0] } ] }""", "pieces[0].position[1]")]
+    [InlineData("wrong_id", """{ "id": "other", "stages": 1, "bot_offsets": [[0, 0, 0]], "pieces": [ { "type": "safe_point", "index": 0, "position": [0, 1, 0], "size": [6, 3, 2], "spawn": [0, 0.22, 0] }, { "type": "finish", "position": [0, -0.5, -20], "size": [6, 1, 4] } ] }""", "does not match the file name")]
+    [InlineData("too_few_bots", """{ "id": "too_few_bots", "stages": 3, "bot_offsets": [[0, 0, 0]], "pieces": [ { "type": "safe_point", "index": 0, "position": [0, 1, 0], "size": [6, 3, 2], "spawn": [0, 0.22, 0] }, { "type": "finish", "position": [0, -0.5, -20], "size": [6, 1, 4] } ] }""", "bot_offsets lists only 1")]
+    [InlineData("no_such_level", null, "No level file")]
+    public async Task A_level_named_on_the_command_line_that_cannot_be_raced_exits_2_with_why_and_races_no_other(string level, string? file, string why)
+    {
+        using var dir = new TempDir();
+        var program = GameProcess.CopyProgram(dir["program"]);
+        if (file is not null) await File.WriteAllTextAsync(Path.Combine(dir["program"], "content", "levels", level + ".json"), file, TestContext.Current.CancellationToken);
+
+        var run = await GameProcess.RunHeadlessCopy(program, "--level", level, "--headless", "--frames", "60", "--stats", "--data-dir", dir["data"]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(why, run.Stderr);
+        Assert.Contains($"StickyRace: Level '{level}' cannot be raced:", run.Stderr);
+        Assert.DoesNotContain("Racing level", run.Stderr);
+        Assert.DoesNotContain("STATS", run.Stdout);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
     [InlineData("--window", "540")]

@@ -30,21 +30,37 @@ public static class GameProcess
     }
 
     /// <summary>Runs without a window: no display is offered at all, so any window call would fail the run.</summary>
-    public static Task<RunResult> RunHeadless(params string[] args) => Run(withDisplay: false, args);
+    public static Task<RunResult> RunHeadless(params string[] args) => Run(withDisplay: false, ProgramPath, args);
+
+    /// <summary>Runs a copy of the program (see <see cref="CopyProgram"/>) without a window.</summary>
+    public static Task<RunResult> RunHeadlessCopy(string programPath, params string[] args) => Run(withDisplay: false, programPath, args);
 
     /// <summary>Runs with a display: the caller's, or a private Xvfb server; skips the test (or fails it, see <see cref="RequireWindowTests"/>) if neither is possible.</summary>
-    public static Task<RunResult> RunWindowed(params string[] args) => Run(withDisplay: true, args);
+    public static Task<RunResult> RunWindowed(params string[] args) => Run(withDisplay: true, ProgramPath, args);
+
+    /// <summary>Copies the built program with its content into <paramref name="directory"/>, so a test can change the content; returns the copy's program path.</summary>
+    public static string CopyProgram(string directory)
+    {
+        var source = Path.GetDirectoryName(ProgramPath)!;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(directory, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return Path.Combine(directory, Path.GetFileName(ProgramPath));
+    }
 
     /// <summary>Starts a run without a window and hands it back while it runs, to be signalled.</summary>
     public static RunningGame StartHeadless(params string[] args)
     {
-        var info = StartInfo(withDisplay: false, args);
+        var info = StartInfo(withDisplay: false, ProgramPath, args);
         return new RunningGame(Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}."), args);
     }
 
-    private static async Task<RunResult> Run(bool withDisplay, string[] args)
+    private static async Task<RunResult> Run(bool withDisplay, string programPath, string[] args)
     {
-        var info = StartInfo(withDisplay, args);
+        var info = StartInfo(withDisplay, programPath, args);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -61,7 +77,7 @@ public static class GameProcess
         return new RunResult(process.ExitCode, await stdout, await stderr);
     }
 
-    private static ProcessStartInfo StartInfo(bool withDisplay, string[] args)
+    private static ProcessStartInfo StartInfo(bool withDisplay, string programPath, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -76,7 +92,7 @@ public static class GameProcess
         }
         else info.FileName = dotnet;
         info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(ProgramPath);
+        info.ArgumentList.Add(programPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (!withDisplay) info.Environment.Remove("DISPLAY");
         return info;

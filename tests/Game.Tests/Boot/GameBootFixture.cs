@@ -53,7 +53,7 @@ public sealed class GameBootFixture : IDisposable
                 extra?.Invoke(b);
             },
         };
-        Boot = new GameBoot(Runtime, race ? StickyRace.Game.Race.RaceGame.Wire(options) : options, platform);
+        Boot = new GameBoot(Runtime, race ? RaceGame.Wire(options) : options, platform);
         Boot.Start();
     }
 

@@ -1,11 +1,10 @@
-using Autofac;
 using AssetsContent.Scripts.Data;
 using AssetsContent.Scripts.Screens;
 using Korva.Core.Ui;
 using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
@@ -84,7 +83,7 @@ public sealed class GameLoopTests : IDisposable
     }
 
     [Fact]
-    public void A_level_file_that_cannot_be_built_is_logged_the_loading_goes_on_to_the_menu_and_play_skips_to_the_next_level()
+    public void A_level_file_that_cannot_be_built_is_logged_the_loading_goes_on_to_the_menu_and_play_skips_to_the_next_level_without_its_hud()
     {
         var content = Path.Combine(_dir.Path, "content");
         CopyDirectory(Game.Tests.Audio.AudioFixture.ContentRoot, content);
@@ -98,9 +97,13 @@ public sealed class GameLoopTests : IDisposable
 
         game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
         Assert.True(game.Host.StepUntil(() => game.States.CurrentState is MenuState && Loader(game).CurrentLevelId == "level_02", 60 * 10));
+        game.Host.Step(60);
         Assert.Contains(game.Log.At(LogLevel.Error), m => m.Contains("Level 'level_01' cannot be played", StringComparison.Ordinal));
         Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
         Assert.Equal(0, game.Boot.Stats.LevelsCompleted);
+        // the race's HUD was never even asked for
+        Assert.Null(game.Ui.TryGetPanel(UIPanels.GamePanel));
+        Assert.DoesNotContain(game.Log.At(LogLevel.Error), m => m.Contains("no level running", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using StickyRace.Engine.Assets;
-using StickyRace.Game.Gameplay.Level;
 using StickyRace.Game.Levels;
+using StickyRace.Game.Race;
 
 namespace StickyRace.Game.Tests.Levels;
 

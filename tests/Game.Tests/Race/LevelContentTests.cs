@@ -1,5 +1,5 @@
-using StickyRace.Game.Gameplay.Level;
 using StickyRace.Game.Levels;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Gameplay.Support;
 using StickyRace.Game.Tests.Race.Support;
 

@@ -52,6 +52,7 @@ public sealed class LevelStatesTests : IDisposable
             extra: b =>
             {
                 new GameplayInstaller().InstallBindings(b);
+                b.RegisterType<LoggingAudioManager>().As<IAudioManager>().SingleInstance();
                 b.DeclareSignal<SessionArgs>();
                 b.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
                 b.RegisterInstance(_panels).As<IPanelRequests>();

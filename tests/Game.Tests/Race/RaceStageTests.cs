@@ -1,12 +1,9 @@
-using System.Numerics;
 using AssetsContent.Scripts.Data;
 using Autofac;
 using Korva.Analytics;
-using StickyRace.Engine.Storage;
-using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Level;
 using StickyRace.Game.Tests.Race.Support;
+using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Tests.Race;
 
@@ -54,10 +51,10 @@ public sealed class RaceStageTests
         Assert.Equal([1, 2, 3], completes.Select(p => (int)p["sublevel_number"]));
         Assert.Equal(["2_bots", "final", "final"], completes.Select(p => (string)p["sublevel_name"]));
         Assert.Equal([0, 300, 300], completes.Select(p => (int)p["coins_earned"]));
-        Assert.Equal(3, race.Services.Container.Resolve<Korva.Modules.Lootbox.Main.LootboxDataModel>().Data.LootboxVictoryCount);
+        Assert.Equal(3, race.Container.Resolve<Korva.Modules.Lootbox.Main.LootboxDataModel>().Data.LootboxVictoryCount);
 
         // two stage rebuilds and the level win, saved
-        var stored = race.Services.Preferences.GetString(typeof(PlayerData).FullName!);
+        var stored = race.Preferences.GetString(typeof(PlayerData).FullName!);
         Assert.Contains("\"WinCount\": 3", stored, StringComparison.Ordinal);
     }
 
@@ -79,7 +76,7 @@ public sealed class RaceStageTests
         Assert.Equal(1, Count(race.Analytics, "game_fail_level"));
         var failed = race.Analytics.Events.Single(e => e.Event.Name == "game_fail_sublevel").Event.Parameters;
         Assert.Equal(1, failed["sublevel_number"]);
-        var stored = race.Services.Preferences.GetString(typeof(PlayerData).FullName!);
+        var stored = race.Preferences.GetString(typeof(PlayerData).FullName!);
         Assert.Contains("\"FailCount\": 1", stored, StringComparison.Ordinal);
         Assert.Contains("\"WinCount\": 0", stored, StringComparison.Ordinal);
     }

@@ -1,4 +1,8 @@
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Levels;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Rules;
+using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Tests.Race;
 
@@ -106,5 +110,30 @@ public sealed class StageRulesTests
         var end = LevelStagesPanelData.Build(3, 3, isWin: true);
         Assert.True(end.IsWin);
         Assert.False(LevelStagesPanelData.Build(3, 3, isWin: false).IsWin);
+    }
+
+    [Theory]
+    [InlineData(true, "bot_offsets lists only 1;danger zone 'gate' serves bot 2")]
+    [InlineData(false, "")]
+    public void A_level_whose_stages_outnumber_its_bot_places_is_refused_for_a_race_with_bots_only(bool withBots, string problems)
+    {
+        var level = LevelFileReader.Parse("short", """
+            {
+              "id": "short",
+              "stages": 2,
+              "bot_offsets": [[0, 0, 0]],
+              "pieces": [
+                { "type": "safe_point", "index": 0, "position": [0, 1, 0], "size": [6, 3, 2], "spawn": [0, 0.22, 0] },
+                { "type": "danger_zone", "name": "gate", "bot_index": 2, "position": [0, 1, -5], "size": [6, 3, 2], "cycle_time": 4, "start_delay": 0, "safe_windows": [[0, 1]] },
+                { "type": "finish", "position": [0, -0.5, -20], "size": [6, 1, 4] }
+              ]
+            }
+            """);
+
+        var found = LevelSetupValidator.Validate(level, withBots);
+
+        var expected = problems.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected.Length, found.Count);
+        for (var i = 0; i < expected.Length; i++) Assert.Contains(expected[i], found[i]);
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Race.Results;
 using StickyRace.Game.Tests.Screens.Support;
-using static AssetsContent.Scripts.Screens.LeaderboardPanelData;
+using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 using State = AssetsContent.Scripts.Screens.LeaderboardPanel.State;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
 

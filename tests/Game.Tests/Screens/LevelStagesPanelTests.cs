@@ -1,4 +1,5 @@
 using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Race.Results;
 using StickyRace.Game.Tests.Screens.Support;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
 
@@ -17,7 +18,7 @@ public sealed class LevelStagesPanelTests : IDisposable
     public void Strip_starts_one_stage_back_waits_then_grows_to_the_stages_done(int done, int stages, float start, float end, bool nextDone)
     {
         _rig.Race.CurrentLevelNumber = 4;
-        var panel = Show(LevelStagesPanelData.For(done, stages, isWin: true));
+        var panel = Show(LevelStagesPanelData.Build(stages, done, isWin: true));
 
         Assert.Equal(start, panel.m_stagesFillImage.FillAmount, 3);
         Assert.Equal(("4", "5"), (panel.m_currentLevel.Shown, panel.m_nextLevel.Shown));
@@ -35,7 +36,7 @@ public sealed class LevelStagesPanelTests : IDisposable
     [Fact]
     public void No_stage_done_leaves_the_strip_empty()
     {
-        var panel = Show(LevelStagesPanelData.For(0, 2, isWin: false));
+        var panel = Show(LevelStagesPanelData.Build(2, 0, isWin: false));
         _rig.Rig.Host.Advance(1.5f);
 
         Assert.Equal(0f, panel.m_stagesFillImage.FillAmount);
@@ -47,7 +48,7 @@ public sealed class LevelStagesPanelTests : IDisposable
     [InlineData(4, 380f)]
     public void Strip_width_grows_by_one_step_per_further_stage(int stages, float width)
     {
-        var panel = Show(LevelStagesPanelData.For(0, stages, isWin: false));
+        var panel = Show(LevelStagesPanelData.Build(stages, 0, isWin: false));
 
         Assert.Equal(width, panel.m_stagesRoot.SizeDelta.X);
     }
@@ -55,9 +56,9 @@ public sealed class LevelStagesPanelTests : IDisposable
     [Fact]
     public void Only_a_won_last_stage_marks_the_strip_as_won()
     {
-        Assert.True(LevelStagesPanelData.For(2, 2, isWin: true).IsWin);
-        Assert.False(LevelStagesPanelData.For(1, 2, isWin: true).IsWin);
-        Assert.Equal([true, false], LevelStagesPanelData.For(1, 2, isWin: true).Stages.Select(s => s.IsComplete));
+        Assert.True(LevelStagesPanelData.Build(2, 2, isWin: true).IsWin);
+        Assert.False(LevelStagesPanelData.Build(2, 1, isWin: true).IsWin);
+        Assert.Equal([true, false], LevelStagesPanelData.Build(2, 1, isWin: true).Stages.Select(s => s.IsComplete));
     }
 
     private LevelStagesPanel Show(LevelStagesPanelData data)

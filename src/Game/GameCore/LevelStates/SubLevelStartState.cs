@@ -16,8 +16,15 @@ public class SubLevelStartState : BaseGameState
     [Inject(Optional = true)]
     public ILogger<SubLevelStartState>? Logger { get; set; }
 
+    /// <summary>The sub-level of this entry is shown; false while it loads, and for good when it was skipped.</summary>
+    public bool IsLevelShown { get; private set; }
+
+    /// <summary>Raised when the sub-level of this entry is shown, never for a skipped one.</summary>
+    public event Action<SubLevelStartState>? LevelShown;
+
     protected override void OnEnter()
     {
+        IsLevelShown = false;
         LevelResult.OnLevelFailEvent += OnLevelFail;
         LoadLevel();
     }
@@ -39,7 +46,12 @@ public class SubLevelStartState : BaseGameState
         StopWatchingLoad();
         _loading = LevelLoader.GetLevelResourceLoader(levelId);
         _loading.LoadFailed += OnLoadFailed;
-        LevelLoader.Show(levelId, _ => StopWatchingLoad(), false);
+        LevelLoader.Show(levelId, _ =>
+        {
+            StopWatchingLoad();
+            IsLevelShown = true;
+            LevelShown?.Invoke(this);
+        }, false);
     }
 
     private void OnLoadFailed(LevelResourceLoader loader, string reason)

@@ -103,8 +103,8 @@ public sealed class BotsContainer
         _instantiatedBots.Clear();
     }
 
-    /// <summary>The first bot's streak offset; a stage always has a bot.</summary>
-    public float GetDifficultyOffset() => _instantiatedBots[0].DifficultyController.ChanceOffset;
+    /// <summary>The first bot's streak offset; 0 when the player races alone.</summary>
+    public float GetDifficultyOffset() => _instantiatedBots.Count > 0 ? _instantiatedBots[0].DifficultyController.ChanceOffset : 0f;
 
     /// <summary>The bot pool: bots live under a "BotsRoot" group, two made up front, and every bot handed out waits at the parking spot.</summary>
     public static MemoryPool<BotStickyPlayer> CreatePool(Scene scene, Template botTemplate)

@@ -2,8 +2,10 @@ using System.Globalization;
 using Korva.Core.Ui;
 using Korva.Core.Ui.Widgets;
 using Microsoft.Extensions.Logging;
+using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 
@@ -25,6 +27,7 @@ public sealed class GamePanel : UIPanel
     [Inject] private ILogger<GamePanel> _logger = null!;
 
     private readonly Dictionary<IRacer, GamePanelSlider> _playerSliders = new(ReferenceEqualityComparer.Instance);
+    private IDisposable? _raceSubscriptions;
     private GamePanelSlider.Pool? _ownPool;
 
     /// <summary>The marks on the bar, by racer (for tests and the debug console).</summary>
@@ -53,7 +56,7 @@ public sealed class GamePanel : UIPanel
     {
         try
         {
-            var level = _botsContainer.Level ?? throw new InvalidOperationException("The game panel was shown with no level running.");
+            var level = _botsContainer.Level.CurrentValue ?? throw new InvalidOperationException("The game panel was shown with no level running.");
             m_levelText.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", _user.CurrentLevelNumber);
             level.PrepareBots();
             m_searchOpponentPanel.ShowPanel(false);
@@ -67,10 +70,8 @@ public sealed class GamePanel : UIPanel
             if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
             base.ShowPanel(showInstance);
             // a second run of the sequence (a show while still loaded) must not double the handlers
-            _botsContainer.RacerFinished -= OnPlayerFinished;
-            _botsContainer.RacerStuck -= OnPlayerStick;
-            _botsContainer.RacerFinished += OnPlayerFinished;
-            _botsContainer.RacerStuck += OnPlayerStick;
+            _raceSubscriptions?.Dispose();
+            _raceSubscriptions = Disposable.Combine(_botsContainer.RacerFinished.Subscribe(OnPlayerFinished), _botsContainer.RacerStuck.Subscribe(OnPlayerStick));
             foreach (var bot in _botsContainer.Bots) CreateSlider(bot);
             CreateSlider(_botsContainer.Player);
             if (_user.CurrentLevelNumber >= 2) m_tutorialWidget.ShowWidget(null, false);
@@ -83,8 +84,8 @@ public sealed class GamePanel : UIPanel
 
     private void ReleaseRace()
     {
-        _botsContainer.RacerFinished -= OnPlayerFinished;
-        _botsContainer.RacerStuck -= OnPlayerStick;
+        _raceSubscriptions?.Dispose();
+        _raceSubscriptions = null;
         var pool = Pool;
         foreach (var slider in _playerSliders.Values) pool.Despawn(slider);
         _playerSliders.Clear();

@@ -4,6 +4,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

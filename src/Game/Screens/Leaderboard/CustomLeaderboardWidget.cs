@@ -3,7 +3,7 @@ using Korva.Core.Ui;
 using Korva.Core.Ui.Widgets;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
-using static AssetsContent.Scripts.Screens.LeaderboardPanelData;
+using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace AssetsContent.Scripts.Screens;
 

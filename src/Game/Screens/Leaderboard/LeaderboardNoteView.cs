@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
-using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
-using static AssetsContent.Scripts.Screens.LeaderboardPanelData;
+using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace AssetsContent.Scripts.Screens;
 

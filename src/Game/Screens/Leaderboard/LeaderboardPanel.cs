@@ -8,6 +8,8 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Race.Results;
 
 namespace AssetsContent.Scripts.Screens;
 
@@ -17,7 +19,7 @@ namespace AssetsContent.Scripts.Screens;
 /// </summary>
 public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IForwardAction
 {
-    public const string LootboxModuleName = "LootboxModule";
+    public const string LootboxModuleName = StickyRace.Game.Race.Stage.LootboxProgress.LootboxModuleName;
     public const string CompleteLevelEvent = "game_complete_level";
     public const string AfterCompleteStagePlacement = "after_complete_stage";
     public const string AfterLevelFailPlacement = "after_level_fail";

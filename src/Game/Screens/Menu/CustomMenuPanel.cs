@@ -7,6 +7,7 @@ using Korva.Modules;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Results;
 
 namespace AssetsContent.Scripts.Screens;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korva.Core.Ui;
-using Korva.GameCore;
 using StickyRace.Engine;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 using UIPanels = AssetsContent.Scripts.UI.UIPanels;
 
 namespace AssetsContent.Scripts.Screens;
@@ -77,7 +77,7 @@ public sealed class PauseScreen
     /// <summary>Leaves the running race for the menu, with the stage set up again behind it, as the leaderboard's home does.</summary>
     private void GoHome()
     {
-        var level = _race.Level;
+        var level = _race.Level.CurrentValue;
         Resume();
         if (level is null || !IsRacing) return;
         _race.ClearFinishSkinInfo();
@@ -86,5 +86,5 @@ public sealed class PauseScreen
     }
 
     /// <summary>A stage is under way: its HUD is up.</summary>
-    private bool IsRacing => _race.Level is not null && _ui.IsShow(UIPanels.GamePanel);
+    private bool IsRacing => _race.Level.CurrentValue is not null && _ui.IsShow(UIPanels.GamePanel);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

@@ -1,5 +1,6 @@
 using Korva.Core.Ui;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Race.Contracts;
 
 namespace AssetsContent.Scripts.Screens;
 

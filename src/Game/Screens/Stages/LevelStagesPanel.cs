@@ -2,6 +2,7 @@ using System.Numerics;
 using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Results;
 
 namespace AssetsContent.Scripts.Screens;
 

@@ -6,5 +6,5 @@ namespace Modules.Core.Modules.Scripts.Model.GameData;
 public sealed class GameDataModel : DataModel<GameData>, IAutoBindDataModel
 {
     /// <summary>The running race level, so that level states and panels can reach it.</summary>
-    public StickyRace.Game.Gameplay.Level.StickyLevel? StickyLevel { get; set; }
+    public StickyRace.Game.Race.StickyLevel? StickyLevel { get; set; }
 }

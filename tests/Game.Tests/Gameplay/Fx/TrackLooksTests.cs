@@ -2,7 +2,6 @@ using System.Numerics;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Levels;
@@ -23,8 +22,8 @@ public class TrackLooksTests
         Assert.Equal(1, flags.Count(f => f.IsLit));
         Assert.False(confetti.Thrown);
 
-        race.Host.FeedInput = new AutoplayDriver(race.Race).Feed;
-        Assert.True(race.Host.StepUntil(() => race.Race.Facts.PlayerFinished, 7200));
+        race.Host.FeedInput = race.Race.CreatePilot(1f).Feed;
+        Assert.True(race.Host.StepUntil(() => race.Race.Stats.PlayerFinished, 7200));
         race.Host.Step(3);
 
         Assert.All(flags, f => Assert.True(f.IsLit));

@@ -10,7 +10,7 @@ public class CameraTests
     public void Camera_follows_the_latest_anchor_with_the_locked_axis_held()
     {
         using var race = RaceHarness.Sandbox();
-        var camera = race.Race.Camera!;
+        var camera = race.Camera;
         Assert.Same(race.Level.StartCameraPoint, camera.CurrentCameraPoint);
 
         race.Hold(3f);
@@ -25,7 +25,7 @@ public class CameraTests
     public void Framing_change_glides_ignores_requests_meanwhile_and_applies_its_field_of_view_at_the_end()
     {
         using var race = RaceHarness.Sandbox();
-        var camera = race.Race.Camera!;
+        var camera = race.Camera;
         var climb = race.Level.CameraPoints.Single();
         var start = race.Level.StartCameraPoint;
         var fov = camera.Camera.FieldOfView;

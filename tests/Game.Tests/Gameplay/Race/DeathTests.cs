@@ -1,7 +1,7 @@
 using System.Numerics;
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Race;
@@ -80,7 +80,7 @@ public class DeathTests
             race.Host.StepUntil(() => !race.Player.IsAlive, 240);
             Assert.Equal(life, failures);
 
-            race.Release(RaceDirector.RespawnDelay - 0.1f);
+            race.Release(RespawnPolicy.RespawnDelay - 0.1f);
             Assert.False(race.Player.IsAlive);
             race.Release(0.3f);
             Assert.True(race.Player.IsAlive);

@@ -1,4 +1,3 @@
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Race;
@@ -38,19 +37,22 @@ public class SandboxRunTests
     }
 
     [Fact]
-    public void Autoplay_finishes_the_sandbox_within_7200_frames()
+    public void Autoplay_finishes_the_sandbox_alone_within_7200_frames_and_wins_its_stage()
     {
         using var race = RaceHarness.Sandbox();
-        var driver = new AutoplayDriver(race.Race);
-        race.Host.FeedInput = driver.Feed;
+        race.Host.FeedInput = race.Race.CreatePilot(1f).Feed;
 
-        var finished = race.Host.StepUntil(() => race.Race.Facts.PlayerFinished, 7200);
+        var finished = race.Host.StepUntil(() => race.Race.Stats.PlayerFinished, 7200);
 
-        var facts = race.Race.Facts;
+        var facts = race.Race.Stats;
         Assert.True(finished, $"not finished: {facts}");
         Assert.Equal("sandbox", facts.Level);
         Assert.Equal(race.Level.SafePoints[^1].Index, facts.SafePoint);
         Assert.True(facts.ElapsedSeconds > 0);
+        // a race without bots: the player is the only finisher, and first
+        Assert.Empty(race.Race.Level!.Bots.InstantiatedBots);
+        Assert.Equal([race.Player.Nickname], facts.FinishOrder);
+        Assert.Equal((1, 0), (facts.StagesWon, facts.StagesLost));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Tests.Gameplay.Support;
 
@@ -56,9 +55,8 @@ public class TrackTests
 
         Assert.True(finish.HasFinished(race.Player));
         Assert.Equal(1, announced);
-        Assert.True(race.Race.Director!.PlayerFinished);
         Assert.False(race.Player.CanRespawn);
-        Assert.True(race.Race.Facts.PlayerFinished);
+        Assert.True(race.Race.Stats.PlayerFinished);
     }
 
     [Fact]

@@ -3,39 +3,46 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Audio;
-using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Levels;
+using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Race;
+using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Support;
 
-/// <summary>A headless runtime racing one level, with a finger the test holds and lifts.</summary>
+/// <summary>A headless race of one level by the player alone, with a finger the test holds and lifts; the stage's result waits unanswered.</summary>
 public sealed class RaceHarness : IDisposable
 {
-    private readonly RaceSession _race;
+    private readonly TempDirectory _data = new();
+    private readonly LevelRaceRuntime _race;
 
     private RaceHarness(string levelsDirectory, string levelId)
     {
         Logs = new ListLogger();
-        _race = new RaceSession(levelsDirectory, levelId, new ListLoggerFactory(Logs));
+        _race = new LevelRaceRuntime(levelsDirectory, levelId, _data.Path, new ListLoggerFactory(Logs), TimeProvider.System,
+            pilotPassChance: null, withBots: false);
         Host.FeedInput = rt =>
         {
             if (FingerDown) rt.Input.Gestures.Hold(0, new Vector2(270, 480));
         };
-        if (Started) Host.StepUntil(() => Race.Director!.Started, 10);
+        if (!Started) return;
+        Race.Panels!.AnswerLeaderboard = false;
+        Host.StepUntil(() => Race.Panels.StageStarts == 1, 120);
     }
 
     public EngineRuntime Runtime => _race.Runtime;
     public HeadlessHost Host => _race.Host;
-    public LoggingAudioManager Audio => (LoggingAudioManager)_race.Audio;
+    public LoggingAudioManager Audio => (LoggingAudioManager)_race.Container.Resolve<IAudioManager>();
     public ListLogger Logs { get; }
-    public SandboxRace Race => _race.Race;
+    public LevelRace Race => _race.Race;
     public bool Started => _race.Started;
     public bool FingerDown { get; set; }
 
     public StickyPlayerV2 Player => Race.Player!;
     public StickyPlayerMesh Mesh => Player.PlayerMesh!;
-    public BuiltLevel Level => Race.Level!;
+    public BuiltLevel Level => Race.Level!.Track;
+    public CamerasManager Camera => Race.Level!.Camera;
 
     public static RaceHarness Sandbox() => new(GameplayPaths.Levels, "sandbox");
 
@@ -61,7 +68,12 @@ public sealed class RaceHarness : IDisposable
         Host.Advance(seconds);
     }
 
-    public void Dispose() => _race.Dispose();
+    public void Dispose()
+    {
+        _race.Dispose();
+        Runtime.Physics.Dispose();
+        _data.Dispose();
+    }
 }
 
 /// <summary>Hands out one shared <see cref="ListLogger"/>.</summary>

@@ -4,59 +4,56 @@ using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
-using StickyRace.Game.Gameplay;
+using StickyRace.Engine.Storage;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels;
-using StickyRace.Game.Gameplay.Level;
+using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Race.Support;
 
-/// <summary>A headless race of one real level with bots, the automatic panels and, optionally, the player driven by the bot timing.</summary>
+/// <summary>A headless race of one real level with bots, as --level runs it: the automatic panels and, optionally, the player driven by the bot timing.</summary>
 public sealed class RaceFixture : IDisposable
 {
     private readonly TempDirectory _dir = new();
+    private readonly ILoggerFactory _loggers;
 
     public RaceFixture(string levelId, int seed = 1, float? pilotPassChance = 1f, Action<ContainerBuilder>? extra = null, string? levelsDirectory = null)
     {
-        Services = new FrameworkServices(_dir.Path, extra: b =>
-        {
-            new GameplayInstaller().InstallBindings(b);
-            new RaceInstaller(seed).InstallBindings(b);
-            extra?.Invoke(b);
-        });
-        Services.Runtime.Lifecycle.AddInjector(new SceneComponentInjector(Services.Container));
-        Services.LoadAllModels();
-        var logger = Services.Loggers.CreateLogger("Race");
-        Session = new LevelRace(Services.Runtime, Services.Container, new LevelLibrary(levelsDirectory ?? GameplayPaths.Levels, logger), logger);
-        Started = Session.Start(levelId);
-        if (Started && pilotPassChance is { } chance)
-        {
-            Pilot = Session.CreatePilot(chance);
-            Host.FeedInput = Pilot.Feed;
-        }
+        _loggers = Logs.CreateFactory();
+        IInstaller[] extras = extra is null ? [] : [new ExtraBindings(extra)];
+        Race = new LevelRaceRuntime(levelsDirectory ?? GameplayPaths.Levels, levelId, _dir.Path, _loggers,
+            new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)), seed, pilotPassChance, extraInstallers: extras);
     }
 
-    public FrameworkServices Services { get; }
-    public HeadlessHost Host => Services.Host;
-    public LogJournal Logs => Services.Log;
-    public LevelRace Session { get; }
-    public AutoplayPilot? Pilot { get; }
-    public bool Started { get; }
+    public LevelRaceRuntime Race { get; }
+    public LogJournal Logs { get; } = new();
+    public ProjectContainer Container => Race.Container;
+    public IPreferences Preferences => Container.Resolve<IPreferences>();
+    public HeadlessHost Host => Race.Host;
+    public LevelRace Session => Race.Race;
+    public AutoplayPilot? Pilot => Race.Pilot;
+    public bool Started => Race.Started;
 
     public StickyLevel Level => Session.Level!;
     public AutoRacePanels Panels => Session.Panels!;
-    public JournalAnalytics Analytics => Services.Container.Resolve<JournalAnalytics>();
-    public StateManagerProxy Proxy => Services.Container.Resolve<StateManagerProxy>();
-    public double Now => Services.Runtime.Time.Time;
+    public JournalAnalytics Analytics => Container.Resolve<JournalAnalytics>();
+    public StateManagerProxy Proxy => Container.Resolve<StateManagerProxy>();
+    public double Now => Race.Runtime.Time.Time;
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.StepUntil(condition, (int)(maxSeconds * 60));
 
     public void Dispose()
     {
-        Session.Dispose();
-        Services.Dispose();
+        Race.Dispose();
+        Race.Runtime.Physics.Dispose();
+        _loggers.Dispose();
         _dir.Dispose();
+    }
+
+    private sealed class ExtraBindings(Action<ContainerBuilder> bind) : IInstaller
+    {
+        public void InstallBindings(ContainerBuilder builder) => bind(builder);
     }
 }

@@ -1,5 +1,7 @@
 using AssetsContent.Scripts.Screens;
+using R3;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Race.Contracts;
 
 namespace StickyRace.Game.Tests.Screens.Support;
 
@@ -8,6 +10,8 @@ internal sealed class FakeRace : IRaceLevel, IRaceSession, IPlayerProfile, IGame
     ILootboxProgress, IModuleShower, IScreenAudio, ICoinsFlight, IRaceConfig
 {
     private readonly List<Action> _coinsLanding = [];
+    private readonly Subject<IRacer> _racerFinished = new();
+    private readonly Subject<IRacer?> _racerStuck = new();
     private (Action Closed, Action Success, Action Error)? _video;
 
     public List<string> Journal { get; } = [];
@@ -16,7 +20,9 @@ internal sealed class FakeRace : IRaceLevel, IRaceSession, IPlayerProfile, IGame
     public int StagesCount { get; set; } = 2;
     public TaskCompletionSource PrepareLevelDone { get; set; } = CompletedSource();
 
-    public IRaceLevel? Level => this;
+    public FakeRace() => Level = new ReactiveProperty<IRaceLevel?>(this);
+
+    public ReadOnlyReactiveProperty<IRaceLevel?> Level { get; }
     public IRacer Player { get; set; } = new FakeRacer("Player", isPlayer: true);
     public List<FakeRacer> BotList { get; } = [];
     public IReadOnlyList<IRacer> Bots => BotList;
@@ -35,8 +41,8 @@ internal sealed class FakeRace : IRaceLevel, IRaceSession, IPlayerProfile, IGame
     public int LevelReward { get; set; } = 300;
     public int Muted { get; private set; }
 
-    public event Action<IRacer> RacerFinished = delegate { };
-    public event Action<IRacer?> RacerStuck = delegate { };
+    public Observable<IRacer> RacerFinished => _racerFinished;
+    public Observable<IRacer?> RacerStuck => _racerStuck;
     public event Action InterstitialClosed = delegate { };
     public event Action<string> ModuleHidden = delegate { };
 
@@ -125,9 +131,9 @@ internal sealed class FakeRace : IRaceLevel, IRaceSession, IPlayerProfile, IGame
         foreach (var landed in landing) landed();
     }
 
-    public void Finish(IRacer racer) => RacerFinished(racer);
+    public void Finish(IRacer racer) => _racerFinished.OnNext(racer);
 
-    public void Stick(IRacer? racer) => RacerStuck(racer);
+    public void Stick(IRacer? racer) => _racerStuck.OnNext(racer);
 
     private static TaskCompletionSource CompletedSource()
     {

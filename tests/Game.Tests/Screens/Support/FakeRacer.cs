@@ -1,6 +1,6 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
 using StickyRace.Engine.Rendering;
+using StickyRace.Game.Race.Contracts;
 
 namespace StickyRace.Game.Tests.Screens.Support;
 

@@ -1,0 +1,37 @@
+using AssetsContent.Scripts.Screens;
+using Korva.Rewards;
+using StickyRace.Game.Race;
+
+namespace Korva.Boot;
+
+/// <summary>Puts the race into the booted game: its panels in the catalogue, its installers last, its rig in the game core scene.</summary>
+public static class RaceGame
+{
+    public static GameBootOptions Wire(GameBootOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var registerContent = options.RegisterContent;
+        return options with
+        {
+            RegisterContent = catalog =>
+            {
+                ScreensInstaller.RegisterPanels(catalog);
+                RewardsPanels.Register(catalog);
+                registerContent?.Invoke(catalog);
+            },
+            TemplateInstallers =
+            [
+                new RaceInstaller(),
+                new ScreensInstaller(),
+                new RewardsInstaller(),
+                new RaceScreensInstaller(),
+                .. options.TemplateInstallers,
+            ],
+            GameCoreObjects = root =>
+            {
+                RaceRigHost.AddTo(root);
+                options.GameCoreObjects?.Invoke(root);
+            },
+        };
+    }
+}

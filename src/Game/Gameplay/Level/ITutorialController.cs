@@ -1,7 +1,0 @@
-namespace StickyRace.Game.Gameplay.Level;
-
-/// <summary>The hold tutorial the level asks for at every race start of a level's first stage.</summary>
-public interface ITutorialController
-{
-    void TryStartTutorial();
-}

@@ -1,0 +1,7 @@
+namespace StickyRace.Game.Race;
+
+/// <summary>The hold tutorial the level asks for at every race start of a level's first stage.</summary>
+public interface ITutorialController
+{
+    void TryStartTutorial();
+}

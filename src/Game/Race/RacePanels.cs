@@ -1,0 +1,11 @@
+using AssetsContent.Scripts.UI;
+
+namespace StickyRace.Game.Race;
+
+/// <summary>Identifiers of the panels a race opens.</summary>
+public static class RacePanels
+{
+    public const string LevelStagesPanel = UIPanels.LevelStagesPanel;
+    public const string GamePanel = UIPanels.GamePanel;
+    public const string LeaderboardPanel = UIPanels.LeaderboardPanel;
+}

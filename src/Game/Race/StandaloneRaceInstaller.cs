@@ -1,0 +1,37 @@
+using AssetsContent.Scripts.Data;
+using Autofac;
+using Korva.Analytics;
+using Korva.Core.Utilities;
+using Korva.GameCore;
+using Korva.Storage;
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Haptics;
+using StickyRace.Game.Audio;
+
+namespace StickyRace.Game.Race;
+
+/// <summary>
+/// What a race outside the whole game provides to the race installer: the seeded random source, the signals the
+/// game's installers would declare, journal analytics, no tutorial, the state proxy, the automatic panels, the
+/// player data, and logging audio and haptics. The host binds storage, the user and the game data.
+/// </summary>
+public sealed class StandaloneRaceInstaller(int seed = 1) : IInstaller
+{
+    public void InstallBindings(ContainerBuilder builder)
+    {
+        builder.DeclareSignal<SessionArgs>();
+        builder.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
+        builder.RegisterInstance(new RandomGenerator(seed)).AsSelf();
+        builder.Register(c => new JournalAnalytics(c.Resolve<ILogger<JournalAnalytics>>())).As<IAnalytics>().AsSelf().SingleInstance();
+        builder.Register(c => new NoTutorialController(c.Resolve<ILogger<NoTutorialController>>())).As<ITutorialController>().SingleInstance();
+        builder.RegisterType<StateManagerProxy>().AsSelf().As<IGameStateListener>().As<IStateComplete>().As<ILevelResult>().As<ILevelExit>()
+            .SingleInstance();
+        builder.Register(c => new AutoRacePanels(c.Resolve<EngineRuntime>(), c.Resolve<RaceState>(), c.Resolve<ILevelResult>(), c.Resolve<ILogger<AutoRacePanels>>()))
+            .As<IPanelRequests>().AsSelf().SingleInstance();
+        DataModel.BindData<PlayerData>(builder);
+        builder.RegisterType<LoggingHaptics>().As<IHaptics>().SingleInstance();
+        builder.RegisterType<LoggingAudioManager>().AsSelf().As<IAudioManager>().SingleInstance();
+    }
+}
