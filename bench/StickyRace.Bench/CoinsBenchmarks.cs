@@ -1,7 +1,7 @@
 using Autofac;
 using BenchmarkDotNet.Attributes;
-using Korva.Core.Ui;
-using Korva.Rewards;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Rewards;
 using Microsoft.Extensions.Logging.Abstractions;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
@@ -11,7 +11,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Storage;
 using StickyRace.Engine.Ui;
 using StickyRace.SaveBurst;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Bench;
 

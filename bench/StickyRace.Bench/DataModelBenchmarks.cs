@@ -1,7 +1,7 @@
 using Autofac;
 using BenchmarkDotNet.Attributes;
-using Korva.Core.Commands;
-using Korva.Storage;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Storage;
 using Microsoft.Extensions.Logging.Abstractions;
 using Modules.Core.Modules.Scripts.Model.Items;
 using Modules.Core.Modules.Scripts.Model.User;

@@ -1,8 +1,17 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Screens;
+using StickyRace.Game.Screens.Bindings;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Screens.Leaderboard;
+using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Screens.Menu;
+using StickyRace.Game.Screens.Pause;
+using StickyRace.Game.Screens.Search;
+using StickyRace.Game.Screens.Stages;
 using Autofac;
 using BenchmarkDotNet.Attributes;
-using Korva.Core.Ui;
+using StickyRace.Game.Ui;
 using Microsoft.Extensions.Logging.Abstractions;
 using R3;
 using StickyRace.Engine;
@@ -13,7 +22,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Bench;
 

@@ -1,7 +1,5 @@
-using AssetsContent.Scripts.Screens;
-using Korva.Boot;
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Audio;
 using StickyRace.Engine.DebugConsole;
@@ -9,7 +7,10 @@ using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
-using StickyRace.Game.Race;
+using StickyRace.Game.Boot;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Screens.Pause;
+using StickyRace.Game.Storage;
 
 namespace StickyRace;
 
@@ -63,7 +64,7 @@ internal sealed class GameMode : IRunMode
     {
         report.Set("levels_completed", () => Boot.Stats.LevelsCompleted);
         report.Set("levels_failed", () => Boot.Stats.LevelsFailed);
-        report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
+        report.Set("level_number", () => Boot.Container?.TryResolve<User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 
     public void AddConsoleEntries(IDebugConsole console)

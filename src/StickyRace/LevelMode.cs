@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 
 namespace StickyRace;

@@ -1,6 +1,6 @@
 using Autofac;
-using Korva.Core.Commands;
-using Korva.Storage;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Storage;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Modules.Core.Modules.Scripts.Model.GameData;

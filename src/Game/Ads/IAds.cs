@@ -1,4 +1,4 @@
-namespace Korva.Ads;
+namespace StickyRace.Game.Ads;
 
 /// <summary>The ad facade: what the game asks of ads.</summary>
 public interface IAds

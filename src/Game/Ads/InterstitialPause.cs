@@ -1,4 +1,4 @@
-namespace Korva.Ads;
+namespace StickyRace.Game.Ads;
 
 /// <summary>The ad facade's interstitial pause on the game clock, until the ad manager exists to show ads after it.</summary>
 public sealed class InterstitialPause(TimeProvider clock) : IAds

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Korva.Analytics;
+namespace StickyRace.Game.Analytics;
 
 /// <summary>A product event: its name and parameters in the order they were added.</summary>
 public sealed class AnalyticsEvent(string name)

@@ -1,4 +1,4 @@
-namespace Korva.Analytics;
+namespace StickyRace.Game.Analytics;
 
 /// <summary>The analytics backends an event goes to.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Korva.Analytics;
+namespace StickyRace.Game.Analytics;
 
 /// <summary>Where game code reports product events.</summary>
 public interface IAnalytics

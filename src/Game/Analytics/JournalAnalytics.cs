@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Korva.Analytics;
+namespace StickyRace.Game.Analytics;
 
 /// <summary>
 /// Analytics that writes every event to the log and keeps the run's events in order, until the real backends are bound.

@@ -3,6 +3,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Audio;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
+using StickyRace.Game.Core.Commands;
 
 namespace StickyRace.Game.Audio;
 

@@ -1,5 +1,6 @@
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Audio;
 

@@ -1,8 +1,8 @@
 using System.Collections;
-using Korva.Core.Commands;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Time;
+using StickyRace.Game.Core.Commands;
 
 namespace StickyRace.Game.Audio;
 

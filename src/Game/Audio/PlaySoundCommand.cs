@@ -1,5 +1,5 @@
-using Korva.Core.Commands;
 using StickyRace.Engine.Assets;
+using StickyRace.Game.Core.Commands;
 
 namespace StickyRace.Game.Audio;
 

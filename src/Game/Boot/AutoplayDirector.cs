@@ -1,14 +1,14 @@
 using System.Numerics;
-using Korva.Core.Ui;
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
+using StickyRace.Game.Ui;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// Plays the whole game unattended through the real finger: presses each shown panel's forward button (the menu's

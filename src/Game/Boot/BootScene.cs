@@ -4,7 +4,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>Builds the boot scene and the loading controller, whose camera, splash and loading screen outlive it in the persistent scene.</summary>
 public static class BootScene

@@ -1,4 +1,4 @@
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>How the boot runs: screens, and the time bounds that keep an unready service from holding it forever.</summary>
 public sealed record BootSettings

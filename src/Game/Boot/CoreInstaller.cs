@@ -1,16 +1,16 @@
 using Autofac;
-using Korva.Ads;
-using Korva.Analytics;
-using Korva.Core.Commands;
-using Korva.Core.Waiters;
-using Korva.Storage;
 using Microsoft.Extensions.Logging;
-using StickyRace.Engine.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
+using StickyRace.Engine.Logging;
+using StickyRace.Game.Ads;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Waiters;
+using StickyRace.Game.Storage;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// The first installer of the project container: the platform's services, the command factories and waiters

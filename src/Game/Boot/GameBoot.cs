@@ -1,18 +1,22 @@
 using System.Collections;
 using Autofac;
-using Korva.Core.Ui;
-using Korva.Core.Utilities;
 using Korva.GameCore;
-using Korva.Modules;
 using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Audio;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.GameCore.CoreModule;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Modules.Loading;
+using StickyRace.Game.Screens.Menu;
+using StickyRace.Game.Ui;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// The game's entry point for a host: registers the content, builds the project container from the installers in
@@ -63,7 +67,7 @@ public sealed class GameBoot : IDisposable
         Catalog.LoadManifest();
         SoundClips.RegisterAll(Catalog);
         Catalog.RegisterTemplate(GameCoreScene.CreateTemplate(_options.GameCoreObjects));
-        Catalog.RegisterTemplate(AssetsContent.Scripts.Screens.MenuPanelTemplate.Template);
+        Catalog.RegisterTemplate(MenuPanelTemplate.Template);
         _options.RegisterContent?.Invoke(Catalog);
         Ui = UiSystem.Attach(_runtime);
         if (_platform.Localization is { } localization) Ui.Localize = localization.Get;
@@ -83,8 +87,8 @@ public sealed class GameBoot : IDisposable
         {
             Autoplay = new AutoplayDirector(
                 Container.Resolve<UIManager>(),
-                Container.Resolve<global::Modules.Core.Modules.Scripts.Model.GameData.GameDataModel>(),
-                new Korva.Core.Utilities.RandomGenerator(_options.Seed),
+                Container.Resolve<GameDataModel>(),
+                new RandomGenerator(_options.Seed),
                 _platform.Loggers.CreateLogger<AutoplayDirector>());
         }
         Loading = BootScene.Load(_runtime, UiStyle.Bright);
@@ -121,7 +125,7 @@ public sealed class GameBoot : IDisposable
 
     private void OnPanelShow(string panelId)
     {
-        if (Stats.MenuShown || !string.Equals(panelId, AssetsContent.Scripts.UI.UIPanels.MenuPanel, StringComparison.Ordinal)) return;
+        if (Stats.MenuShown || !string.Equals(panelId, UIPanels.MenuPanel, StringComparison.Ordinal)) return;
         Stats.MenuFrame = _runtime.Time.FrameCount;
         MenuShown?.Invoke();
     }
@@ -137,7 +141,7 @@ public sealed class GameBoot : IDisposable
         public void InstallBindings(ContainerBuilder builder)
         {
             builder.RegisterType<AssetsPanelTemplateSource>().As<IPanelTemplateSource>().SingleInstance();
-            builder.RegisterInstance(new Korva.Core.Utilities.RandomGenerator(options.Seed));
+            builder.RegisterInstance(new RandomGenerator(options.Seed));
             options.ExtraBindings?.Invoke(builder);
         }
     }

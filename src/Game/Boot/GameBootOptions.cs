@@ -1,10 +1,10 @@
 using Autofac;
-using Korva.Modules;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Modules.Loading;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>What the executable asks of the game: where content lives, the run's switches, and hooks for extra bindings.</summary>
 public sealed record GameBootOptions

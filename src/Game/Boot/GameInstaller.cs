@@ -1,12 +1,13 @@
-using Autofac;
 using AssetsContent.Scripts.Data;
-using Korva.Modules;
-using Korva.Storage;
+using Autofac;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Audio;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.Modules.Loading;
+using StickyRace.Game.Storage;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>The game's configuration installer: its configuration assets, the signals features share, the player data and the panel requests of the level states.</summary>
 public sealed class GameInstaller(IEnumerable<ConfigAsset> configs) : ConfigsInstaller(configs)
@@ -18,7 +19,7 @@ public sealed class GameInstaller(IEnumerable<ConfigAsset> configs) : ConfigsIns
         base.InstallBindings(builder);
         builder.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
         builder.DeclareSignal<string>(EquipItemSignalId);
-        builder.RegisterType<UiManagerPanelRequests>().As<Korva.GameCore.IPanelRequests>().SingleInstance();
+        builder.RegisterType<UiManagerPanelRequests>().As<IPanelRequests>().SingleInstance();
         DataModel.BindData<PlayerData>(builder);
     }
 }

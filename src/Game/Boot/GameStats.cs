@@ -1,4 +1,4 @@
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>Facts of one run for the executable's statistics line.</summary>
 public sealed class GameStats

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Ui;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>A panel that names the button an unattended player presses to move the game on.</summary>
 public interface IForwardAction

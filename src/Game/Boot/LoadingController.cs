@@ -1,14 +1,15 @@
 using System.Collections;
-using Korva.Core.Commands;
-using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Localization;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Modules.Loading;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// Runs the visible start-up once: splash, loading screen, the waiters by order, the data models and start-up modules,

@@ -1,4 +1,4 @@
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// The loading bar's value: at each new target it jumps to the previous target and then eases towards the new one,

@@ -3,7 +3,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Ui;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>The loading screen: a progress bar and percent text that follow the boot's progress.</summary>
 public sealed class LoadingScreenController : Component

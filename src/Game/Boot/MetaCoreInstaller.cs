@@ -1,11 +1,11 @@
 using Autofac;
-using Korva.Assets;
-using Korva.Core.Waiters;
-using Korva.Storage;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Waiters;
+using StickyRace.Game.Modules.Assets;
+using StickyRace.Game.Storage;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>The data models (the profile and every self-binding model), the asset provider, and waiters that start only when the boot runs them.</summary>
 public sealed class MetaCoreInstaller : IInstaller

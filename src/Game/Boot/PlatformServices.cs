@@ -5,7 +5,7 @@ using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>What the host gives the game: the device's services, owned and disposed by the host.</summary>
 public sealed record PlatformServices

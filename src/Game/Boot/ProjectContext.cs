@@ -1,9 +1,9 @@
 using Autofac;
-using Korva.Core.Utilities;
-using Korva.Modules;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Modules.Loading;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// Assembles the project container: the core installer and the other plain installers first, then the configuration

@@ -1,8 +1,9 @@
-using AssetsContent.Scripts.Screens;
-using Korva.Rewards;
 using StickyRace.Game.Race;
+using StickyRace.Game.Rewards;
+using StickyRace.Game.Screens;
+using StickyRace.Game.Screens.Bindings;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>Puts the race into the booted game: its panels in the catalogue, its installers last, its rig in the game core scene.</summary>
 public static class RaceGame

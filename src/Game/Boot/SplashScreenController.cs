@@ -3,7 +3,7 @@ using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>The maker's splash: plays its animation once, over <see cref="m_screenTime"/> seconds, then reports that it is done.</summary>
 public sealed class SplashScreenController : Component

@@ -1,9 +1,9 @@
 using System.Collections;
-using Korva.Core.Commands;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Time;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// Runs a boot step under a time limit. The step's end, whatever its result, lets the boot go on; a failure or a

@@ -1,10 +1,10 @@
-using Korva.Core.Commands;
-using Korva.Core.Utilities;
-using Korva.Core.Waiters;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Time;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Core.Waiters;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>A waiter whose command is bounded by the boot's waiter timeout; it keeps the order of the waiter it wraps.</summary>
 public sealed class TimeBoundWaiter(IWaiter inner, float timeoutSeconds, RoutineRunner routines, ILogger logger) : IWaiter, IOrder

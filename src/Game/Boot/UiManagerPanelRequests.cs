@@ -1,7 +1,7 @@
-using Korva.Core.Ui;
-using Korva.GameCore;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.Ui;
 
-namespace Korva.Boot;
+namespace StickyRace.Game.Boot;
 
 /// <summary>Hands the level states' panel requests to the UI manager; data that is not panel data goes as none.</summary>
 public sealed class UiManagerPanelRequests(UIManager uiManager) : IPanelRequests

@@ -1,6 +1,6 @@
-using Korva.Modules;
+using StickyRace.Game.Modules;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore;
 
 /// <summary>The record of one level session: the result, restarts left and the data of the result widgets.</summary>
 public sealed class SessionArgs : BaseModule.AbstractArgs

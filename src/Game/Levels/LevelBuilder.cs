@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;
 

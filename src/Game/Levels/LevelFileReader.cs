@@ -3,8 +3,8 @@ using System.Numerics;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Engine.Tweening;
+using StickyRace.Game.Gameplay.Camera;
 
 namespace StickyRace.Game.Levels;
 

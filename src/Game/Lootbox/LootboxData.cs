@@ -1,4 +1,4 @@
-namespace Korva.Modules.Lootbox.Main;
+namespace StickyRace.Game.Lootbox;
 
 /// <summary>The stored lootbox record.</summary>
 public sealed class LootboxData

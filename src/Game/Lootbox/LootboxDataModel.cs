@@ -1,7 +1,8 @@
-using Korva.Core.Commands;
-using Korva.Storage;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Lootbox;
+using StickyRace.Game.Storage;
 
 namespace Korva.Modules.Lootbox.Main;
 

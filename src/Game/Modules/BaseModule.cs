@@ -1,10 +1,10 @@
 using Autofac;
-using Korva.Core.Ui;
 using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Ui;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>Base of the parts of a module (the module and its UI): show state, arguments, bindings and staged subscriptions.</summary>
 public abstract class BaseModule : Component

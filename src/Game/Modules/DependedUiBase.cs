@@ -1,8 +1,8 @@
-using Korva.Core.Ui;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ui;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>A module's UI part: it follows the shown state of its module and shows its start panel meanwhile.</summary>
 public abstract class DependedUiBase : BaseModule

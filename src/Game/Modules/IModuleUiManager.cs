@@ -1,7 +1,7 @@
-using Korva.Core.Ui;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ui;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>What a module's UI part needs of the UI manager: show and hide a panel by its identifier.</summary>
 public interface IModuleUiManager

@@ -1,4 +1,4 @@
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>The module proper: the part other code asks for by name through the modules controller.</summary>
 public abstract class Module : BaseModule

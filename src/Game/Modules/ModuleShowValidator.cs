@@ -1,6 +1,6 @@
 using StickyRace.Engine.Assets;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>Decides whether a module may be shown now.</summary>
 public abstract class ModuleShowValidator : ConfigAsset

@@ -1,7 +1,7 @@
-using Korva.Core.Ui;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ui;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>The UI part of a module of class TModule.</summary>
 public abstract class ModuleUi<TModule> : DependedUiBase where TModule : Module

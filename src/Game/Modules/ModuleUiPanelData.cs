@@ -1,6 +1,6 @@
-using Korva.Core.Ui;
+using StickyRace.Game.Ui;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>Panel data of a module's start panel: the module it belongs to.</summary>
 public class ModuleUiPanelData : UIPanelData

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Di;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>The registry of loaded modules, by registration order, module and container.</summary>
 public sealed class ModulesContainer

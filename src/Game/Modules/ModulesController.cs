@@ -1,10 +1,11 @@
-using Korva.Core.Commands;
-using Korva.Core.Waiters;
 using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Waiters;
+using StickyRace.Game.Modules.Loading;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>
 /// The one way to reach a module: by name, through its configuration and validator. Loads it if needed, shows and

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Di;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules;
 
 /// <summary>Announces the module of its container to the modules controller while that container lives.</summary>
 public sealed class Registrator : IDisposable

@@ -1,8 +1,10 @@
 using System.Collections;
-using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Time;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Results;
 
 namespace StickyRace.Game.Race;

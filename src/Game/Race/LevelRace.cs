@@ -1,17 +1,20 @@
 using AssetsContent.Scripts.Data;
-using Korva.Core.Utilities;
-using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Levels;
-using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Player;
 
 namespace StickyRace.Game.Race;
 

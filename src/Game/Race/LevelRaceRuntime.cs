@@ -1,7 +1,4 @@
 using Autofac;
-using Korva.Core.Commands;
-using Korva.Core.Utilities;
-using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
@@ -11,8 +8,11 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Logging;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Audio;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Race;
 

@@ -1,14 +1,14 @@
 using Autofac;
-using Korva.GameCore;
 using Korva.Modules.Lootbox.Main;
-using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Stage;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Race;
 
@@ -26,7 +26,7 @@ public sealed class RaceInstaller : IInstaller
         builder.RegisterInstance(BotConfig.CreateDefault()).AsSelf();
         builder.RegisterInstance(new StickyGameConfig()).AsSelf();
         builder.RegisterType<BotInput>().AsSelf().SingleInstance();
-        builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<Korva.Core.Utilities.RandomGenerator>(), c.Resolve<ILogger<BotSkinGenerator>>()))
+        builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<RandomGenerator>(), c.Resolve<ILogger<BotSkinGenerator>>()))
             .AsSelf().SingleInstance();
         builder.RegisterType<RaceRig>().AsSelf().SingleInstance();
         builder.Register(c => new BotsContainer(c.Resolve<RaceRig>().BotsPool, c.Resolve<BotSkinGenerator>())).AsSelf().SingleInstance();

@@ -1,4 +1,4 @@
-using AssetsContent.Scripts.UI;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Race;
 

@@ -2,9 +2,9 @@ using AssetsContent.Scripts.Data;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Levels;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Player;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
 namespace StickyRace.Game.Race;

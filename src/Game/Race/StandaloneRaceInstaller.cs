@@ -1,14 +1,16 @@
 using AssetsContent.Scripts.Data;
 using Autofac;
-using Korva.Analytics;
-using Korva.Core.Utilities;
-using Korva.GameCore;
-using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Haptics;
+using StickyRace.Game.Analytics;
 using StickyRace.Game.Audio;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.GameCore;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Race;
 

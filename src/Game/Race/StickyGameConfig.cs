@@ -1,4 +1,4 @@
-using Korva.Remote;
+using StickyRace.Game.Remote;
 
 namespace StickyRace.Game.Race;
 

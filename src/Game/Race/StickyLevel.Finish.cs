@@ -1,9 +1,11 @@
 using System.Numerics;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
+using StickyRace.Game.Race.Stage;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Race;

@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Korva.GameCore;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Levels.Loading;
-using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Race.Stage;

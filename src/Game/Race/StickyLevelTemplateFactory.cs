@@ -1,4 +1,3 @@
-using Korva.GameCore;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Levels;

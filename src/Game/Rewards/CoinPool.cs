@@ -3,7 +3,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>The coin images of a counter's flights, made under this element on first use and reused after.</summary>
 public sealed class CoinPool : Component

@@ -1,4 +1,4 @@
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>How an amount is split over the flying coins: <see cref="Count"/> coins of <see cref="Share"/>, the last one of <see cref="Last"/>.</summary>
 public readonly record struct CoinShares(int Count, double Share, double Last)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>Announces coins about to be paid: where they start and whom to tell when they have landed on the counter.</summary>
 /// <remarks>Fire it on the signal bus first, then change the coin balance; the counter plays the flight for the change.</remarks>

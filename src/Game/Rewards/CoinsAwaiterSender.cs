@@ -1,9 +1,9 @@
-using AssetsContent.Scripts.Screens;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Screens.Contracts;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>Sends <see cref="CoinsAwaiter"/> announcements for the screens; with no counter listening, the callback runs on the next frame.</summary>
 public sealed class CoinsAwaiterSender(SignalBus signalBus, EngineRuntime runtime) : ICoinsFlight

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Korva.Core.Ui;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Ui;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>The coin counter: shows the profile's balance, and lets announced coins fly into it before the number grows.</summary>
 public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>

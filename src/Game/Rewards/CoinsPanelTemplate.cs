@@ -1,12 +1,11 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
-using AssetsContent.Scripts.UI;
-using Korva.Core.Ui;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>Builds the coin counter: a slim rounded pill in the top right corner, above the stage strip and the race HUD, with a coin and the balance, and a layer above for flying coins.</summary>
 public static class CoinsPanelTemplate

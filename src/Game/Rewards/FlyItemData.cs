@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>One flight's inputs: how much to deliver, from and to which screen points (pixels), with which coin images.</summary>
 public readonly struct FlyItemData

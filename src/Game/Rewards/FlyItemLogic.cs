@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Tweening;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>How paid items travel to their counter; tuned as a configuration asset.</summary>
 public abstract class FlyItemLogic : ConfigAsset

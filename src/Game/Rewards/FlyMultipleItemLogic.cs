@@ -1,10 +1,10 @@
 using System.Numerics;
-using Korva.Core.Utilities;
 using Newtonsoft.Json;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Core.Utilities;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>A burst of up to <see cref="MaxItemsCount"/> coins around the start that then fly one after another to the target.</summary>
 public sealed class FlyMultipleItemLogic : FlyItemLogic

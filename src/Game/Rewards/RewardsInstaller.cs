@@ -1,7 +1,7 @@
 using Autofac;
 using StickyRace.Engine.Di;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>Declares the <see cref="CoinsAwaiter"/> signal and binds its sender, which the screens use to pay coins.</summary>
 public sealed class RewardsInstaller : IInstaller

@@ -1,7 +1,7 @@
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Rewards;
+namespace StickyRace.Game.Rewards;
 
 /// <summary>The rewards' panel templates, put in the asset catalogue under their panel identifiers.</summary>
 public static class RewardsPanels

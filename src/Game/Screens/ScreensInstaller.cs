@@ -3,8 +3,11 @@ using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Screens.Leaderboard;
+using StickyRace.Game.Screens.Stages;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens;
 
 /// <summary>Binds what the race screens share across races: the pool of progress marks, kept in the persistent scene.</summary>
 public sealed class ScreensInstaller : IInstaller

@@ -1,4 +1,4 @@
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>Keys of the two time providers the container binds.</summary>
 public static class ClockKeys

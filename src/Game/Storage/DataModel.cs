@@ -1,8 +1,8 @@
 using Autofac;
-using Korva.Core.Commands;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>A service that owns one stored record and saves or loads it on request.</summary>
 public abstract class DataModel : IPersistence

@@ -1,4 +1,4 @@
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>A data model over a record class; a fresh model always holds a default record.</summary>
 public abstract class DataModel<T> : DataModel where T : class, new()

@@ -1,4 +1,4 @@
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>Something whose record the storage writes and reads back.</summary>
 public interface IPersistence

@@ -1,4 +1,4 @@
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>The storage-key rule.</summary>
 public static class IPersistenceExtensions

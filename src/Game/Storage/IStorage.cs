@@ -1,6 +1,6 @@
 using R3;
 
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>JSON records in the preferences store; every observable delivers its one value within the call.</summary>
 public interface IStorage

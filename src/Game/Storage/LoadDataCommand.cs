@@ -1,7 +1,7 @@
-using Korva.Core.Commands;
 using R3;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>Reads one model's record; with nothing stored, writes the default record first and reads that back.</summary>
 /// <remarks>

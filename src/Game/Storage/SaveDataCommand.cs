@@ -1,6 +1,6 @@
-using Korva.Core.Commands;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>Writes one model's record under its key; completes with true within Execute.</summary>
 public sealed class SaveDataCommand : AbstractCommand

@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 using R3;
 using StickyRace.Engine.Storage;
 
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>Writes each record as indented JSON text under its key and reads it back into a fresh record of the same class.</summary>
 /// <remarks>A record that cannot be read is copied aside under "&lt;key&gt;.corrupt.&lt;UTC stamp&gt;" before the model falls back to its default.</remarks>

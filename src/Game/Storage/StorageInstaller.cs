@@ -2,7 +2,7 @@ using Autofac;
 using Autofac.Features.AttributeFilters;
 using StickyRace.Engine.Di;
 
-namespace Korva.Storage;
+namespace StickyRace.Game.Storage;
 
 /// <summary>Binds the storage over the preferences store and the load and save command factories.</summary>
 /// <remarks>Expects <c>IPreferences</c> and a <see cref="TimeProvider"/> keyed <see cref="ClockKeys.Wall"/> from the composition root.</remarks>

@@ -1,8 +1,8 @@
-using Korva.Assets;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Modules.Assets;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Panel templates from the asset catalogue; keeps each load's handle until the panel is unloaded.</summary>
 public sealed class AssetsPanelTemplateSource(AssetsProvider assets) : IPanelTemplateSource

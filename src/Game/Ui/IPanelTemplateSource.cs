@@ -1,6 +1,6 @@
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Where the UI manager gets panel templates from: loads by 32-hex identifier, released when the panel goes.</summary>
 public interface IPanelTemplateSource

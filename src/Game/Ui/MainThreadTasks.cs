@@ -1,6 +1,6 @@
 using StickyRace.Engine;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Starts asynchronous panel work so that each await resumes on the engine's main thread, whoever calls it.</summary>
 /// <remarks>Without it, work started outside the frame (a test, a synchronous load) would resume inside whatever completed its task.</remarks>

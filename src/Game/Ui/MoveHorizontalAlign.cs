@@ -1,4 +1,4 @@
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>The side a panel part moves in from or out to, across.</summary>
 public enum MoveHorizontalAlign

@@ -1,7 +1,7 @@
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Tweening;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>The panel show/hide state machine: rests hidden or shown, plays a short move between, or jumps when instant.</summary>
 public static class PanelAnimation

@@ -2,7 +2,7 @@ using System.Globalization;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>One sorting layer of the interface: a canvas whose sort order is the layer order, and the panels on it.</summary>
 public sealed class PanelLayer : Component

@@ -1,7 +1,7 @@
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Tweening;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Moves its animator's progress toward shown or hidden over the state, starting from wherever it was.</summary>
 internal sealed class PanelMotionBehaviour(float goal, bool moving, EaseType ease) : StateMachineBehaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Shows a panel animation on an element: fades its group, slides it in from a side or pops its scale.</summary>
 public sealed class PanelMotionView : Component, IPanelMotionTarget

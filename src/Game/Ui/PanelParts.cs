@@ -3,7 +3,7 @@ using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Building blocks of code-built panel templates: the root that fills its layer and animated parts.</summary>
 public static class PanelParts

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Subscriptions grouped under keys (compared by value), so that a whole group can be ended at once.</summary>
 public sealed class SubscribersContainer

@@ -1,4 +1,4 @@
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>The part of a panel's life a subscription belongs to; ending the stage ends its subscriptions.</summary>
 public enum SubscriptionStage

@@ -2,9 +2,9 @@ using System.Collections;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
-using static Korva.Core.Ui.UIPanelOperation;
+using static StickyRace.Game.Ui.UIPanelOperation;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>The dispatcher and the routine of each operation type.</summary>
 public sealed partial class UIManager

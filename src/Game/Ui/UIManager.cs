@@ -2,14 +2,15 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
+using StickyRace.Game.Modules;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>
 /// The single owner of every panel: requests by panel identifier go into one queue and are started in order,
 /// each as its own routine; the queue pauses while a panel template is loading.
 /// </summary>
-public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManager
+public sealed partial class UIManager : Component, IModuleUiManager
 {
     public const string Name = "ui_manager";
 
@@ -50,9 +51,9 @@ public sealed partial class UIManager : Component, Korva.Modules.IModuleUiManage
     public void UpdatePanel(string panelGuid, UIPanelData? data)
         => Enqueue(new UIPanelOperation(UIPanelOperation.OperationType.UpdatePanel, panelGuid, data));
 
-    void Korva.Modules.IModuleUiManager.ShowPanel(string panelId, UIPanelData panelData, ContainerScope container) => ShowPanel(panelId, panelData, container);
+    void IModuleUiManager.ShowPanel(string panelId, UIPanelData panelData, ContainerScope container) => ShowPanel(panelId, panelData, container);
 
-    void Korva.Modules.IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
+    void IModuleUiManager.HidePanel(string panelId) => HidePanel(panelId);
 
     /// <summary>The panel is loaded or can be loaded from its template.</summary>
     public bool HasPanel(string panelGuid) => _panels.ContainsKey(panelGuid) || _assetsProvider.Contains(panelGuid);

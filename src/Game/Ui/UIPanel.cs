@@ -5,7 +5,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Ui;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Base of every screen-sized interface element; the UI manager loads, shows, hides and destroys it.</summary>
 public class UIPanel : Component

@@ -1,4 +1,4 @@
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>One animated part of a panel or widget: its state machine and how it plays the show and the hide.</summary>
 public sealed class UIPanelAnimator

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Di;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>One queued request to the UI manager: show, hide or update a panel.</summary>
 public sealed class UIPanelOperation

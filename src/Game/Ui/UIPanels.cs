@@ -1,6 +1,7 @@
-using Framework = Meta.UI.UIPanels;
+using StickyRace.Game.Ui.Meta;
+using Framework = StickyRace.Game.Ui.Meta.UIPanels;
 
-namespace AssetsContent.Scripts.UI;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Panel identifiers of the game's panels; shared panels keep the framework's identifier.</summary>
 public static class UIPanels

@@ -1,7 +1,7 @@
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Runs one animation state machine on scaled game time and hands its show progress to a motion target.</summary>
 public sealed class UiAnimator : Component

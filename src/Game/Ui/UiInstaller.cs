@@ -3,7 +3,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>Binds the one <see cref="UIManager"/>, made from its template in the persistent scene when first asked for.</summary>
 public sealed class UiInstaller(EngineRuntime runtime, Template managerTemplate) : IInstaller

@@ -1,4 +1,4 @@
-namespace Korva.Core.Ui;
+namespace StickyRace.Game.Ui;
 
 /// <summary>A panel with typed data: <see cref="Data"/> is <see cref="UIPanel.BaseData"/> seen as a <typeparamref name="T"/>.</summary>
 public abstract class UiPanel<T> : UIPanel

@@ -1,8 +1,8 @@
-using Korva.Boot;
-using Korva.Core.Commands;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
+using StickyRace.Game.Boot;
+using StickyRace.Game.Core.Commands;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Boot;

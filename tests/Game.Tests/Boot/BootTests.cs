@@ -1,10 +1,15 @@
 using Autofac;
-using Korva.Boot;
-using Korva.Core.Waiters;
-using Korva.GameCore;
 using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Boot;
+using StickyRace.Game.Core.Waiters;
+using StickyRace.Game.GameCore.CoreModule;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Audio;
 using StickyRace.Game.Tests.Framework.Support;
 
@@ -29,7 +34,7 @@ public sealed class BootTests : IDisposable
         Assert.True(loading.m_loadingScreenController!.Progress.Value >= 0.99f);
         Assert.Null(game.Runtime.Scenes.Find(LoadingController.BootSceneName));
         Assert.False(loading.m_camera!.SceneObject.ActiveSelf);
-        var module = game.Boot.Container!.Resolve<Korva.Modules.ModulesController>().Container.GetModule(nameof(GameCoreModule));
+        var module = game.Boot.Container!.Resolve<ModulesController>().Container.GetModule(nameof(GameCoreModule));
         Assert.True(module.IsShowed.CurrentValue);
         Assert.IsType<MenuState>(game.States.CurrentState);
         Assert.True(game.Runtime.Time.UnscaledTime >= new BootSettings().SplashSeconds);

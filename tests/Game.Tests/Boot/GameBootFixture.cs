@@ -1,20 +1,19 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
-using AssetsContent.Scripts.UI;
 using Autofac;
-using Korva.Boot;
-using Korva.Core.Ui;
-using Korva.Core.Utilities;
-using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Boot;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Tests.Audio;
 using StickyRace.Game.Tests.Framework.Support;
-using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Boot;
 
@@ -75,7 +74,7 @@ public sealed class GameBootFixture : IDisposable
     public bool StepToMenu(int maxFrames = 2000) => Host.StepUntil(() => Boot.Stats.MenuShown && Menu is { State: UIPanel.PanelState.Show }, maxFrames);
 
     /// <summary>Puts a finger down on an interface element for a frame, then lifts it.</summary>
-    public void Tap(Korva.Core.Ui.UIPanel panel, StickyRace.Engine.Ui.RectTransform element)
+    public void Tap(UIPanel panel, StickyRace.Engine.Ui.RectTransform element)
     {
         var rect = element.ScreenRect;
         var at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);

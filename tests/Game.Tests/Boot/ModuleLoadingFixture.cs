@@ -1,9 +1,10 @@
 using Autofac;
-using Korva.Core.Commands;
-using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Modules.Loading;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Gameplay.Support;
 

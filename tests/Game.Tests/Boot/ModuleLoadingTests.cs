@@ -1,7 +1,8 @@
-using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Modules.Loading;
 
 namespace StickyRace.Game.Tests.Boot;
 

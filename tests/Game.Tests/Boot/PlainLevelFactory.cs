@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Korva.GameCore;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Levels.Loading;

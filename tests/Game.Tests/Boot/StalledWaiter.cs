@@ -1,6 +1,6 @@
-using Korva.Core.Commands;
-using Korva.Core.Utilities;
-using Korva.Core.Waiters;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Core.Waiters;
 
 namespace StickyRace.Game.Tests.Boot;
 

@@ -1,6 +1,6 @@
-using Korva.Modules;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Modules;
 
 namespace StickyRace.Game.Tests.Boot;
 

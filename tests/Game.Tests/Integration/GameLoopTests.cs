@@ -1,14 +1,28 @@
 using AssetsContent.Scripts.Data;
-using AssetsContent.Scripts.Screens;
-using Korva.Core.Ui;
-using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Game.Boot;
+using StickyRace.Game.GameCore.CoreModule;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules;
 using StickyRace.Game.Race;
+using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Screens.Leaderboard;
+using StickyRace.Game.Screens.Menu;
+using StickyRace.Game.Screens.Pause;
+using StickyRace.Game.Screens.Stages;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Player;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
-using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Ui;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.Integration;
 
@@ -22,7 +36,7 @@ public sealed class GameLoopTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     private static LevelLoader Loader(GameBootFixture game) =>
-        game.Boot.Container!.Resolve<Korva.Modules.ModulesController>().Container.GetModule(nameof(GameCoreModule)).Container.Resolve<LevelLoader>();
+        game.Boot.Container!.Resolve<ModulesController>().Container.GetModule(nameof(GameCoreModule)).Container.Resolve<LevelLoader>();
 
     private static StickyLevel? Level(GameBootFixture game) => game.Boot.Container!.Resolve<GameDataModel>().StickyLevel;
 

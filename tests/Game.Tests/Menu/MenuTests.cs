@@ -1,12 +1,17 @@
-using AssetsContent.Scripts.Screens;
-using Korva.Core.Ui;
-using Korva.GameCore;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Haptics;
 using StickyRace.Game.Audio;
+using StickyRace.Game.Boot;
+using StickyRace.Game.GameCore.CoreModule;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Screens.Menu;
+using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
-using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Menu;
 
@@ -41,11 +46,11 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(1, menu.Starts);
         Assert.Equal(["CustomLevelStartState", "CustomSubLevelStartState"], entered);
         Assert.Equal(1, game.User.Data.CurrentLevelNumber);
-        var loader = game.Boot.Container!.Resolve<Korva.Modules.ModulesController>().Container.GetModule(nameof(GameCoreModule))
+        var loader = game.Boot.Container!.Resolve<ModulesController>().Container.GetModule(nameof(GameCoreModule))
             .Container.Resolve<LevelLoader>();
         Assert.True(loader.IsLevelShowed);
         Assert.Equal("level_01", loader.CurrentLevelId);
-        Assert.NotEqual(UIPanel.PanelState.Show, game.Ui.TryGetPanel(AssetsContent.Scripts.UI.UIPanels.MenuPanel)?.State ?? UIPanel.PanelState.Hide);
+        Assert.NotEqual(UIPanel.PanelState.Show, game.Ui.TryGetPanel(UIPanels.MenuPanel)?.State ?? UIPanel.PanelState.Hide);
     }
 
     [Fact]
@@ -131,7 +136,7 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void The_race_hud_is_up_from_each_sub_level_start_until_the_menu_returns()
     {
-        var hud = new StickyRace.Engine.Scenes.Template(AssetsContent.Scripts.UI.UIPanels.GamePanel, "GamePanel", static root => root.AddComponent<UIPanel>());
+        var hud = new StickyRace.Engine.Scenes.Template(UIPanels.GamePanel, "GamePanel", static root => root.AddComponent<UIPanel>());
         using var game = new GameBootFixture(_dir.Path, content: catalog => catalog.RegisterTemplate(hud));
         Assert.True(game.StepToMenu());
         var requests = new List<string>();
@@ -140,13 +145,13 @@ public sealed class MenuTests : IDisposable
 
         game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
         game.Host.Step(30);
-        Assert.True(game.Ui.IsShow(AssetsContent.Scripts.UI.UIPanels.GamePanel));
+        Assert.True(game.Ui.IsShow(UIPanels.GamePanel));
 
         game.Boot.Container!.Resolve<ILevelExit>().OnReturnToMenu();
         Assert.True(game.StepToMenu(300));
 
-        Assert.False(game.Ui.IsShow(AssetsContent.Scripts.UI.UIPanels.GamePanel));
-        Assert.Contains("hide " + AssetsContent.Scripts.UI.UIPanels.GamePanel, requests);
+        Assert.False(game.Ui.IsShow(UIPanels.GamePanel));
+        Assert.Contains("hide " + UIPanels.GamePanel, requests);
         Assert.DoesNotContain(game.Log.At(Microsoft.Extensions.Logging.LogLevel.Error), m => m.Contains("is not showing", StringComparison.Ordinal));
     }
 }

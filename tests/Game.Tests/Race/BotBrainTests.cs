@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korva.Core.Utilities;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Track;
 

@@ -1,4 +1,4 @@
-using Korva.Core.Utilities;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Bots;
 
 namespace StickyRace.Game.Tests.Race;

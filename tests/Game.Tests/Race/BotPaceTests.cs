@@ -1,4 +1,5 @@
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Race.Support;
 
 namespace StickyRace.Game.Tests.Race;

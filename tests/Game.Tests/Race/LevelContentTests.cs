@@ -1,4 +1,7 @@
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Levels;
+using StickyRace.Game.Race;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Gameplay.Support;
 using StickyRace.Game.Tests.Race.Support;

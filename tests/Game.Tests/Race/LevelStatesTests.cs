@@ -1,19 +1,25 @@
 using Autofac;
-using Korva.Ads;
-using Korva.Analytics;
 using Korva.GameCore;
-using Korva.Modules;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Ads;
+using StickyRace.Game.Analytics;
 using StickyRace.Game.Audio;
+using StickyRace.Game.GameCore;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Gameplay;
+using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Modules.Loading;
+using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Framework.GameCore;
 using StickyRace.Game.Tests.Framework.Modules;
 using StickyRace.Game.Tests.Framework.Support;
-using StickyRace.Game.Levels.Catalogue;
-using StickyRace.Game.Levels.Loading;
 
 namespace StickyRace.Game.Tests.Race;
 
@@ -57,7 +63,7 @@ public sealed class LevelStatesTests : IDisposable
                 b.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
                 b.RegisterInstance(_panels).As<IPanelRequests>();
                 b.RegisterType<JournalAnalytics>().As<IAnalytics>().AsSelf().SingleInstance();
-                b.Register(c => new InterstitialPause(c.ResolveKeyed<TimeProvider>(Korva.Storage.ClockKeys.Wall))).As<IAds>().AsSelf().SingleInstance();
+                b.Register(c => new InterstitialPause(c.ResolveKeyed<TimeProvider>(ClockKeys.Wall))).As<IAds>().AsSelf().SingleInstance();
                 b.RegisterInstance(moduleConfigs).AsSelf();
                 b.Register(c => new FrameModulesLoader(c.Resolve<StickyRace.Engine.EngineRuntime>(), moduleConfigs, []))
                     .As<IModulesLoader>().SingleInstance().WithInjection();
@@ -69,7 +75,7 @@ public sealed class LevelStatesTests : IDisposable
     public void Dispose() => _flow.Dispose();
 
     private Animator Machine => _flow.Machine!;
-    private Modules.Core.Modules.Scripts.Model.User.User User => _flow.Services.User;
+    private User User => _flow.Services.User;
     private JournalAnalytics Analytics => _flow.Services.Container.Resolve<JournalAnalytics>();
 
     private void Frames(int count)

@@ -1,4 +1,7 @@
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Race.Support;
 
 namespace StickyRace.Game.Tests.Race;

@@ -1,5 +1,6 @@
 using Autofac;
 using R3;
+using StickyRace.Game.Race;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Tests.Race.Support;
 

@@ -1,7 +1,15 @@
 using AssetsContent.Scripts.Data;
 using Autofac;
-using Korva.Analytics;
+using Korva.Modules.Lootbox.Main;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Input;
+using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Lootbox;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Race.Support;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
@@ -51,7 +59,7 @@ public sealed class RaceStageTests
         Assert.Equal([1, 2, 3], completes.Select(p => (int)p["sublevel_number"]));
         Assert.Equal(["2_bots", "final", "final"], completes.Select(p => (string)p["sublevel_name"]));
         Assert.Equal([0, 300, 300], completes.Select(p => (int)p["coins_earned"]));
-        Assert.Equal(3, race.Container.Resolve<Korva.Modules.Lootbox.Main.LootboxDataModel>().Data.LootboxVictoryCount);
+        Assert.Equal(3, race.Container.Resolve<LootboxDataModel>().Data.LootboxVictoryCount);
 
         // two stage rebuilds and the level win, saved
         var stored = race.Preferences.GetString(typeof(PlayerData).FullName!);
@@ -122,7 +130,7 @@ public sealed class RaceStageTests
 
         var checkedFrames = 0;
         var decisions = new List<bool>();
-        var safeBefore = new Dictionary<StickyRace.Game.Gameplay.Track.DangerZone, bool>();
+        var safeBefore = new Dictionary<DangerZone, bool>();
         for (var frame = 0; frame < 60 * 90; frame++)
         {
             foreach (var zone in race.Level.DangerZones) safeBefore[zone] = zone.IsSafeZone;

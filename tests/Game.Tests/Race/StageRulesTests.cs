@@ -1,5 +1,4 @@
 using StickyRace.Game.Levels;
-using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;

@@ -1,4 +1,4 @@
-using Korva.Rewards;
+using StickyRace.Game.Rewards;
 
 namespace StickyRace.Game.Tests.Rewards;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Korva.Core.Ui;
-using Korva.Rewards;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Game.Rewards;
 using StickyRace.Game.Tests.Rewards.Support;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using StickyRace.Game.Ui;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.Rewards;
 

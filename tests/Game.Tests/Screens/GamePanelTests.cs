@@ -1,8 +1,10 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
-using Korva.Core.Ui;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Screens.Search;
 using StickyRace.Game.Tests.Screens.Support;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.Screens;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using AssetsContent.Scripts.Screens;
 using StickyRace.Game.Race.Results;
+using StickyRace.Game.Screens.Leaderboard;
 using StickyRace.Game.Tests.Screens.Support;
+using StickyRace.Game.Ui;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
-using State = AssetsContent.Scripts.Screens.LeaderboardPanel.State;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using State = StickyRace.Game.Screens.Leaderboard.LeaderboardPanel.State;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.Screens;
 
@@ -173,7 +174,7 @@ public sealed class LeaderboardPanelTests : IDisposable
 
         panel.OnChestRoomClick();
         Race.LandCoins();
-        Assert.True(_rig.Rig.StepUntil(() => ((Korva.Core.Ui.UIPanel)panel).State == Korva.Core.Ui.UIPanel.PanelState.Hide));
+        Assert.True(_rig.Rig.StepUntil(() => ((UIPanel)panel).State == UIPanel.PanelState.Hide));
         Assert.Equal(["CoinsFly(300)", "AddCoins(300)", "ShowModule(LootboxModule)", "LootboxReset"], Race.Journal);
         Assert.NotNull(Leaderboard());
 

@@ -1,7 +1,8 @@
-using AssetsContent.Scripts.Screens;
 using StickyRace.Game.Race.Results;
+using StickyRace.Game.Screens.Stages;
 using StickyRace.Game.Tests.Screens.Support;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using StickyRace.Game.Ui;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.Screens;
 

@@ -1,11 +1,11 @@
 using Autofac;
-using Korva.Assets;
-using Korva.Core.Ui;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Modules.Assets;
 using StickyRace.Game.Tests.Ui.Support;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Ui;
 

@@ -1,6 +1,6 @@
-using Korva.Core.Ui;
 using R3;
 using StickyRace.Game.Tests.Ui.Support;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Ui;
 

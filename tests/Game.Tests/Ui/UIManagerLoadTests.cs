@@ -1,8 +1,8 @@
 using Autofac;
-using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Tests.Ui.Support;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Ui;
 

@@ -1,5 +1,5 @@
-using Korva.Core.Ui;
 using StickyRace.Game.Tests.Ui.Support;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Ui;
 

@@ -1,4 +1,4 @@
-namespace Korva.Core.Commands;
+namespace StickyRace.Game.Core.Commands;
 
 /// <summary>Base of every command.</summary>
 public abstract class AbstractCommand : ICommand

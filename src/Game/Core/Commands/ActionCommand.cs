@@ -1,4 +1,4 @@
-namespace Korva.Core.Commands;
+namespace StickyRace.Game.Core.Commands;
 
 /// <summary>A command around a callback that is handed the means to complete it.</summary>
 public sealed class ActionCommand : AbstractCommand

@@ -1,8 +1,8 @@
 using Autofac;
-using Korva.Core.Waiters;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Waiters;
 
-namespace Korva.Core.Commands;
+namespace StickyRace.Game.Core.Commands;
 
 /// <summary>Binds the sequence factory and the waiters controller (created at once, so waiters can start early).</summary>
 public sealed class CommandsInstaller : IInstaller

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Korva.Core.Commands;
+namespace StickyRace.Game.Core.Commands;
 
 /// <summary>Runs its commands one after another; the first failure ends it with false and the rest never run.</summary>
 public sealed class SequenceCommand(ILogger<SequenceCommand> logger) : AbstractCommand

@@ -1,4 +1,4 @@
-namespace Korva.Core.Utilities;
+namespace StickyRace.Game.Core.Utilities;
 
 /// <summary>Something that runs in a set order among its kind; lower orders come first.</summary>
 public interface IOrder

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Core.Utilities;
+namespace StickyRace.Game.Core.Utilities;
 
 /// <summary>
 /// The game's one layer table, given to every runtime the game makes: the drawing layers the UI and effects use, and,

@@ -1,4 +1,4 @@
-namespace Korva.Core.Utilities;
+namespace StickyRace.Game.Core.Utilities;
 
 /// <summary>Orders installers, waiters and the like by <see cref="IOrder.Order"/>; anything else counts as order 0.</summary>
 public static class OrderExtension

@@ -1,4 +1,4 @@
-namespace Korva.Core.Utilities;
+namespace StickyRace.Game.Core.Utilities;
 
 /// <summary>A scope that reseeds the game's random sequence and, on dispose, puts it back as if nothing had been drawn.</summary>
 public sealed class PredictableRandom : IDisposable

@@ -1,4 +1,4 @@
-namespace Korva.Core.Utilities;
+namespace StickyRace.Game.Core.Utilities;
 
 /// <summary>The game's seeded random sequence (xoshiro128**), whose state can be saved and restored.</summary>
 public sealed class RandomGenerator

@@ -1,6 +1,6 @@
-using Korva.Core.Commands;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Core.Waiters;
+namespace StickyRace.Game.Core.Waiters;
 
 /// <summary>A source of one command the boot must see completed before the game starts.</summary>
 public interface IWaiter

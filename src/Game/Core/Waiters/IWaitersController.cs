@@ -1,6 +1,6 @@
-using Korva.Core.Commands;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Core.Waiters;
+namespace StickyRace.Game.Core.Waiters;
 
 /// <summary>Chains every waiter's command, by order, into one sequence.</summary>
 public interface IWaitersController

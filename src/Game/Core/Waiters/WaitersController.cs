@@ -1,9 +1,9 @@
-using Korva.Core.Commands;
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Utilities;
 
-namespace Korva.Core.Waiters;
+namespace StickyRace.Game.Core.Waiters;
 
 /// <summary>Builds, once, the sequence of every waiter's command in ascending order; the boot executes it.</summary>
 public sealed class WaitersController : IWaitersController

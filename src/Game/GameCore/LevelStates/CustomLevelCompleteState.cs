@@ -2,7 +2,7 @@ using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Audio;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>
 /// The game's won level: silent while it shows, moves progress on and asks for the result screen, which the game

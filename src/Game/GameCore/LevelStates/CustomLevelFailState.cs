@@ -2,7 +2,7 @@ using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Audio;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>The game's lost level: silent while it shows and straight back to the level start; the race reported the failure itself.</summary>
 public sealed class CustomLevelFailState : LevelFailState

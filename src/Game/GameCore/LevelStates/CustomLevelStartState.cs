@@ -1,10 +1,11 @@
 using System.Globalization;
-using Korva.Analytics;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.Race;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>The game's level start: reports the level's kind by its stage count and the stage it starts from.</summary>
 public sealed class CustomLevelStartState : LevelStartState

@@ -1,8 +1,11 @@
-using Korva.Ads;
-using Korva.Analytics;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ads;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Storage;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>The game's loading state: restarts the interstitial pause, makes a first launch level 1 and reports the load.</summary>
 public sealed class CustomLoadingState : LoadingState

@@ -1,6 +1,6 @@
-using Meta.UI;
+using StickyRace.Game.Ui.Meta;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>Identifiers of the game-flow panels the level states open.</summary>
 public static class GamePanels

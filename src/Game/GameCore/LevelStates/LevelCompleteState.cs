@@ -1,9 +1,15 @@
-using Korva.Modules;
+using Korva.GameCore;
+using Korva.GameCore.Main;
 using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Storage;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>A won level: progress moves to the next level, which starts loading, and the result screen is asked for.</summary>
 public abstract class LevelCompleteState : LevelEndState

@@ -1,6 +1,9 @@
+using Korva.GameCore.Main;
 using StickyRace.Engine.Di;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Levels.Loading;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>The end of a level, complete or failed: fills and announces the session record, and hides the level on exit.</summary>
 public abstract class LevelEndState : BaseGameState

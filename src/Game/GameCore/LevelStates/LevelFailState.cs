@@ -1,7 +1,9 @@
-using Korva.Modules;
+using Korva.GameCore.Main;
 using StickyRace.Engine.Di;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Modules;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>A lost level: records the loss and the restarts left, asks for the result screen and counts a restart down.</summary>
 public abstract class LevelFailState : LevelEndState

@@ -1,8 +1,13 @@
-using Korva.Analytics;
+using Korva.GameCore;
+using Korva.GameCore.Main;
 using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Storage;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>Starts a level: clears the session, counts an attempt, fixes the level number and the sub-level and restart counters.</summary>
 public abstract class LevelStartState : BaseGameState

@@ -1,6 +1,7 @@
 using StickyRace.Engine.Animation;
+using StickyRace.Game.GameCore.States;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>The game's state machine: one state per level state and the transitions the game's flow relies on.</summary>
 public static class LevelStatesMachine

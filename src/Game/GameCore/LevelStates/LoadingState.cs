@@ -1,10 +1,11 @@
+using Korva.GameCore;
 using Microsoft.Extensions.Logging;
-using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
-using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>The entry state: preloads the level to play, then moves on to the menu.</summary>
 public class LoadingState : BaseGameState, ILoadingState

@@ -1,6 +1,6 @@
-using Korva.Core.Ui;
+using StickyRace.Game.Ui;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>Data of the main menu panel; it has no members.</summary>
 public sealed class MenuPanelData : UIPanelData;

@@ -1,8 +1,11 @@
+using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>Shows the menu, with the level to play standing behind it, until the player starts.</summary>
 public sealed class MenuState : BaseGameState

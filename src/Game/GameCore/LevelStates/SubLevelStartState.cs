@@ -1,9 +1,12 @@
 using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
-using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Storage;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>
 /// Shows the sub-level to play and waits for its result: complete counts it, fail leaves for the fail state. A level

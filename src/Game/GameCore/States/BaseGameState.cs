@@ -1,9 +1,11 @@
+using Korva.GameCore;
+using Korva.GameCore.Main;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Levels.Loading;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>
 /// A state of the game state machine. While active it hears the requests of <see cref="StateManagerProxy"/>;
@@ -26,7 +28,7 @@ public abstract class BaseGameState : StateMachineBehaviour
     public GameCoreConfig GameConfig { get; private set; } = null!;
 
     [Inject]
-    public Main.DataModel GameCoreDataModel { get; private set; } = null!;
+    public DataModel GameCoreDataModel { get; private set; } = null!;
 
     [Inject]
     public LevelLoader LevelLoader { get; private set; } = null!;

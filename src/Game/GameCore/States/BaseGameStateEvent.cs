@@ -1,4 +1,4 @@
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>Handlers of state entries (or exits) by state class, in first-registration order of the classes.</summary>
 public sealed class BaseGameStateEvent

@@ -1,4 +1,4 @@
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>The trigger and parameter names of the game state machine; every state uses these and no others.</summary>
 public static class GameState

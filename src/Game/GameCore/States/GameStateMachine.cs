@@ -2,7 +2,7 @@ using Autofac;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Di;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>Builds the game state machine's parameters and binds its state behaviours into the game core's container.</summary>
 public static class GameStateMachine

@@ -1,4 +1,4 @@
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>Told of every state's entry and exit.</summary>
 public interface IGameStateListener

@@ -1,4 +1,4 @@
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>The requests of a level's end: complete, restart, fail.</summary>
 public interface ILevelResult

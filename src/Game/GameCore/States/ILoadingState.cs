@@ -1,4 +1,4 @@
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>The loading state, which the boot waits for.</summary>
 public interface ILoadingState

@@ -1,7 +1,7 @@
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>The scene component that carries a state machine and advances it once per frame.</summary>
 public sealed class StateMachineRunner : Component

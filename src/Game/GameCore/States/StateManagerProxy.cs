@@ -1,4 +1,4 @@
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.States;
 
 /// <summary>The one service through which the game talks to the game state machine: current state, state events and the five requests.</summary>
 public sealed class StateManagerProxy : IGameStateListener, IStateComplete, ILevelResult, ILevelExit

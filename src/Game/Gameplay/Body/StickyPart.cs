@@ -3,6 +3,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;
 using StickPartSettings = StickyRace.Game.Gameplay.Input.PlayerMovementConfig.StickPartSettings;

@@ -1,6 +1,7 @@
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;
 

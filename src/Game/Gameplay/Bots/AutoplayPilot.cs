@@ -1,9 +1,10 @@
 using System.Numerics;
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Input;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay.Bots;

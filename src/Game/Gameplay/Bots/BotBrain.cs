@@ -1,5 +1,5 @@
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
+using StickyRace.Game.Core.Utilities;
 
 namespace StickyRace.Game.Gameplay.Bots;
 

@@ -1,7 +1,7 @@
-using Korva.Core.Utilities;
-using Korva.Remote;
 using Newtonsoft.Json;
 using StickyRace.Engine.Rendering;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Remote;
 
 namespace StickyRace.Game.Gameplay.Bots;
 

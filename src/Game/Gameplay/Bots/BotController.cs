@@ -1,6 +1,6 @@
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;

@@ -1,9 +1,11 @@
 using AssetsContent.Scripts.Data;
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Player;
 
 namespace StickyRace.Game.Gameplay.Bots;
 

@@ -1,6 +1,6 @@
-using Korva.Core.Utilities;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Rendering;
+using StickyRace.Game.Core.Utilities;
 
 namespace StickyRace.Game.Gameplay.Bots;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay.Bots;

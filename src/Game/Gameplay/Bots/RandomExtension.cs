@@ -1,4 +1,4 @@
-using Korva.Core.Utilities;
+using StickyRace.Game.Core.Utilities;
 
 namespace StickyRace.Game.Gameplay.Bots;
 

@@ -3,6 +3,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Track;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
 namespace StickyRace.Game.Gameplay.Camera;
@@ -119,8 +120,8 @@ public sealed class CamerasManager : Component
     {
         _subscriptions.Add(m_signalBus.Subscribe(_onStickCollision));
         _subscriptions.Add(m_signalBus.Subscribe(_onChangePoint));
-        _subscriptions.Add(m_signalBus.Subscribe(Track.MovePlatform.EnableMovePlatform, _onEnablePlatform));
-        _subscriptions.Add(m_signalBus.Subscribe(Track.MovePlatform.DisableMovePlatform, _onDisablePlatform));
+        _subscriptions.Add(m_signalBus.Subscribe(MovePlatform.EnableMovePlatform, _onEnablePlatform));
+        _subscriptions.Add(m_signalBus.Subscribe(MovePlatform.DisableMovePlatform, _onDisablePlatform));
     }
 
     protected override void OnDisable()

@@ -1,7 +1,7 @@
-using Korva.Remote;
-using Newtonsoft.Json;
 using Autofac;
+using Newtonsoft.Json;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Remote;
 
 namespace Korva.GameCore;
 

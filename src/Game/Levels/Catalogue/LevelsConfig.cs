@@ -1,9 +1,9 @@
-using Korva.Remote;
+using Autofac;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
-using Autofac;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Remote;
 
 namespace Korva.GameCore;
 

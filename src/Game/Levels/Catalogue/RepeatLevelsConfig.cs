@@ -1,5 +1,5 @@
-using StickyRace.Engine.Assets;
 using Korva.GameCore;
+using StickyRace.Engine.Assets;
 
 namespace StickyRace.Game.Levels.Catalogue;
 

@@ -1,5 +1,5 @@
-using Microsoft.Extensions.Logging;
 using Korva.GameCore;
+using Microsoft.Extensions.Logging;
 
 namespace StickyRace.Game.Levels.Catalogue;
 

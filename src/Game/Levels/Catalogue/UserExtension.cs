@@ -1,6 +1,7 @@
+using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
-using Korva.GameCore;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Levels.Catalogue;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Engine;
@@ -6,7 +7,6 @@ using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
-using Korva.GameCore;
 
 namespace StickyRace.Game.Levels.Loading;
 

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Assets;
 
-namespace Korva.Assets;
+namespace StickyRace.Game.Modules.Assets;
 
 /// <summary>The game's thin layer over the asset catalogue: loads by identifier.</summary>
 /// <remarks>It keeps no handles: whoever loads releases the handle the load returned.</remarks>

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>A configuration installer: binds its configuration assets under their classes and interfaces.</summary>
 public class ConfigsInstaller : ConfigAsset, IInstaller

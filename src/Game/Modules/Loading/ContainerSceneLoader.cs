@@ -3,7 +3,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>
 /// Loads module scenes by name. A scene is built from the template named after it, under an inactive holder, so that

@@ -1,7 +1,7 @@
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>
 /// Fills components' [Inject] members from their module's container, their scene's container, or the project container.

@@ -1,6 +1,6 @@
-using Korva.Core.Commands;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>Brings modules in and out: what the modules controller asks of module loading.</summary>
 public interface IModulesLoader

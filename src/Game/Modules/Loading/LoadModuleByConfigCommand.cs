@@ -1,6 +1,6 @@
-using Korva.Core.Commands;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>Loads one configured module: its template when the reference is valid, otherwise its scenes in order.</summary>
 /// <remarks>At boot (<c>onStart</c>) a module not marked to load on start is skipped and completes with true.</remarks>

@@ -1,10 +1,10 @@
-using Korva.Core.Commands;
-using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.GameCore.States;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>
 /// Loads a module's scene and installs what its root objects hold into the module's own container; completes with

@@ -1,11 +1,11 @@
-using Korva.Core.Commands;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Core.Commands;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>
 /// Loads a module template and instantiates it, in the persistent scene, under an object that carries the module's

@@ -1,10 +1,10 @@
 using Autofac;
-using Korva.Core.Utilities;
 using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Utilities;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>The module configurations in load order, and the module shown at the end of boot.</summary>
 /// <remarks>

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>Describes one module: its name, validator, how it loads and when it unloads.</summary>
 public class LoadingModuleConfig : ConfigAsset

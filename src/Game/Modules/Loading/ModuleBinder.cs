@@ -2,7 +2,7 @@ using Autofac;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>Installs a loaded module's components into a container of their own and registers the module.</summary>
 public static class ModuleBinder

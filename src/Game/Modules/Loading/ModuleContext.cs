@@ -2,7 +2,7 @@ using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>
 /// The container of one loaded module scene or template. Components built under it wait for injection until the

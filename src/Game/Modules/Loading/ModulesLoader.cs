@@ -1,12 +1,12 @@
 using System.Collections;
-using Korva.Core.Commands;
-using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Time;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Storage;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>Turns module configurations into loaded, registered modules, and unloads those that go on hide.</summary>
 public sealed class ModulesLoader : IModulesLoader

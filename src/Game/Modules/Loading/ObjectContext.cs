@@ -1,6 +1,6 @@
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>Marks the object that holds a template module: everything under it belongs to the module's own container.</summary>
 public sealed class ObjectContext : Component

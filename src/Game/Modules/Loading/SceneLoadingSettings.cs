@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>One scene of a module and how it is loaded.</summary>
 public sealed class SceneLoadingSettings

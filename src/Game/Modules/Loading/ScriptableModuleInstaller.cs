@@ -1,9 +1,9 @@
 using Autofac;
-using Korva.Storage;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Storage;
 
-namespace Korva.Modules;
+namespace StickyRace.Game.Modules.Loading;
 
 /// <summary>Base of module installers: run on the project container at start-up, so a module's data and services exist before it loads.</summary>
 public abstract class ScriptableModuleInstaller : ConfigAsset, IInstaller

@@ -1,5 +1,5 @@
-using Korva.Core.Ui;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Race.Results;
 

@@ -1,4 +1,4 @@
-using Korva.Core.Ui;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Race.Results;
 

@@ -1,3 +1,4 @@
+using StickyRace.Game.Race.Results;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Race.Rules;

@@ -1,6 +1,8 @@
-using Korva.Modules;
 using Korva.Modules.Lootbox.Main;
+using StickyRace.Game.Lootbox;
+using StickyRace.Game.Modules;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Race.Stage;
 

@@ -1,4 +1,5 @@
 using AssetsContent.Scripts.Data;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Race.Stage;
 

@@ -1,6 +1,7 @@
-using Korva.Analytics;
 using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Game.Analytics;
 using StickyRace.Game.Race.Rules;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Race.Stage;
 

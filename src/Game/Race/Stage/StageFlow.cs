@@ -1,4 +1,4 @@
-using Korva.GameCore;
+using StickyRace.Game.GameCore.States;
 
 namespace StickyRace.Game.Race.Stage;
 

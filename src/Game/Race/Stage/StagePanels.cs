@@ -1,5 +1,5 @@
-using Korva.GameCore;
-using Korva.Modules;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.Modules;
 using StickyRace.Game.Race.Results;
 
 namespace StickyRace.Game.Race.Stage;

@@ -1,6 +1,7 @@
-using Korva.GameCore;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Screens.Contracts;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Bindings;
 
 /// <summary>The screens' level-end requests, passed to the game state machine.</summary>
 public sealed class GameFlowView(ILevelResult levelResult, ILevelExit levelExit) : IGameFlow

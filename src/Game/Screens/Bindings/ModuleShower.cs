@@ -1,6 +1,7 @@
-using Korva.Modules;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Screens.Contracts;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Bindings;
 
 /// <summary>Feature modules shown by name for the screens, and the news of one being hidden.</summary>
 public sealed class ModuleShower : IModuleShower, IDisposable

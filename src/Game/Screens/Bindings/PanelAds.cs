@@ -1,7 +1,8 @@
-using Korva.Ads;
 using Microsoft.Extensions.Logging;
+using StickyRace.Game.Ads;
+using StickyRace.Game.Screens.Contracts;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Bindings;
 
 /// <summary>
 /// The screens' ads on the game's ad service. No ad network is connected, so no interstitial is ever shown and a

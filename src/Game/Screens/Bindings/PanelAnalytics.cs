@@ -1,6 +1,7 @@
-using Korva.Analytics;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.Screens.Contracts;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Bindings;
 
 /// <summary>The screens' product events, sent to the default backends with the default parameters.</summary>
 public sealed class PanelAnalytics(IAnalytics analytics) : IPanelAnalytics

@@ -1,6 +1,8 @@
 using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Storage;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Bindings;
 
 /// <summary>The player's profile as the race screens read and change it.</summary>
 public sealed class ProfileView(User user) : IPlayerProfile

@@ -1,6 +1,7 @@
 using StickyRace.Game.Race;
+using StickyRace.Game.Screens.Contracts;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Bindings;
 
 /// <summary>The race tunables the screens show.</summary>
 public sealed class RaceConfigView(StickyGameConfig config) : IRaceConfig

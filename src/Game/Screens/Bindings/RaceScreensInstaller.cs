@@ -1,10 +1,11 @@
 using Autofac;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
-using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Screens.Pause;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Bindings;
 
 /// <summary>
 /// Binds the race screens' contracts to the game's profile, ads, analytics, modules and audio (the coins' flight comes

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Scenes;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Contracts;
 
 /// <summary>Announces coins about to fly from a place on screen to the counter; <c>landed</c> runs when they arrive.</summary>
 public interface ICoinsFlight

@@ -1,4 +1,4 @@
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Contracts;
 
 /// <summary>Shows feature modules by name and tells when one is hidden.</summary>
 public interface IModuleShower

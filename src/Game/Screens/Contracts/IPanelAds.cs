@@ -1,4 +1,4 @@
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Contracts;
 
 /// <summary>The ads the race screens ask for.</summary>
 public interface IPanelAds

@@ -1,4 +1,4 @@
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Contracts;
 
 /// <summary>The player's progress as the race screens read and change it.</summary>
 public interface IPlayerProfile

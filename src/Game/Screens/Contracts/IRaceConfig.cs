@@ -1,4 +1,4 @@
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Contracts;
 
 /// <summary>Race tunables the screens show.</summary>
 public interface IRaceConfig

@@ -1,4 +1,4 @@
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Contracts;
 
 /// <summary>Muting all game audio while a result screen is up.</summary>
 public interface IScreenAudio

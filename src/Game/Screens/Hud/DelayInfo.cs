@@ -1,6 +1,6 @@
 using StickyRace.Engine.Rendering;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Hud;
 
 /// <summary>One countdown step: the text shown and its colour.</summary>
 public readonly record struct DelayInfo(string Value, Color TextColor);

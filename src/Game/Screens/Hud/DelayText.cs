@@ -3,7 +3,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Hud;
 
 /// <summary>The countdown label: each step pops the text in and fades it out.</summary>
 public sealed class DelayText : Component

@@ -1,8 +1,8 @@
-using Korva.Core.Ui;
-using Korva.Core.Ui.Widgets;
 using StickyRace.Engine.Rendering;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Hud;
 
 /// <summary>The countdown before a race: one step per <see cref="DelayInfo"/>, then the widget hides.</summary>
 public sealed class DelayWidget : UiAnimatedWidget

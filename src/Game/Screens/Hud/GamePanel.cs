@@ -1,13 +1,15 @@
 using System.Globalization;
-using Korva.Core.Ui;
-using Korva.Core.Ui.Widgets;
 using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Screens.Search;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Hud;
 
 /// <summary>
 /// The race HUD. Showing it starts the race: opponent search, level preparation, countdown, start; then one

@@ -5,8 +5,9 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Screens.Look;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Hud;
 
 /// <summary>One racer's mark on the race progress bar, from start (0) to finish (1).</summary>
 public sealed class GamePanelSlider : Component

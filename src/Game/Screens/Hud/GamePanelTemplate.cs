@@ -1,12 +1,13 @@
 using System.Numerics;
-using AssetsContent.Scripts.UI;
-using Korva.Core.Ui;
-using Korva.Core.Ui.Widgets;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Screens.Search;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Hud;
 
 /// <summary>Builds the race HUD: level card with the progress bar, hints, the opponent search and the countdown.</summary>
 public static class GamePanelTemplate

@@ -1,8 +1,8 @@
-using Korva.Core.Ui;
-using Korva.Core.Ui.Widgets;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Hud;
 
 /// <summary>A bar that fills to a fraction, at once or over <see cref="fillDuration"/>.</summary>
 public sealed class ProgressBarWidget : UiAnimatedWidget

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Korva.Core.Ui;
-using Korva.Core.Ui.Widgets;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Leaderboard;
 
 /// <summary>The list of placings; it sits higher when the level was won, to make room for the reward.</summary>
 public sealed class CustomLeaderboardWidget : UiAnimatedWidget<CustomLeaderboardWidget.CustomLeaderboardWidgetData>

@@ -3,9 +3,11 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Screens.Look;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Leaderboard;
 
 /// <summary>One leaderboard row: place badge, name, and the look of a winner, a finisher or the eliminated racer.</summary>
 public sealed class LeaderboardNoteView : Component

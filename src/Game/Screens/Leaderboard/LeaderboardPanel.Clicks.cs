@@ -1,4 +1,9 @@
-namespace AssetsContent.Scripts.Screens;
+using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Race.Results;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Ui;
+
+namespace StickyRace.Game.Screens.Leaderboard;
 
 /// <summary>The button operations: each locks its button and home first, then takes its way forward.</summary>
 public sealed partial class LeaderboardPanel

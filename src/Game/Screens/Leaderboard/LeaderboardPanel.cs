@@ -1,17 +1,18 @@
 using System.Collections;
 using System.Globalization;
-using AssetsContent.Scripts.UI;
-using Korva.Boot;
-using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Boot;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Stage;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Leaderboard;
 
 /// <summary>
 /// The placings of an ended stage and the one way forward they allow: next stage, level reward, chest room,
@@ -19,7 +20,7 @@ namespace AssetsContent.Scripts.Screens;
 /// </summary>
 public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IForwardAction
 {
-    public const string LootboxModuleName = StickyRace.Game.Race.Stage.LootboxProgress.LootboxModuleName;
+    public const string LootboxModuleName = LootboxProgress.LootboxModuleName;
     public const string CompleteLevelEvent = "game_complete_level";
     public const string AfterCompleteStagePlacement = "after_complete_stage";
     public const string AfterLevelFailPlacement = "after_level_fail";

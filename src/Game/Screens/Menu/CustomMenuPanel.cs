@@ -1,15 +1,16 @@
 using AssetsContent.Scripts.Data;
-using AssetsContent.Scripts.UI;
-using Korva.Boot;
-using Korva.Core.Ui;
-using Korva.GameCore;
-using Korva.Modules;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Boot;
+using StickyRace.Game.GameCore.CoreModule;
+using StickyRace.Game.Modules;
 using StickyRace.Game.Race.Results;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Player;
+using StickyRace.Game.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Menu;
 
 /// <summary>The main menu: the start button (its first press starts the level), the shop, the player's name, the coins and the settings column.</summary>
 public sealed class CustomMenuPanel : MenuPanel, IForwardAction

@@ -1,7 +1,9 @@
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Haptics;
+using StickyRace.Game.Storage;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Menu;
 
 /// <summary>The vibration switch: haptics follow the stored setting, and switching on gives one light tap.</summary>
 public sealed class HapticSettingsButton : SettingsButton

@@ -1,11 +1,11 @@
 using System.Numerics;
-using AssetsContent.Scripts.UI;
-using Korva.Core.Ui;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Menu;
 
 /// <summary>Builds the menu panel: title, player name, a big start button, the shop button and the settings column with sound and vibration.</summary>
 public static class MenuPanelTemplate

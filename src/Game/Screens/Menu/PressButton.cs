@@ -1,6 +1,6 @@
 using StickyRace.Engine.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Menu;
 
 /// <summary>A button that acts the moment the finger goes down on it, not on release.</summary>
 public sealed class PressButton : Selectable

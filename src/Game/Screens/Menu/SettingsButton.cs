@@ -4,8 +4,9 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Storage;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Menu;
 
 /// <summary>One switch of the settings column: shows the stored setting, flips, stores and applies it on click, and saves the profile.</summary>
 public abstract class SettingsButton : Component

@@ -3,7 +3,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Menu;
 
 /// <summary>The menu's fold-out column of switches: the cog opens and closes it, one switch after another.</summary>
 public sealed class SettingsPanel : Component

@@ -1,7 +1,9 @@
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Audio;
+using StickyRace.Game.Storage;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Menu;
 
 /// <summary>The sound switch: playback follows the stored setting, and a change is announced on the "Audio" signal.</summary>
 public sealed class SoundSettingsButton : SettingsButton

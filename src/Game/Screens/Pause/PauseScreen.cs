@@ -1,11 +1,13 @@
 using System.Numerics;
-using Korva.Core.Ui;
 using StickyRace.Engine;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Pause;
 
 /// <summary>
 /// The pause of Esc: the game's clock stops and a small panel offers to resume or, during a race, to go home. It

@@ -3,8 +3,9 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Screens.Look;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Search;
 
 /// <summary>One slot of the opponent lineup: an empty "?" card until a racer is shown in it with its look and name.</summary>
 public sealed class PlayerSearchSlotView : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Race.Contracts;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Search;
 
 /// <summary>The opponent lineup: the player's slot on top, the bots' slots in rows of three below.</summary>
 public sealed class SearchLineup : Component

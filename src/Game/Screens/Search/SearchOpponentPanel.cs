@@ -1,8 +1,9 @@
-using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Search;
 
 /// <summary>
 /// The short matchmaking scene before a race: the player's slot first, the bar fills part-way, then each bot

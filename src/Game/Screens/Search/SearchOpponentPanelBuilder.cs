@@ -1,9 +1,11 @@
 using System.Numerics;
-using Korva.Core.Ui;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Search;
 
 /// <summary>Builds the opponent search inside another panel's template: title, lineup card and a filling bar.</summary>
 public static class SearchOpponentPanelBuilder

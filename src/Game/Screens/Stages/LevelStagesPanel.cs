@@ -1,10 +1,11 @@
 using System.Numerics;
-using Korva.Core.Ui;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Results;
+using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Stages;
 
 /// <summary>The strip of the level's stages between the current level's badge and the next one's, filled by stages done.</summary>
 public sealed class LevelStagesPanel : UiPanel<LevelStagesPanelData>

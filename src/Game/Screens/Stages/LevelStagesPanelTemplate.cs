@@ -1,11 +1,11 @@
 using System.Numerics;
-using AssetsContent.Scripts.UI;
-using Korva.Core.Ui;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Stages;
 
 /// <summary>Builds the stage strip: current level badge, the filling strip, next level badge.</summary>
 public static class LevelStagesPanelTemplate

@@ -2,8 +2,9 @@ using System.Globalization;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Screens.Look;
 
-namespace AssetsContent.Scripts.Screens;
+namespace StickyRace.Game.Screens.Stages;
 
 /// <summary>A level-number badge with a done look and a next look.</summary>
 public sealed class LevelView : Component

@@ -1,4 +1,5 @@
-using Korva.Storage;
+using StickyRace.Game.Race;
+using StickyRace.Game.Storage;
 
 namespace Modules.Core.Modules.Scripts.Model.GameData;
 
@@ -6,5 +7,5 @@ namespace Modules.Core.Modules.Scripts.Model.GameData;
 public sealed class GameDataModel : DataModel<GameData>, IAutoBindDataModel
 {
     /// <summary>The running race level, so that level states and panels can reach it.</summary>
-    public StickyRace.Game.Race.StickyLevel? StickyLevel { get; set; }
+    public StickyLevel? StickyLevel { get; set; }
 }

@@ -1,4 +1,5 @@
-using Korva.Storage;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Player;
 
 namespace AssetsContent.Scripts.Data;
 

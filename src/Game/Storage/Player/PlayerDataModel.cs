@@ -1,4 +1,4 @@
-namespace AssetsContent.Scripts.Data;
+namespace StickyRace.Game.Storage.Player;
 
 /// <summary>The player's stored streaks and name.</summary>
 public sealed class PlayerDataModel

@@ -1,7 +1,7 @@
-using Korva.Storage;
 using Modules.Core.Modules.Scripts.Model.Items;
 using R3;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Storage;
 
 namespace Modules.Core.Modules.Scripts.Model.User;
 

@@ -1,4 +1,4 @@
-namespace Meta.UI;
+namespace StickyRace.Game.Ui.Meta;
 
 /// <summary>Panel identifiers of the framework's own panels.</summary>
 public static class UIPanels

@@ -1,7 +1,7 @@
 using R3;
 using StickyRace.Engine.Scenes;
 
-namespace Korva.Core.Ui.Widgets;
+namespace StickyRace.Game.Ui.Widgets;
 
 /// <summary>A part of a panel with its own show and hide animation and data; it does not wait for the animation.</summary>
 public class UiAnimatedWidget : Component

@@ -1,4 +1,4 @@
-namespace Korva.Core.Ui.Widgets;
+namespace StickyRace.Game.Ui.Widgets;
 
 /// <summary>A widget with typed data.</summary>
 public abstract class UiAnimatedWidget<T> : UiAnimatedWidget

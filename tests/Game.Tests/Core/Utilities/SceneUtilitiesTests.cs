@@ -1,7 +1,7 @@
-using Korva.Core.Utilities;
 using StickyRace.Engine;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Body;
 
 namespace StickyRace.Game.Tests.Core.Utilities;

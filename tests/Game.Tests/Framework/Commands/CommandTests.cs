@@ -1,5 +1,5 @@
-using Korva.Core.Commands;
 using Microsoft.Extensions.Logging;
+using StickyRace.Game.Core.Commands;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Framework.Commands;

@@ -1,4 +1,4 @@
-using Korva.Core.Commands;
+using StickyRace.Game.Core.Commands;
 
 namespace StickyRace.Game.Tests.Framework.Commands;
 

@@ -1,8 +1,8 @@
 using Autofac;
-using Korva.Core.Commands;
-using Korva.Core.Utilities;
-using Korva.Core.Waiters;
 using Microsoft.Extensions.Logging;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Core.Waiters;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Framework.Commands;

@@ -1,12 +1,12 @@
 using Autofac;
-using Korva.Core.Utilities;
 using Korva.GameCore;
-using Korva.Remote;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
-using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Di;
+using StickyRace.Engine.Hosting;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Remote;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
@@ -38,7 +38,7 @@ public sealed class ContentConfigTests
         catalog.LoadManifest();
 
         var core = catalog.LoadAssetAsync<GameCoreConfig>("GameCoreConfig");
-        var levels = catalog.LoadAssetAsync<Korva.Remote.RemoteConfig>("LevelsConfig");
+        var levels = catalog.LoadAssetAsync<RemoteConfig>("LevelsConfig");
         host.Step();
         using var container = ProjectContainer.Build([new RandomInstaller()]);
         container.Inject(core.Result!);

@@ -1,11 +1,13 @@
 using Autofac;
-using Korva.Core.Utilities;
 using Korva.GameCore;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
-using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
 
@@ -35,7 +37,7 @@ public sealed class GameFlowFixture : IDisposable
                 loader.LevelRoot = root.Transform;
                 return loader;
             }).AsSelf().SingleInstance().WithInjection();
-            Korva.Storage.DataModel.BindData<Korva.GameCore.Main.DataModel>(b);
+            DataModel.BindData<Korva.GameCore.Main.DataModel>(b);
             if (Machine is not null) GameStateMachine.BindBehaviours(b, Machine);
             extra?.Invoke(b);
         });

@@ -1,5 +1,8 @@
 using Korva.GameCore;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Animation;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
 

@@ -3,8 +3,10 @@ using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.GameCore;
 using StickyRace.Game.Levels.Catalogue;
+using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
 

@@ -1,7 +1,7 @@
 using Autofac;
-using Korva.Core.Utilities;
 using Korva.GameCore;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Utilities;
 
 namespace StickyRace.Game.Tests.Framework.GameCore;
 

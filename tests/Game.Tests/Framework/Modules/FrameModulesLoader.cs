@@ -1,9 +1,10 @@
-using Korva.Core.Commands;
-using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Modules.Loading;
 
 namespace StickyRace.Game.Tests.Framework.Modules;
 

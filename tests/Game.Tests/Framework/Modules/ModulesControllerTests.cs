@@ -1,11 +1,12 @@
 using Autofac;
-using Korva.Core.Ui;
-using Korva.Modules;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Modules.Loading;
 using StickyRace.Game.Tests.Framework.Support;
-using Module = Korva.Modules.Module;
+using StickyRace.Game.Ui;
+using Module = StickyRace.Game.Modules.Module;
 
 namespace StickyRace.Game.Tests.Framework.Modules;
 

@@ -1,7 +1,7 @@
-using Korva.Core.Ui;
-using Korva.Modules;
 using R3;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Framework.Modules;
 

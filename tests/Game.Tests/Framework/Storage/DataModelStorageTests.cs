@@ -4,6 +4,7 @@ using Modules.Core.Modules.Scripts.Model.Items;
 using Modules.Core.Modules.Scripts.Model.User;
 using Newtonsoft.Json.Linq;
 using R3;
+using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Framework.Storage;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
 using Newtonsoft.Json.Linq;
 using StickyRace.Game.Tests.Framework.Support;
 

@@ -1,4 +1,6 @@
 using Modules.Core.Modules.Scripts.Model.Items;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Framework.Storage;

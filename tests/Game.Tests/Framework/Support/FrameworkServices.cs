@@ -1,7 +1,4 @@
 using Autofac;
-using Korva.Core.Commands;
-using Korva.Core.Utilities;
-using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
@@ -9,6 +6,9 @@ using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Tests.Framework.Support;
 

@@ -3,8 +3,10 @@ using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Levels;
+using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Fx;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Race;

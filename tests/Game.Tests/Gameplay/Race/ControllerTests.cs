@@ -1,5 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Input;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Tests.Gameplay.Support;
 

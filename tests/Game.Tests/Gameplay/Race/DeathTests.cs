@@ -1,6 +1,9 @@
 using System.Numerics;
+using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Tests.Gameplay.Support;
 

@@ -1,3 +1,8 @@
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Levels;
+using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Race;
@@ -10,7 +15,7 @@ public class SandboxRunTests
         using var race = RaceHarness.Sandbox();
         var startZ = race.Player.Center.Z;
         var sticks = 0;
-        race.Player.SignalBus.Subscribe<Game.Gameplay.Body.StickyPart>(p => sticks += p.Owner == race.Player ? 1 : 0);
+        race.Player.SignalBus.Subscribe<StickyPart>(p => sticks += p.Owner == race.Player ? 1 : 0);
 
         race.Hold(4f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Tests.Gameplay.Support;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Levels;
+using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Gameplay.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Race;

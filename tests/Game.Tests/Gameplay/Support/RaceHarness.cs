@@ -4,8 +4,8 @@ using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Levels;
 using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Levels;
 using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Framework.Support;
 

@@ -1,12 +1,11 @@
 using Autofac;
-using Korva.Analytics;
-using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Gameplay.Bots;
-using StickyRace.Game.Levels;
 using StickyRace.Game.Race;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Gameplay.Support;

@@ -1,9 +1,4 @@
 using Autofac;
-using Korva.Assets;
-using Korva.Core.Commands;
-using Korva.Core.Ui;
-using Korva.Rewards;
-using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
@@ -11,9 +6,14 @@ using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Storage;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Modules.Assets;
+using StickyRace.Game.Rewards;
+using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Ui.Support;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using StickyRace.Game.Ui;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.Rewards.Support;
 

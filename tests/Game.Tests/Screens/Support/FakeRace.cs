@@ -1,7 +1,7 @@
-using AssetsContent.Scripts.Screens;
 using R3;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Screens.Contracts;
 
 namespace StickyRace.Game.Tests.Screens.Support;
 

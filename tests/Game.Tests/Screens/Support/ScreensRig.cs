@@ -1,7 +1,11 @@
 using Autofac;
-using AssetsContent.Scripts.Screens;
+using StickyRace.Game.Screens;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Screens.Leaderboard;
+using StickyRace.Game.Screens.Stages;
 using StickyRace.Game.Tests.Ui.Support;
-using UIPanels = AssetsContent.Scripts.UI.UIPanels;
+using StickyRace.Game.Ui;
+using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.Screens.Support;
 

@@ -1,6 +1,6 @@
-using Korva.Core.Ui;
 using StickyRace.Engine;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Ui.Support;
 

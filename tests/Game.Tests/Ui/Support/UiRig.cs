@@ -1,11 +1,11 @@
 using Autofac;
-using Korva.Core.Ui;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Tests.Ui.Support;
 

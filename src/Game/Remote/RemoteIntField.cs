@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korva.Remote;
+namespace StickyRace.Game.Remote;
 
 /// <summary>A 32-bit whole number in decimal, with optional sign and surrounding white space.</summary>
 public sealed class RemoteIntField(string name) : RemoteField(name)

@@ -1,7 +1,4 @@
-using AssetsContent.Scripts.UI;
-using Korva.Core.Ui;
-using Korva.GameCore.Main;
-using Korva.Modules;
+using Korva.GameCore;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.DebugConsole;
@@ -9,8 +6,11 @@ using StickyRace.Engine.Di;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels.Catalogue;
 using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Storage;
+using StickyRace.Game.Ui;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The game's own debug-console entries of development runs: reload the level, save the profile, coins and bot difficulty.</summary>
 public sealed class GameDebugGame

@@ -3,7 +3,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Levels.Loading;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>Binds the game core scene's own objects in the module's container: the level loader the level states use.</summary>
 public sealed class GameCoreSceneInstaller : Component, IInstaller

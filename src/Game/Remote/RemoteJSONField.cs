@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Korva.Remote;
+namespace StickyRace.Game.Remote;
 
 /// <summary>JSON text read as <see cref="ObjectType"/> with plain settings: no type tags. Blank text and the literal null are refused.</summary>
 public sealed class RemoteJSONField(string name, Type objectType) : RemoteField(name)

@@ -3,7 +3,7 @@ using System.Reflection;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
 
-namespace Korva.Remote;
+namespace StickyRace.Game.Remote;
 
 /// <summary>Finds the remote fields of a configuration's class chain, maps them by key and applies remote text to them.</summary>
 public static class RemoteConfigExtensions

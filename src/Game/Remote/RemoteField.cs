@@ -1,4 +1,4 @@
-namespace Korva.Remote;
+namespace StickyRace.Game.Remote;
 
 /// <summary>Marks a field of a <see cref="RemoteConfig"/> as overridable under a remote key, and parses the remote text.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]

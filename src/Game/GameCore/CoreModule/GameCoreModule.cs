@@ -1,10 +1,13 @@
-using Korva.Analytics;
-using Korva.Boot;
-using Korva.Modules;
+using Korva.GameCore;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.Boot;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Storage;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The module that owns the game state machine; boot keeps the loading screen up until the machine has left its loading state.</summary>
 public sealed class GameCoreModule : Module, LoadingController.ILoadingWaiter

@@ -1,6 +1,6 @@
-using Korva.Modules;
+using StickyRace.Game.Modules.Loading;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The game's module list: the game core, loaded on start and shown as the main module.</summary>
 public static class GameModules

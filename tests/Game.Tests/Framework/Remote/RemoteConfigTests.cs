@@ -1,13 +1,13 @@
 using Korva.GameCore;
-using Korva.Remote;
 using Microsoft.Extensions.Logging;
+using StickyRace.Game.Remote;
 using StickyRace.Game.Tests.Framework.Support;
 
-namespace StickyRace.Game.Tests.Framework.RemoteConfig;
+namespace StickyRace.Game.Tests.Framework.Remote;
 
 public sealed class RemoteConfigTests
 {
-    private sealed class TuningConfig : Korva.Remote.RemoteConfig
+    private sealed class TuningConfig : RemoteConfig
     {
         [RemoteIntField("reward_level_complete")]
         public int m_levelReward = 30;
@@ -18,7 +18,7 @@ public sealed class RemoteConfigTests
         public float Timeout => _interstitialTimeout;
     }
 
-    private sealed class DerivedTuning : Korva.Remote.RemoteConfig
+    private sealed class DerivedTuning : RemoteConfig
     {
         [RemoteIntField("a")]
         public int First = 1;

@@ -1,10 +1,13 @@
-using Korva.Ads;
-using Korva.Analytics;
+using Korva.GameCore;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ads;
+using StickyRace.Game.Analytics;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Storage;
 
-namespace Korva.GameCore.Main;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The game core's debug-console entries of development runs: level number, level results, ads and a test event.</summary>
 public sealed class DebugGame

@@ -1,9 +1,11 @@
-using Korva.Modules;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules.Loading;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The game core module's scene: the state machine with the level states, the level loader and the module with its UI part.</summary>
 public static class GameCoreScene
@@ -22,8 +24,8 @@ public static class GameCoreScene
     public static LoadingModuleConfig CreateConfig() => new(
         nameof(GameCoreModule),
         LoadingModuleConfig.Mode.LoadOnStart,
-        new Main.Validator(),
-        installer: new Main.Installer(),
+        new Validator(),
+        installer: new Installer(),
         scenes: [new SceneLoadingSettings(SceneName)]);
 
     private static void Build(SceneObject root)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korva.Remote;
+namespace StickyRace.Game.Remote;
 
 /// <summary>A 32-bit float in decimal notation (sign, point, exponent, thousands separators), read in the invariant format.</summary>
 public sealed class RemoteFloatField(string name) : RemoteField(name)

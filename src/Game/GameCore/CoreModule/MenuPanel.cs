@@ -1,8 +1,9 @@
-using Korva.Core.Ui;
-using Korva.Modules;
 using StickyRace.Engine.Di;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Ui;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The framework's menu panel: its start action completes the menu state.</summary>
 public class MenuPanel : UIPanel

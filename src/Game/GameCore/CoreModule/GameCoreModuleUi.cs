@@ -1,9 +1,10 @@
-using AssetsContent.Scripts.UI;
-using Korva.Core.Ui;
-using Korva.Modules;
 using StickyRace.Engine.Di;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Modules;
+using StickyRace.Game.Ui;
 
-namespace Korva.GameCore;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>
 /// The game core's UI part: the race HUD is up from each sub-level start, once its level is shown, until the

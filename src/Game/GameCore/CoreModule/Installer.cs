@@ -1,9 +1,11 @@
 using Autofac;
-using Korva.Modules;
+using Korva.GameCore.Main;
 using StickyRace.Engine.Di;
+using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules.Loading;
 
-namespace Korva.GameCore.Main;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The game core's project-wide services: its data model, the level resource loaders, the state proxy, the session signal and the debug-console entries.</summary>
 public sealed class Installer : ScriptableModuleInstaller

@@ -1,6 +1,6 @@
-using Korva.Modules;
+using StickyRace.Game.Modules;
 
-namespace Korva.GameCore.Main;
+namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The game core may always be shown.</summary>
 public sealed class Validator : ModuleShowValidator

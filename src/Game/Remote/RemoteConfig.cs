@@ -2,7 +2,7 @@ using System.Text;
 using Newtonsoft.Json;
 using StickyRace.Engine.Assets;
 
-namespace Korva.Remote;
+namespace StickyRace.Game.Remote;
 
 /// <summary>A configuration whose fields marked with a <see cref="RemoteField"/> may be overridden by the remote configuration at start-up.</summary>
 public abstract class RemoteConfig : ConfigAsset
