@@ -6,6 +6,7 @@ using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Storage;
 
 namespace StickyRace;
 
@@ -27,7 +28,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         var content = ContentPaths.BesideProgram();
         using var audio = OpenAudio(content);
         var console = options.Dev ? new DebugConsole() : null;
-        using var mode = StartMode(content, audio, console);
+        using var mode = TryStartMode(content, audio, console);
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
         runtime.Render.Debug.Enabled = options.Dev;
@@ -65,6 +66,20 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (options.Headless) return new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "headless run: no audio");
         if (options.Mute) return new SilentAudioDevice(loggers.CreateLogger<SilentAudioDevice>(), "--mute: running silently");
         return RaylibAudioDevice.OpenOrSilent(content, loggers);
+    }
+
+    /// <summary>Null when the mode cannot start; a store that cannot be opened or written is said in one line, without a trace.</summary>
+    private IRunMode? TryStartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console)
+    {
+        try
+        {
+            return StartMode(content, audio, console);
+        }
+        catch (DataDirectoryException e)
+        {
+            _log.LogError("{0}", e.Message);
+            return null;
+        }
     }
 
     /// <summary>The whole game, or with --level one level alone (the sandbox track races solo).</summary>
