@@ -32,9 +32,22 @@ public static class GameProcess
     /// <summary>Runs with a display: the caller's, or a private Xvfb server. Fails if neither is possible.</summary>
     public static Task<RunResult> RunWindowed(params string[] args) => Run(withDisplay: true, args);
 
+    /// <summary>Starts a headless run and returns at once, its output redirected for the caller to read.</summary>
+    public static Process StartHeadless(params string[] args)
+    {
+        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("DISPLAY");
+        return Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+    }
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
     private static async Task<RunResult> Run(bool withDisplay, string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var dotnet = Dotnet;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (withDisplay && !hasDisplay)
