@@ -64,9 +64,9 @@ public sealed class Storage : IStorage, IDisposable
         }
         catch (Exception e)
         {
+            var aside = KeepAside(keyName, text);
             // a model that broke while taking the record goes back to the one it held
             if (attaching) loadingObject.Persistence = previous;
-            var aside = KeepAside(keyName, text);
             _logger.LogError("Error on load {0} by key '{1}': {2}\r\n{3}", loadingObject, keyName, Describe(e), e.StackTrace);
             _logger.LogError("The unreadable record of '{0}' is kept as '{1}'; the model goes on with its default record", keyName, aside);
             return Observable.Return(false);
