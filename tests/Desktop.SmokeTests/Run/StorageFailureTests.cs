@@ -24,6 +24,13 @@ public sealed class StorageFailureTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(1, run.Stats().GetProperty("level_number").GetInt32());
+        WithStore(dir["data"], store =>
+        {
+            // the loading screen saved the fresh profile it numbered level 1
+            var profile = JObject.Parse(store.GetString(UserKey));
+            Assert.Equal(0, (int)profile["CurrentLevelIndex"]!["Value"]!);
+            Assert.Equal(0.0, (double)profile["Items"]![0]!["Value"]!);
+        });
         var aside = System.Text.RegularExpressions.Regex.Match(run.Stderr, $"is kept as '({System.Text.RegularExpressions.Regex.Escape(UserKey)}\\.corrupt\\.[^']+)'");
         Assert.True(aside.Success, run.Stderr);
         WithStore(dir["data"], store => Assert.Equal(text, store.GetString(aside.Groups[1].Value)));

@@ -25,18 +25,11 @@ public sealed class SmallDisk : IDisposable
     public void Fill()
     {
         var block = new byte[4096];
-        using var file = new FileStream(_filler, FileMode.Append, FileAccess.Write, FileShare.None, 1);
+        // unbuffered, so the write that fails is the one the disk refused and closing has nothing left to flush
+        using var file = new FileStream(_filler, FileMode.Append, FileAccess.Write, FileShare.None, bufferSize: 0);
         try
         {
             while (true) file.Write(block);
-        }
-        catch (IOException)
-        {
-        }
-        // a partly written last block may stay in the stream's buffer; the file keeps what the disk took
-        try
-        {
-            file.Dispose();
         }
         catch (IOException)
         {
