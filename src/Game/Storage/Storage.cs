@@ -77,17 +77,18 @@ public sealed class Storage : IStorage, IDisposable
 
     private static object Read(string text, Type type)
     {
-        RequireKnownMember(text, type);
-        return JsonConvert.DeserializeObject(text, type, _settings)
-            ?? throw new JsonSerializationException($"the stored text holds no {type.Name}");
+        var serializer = JsonSerializer.CreateDefault(_settings);
+        serializer.CheckAdditionalContent = true;
+        using var reader = new MemberNamesReader(text);
+        var record = serializer.Deserialize(reader, type) ?? throw new JsonSerializationException($"the stored text holds no {type.Name}");
+        RequireKnownMember(reader.TopLevelNames, type);
+        return record;
     }
 
     /// <summary>An object none of whose members the record has is not an older or newer version of it; its defaults would hide the loss.</summary>
-    private static void RequireKnownMember(string text, Type type)
+    private static void RequireKnownMember(List<string> members, Type type)
     {
-        if (_contracts.ResolveContract(type) is not JsonObjectContract contract) return;
-        var members = TopLevelMembers(text);
-        if (members.Count == 0) return;
+        if (members.Count == 0 || _contracts.ResolveContract(type) is not JsonObjectContract contract) return;
         foreach (var name in members)
         {
             if (name.StartsWith('$') || contract.Properties.GetClosestMatchProperty(name) is { Ignored: false }) return;
@@ -95,18 +96,17 @@ public sealed class Storage : IStorage, IDisposable
         throw new InvalidRecordException($"the stored object has no member of {type.Name} (it holds {string.Join(", ", members)})");
     }
 
-    private static List<string> TopLevelMembers(string text)
+    /// <summary>Notes the names of the root object's members as the serializer reads past them, so the text is parsed once.</summary>
+    private sealed class MemberNamesReader(string text) : JsonTextReader(new StringReader(text))
     {
-        var names = new List<string>();
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
-        if (!reader.Read() || reader.TokenType != JsonToken.StartObject) return names;
-        while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+        public List<string> TopLevelNames { get; } = [];
+
+        public override bool Read()
         {
-            names.Add((string)reader.Value!);
-            reader.Read();
-            reader.Skip();
+            if (!base.Read()) return false;
+            if (TokenType == JsonToken.PropertyName && Depth == 1) TopLevelNames.Add((string)Value!);
+            return true;
         }
-        return names;
     }
 
     private void Check(ICheckedRecord record, string keyName)
