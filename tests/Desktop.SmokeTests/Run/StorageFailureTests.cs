@@ -20,7 +20,9 @@ public sealed class StorageFailureTests
         using var dir = new TempDir();
         WithStore(dir["data"], store => store.SetString(UserKey, text));
 
-        var run = await GameProcess.RunHeadless("--headless", "--frames", "600", "--stats", "--data-dir", dir["data"]);
+        using var game = new RunningGame("--headless", "--frames", "1000000", "--stats", "--data-dir", dir["data"]);
+        await game.WaitForLog("game_complete_load");
+        var run = await game.Terminate();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(1, run.Stats().GetProperty("level_number").GetInt32());
@@ -45,10 +47,11 @@ public sealed class StorageFailureTests
         WithStore(dir["data"], store => store.SetString(UserKey, $$"""{ "CurrentLevelIndex": { "Value": {{stored}} } }"""));
 
         // the unattended player starts the level, which numbers it from the index
-        var run = await GameProcess.RunHeadless("--autoplay", "--headless", "--frames", "1200", "--stats", "--data-dir", dir["data"]);
+        using var game = new RunningGame("--autoplay", "--headless", "--frames", "1000000", "--stats", "--data-dir", dir["data"]);
+        await game.WaitForLog($"game_start_step (\"step_number\": \"0\", \"level_number\": \"{levelNumber}\"");
+        var run = await game.Terminate();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(levelNumber, run.Stats().GetProperty("level_number").GetInt32());
         Assert.Contains($"CurrentLevelIndex {stored} is outside", run.Stderr);
     }
 
