@@ -6,6 +6,7 @@ using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Storage;
 
 namespace StickyRace;
 
@@ -33,11 +34,20 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         var content = ContentPaths.BesideProgram();
         using var audio = OpenAudio(content);
         var console = options.Dev ? new DebugConsole() : null;
-        using var mode = StartMode(content, audio, console, out var refusal);
+        using var mode = TryStartMode(content, audio, console, out var refusal);
         if (refusal is not null)
         {
             Console.Error.WriteLine($"StickyRace: {refusal}");
             return ExitCodes.Usage;
+        }
+        if (mode is null && StopToken.IsCancellationRequested)
+        {
+            if (options.Stats)
+            {
+                AddCoreStats(report, new FrameStats());
+                Console.Out.WriteLine(report.ToLine());
+            }
+            return ExitCodes.Ok;
         }
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
@@ -85,6 +95,26 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         return RaylibAudioDevice.OpenOrSilent(content, loggers);
     }
 
+    /// <summary>Null when the mode cannot start; a store that cannot be opened or written is said in one line, without a trace.</summary>
+    private IRunMode? TryStartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, out string? refusal)
+    {
+        refusal = null;
+        try
+        {
+            return StartMode(content, audio, console, out refusal);
+        }
+        catch (DataDirectoryException e)
+        {
+            _log.LogError("{0}", e.Message);
+            return null;
+        }
+        catch (OperationCanceledException) when (StopToken.IsCancellationRequested)
+        {
+            _log.LogInformation("{0}", "Stopped while starting");
+            return null;
+        }
+    }
+
     /// <summary>The whole game, or with --level one level alone (the sandbox track races solo); <paramref name="refusal"/> says why --level cannot be raced.</summary>
     private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, out string? refusal)
     {
@@ -102,9 +132,16 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             _log.LogWarning("{0}", "--headless draws nothing; screenshot options are ignored");
         var host = new HeadlessHost(runtime, ScriptedFrameTime) { FeedInput = _feed };
         var frames = options.Frames ?? long.MaxValue;
-        for (long i = 0; i < frames && !StopToken.IsCancellationRequested; i++)
+        try
         {
-            host.Step();
+            for (long i = 0; i < frames && !StopToken.IsCancellationRequested; i++)
+            {
+                host.Step();
+            }
+        }
+        catch (OperationCanceledException) when (StopToken.IsCancellationRequested)
+        {
+            // a level cut short while it was being built
         }
         return host.Stats;
     }
@@ -127,7 +164,14 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio, FeedInput = _feed };
         if (console is not null) host.Overlays.Add(new DebugConsoleOverlay(console));
         host.EscapePressed += mode.TogglePause;
-        using (StopToken.Register(host.RequestClose)) host.Run();
+        try
+        {
+            using (StopToken.Register(host.RequestClose)) host.Run();
+        }
+        catch (OperationCanceledException) when (StopToken.IsCancellationRequested)
+        {
+            // a level cut short while it was being built; the host has closed its window
+        }
         _screenshotMissing = options.Screenshot is not null && !host.FinalScreenshotSaved;
         return host.Stats;
     }

@@ -20,6 +20,12 @@ if (!DataDirectory.TryPrepare(dataDir, out var dirError))
     Console.Error.WriteLine($"StickyRace: {dirError}");
     return ExitCodes.Failure;
 }
+using var dataLock = DataDirectoryLock.TryTake(dataDir, out var lockError);
+if (dataLock is null)
+{
+    Console.Error.WriteLine($"StickyRace: {lockError}");
+    return ExitCodes.Failure;
+}
 
 ILoggerFactory loggers;
 try

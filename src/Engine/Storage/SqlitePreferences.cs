@@ -9,6 +9,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     public const string FileName = "prefs.db";
 
+    // No record key starts with a dot; the probe row never outlives its transaction.
+    private const string ProbeKey = ".write-probe";
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -23,7 +25,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private SqliteCommand _upsert = null!;
     private SqliteCommand _delete = null!;
 
-    /// <exception cref="DataDirectoryException">The directory cannot be created or the store cannot be written there.</exception>
+    /// <exception cref="DataDirectoryException">The directory cannot be created or the store cannot be opened or written there.</exception>
     public SqlitePreferences(string dataDir, ILogger<SqlitePreferences> logger, TimeProvider? clock = null)
     {
         _logger = logger;
@@ -45,7 +47,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             _connection?.Dispose();
-            throw new DataDirectoryException($"Cannot write preferences at '{_path}': {e.Message}", e);
+            throw new DataDirectoryException($"Cannot write preferences at '{_path}': {StoreFailure.Describe(e, _path)}", e);
         }
     }
 
@@ -72,12 +74,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <exception cref="PreferencesWriteException">The store cannot be written now.</exception>
     public void DeleteKey(string key)
     {
         lock (_gate)
         {
             _delete.Parameters[0].Value = key;
-            _delete.ExecuteNonQuery();
+            Run(_delete);
         }
     }
 
@@ -99,6 +102,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <exception cref="PreferencesWriteException">The store cannot be written now.</exception>
     private void Write(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -106,7 +110,20 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             _upsert.Parameters[0].Value = key;
             _upsert.Parameters[1].Value = value;
-            _upsert.ExecuteNonQuery();
+            Run(_upsert);
+        }
+    }
+
+    // A failed statement is rolled back by SQLite itself, so the store keeps its last committed state.
+    private void Run(SqliteCommand command)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw new PreferencesWriteException(_path, StoreFailure.Describe(e, _path), e);
         }
     }
 
@@ -134,6 +151,18 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             "INSERT INTO prefs(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value;",
             "$key", "$value");
         _delete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
+        ProveWritable();
+    }
+
+    /// <summary>Commits a write that leaves nothing behind, so a read-only file or a full disk is found at start, not at the first save.</summary>
+    private void ProveWritable()
+    {
+        using var transaction = _connection.BeginTransaction();
+        using var command = _connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = $"INSERT INTO prefs(key, value) VALUES ('{ProbeKey}', ''); DELETE FROM prefs WHERE key = '{ProbeKey}';";
+        command.ExecuteNonQuery();
+        transaction.Commit();
     }
 
     /// <returns>Null when there is no file yet or it is a sound database, else what is wrong with it.</returns>

@@ -14,7 +14,7 @@ namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// The first installer of the project container: the platform's services, the command factories and waiters
-/// controller, the storage, the stand-in ad and analytics services, and the time bound on every waiter.
+/// controller, the storage and its notice of saves that fail, the stand-in ad and analytics services, and the time bound on every waiter.
 /// </summary>
 public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, PlatformServices platform, BootSettings settings) : IInstaller
 {
@@ -38,6 +38,7 @@ public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, P
         builder.RegisterType<JournalAnalytics>().As<IAnalytics>().SingleInstance();
         new CommandsInstaller().InstallBindings(builder);
         new StorageInstaller().InstallBindings(builder);
+        builder.RegisterType<SaveProblemNotice>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterDecorator<IWaiter>((c, _, inner) => new TimeBoundWaiter(
             inner,
             settings.WaiterTimeoutSeconds,

@@ -17,7 +17,7 @@ public abstract class DataModel : IPersistence
 
     public abstract object Persistence { get; set; }
 
-    /// <summary>Writes the record now; the text is in the store when this returns.</summary>
+    /// <summary>Writes the record now; the text is in the store when this returns, unless the store refuses it (see <see cref="IStorage.SaveProblem"/>).</summary>
     public virtual AbstractCommand Save()
     {
         var command = _saveDataCommandFactory.Create(this);

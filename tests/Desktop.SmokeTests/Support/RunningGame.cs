@@ -8,6 +8,8 @@ namespace StickyRace.Desktop.SmokeTests.Support;
 public sealed partial class RunningGame : IDisposable
 {
     private readonly Process _process;
+    private static readonly TimeSpan _patience = TimeSpan.FromMinutes(1);
+
     private readonly string[] _args;
     private readonly Task<string> _stdout;
     private readonly StringBuilder _stderr = new();
@@ -45,6 +47,26 @@ public sealed partial class RunningGame : IDisposable
             await Task.Delay(20);
         }
         return false;
+    }
+
+    /// <summary>Returns once stderr holds <paramref name="text"/>; fails if the game ends or a minute passes first.</summary>
+    public async Task WaitForLog(string text)
+    {
+        if (!await WaitForStderr(text, _patience)) Assert.Fail($"The game did not log \"{text}\" before it ended or {_patience} passed:\n{Stderr}");
+    }
+
+    /// <summary>Asks the game to stop as Ctrl+C or a service manager would, and waits for it.</summary>
+    public async Task<RunResult> Terminate()
+    {
+        Signal(15);
+        return await WaitForExit(_patience) ?? throw new TimeoutException($"{this} did not end within {_patience} of SIGTERM.");
+    }
+
+    /// <summary>Ends the game at once, as a crash or SIGKILL does.</summary>
+    public async Task Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        await _process.WaitForExitAsync();
     }
 
     /// <summary>Sends a POSIX signal (15 SIGTERM, 1 SIGHUP, 2 SIGINT).</summary>

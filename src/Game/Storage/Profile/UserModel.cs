@@ -1,10 +1,11 @@
 using Modules.Core.Modules.Scripts.Model.Items;
 using R3;
+using StickyRace.Game.Storage;
 
 namespace Modules.Core.Modules.Scripts.Model.User;
 
 /// <summary>The stored profile record: level progress, attempts, switches, the inventory and the timed bonus.</summary>
-public sealed class UserModel
+public sealed partial class UserModel : ICheckedRecord
 {
     private readonly List<IItem> _items = [];
     private readonly List<IItem> _equippedItems = [];

@@ -1,4 +1,5 @@
 using Korva.GameCore;
+using Korva.GameCore.Main;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Assets;

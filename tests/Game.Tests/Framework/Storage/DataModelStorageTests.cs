@@ -13,6 +13,7 @@ public sealed class DataModelStorageTests : IDisposable
 {
     private const string UserKey = "Modules.Core.Modules.Scripts.Model.User.User";
     private const string GameDataKey = "Modules.Core.Modules.Scripts.Model.GameData.GameDataModel";
+    private const string CoinsTag = "Modules.Core.Modules.Scripts.Model.Items.CoinsCurrency, StickyRace.Game";
 
     private readonly TempDirectory _dir = new();
 
@@ -102,6 +103,12 @@ public sealed class DataModelStorageTests : IDisposable
         { "foreign type tag", """{ "Items": [ { "$type": "System.IO.FileInfo, System.Private.CoreLib", "OriginalPath": "/etc/passwd" } ] }""" },
         { "wrong shape", """[ 1, 2, 3 ]""" },
         { "wrong member type", """{ "CurrentLevelIndex": { "Value": "seven", "HasValue": true } }""" },
+        { "null item", """{ "CurrentLevelIndex": { "Value": 4 }, "Items": [ null ] }""" },
+        { "null equipped item", """{ "EquippedItems": [ null ] }""" },
+        { "coins not a number", $$"""{ "Items": [ { "$type": "{{CoinsTag}}", "Id": "Coins", "Value": NaN } ] }""" },
+        { "coins infinite", $$"""{ "Items": [ { "$type": "{{CoinsTag}}", "Id": "Coins", "Value": -Infinity } ] }""" },
+        { "bonus not a number", """{ "CurrentTimeBonus": { "AddPercentes": NaN, "EndTime": 0 } }""" },
+        { "no known member", """{ "Nope": 1 }""" },
     };
 
     [Theory]
