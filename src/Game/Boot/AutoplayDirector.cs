@@ -82,8 +82,7 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
 
     private void FollowRace(EngineRuntime runtime)
     {
-        var level = gameData.StickyLevel;
-        if (level is null)
+        if (gameData.StickyLevel is not StickyLevel level)
         {
             _level = null;
             _pilot = null;

@@ -12,6 +12,7 @@ using StickyRace.Game.Audio;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.GameCore.CoreModule;
 using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Modules.Assets;
 using StickyRace.Game.Modules.Loading;
 using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Ui;

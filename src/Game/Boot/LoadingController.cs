@@ -153,10 +153,4 @@ public sealed class LoadingController : Component
     {
         if (UseTalvonLoadings) m_loadingScreenController?.ChangeProgress(value);
     }
-
-    /// <summary>Implemented by a module that keeps the loading screen up while it finishes its own start.</summary>
-    public interface ILoadingWaiter
-    {
-        bool NeedWaitLoadingScreen();
-    }
 }

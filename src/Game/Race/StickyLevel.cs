@@ -10,6 +10,7 @@ using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Race.Stage;
+using StickyRace.Game.Storage.GameData;
 
 namespace StickyRace.Game.Race;
 
@@ -18,7 +19,7 @@ namespace StickyRace.Game.Race;
 /// the bodies' events, and decides each stage from the finish order; what the outside world hears of it goes
 /// through the stage flow, fallen bodies through the respawner.
 /// </summary>
-public sealed partial class StickyLevel : LevelInfo, IRaceLevel
+public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
 {
     private readonly Action<FinishPlatform> _onPlayerFinish;
     private readonly Action<StickyPlayerBase> _onPlayerFail;

@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
-using StickyRace.Game.Modules;
 
 namespace StickyRace.Game.Ui;
 

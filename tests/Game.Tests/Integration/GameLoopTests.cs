@@ -38,7 +38,7 @@ public sealed class GameLoopTests : IDisposable
     private static LevelLoader Loader(GameBootFixture game) =>
         game.Boot.Container!.Resolve<ModulesController>().Container.GetModule(nameof(GameCoreModule)).Container.Resolve<LevelLoader>();
 
-    private static StickyLevel? Level(GameBootFixture game) => game.Boot.Container!.Resolve<GameDataModel>().StickyLevel;
+    private static StickyLevel? Level(GameBootFixture game) => game.Boot.Container!.Resolve<GameDataModel>().StickyLevel as StickyLevel;
 
     private static GameBootFixture Autoplayed(string dataDir)
     {

@@ -2,7 +2,6 @@ using Korva.GameCore;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Analytics;
-using StickyRace.Game.Boot;
 using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Modules;
 using StickyRace.Game.Storage;
@@ -10,7 +9,7 @@ using StickyRace.Game.Storage;
 namespace StickyRace.Game.GameCore.CoreModule;
 
 /// <summary>The module that owns the game state machine; boot keeps the loading screen up until the machine has left its loading state.</summary>
-public sealed class GameCoreModule : Module, LoadingController.ILoadingWaiter
+public sealed class GameCoreModule : Module, ILoadingWaiter
 {
     [Inject]
     private ILoadingState _loadingState = null!;

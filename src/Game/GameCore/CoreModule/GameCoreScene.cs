@@ -1,7 +1,6 @@
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.GameCore.LevelStates;
-using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Modules.Loading;
 

@@ -3,7 +3,6 @@ using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Analytics;
-using StickyRace.Game.Race;
 
 namespace StickyRace.Game.GameCore.LevelStates;
 

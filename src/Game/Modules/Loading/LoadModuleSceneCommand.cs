@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Core.Commands;
-using StickyRace.Game.GameCore.States;
 
 namespace StickyRace.Game.Modules.Loading;
 
@@ -40,7 +39,7 @@ public sealed class LoadModuleSceneCommand(SceneLoadingSettings settings, Contai
             foreach (var installer in installers) installer.InstallBindings(builder);
             foreach (var runner in machines)
             {
-                if (runner.Machine is { } machine) GameStateMachine.BindBehaviours(builder, machine);
+                if (runner.Machine is { } machine) StateMachineRunner.BindBehaviours(builder, machine);
             }
         });
     }

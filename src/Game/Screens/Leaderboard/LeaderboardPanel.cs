@@ -5,7 +5,6 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Boot;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Stage;

@@ -2,7 +2,6 @@ using AssetsContent.Scripts.Data;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Boot;
 using StickyRace.Game.GameCore.CoreModule;
 using StickyRace.Game.Modules;
 using StickyRace.Game.Race.Results;

@@ -1,5 +1,5 @@
-using StickyRace.Game.Race;
 using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.GameData;
 
 namespace Modules.Core.Modules.Scripts.Model.GameData;
 
@@ -7,5 +7,5 @@ namespace Modules.Core.Modules.Scripts.Model.GameData;
 public sealed class GameDataModel : DataModel<GameData>, IAutoBindDataModel
 {
     /// <summary>The running race level, so that level states and panels can reach it.</summary>
-    public StickyLevel? StickyLevel { get; set; }
+    public IRunningLevel? StickyLevel { get; set; }
 }

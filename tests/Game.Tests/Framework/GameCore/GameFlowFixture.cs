@@ -6,6 +6,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Loading;
+using StickyRace.Game.Modules.Loading;
 using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Framework.Support;
 
@@ -38,7 +39,7 @@ public sealed class GameFlowFixture : IDisposable
                 return loader;
             }).AsSelf().SingleInstance().WithInjection();
             DataModel.BindData<Korva.GameCore.Main.DataModel>(b);
-            if (Machine is not null) GameStateMachine.BindBehaviours(b, Machine);
+            if (Machine is not null) StateMachineRunner.BindBehaviours(b, Machine);
             extra?.Invoke(b);
         });
         Catalog = Services.Container.Resolve<AssetCatalog>();

@@ -1,7 +1,6 @@
 using StickyRace.Engine.Di;
-using StickyRace.Game.Ui;
 
-namespace StickyRace.Game.Modules;
+namespace StickyRace.Game.Ui;
 
 /// <summary>What a module's UI part needs of the UI manager: show and hide a panel by its identifier.</summary>
 public interface IModuleUiManager

@@ -1,6 +1,6 @@
 using StickyRace.Engine.Ui;
 
-namespace StickyRace.Game.Boot;
+namespace StickyRace.Game.Ui;
 
 /// <summary>A panel that names the button an unattended player presses to move the game on.</summary>
 public interface IForwardAction

@@ -1,8 +1,8 @@
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Modules.Assets;
+using StickyRace.Game.Ui;
 
-namespace StickyRace.Game.Ui;
+namespace StickyRace.Game.Modules.Assets;
 
 /// <summary>Panel templates from the asset catalogue; keeps each load's handle until the panel is unloaded.</summary>
 public sealed class AssetsPanelTemplateSource(AssetsProvider assets) : IPanelTemplateSource
