@@ -2,7 +2,6 @@ using Autofac;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;
 

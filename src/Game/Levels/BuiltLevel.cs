@@ -1,5 +1,4 @@
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;

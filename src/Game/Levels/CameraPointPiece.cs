@@ -1,4 +1,4 @@
-using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;
 

@@ -4,7 +4,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using StickyRace.Engine.Tweening;
-using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;
 

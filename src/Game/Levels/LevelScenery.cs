@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Fx;
+using StickyRace.Game.Gameplay.Meshes;
 
 namespace StickyRace.Game.Levels;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
-using StickyRace.Game.Gameplay.Fx;
+using StickyRace.Game.Gameplay.Meshes;
 
 namespace StickyRace.Game.Levels;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Fx;
+using StickyRace.Game.Gameplay.Meshes;
 using StickyRace.Game.Gameplay.Track;
 using static StickyRace.Game.Levels.LevelFileReader;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Game.Gameplay.Fx;
+using StickyRace.Game.Gameplay.Meshes;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;

@@ -3,8 +3,8 @@ using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Input;
+using StickyRace.Game.Gameplay.Meshes;
 
 namespace StickyRace.Game.Gameplay.Body;
 

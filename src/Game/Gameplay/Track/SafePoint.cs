@@ -1,6 +1,5 @@
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Camera;
 
 namespace StickyRace.Game.Gameplay.Track;
 

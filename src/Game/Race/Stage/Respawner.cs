@@ -1,7 +1,6 @@
 using System.Collections;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Race.Rules;
 

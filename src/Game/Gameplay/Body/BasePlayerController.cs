@@ -1,10 +1,10 @@
 using System.Numerics;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
-using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;
 
-namespace StickyRace.Game.Gameplay.Input;
+namespace StickyRace.Game.Gameplay.Body;
 
 /// <summary>
 /// Turns finger events into the swing of one body: keeps the anchor it swings around, drives the free parts,

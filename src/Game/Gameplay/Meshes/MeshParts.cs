@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 
-namespace StickyRace.Game.Gameplay.Fx;
+namespace StickyRace.Game.Gameplay.Meshes;
 
 /// <summary>Collects vertices and triangles, or whole transformed meshes, into one mesh drawn with a single call.</summary>
 public sealed class MeshParts

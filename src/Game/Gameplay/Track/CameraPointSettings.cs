@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Tweening;
 
-namespace StickyRace.Game.Gameplay.Camera;
+namespace StickyRace.Game.Gameplay.Track;
 
 /// <summary>The framing a camera point gives: rotate-root placement, field of view, smoothing, locks and transition.</summary>
 public sealed record CameraPointSettings

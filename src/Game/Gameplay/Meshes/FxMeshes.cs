@@ -1,7 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 
-namespace StickyRace.Game.Gameplay.Fx;
+namespace StickyRace.Game.Gameplay.Meshes;
 
 /// <summary>Builds decorative meshes: rounded blocks, saw blades, rocks, pennants and glue splats.</summary>
 public static class FxMeshes

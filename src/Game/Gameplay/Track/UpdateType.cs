@@ -1,4 +1,4 @@
-namespace StickyRace.Game.Gameplay.Camera;
+namespace StickyRace.Game.Gameplay.Track;
 
 /// <summary>When the race camera follows: in the physics step or after every frame.</summary>
 public enum UpdateType

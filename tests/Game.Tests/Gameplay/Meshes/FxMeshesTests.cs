@@ -1,8 +1,8 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
-using StickyRace.Game.Gameplay.Fx;
+using StickyRace.Game.Gameplay.Meshes;
 
-namespace StickyRace.Game.Tests.Gameplay.Fx;
+namespace StickyRace.Game.Tests.Gameplay.Meshes;
 
 public class FxMeshesTests
 {

@@ -2,9 +2,8 @@ using System.Numerics;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Tweening;
 using StickyRace.Game.Gameplay.Body;
-using StickyRace.Game.Gameplay.Track;
 
-namespace StickyRace.Game.Gameplay.Camera;
+namespace StickyRace.Game.Gameplay.Track;
 
 /// <summary>The framing of a track section; the player's body entering its volume makes the camera glide to it.</summary>
 public sealed class CameraPoint : BaseTriggerPoint
