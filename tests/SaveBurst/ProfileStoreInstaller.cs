@@ -1,6 +1,4 @@
 using Autofac;
-using StickyRace.Game.Core.Commands;
-using StickyRace.Game.Storage;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Modules.Core.Modules.Scripts.Model.GameData;
@@ -8,6 +6,8 @@ using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Core;
+using StickyRace.Game.Storage;
 
 namespace StickyRace.SaveBurst;
 

@@ -6,7 +6,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Engine.Logging;
 using StickyRace.Game.Ads;
 using StickyRace.Game.Analytics;
-using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core;
 using StickyRace.Game.Core.Waiters;
 using StickyRace.Game.Storage;
 

@@ -8,7 +8,7 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Logging;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Audio;
-using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels;

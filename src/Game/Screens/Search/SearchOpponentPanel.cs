@@ -1,6 +1,5 @@
 using StickyRace.Engine.Di;
 using StickyRace.Game.Race.Contracts;
-using StickyRace.Game.Screens.Hud;
 using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Screens.Search;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Screens.Hud;
 using StickyRace.Game.Screens.Look;
 using StickyRace.Game.Ui;
 

@@ -6,6 +6,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Core;
 using StickyRace.Game.Core.Commands;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Storage;

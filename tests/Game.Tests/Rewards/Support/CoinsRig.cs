@@ -6,7 +6,7 @@ using StickyRace.Engine.Assets;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Storage;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Core.Commands;
+using StickyRace.Game.Core;
 using StickyRace.Game.Modules.Assets;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Storage;

@@ -1,8 +1,9 @@
 using Autofac;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Core.Commands;
 using StickyRace.Game.Core.Waiters;
 
-namespace StickyRace.Game.Core.Commands;
+namespace StickyRace.Game.Core;
 
 /// <summary>Binds the sequence factory and the waiters controller (created at once, so waiters can start early).</summary>
 public sealed class CommandsInstaller : IInstaller

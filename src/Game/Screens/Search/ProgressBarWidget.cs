@@ -2,7 +2,7 @@ using StickyRace.Engine.Ui;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Widgets;
 
-namespace StickyRace.Game.Screens.Hud;
+namespace StickyRace.Game.Screens.Search;
 
 /// <summary>A bar that fills to a fraction, at once or over <see cref="fillDuration"/>.</summary>
 public sealed class ProgressBarWidget : UiAnimatedWidget
