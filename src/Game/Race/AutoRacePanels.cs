@@ -6,6 +6,7 @@ using StickyRace.Game.GameCore.LevelStates;
 using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Results;
+using StickyRace.Game.Race.Stage;
 
 namespace StickyRace.Game.Race;
 

@@ -13,6 +13,7 @@ using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
+using StickyRace.Game.Race.Stage;
 using StickyRace.Game.Storage;
 using StickyRace.Game.Storage.Player;
 

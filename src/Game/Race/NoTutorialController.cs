@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using StickyRace.Game.Race.Contracts;
 
 namespace StickyRace.Game.Race;
 

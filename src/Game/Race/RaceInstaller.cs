@@ -7,6 +7,7 @@ using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Race.Stage;
 using StickyRace.Game.Storage;
 

@@ -10,6 +10,7 @@ using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.GameCore;
 using StickyRace.Game.GameCore.LevelStates;
 using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Race;

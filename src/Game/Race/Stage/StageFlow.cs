@@ -1,4 +1,5 @@
 using StickyRace.Game.GameCore.States;
+using StickyRace.Game.Race.Contracts;
 
 namespace StickyRace.Game.Race.Stage;
 

@@ -1,4 +1,4 @@
-using StickyRace.Game.Race;
+using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Screens.Contracts;
 
 namespace StickyRace.Game.Screens.Bindings;

@@ -2,6 +2,7 @@ using Autofac;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Race;
+using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Screens.Contracts;
 using StickyRace.Game.Screens.Pause;
 

@@ -1,6 +1,6 @@
 using StickyRace.Game.Ui;
 
-namespace StickyRace.Game.Race;
+namespace StickyRace.Game.Race.Stage;
 
 /// <summary>Identifiers of the panels a race opens.</summary>
 public static class RacePanels

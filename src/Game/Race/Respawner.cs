@@ -3,8 +3,9 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Race.Rules;
+using StickyRace.Game.Race.Stage;
 
-namespace StickyRace.Game.Race.Stage;
+namespace StickyRace.Game.Race;
 
 /// <summary>Brings a fallen body back by the respawn policy; the player's camera and step report come back with it.</summary>
 public sealed class Respawner(RaceRig rig, StageAnalytics analytics)

@@ -1,4 +1,4 @@
-namespace StickyRace.Game.Race;
+namespace StickyRace.Game.Race.Contracts;
 
 /// <summary>The hold tutorial the level asks for at every race start of a level's first stage.</summary>
 public interface ITutorialController

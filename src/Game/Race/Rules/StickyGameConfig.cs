@@ -1,6 +1,6 @@
 using StickyRace.Game.Remote;
 
-namespace StickyRace.Game.Race;
+namespace StickyRace.Game.Race.Rules;
 
 /// <summary>Race settings the remote configuration may override.</summary>
 public sealed class StickyGameConfig : RemoteConfig
