@@ -8,6 +8,7 @@ using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Analytics.Setup;
 using StickyRace.Game.Race;
 
 namespace StickyRace;
@@ -40,6 +41,7 @@ internal sealed class GameMode : IRunMode
             Seed = options.Seed ?? 1,
             Dev = options.Dev,
             Autoplay = options.Autoplay,
+            Analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics")),
         });
         Boot = new GameBoot(Runtime, bootOptions, platform);
         _autoplay = rt => Boot.Autoplay?.Feed(rt);
@@ -61,6 +63,9 @@ internal sealed class GameMode : IRunMode
     {
         report.Set("levels_completed", () => Boot.Stats.LevelsCompleted);
         report.Set("levels_failed", () => Boot.Stats.LevelsFailed);
+        report.Set("analytics", () => Boot.Container?.TryResolve<StickyRace.Game.Analytics.Hub.AnalyticsRunRecord>(out var record) == true
+            ? new { events = record.Events, delivered = record.Delivered, queued = record.Queued, dropped = record.Dropped }
+            : null);
         report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 
