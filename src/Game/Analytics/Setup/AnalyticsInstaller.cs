@@ -53,6 +53,8 @@ public sealed class AnalyticsInstaller(AnalyticsSetup setup) : IInstaller
 
         if (settings.TrackingConsentPrompt)
         {
+            builder.Register(c => new TrackingConsentDialog(c.Resolve<Lazy<Korva.Core.Ui.UIManager>>(), c.Resolve<StickyRace.Engine.Assets.AssetCatalog>()))
+                .As<ITrackingPrompt>().SingleInstance().IfNotRegistered(typeof(ITrackingPrompt));
             builder.Register(c => new IdfaController(c.Resolve<IPreferences>(), c.Resolve<ITrackingPrompt>(), c.Resolve<IAnalytics>(),
                 c.Resolve<ILogger<IdfaController>>())).AsSelf().SingleInstance();
             builder.Register(c => new IdfaWaiter(c.Resolve<IdfaController>())).As<IWaiter>().SingleInstance();
