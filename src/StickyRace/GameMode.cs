@@ -18,6 +18,7 @@ internal sealed class GameMode : IRunMode
 {
     private readonly SqlitePreferences _preferences;
     private readonly Action<EngineRuntime> _autoplay;
+    private readonly AnalyticsSetup _analytics;
 
     public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console)
     {
@@ -35,13 +36,14 @@ internal sealed class GameMode : IRunMode
             Localization = new JsonLocalization(Path.Combine(contentRoot, "localization"), loggers.CreateLogger<JsonLocalization>()),
             DebugConsole = console,
         };
+        _analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics"));
         var bootOptions = RaceGame.Wire(new GameBootOptions
         {
             ContentRoot = contentRoot,
             Seed = options.Seed ?? 1,
             Dev = options.Dev,
             Autoplay = options.Autoplay,
-            Analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics")),
+            Analytics = _analytics,
         });
         Boot = new GameBoot(Runtime, bootOptions, platform);
         _autoplay = rt => Boot.Autoplay?.Feed(rt);
@@ -50,6 +52,9 @@ internal sealed class GameMode : IRunMode
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>This run's analytics counts and latest events.</summary>
+    public StickyRace.Game.Analytics.Hub.AnalyticsRunRecord AnalyticsRecord => _analytics.Record;
     public GameBoot Boot { get; }
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => Boot.Stats.MenuShown;

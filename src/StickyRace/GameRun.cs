@@ -6,6 +6,9 @@ using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
+using StickyRace.Game.Analytics.Crash;
+using StickyRace.Game.Analytics.Hub;
+using Newtonsoft.Json.Linq;
 
 namespace StickyRace;
 
@@ -22,6 +25,22 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
 
     public int Execute()
     {
+        var crashes = new CrashReporter(dataDir, new AppInfo().Version, CrashOptions(), TimeProvider.System, loggers.CreateLogger("Crashes"));
+        crashes.WatchProcess();
+        return crashes.Run(() => Play(crashes), ExitCodes.Failure);
+    }
+
+    /// <summary>The options as a crash report shows them: addresses without their queries, where keys travel.</summary>
+    private JObject CrashOptions()
+    {
+        var shown = JObject.FromObject(options);
+        shown[nameof(Options.AnalyticsEndpoint)] = options.AnalyticsEndpoint is null ? null : SecretText.MaskUrl(options.AnalyticsEndpoint);
+        shown[nameof(Options.RemoteConfig)] = options.RemoteConfig is null ? null : SecretText.MaskUrl(options.RemoteConfig);
+        return shown;
+    }
+
+    private int Play(CrashReporter crashes)
+    {
         _log.LogInformation("StickyRace starting; data in {0}", dataDir);
         var report = new StatsReport();
         var content = ContentPaths.BesideProgram();
@@ -30,6 +49,8 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         using var mode = StartMode(content, audio, console);
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
+        runtime.Lifecycle.OnError = crashes.OnComponentFailed;
+        if (mode is GameMode game) crashes.RecentEvents = game.AnalyticsRecord.Recent;
         runtime.Render.Debug.Enabled = options.Dev;
         mode.AddStats(report);
         if (console is not null) AddEngineEntries(console, runtime, mode);
