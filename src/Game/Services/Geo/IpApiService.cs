@@ -55,7 +55,7 @@ public sealed class IpApiService(string url, TimeSpan timeout, AppInfo app, Rout
             yield break;
         }
         if (!request.IsCompletedSuccessfully)
-            logger.LogWarning("Geo lookup failed ({0}); the country stays unknown", Reason(request.Exception?.InnerException));
+            logger.LogWarning("Geo lookup failed ({0}); the country stays unknown", request.IsCanceled ? Reason(new TaskCanceledException()) : Reason(request.Exception?.InnerException));
         empty.InEu = false;
         empty.InCn = false;
         empty.IsInited = false;
