@@ -60,6 +60,14 @@ public sealed class AnalyticsInstaller(AnalyticsSetup setup) : IInstaller
             builder.Register(c => new IdfaWaiter(c.Resolve<IdfaController>())).As<IWaiter>().SingleInstance();
         }
 
+        builder.Register(c =>
+        {
+            var runtime = c.Resolve<EngineRuntime>();
+            var holds = new StickyRace.Game.Gameplay.Input.PlayerInputController(runtime.Input.Gestures, runtime.Time, c.Resolve<IAnalytics>());
+            holds.Init();
+            return holds;
+        }).AsSelf().SingleInstance().AutoActivate();
+
         builder.Register(c => new IpApiService(settings.GeoUrl, TimeSpan.FromSeconds(Math.Max(0.1f, settings.GeoTimeoutSeconds)), c.Resolve<EngineRuntime>().App,
             c.Resolve<EngineRuntime>().Routines, c.Resolve<ILogger<IpApiService>>(), setup.Http)).AsSelf().SingleInstance();
         builder.Register(c => new IpApiWaiter(c.Resolve<IpApiService>())).As<IWaiter>().SingleInstance();
