@@ -55,6 +55,9 @@ internal sealed class GameMode : IRunMode
 
     /// <summary>This run's analytics counts and latest events.</summary>
     public StickyRace.Game.Analytics.Hub.AnalyticsRunRecord AnalyticsRecord => _analytics.Record;
+
+    /// <summary>The crash-reporting service's address from the analytics settings; empty keeps crash reports local.</summary>
+    public string CrashReportingDsn => _analytics.Settings.CrashReportingDsn;
     public GameBoot Boot { get; }
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => Boot.Stats.MenuShown;

@@ -25,7 +25,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
 
     public int Execute()
     {
-        var crashes = new CrashReporter(dataDir, new AppInfo().Version, CrashOptions(), TimeProvider.System, loggers.CreateLogger("Crashes"));
+        using var crashes = new CrashReporter(dataDir, new AppInfo().Version, CrashOptions(), TimeProvider.System, loggers.CreateLogger("Crashes"));
         crashes.WatchProcess();
         return crashes.Run(() => Play(crashes), ExitCodes.Failure);
     }
@@ -50,7 +50,11 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
         runtime.Lifecycle.OnError = crashes.OnComponentFailed;
-        if (mode is GameMode game) crashes.RecentEvents = game.AnalyticsRecord.Recent;
+        if (mode is GameMode game)
+        {
+            crashes.RecentEvents = game.AnalyticsRecord.Recent;
+            crashes.UseService(game.CrashReportingDsn);
+        }
         runtime.Render.Debug.Enabled = options.Dev;
         mode.AddStats(report);
         if (console is not null) AddEngineEntries(console, runtime, mode);

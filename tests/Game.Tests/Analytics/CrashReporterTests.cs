@@ -86,5 +86,33 @@ public sealed class CrashReporterTests : IDisposable
         Assert.Contains("Broken", (string)report["source"]!, StringComparison.Ordinal);
     }
 
-    public void Dispose() => _dir.Dispose();
+    [Fact]
+    public async Task With_a_service_address_set_each_report_also_reaches_the_service()
+    {
+        using var service = new StickyRace.Game.Tests.Analytics.Support.LocalHttpServer().Start();
+        _crashes.UseService($"http://0123456789abcdef0123456789abcdef@127.0.0.1:{service.Port}/42");
+        Assert.True(_crashes.UsesService);
+
+        _crashes.Write(new InvalidOperationException("sent to the service"), fatal: false, "test");
+        await _crashes.FlushServiceAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Contains(service.Bodies, b => b.Contains("sent to the service", StringComparison.Ordinal));
+        Assert.Single(Reports());
+        Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("0123456789abcdef", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_malformed_service_address_is_logged_and_reports_stay_local()
+    {
+        _crashes.UseService("not an address");
+
+        Assert.False(_crashes.UsesService);
+        Assert.Contains(_log.Entries, e => e.Message.Contains("crash reports stay local", StringComparison.Ordinal));
+    }
+
+    public void Dispose()
+    {
+        _crashes.Dispose();
+        _dir.Dispose();
+    }
 }

@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Sentry;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Analytics.Hub;
 
 namespace StickyRace.Game.Analytics.Crash;
 
@@ -12,7 +14,7 @@ namespace StickyRace.Game.Analytics.Crash;
 /// build, the run's options and the latest analytics events. A failing component is reported once per distinct
 /// stack and the game goes on; an exception that escapes the game ends the run with a failure.
 /// </summary>
-public sealed class CrashReporter
+public sealed class CrashReporter : IDisposable
 {
     public const string FolderName = "crashes";
 
@@ -23,6 +25,7 @@ public sealed class CrashReporter
     private readonly ILogger _logger;
     private readonly HashSet<string> _reportedStacks = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
+    private IDisposable? _service;
 
     /// <param name="options">The run's options, already free of keys and tokens.</param>
     public CrashReporter(string dataDirectory, string build, JObject options, TimeProvider wallClock, ILogger logger)
@@ -42,6 +45,34 @@ public sealed class CrashReporter
 
     /// <summary>Reports written for exceptions that escaped the game, or for failures outside the main thread.</summary>
     public int FatalReports { get; private set; }
+
+    /// <summary>Whether reports also go to the crash-reporting service.</summary>
+    public bool UsesService => _service is not null;
+
+    /// <summary>Sends every later report to the crash-reporting service too; an empty address keeps reports local.</summary>
+    public void UseService(string dsn)
+    {
+        if (string.IsNullOrWhiteSpace(dsn) || _service is not null) return;
+        try
+        {
+            _service = SentrySdk.Init(options =>
+            {
+                options.Dsn = dsn;
+                options.Release = _build;
+                options.AutoSessionTracking = false;
+                options.SendDefaultPii = false;
+                options.RequestBodyCompressionLevel = System.IO.Compression.CompressionLevel.NoCompression;
+            });
+            _logger.LogInformation("Crash reports also go to the crash-reporting service at {0}", SecretText.MaskUrl(dsn));
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            _logger.LogError("The crash-reporting address is not valid ({0}); crash reports stay local", e.GetType().Name);
+        }
+    }
+
+    /// <summary>Waits, at most <paramref name="timeout"/>, until the service has what was reported.</summary>
+    public Task FlushServiceAsync(TimeSpan timeout) => _service is null ? Task.CompletedTask : SentrySdk.FlushAsync(timeout);
 
     /// <summary>Runs the game; an exception escaping it is reported and turns into <paramref name="failureCode"/>.</summary>
     public int Run(Func<int> game, int failureCode)
@@ -119,6 +150,7 @@ public sealed class CrashReporter
             ["options"] = _options.DeepClone(),
             ["last_events"] = new JArray(RecentEvents()),
         };
+        if (_service is not null) SentrySdk.CaptureException(error);
         lock (_gate)
         {
             try
@@ -136,6 +168,12 @@ public sealed class CrashReporter
                 return null;
             }
         }
+    }
+
+    public void Dispose()
+    {
+        _service?.Dispose();
+        _service = null;
     }
 
     private bool FirstOfItsStack(Exception error)
