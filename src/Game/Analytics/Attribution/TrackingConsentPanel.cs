@@ -56,8 +56,11 @@ public sealed class TrackingConsentPanel : UIPanel, IForwardAction
         f.Backdrop(rt, "backdrop").RectTransform.Stretch();
         var box = f.Panel(rt, new Vector2(480f, 420f), f.Style.PanelColor, "box").RectTransform;
         box.Place(new Vector2(0.5f, 0.5f), new Vector2(480f, 420f));
-        var text = f.Label(box, Question, 30f, name: "question");
-        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(440f, 200f), new Vector2(0f, 120f));
+        var text = f.Label(box, Question, 28f, f.Style.Ink, "question");
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(440f, 160f), new Vector2(0f, 24f));
+        // dark text on the light box reads best plain
+        text.Outline = 0f;
+        text.ShadowOffset = Vector2.Zero;
         var allow = f.BigButton(box, "ALLOW", f.Style.PrimaryColor, "allow");
         allow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 80f), new Vector2(0f, -150f));
         var deny = f.BigButton(box, "ASK NOT TO TRACK", f.Style.SecondaryColor, "deny");
