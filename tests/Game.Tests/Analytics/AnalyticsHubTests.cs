@@ -1,5 +1,10 @@
 using Korva.Analytics;
+using Newtonsoft.Json.Linq;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using StickyRace.Engine;
+using StickyRace.Engine.Hosting;
+using StickyRace.Game.Analytics.Attribution;
 using StickyRace.Game.Analytics.Backends;
 using StickyRace.Game.Analytics.Hub;
 using StickyRace.Game.Tests.Analytics.Support;
@@ -39,7 +44,7 @@ public sealed class AnalyticsHubTests : IDisposable
         _rig.Analytics.CustomEvent("masked_event", null, type, false);
 
         var reached = _nameField.Keys.Where(b => _rig.JournaledNames(b, _nameField[b]).Contains("masked_event"));
-        Assert.Equal(expected.Split(','), reached.OrderBy(b => Array.IndexOf(expected.Split(','), b)));
+        Assert.Equal(expected.Split(','), reached);
     }
 
     [Fact]
@@ -57,7 +62,7 @@ public sealed class AnalyticsHubTests : IDisposable
         _rig.Analytics.CustomEvent("sessions_start_1", null, AnalyticsType.UA, false);
 
         var tracked = _rig.Journal("appmetrica").Single(l => (string)l["event"]! == "tracked");
-        Assert.Equal(["step_number", "secs_in_game", "level_number"], ((Newtonsoft.Json.Linq.JObject)tracked["params"]!).Properties().Select(p => p.Name));
+        Assert.Equal(["step_number", "secs_in_game", "level_number"], ((JObject)tracked["params"]!).Properties().Select(p => p.Name));
         Assert.Equal(2, (int)tracked["params"]!["secs_in_game"]!);
         var untracked = _rig.Journal("firebase").Single(l => (string)l["name"]! == "sessions_start_1");
         Assert.Null(untracked["parameters"]!["secs_in_game"]);
@@ -83,7 +88,7 @@ public sealed class AnalyticsHubTests : IDisposable
     [Fact]
     public void A_backend_not_yet_ready_keeps_events_in_order_until_it_is()
     {
-        var facebook = new Attribution();
+        var facebook = new LateFacebook();
         var path = Path.Combine(_dir.Path, "late", "facebook.jsonl");
         using var backend = new FacebookAnalyticsManager(facebook.Manager, new AnalyticsJournal(path, 1 << 20, _rig.Loggers.CreateLogger<AnalyticsJournal>()),
             _rig.Clock, _rig.Loggers.CreateLogger<FacebookAnalyticsManager>());
@@ -99,14 +104,14 @@ public sealed class AnalyticsHubTests : IDisposable
         facebook.Host.Step();
 
         Assert.Empty(backend.AwaitingAnalyticsEvents);
-        Assert.Equal(["first", "second"], File.ReadAllLines(path).Select(l => (string)Newtonsoft.Json.Linq.JObject.Parse(l)["logEvent"]!));
+        Assert.Equal(["first", "second"], File.ReadAllLines(path).Select(l => (string)JObject.Parse(l)["logEvent"]!));
         facebook.Dispose();
     }
 
     [Fact]
     public void Refused_sharing_drops_queued_and_new_events_and_reaches_backends_enabled_later()
     {
-        var facebook = new Attribution();
+        var facebook = new LateFacebook();
         using var late = new FacebookAnalyticsManager(facebook.Manager, null, _rig.Clock, _rig.Loggers.CreateLogger<FacebookAnalyticsManager>());
         late.Enable(_rig.Hub);
         _rig.Analytics.CustomEvent("queued", null, AnalyticsType.Facebook, false);
@@ -128,12 +133,12 @@ public sealed class AnalyticsHubTests : IDisposable
     {
         var path = Path.Combine(_dir.Path, "roll", "appmetrica.jsonl");
         using var journal = new AnalyticsJournal(path, 200, _rig.Loggers.CreateLogger<AnalyticsJournal>());
-        for (var i = 0; i < 10; i++) journal.Write(new Newtonsoft.Json.Linq.JObject { ["event"] = "e" + i, ["pad"] = new string('x', 40) });
+        for (var i = 0; i < 10; i++) journal.Write(new JObject { ["event"] = "e" + i, ["pad"] = new string('x', 40) });
 
         Assert.True(new FileInfo(path).Length < 400);
         Assert.True(File.Exists(journal.RotatedPath));
         var all = File.ReadAllLines(journal.RotatedPath).Concat(File.ReadAllLines(path)).ToList();
-        Assert.Equal("e9", (string)Newtonsoft.Json.Linq.JObject.Parse(all[^1])["event"]!);
+        Assert.Equal("e9", (string)JObject.Parse(all[^1])["event"]!);
     }
 
     public void Dispose()
@@ -143,18 +148,18 @@ public sealed class AnalyticsHubTests : IDisposable
     }
 
     /// <summary>A Facebook SDK on an engine of its own, started when the test says.</summary>
-    private sealed class Attribution : IDisposable
+    private sealed class LateFacebook : IDisposable
     {
-        public Attribution()
+        public LateFacebook()
         {
-            Runtime = new StickyRace.Engine.EngineRuntime();
-            Host = new StickyRace.Engine.Hosting.HeadlessHost(Runtime);
-            Manager = new StickyRace.Game.Analytics.Attribution.FacebookManager(Runtime.Routines, Microsoft.Extensions.Logging.Abstractions.NullLogger<StickyRace.Game.Analytics.Attribution.FacebookManager>.Instance);
+            Runtime = new EngineRuntime();
+            Host = new HeadlessHost(Runtime);
+            Manager = new FacebookManager(Runtime.Routines, NullLogger<FacebookManager>.Instance);
         }
 
-        public StickyRace.Engine.EngineRuntime Runtime { get; }
-        public StickyRace.Engine.Hosting.HeadlessHost Host { get; }
-        public StickyRace.Game.Analytics.Attribution.FacebookManager Manager { get; }
+        public EngineRuntime Runtime { get; }
+        public HeadlessHost Host { get; }
+        public FacebookManager Manager { get; }
 
         public void Dispose() => Manager.Dispose();
     }
