@@ -20,7 +20,8 @@ internal sealed class GameMode : IRunMode
     private readonly Action<EngineRuntime> _autoplay;
     private readonly AnalyticsSetup _analytics;
 
-    public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console)
+    public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console,
+        StickyRace.Game.Analytics.Crash.INonFatalReporter? crashes = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev });
         // the physics world exists before any collider asks for it
@@ -36,7 +37,7 @@ internal sealed class GameMode : IRunMode
             Localization = new JsonLocalization(Path.Combine(contentRoot, "localization"), loggers.CreateLogger<JsonLocalization>()),
             DebugConsole = console,
         };
-        _analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics"));
+        _analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics"), crashes);
         var bootOptions = RaceGame.Wire(new GameBootOptions
         {
             ContentRoot = contentRoot,

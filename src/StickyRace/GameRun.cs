@@ -46,7 +46,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         var content = ContentPaths.BesideProgram();
         using var audio = OpenAudio(content);
         var console = options.Dev ? new DebugConsole() : null;
-        using var mode = StartMode(content, audio, console);
+        using var mode = StartMode(content, audio, console, crashes);
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
         runtime.Lifecycle.OnError = crashes.OnComponentFailed;
@@ -93,9 +93,9 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     }
 
     /// <summary>The whole game, or with --level one level alone (the sandbox track races solo).</summary>
-    private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console)
+    private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, CrashReporter crashes)
     {
-        if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console);
+        if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console, crashes);
         if (level == LevelChoice.DemoId) return new DemoMode(options);
         var levels = Path.Combine(content.Root, "levels");
         var levelId = LevelChoice.Resolve(level, Path.Combine(content.Root, "configs", "levels.json"), _log);

@@ -46,6 +46,15 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     /// <summary>One boot wait: the rig's fetch from <paramref name="source"/>, then the waiter, stepped until it completes.</summary>
+    private sealed class RecordedCrashes : StickyRace.Game.Analytics.Crash.INonFatalReporter
+    {
+        public List<Exception> Recorded { get; } = [];
+
+        public void RecordNonFatal(Exception error, string source) => Recorded.Add(error);
+    }
+
+    private readonly RecordedCrashes _crashes = new();
+
     private async Task<(ShopConfig Config, AnalyticsRig Rig, int Frames)> Boot(string source, float wait = 10f, int maxBytes = 1 << 20)
     {
         var config = new ShopConfig();
@@ -54,7 +63,7 @@ public sealed class RemoteConfigTests : IDisposable
             RemoteConfig = source,
             Firebase = new FirebaseConfig { WaitRemotesTimeout = wait, MaxResponseBytes = maxBytes },
         };
-        var rig = new AnalyticsRig(Path.Combine(_dir.Path, "data"), settings, _preferences, [config]);
+        var rig = new AnalyticsRig(Path.Combine(_dir.Path, "data"), settings, _preferences, [config], _crashes);
         var waiter = new FirebaseWaiter(rig.Firebase, rig.Runtime.Routines).GetWaiter();
         var done = false;
         waiter.Completed += (_, _) => done = true;
@@ -103,6 +112,7 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.Contains("remote_config_received", Sent(rig));
             var report = rig.Log.At(LogLevel.Error).Single(m => m.StartsWith("[remote_config_issue]: ", StringComparison.Ordinal));
             Assert.Contains("\"parametername\":\"shop_skin_cost\"", report, StringComparison.Ordinal);
+            Assert.Equal(report["[remote_config_issue]: ".Length..], Assert.IsType<RemoteConfigIssueException>(_crashes.Recorded.Single()).Message);
         }
     }
 

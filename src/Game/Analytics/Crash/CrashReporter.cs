@@ -14,7 +14,7 @@ namespace StickyRace.Game.Analytics.Crash;
 /// build, the run's options and the latest analytics events. A failing component is reported once per distinct
 /// stack and the game goes on; an exception that escapes the game ends the run with a failure.
 /// </summary>
-public sealed class CrashReporter : IDisposable
+public sealed class CrashReporter : INonFatalReporter, IDisposable
 {
     public const string FolderName = "crashes";
 
@@ -89,6 +89,13 @@ public sealed class CrashReporter : IDisposable
             _logger.LogError("The game stopped on an unexpected error: {0}: {1}; crash report written to {2}", e.GetType().Name, e.Message, path ?? "(could not be written)");
             return failureCode;
         }
+    }
+
+    public void RecordNonFatal(Exception error, string source)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var path = Write(error, fatal: false, source);
+        _logger.LogInformation("Recorded a handled error from {0} as a crash report: {1}", source, path ?? "(could not be written)");
     }
 
     /// <summary>For the engine's component error hook: one report per distinct stack, and the game goes on.</summary>

@@ -1,6 +1,7 @@
 using Korva.Analytics;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
+using StickyRace.Game.Analytics.Crash;
 
 namespace StickyRace.Game.Analytics.Firebase;
 
@@ -13,8 +14,12 @@ public sealed class FirebaseEventsHandler : IDisposable
     private readonly ILogger<FirebaseEventsHandler> _logger;
     private readonly List<AffectedParameter> _issues = [];
 
-    public FirebaseEventsHandler(FirebaseManager firebase, IAnalytics analytics, string applicationVersion, ILogger<FirebaseEventsHandler> logger)
+    private readonly INonFatalReporter? _crashes;
+
+    public FirebaseEventsHandler(FirebaseManager firebase, IAnalytics analytics, string applicationVersion, ILogger<FirebaseEventsHandler> logger,
+        INonFatalReporter? crashes = null)
     {
+        _crashes = crashes;
         ArgumentNullException.ThrowIfNull(firebase);
         ArgumentNullException.ThrowIfNull(analytics);
         _firebase = firebase;
@@ -44,14 +49,15 @@ public sealed class FirebaseEventsHandler : IDisposable
             return;
         }
         _analytics.CustomEvent("remote_config_received", null, AnalyticsType.AppMetrica, true);
-        LogIssues();
+        if (LogIssues() is { } report) _crashes?.RecordNonFatal(new RemoteConfigIssueException(report), "remote configuration");
     }
 
-    private void LogIssues()
+    private string? LogIssues()
     {
-        if (_issues.Count == 0) return;
+        if (_issues.Count == 0) return null;
         var report = JsonConvert.SerializeObject(new RemoteConfigIssue(_applicationVersion, [.. _issues])).ToLowerInvariant();
         _logger.LogError("[remote_config_issue]: {0}", report);
+        return report;
     }
 
     public void Dispose()

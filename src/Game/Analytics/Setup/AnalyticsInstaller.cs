@@ -41,7 +41,7 @@ public sealed class AnalyticsInstaller(AnalyticsSetup setup) : IInstaller
                 () => scope.GetAllRemoteConfigs(), c.Resolve<EngineRuntime>().Routines, c.Resolve<ILogger<FirebaseManager>>());
         }).AsSelf().SingleInstance();
         builder.Register(c => new FirebaseEventsHandler(c.Resolve<FirebaseManager>(), c.Resolve<IAnalytics>(), c.Resolve<EngineRuntime>().App.Version,
-            c.Resolve<ILogger<FirebaseEventsHandler>>())).AsSelf().SingleInstance().AutoActivate();
+            c.Resolve<ILogger<FirebaseEventsHandler>>(), setup.Crashes)).AsSelf().SingleInstance().AutoActivate();
         builder.Register(c => new FirebaseWaiter(c.Resolve<FirebaseManager>(), c.Resolve<EngineRuntime>().Routines)).As<IWaiter>().SingleInstance();
 
         builder.Register(c => new FacebookManager(c.Resolve<EngineRuntime>().Routines, c.Resolve<ILogger<FacebookManager>>())).AsSelf().SingleInstance();
