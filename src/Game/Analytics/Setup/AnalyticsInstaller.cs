@@ -4,6 +4,7 @@ using Korva.Core.Waiters;
 using Korva.Storage;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
+using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Analytics.Attribution;
@@ -19,6 +20,8 @@ namespace StickyRace.Game.Analytics.Setup;
 /// </summary>
 public sealed class AnalyticsInstaller(AnalyticsSetup setup) : IInstaller
 {
+    public const string DebugCategory = "Analytics";
+
     public void InstallBindings(ContainerBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
@@ -67,6 +70,14 @@ public sealed class AnalyticsInstaller(AnalyticsSetup setup) : IInstaller
             holds.Init();
             return holds;
         }).AsSelf().SingleInstance().AutoActivate();
+
+        builder.RegisterBuildCallback(scope =>
+        {
+            if (!scope.TryResolve<IDebugConsole>(out var console)) return;
+            var version = typeof(AnalyticsInstaller).Assembly.GetName().Version?.ToString(3) ?? "?";
+            foreach (var sdk in (string[])["FirebaseSdk", "AppsFlyer", "Facebook"])
+                console.AddEntry(DebugCategory, sdk, () => console.Log($"{sdk}: local stand-in {version}, journals in {setup.AnalyticsFolder}"));
+        });
 
         builder.Register(c => new IpApiService(settings.GeoUrl, TimeSpan.FromSeconds(Math.Max(0.1f, settings.GeoTimeoutSeconds)), c.Resolve<EngineRuntime>().App,
             c.Resolve<EngineRuntime>().Routines, c.Resolve<ILogger<IpApiService>>(), setup.Http)).AsSelf().SingleInstance();
