@@ -105,7 +105,9 @@ public sealed class GameBoot : IDisposable
         var context = new ProjectContext(new CoreInstaller(_runtime, Catalog, _platform, _options.Boot))
             .AddInstaller(new AudioInstaller(audioDatabase))
             .AddInstaller(new UiInstaller(_runtime, UiInstaller.DefaultTemplate))
-            .AddInstaller(new PlainBindings(_options))
+            .AddInstaller(new PlainBindings(_options));
+        if (_options.Analytics is { } analytics) context.AddInstaller(new StickyRace.Game.Analytics.Setup.AnalyticsInstaller(analytics));
+        context
             .AddConfigInstaller(_options.LoaderConfigs ?? GameModules.CreateLoaderConfigs())
             .AddConfigInstaller(new GameInstaller([gameCoreConfig]));
         foreach (var installer in _options.TemplateInstallers) context.AddTemplateInstaller(installer);
