@@ -40,6 +40,7 @@ internal sealed class GameMode : IRunMode
             Seed = options.Seed ?? 1,
             Dev = options.Dev,
             Autoplay = options.Autoplay,
+            Boot = new BootSettings { Ads = StickyRace.Game.Ads.AdsBackend.LocalNetwork },
         });
         Boot = new GameBoot(Runtime, bootOptions, platform);
         _autoplay = rt => Boot.Autoplay?.Feed(rt);
@@ -61,6 +62,7 @@ internal sealed class GameMode : IRunMode
     {
         report.Set("levels_completed", () => Boot.Stats.LevelsCompleted);
         report.Set("levels_failed", () => Boot.Stats.LevelsFailed);
+        report.Set("ads", () => Boot.Container?.TryResolve<StickyRace.Game.Ads.AdsStats>(out var ads) == true ? ads.Report() : null);
         report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 

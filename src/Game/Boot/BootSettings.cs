@@ -17,4 +17,7 @@ public sealed record BootSettings
 
     /// <summary>A module or data load not done after this many real seconds is logged and the boot goes on.</summary>
     public float ModulesLoadTimeoutSeconds { get; init; } = 30f;
+
+    /// <summary>What serves ads: the simulator unless the game asks for its local ad network.</summary>
+    public StickyRace.Game.Ads.AdsBackend Ads { get; init; } = StickyRace.Game.Ads.AdsBackend.Simulator;
 }

@@ -1,5 +1,4 @@
 using Autofac;
-using Korva.Ads;
 using Korva.Analytics;
 using Korva.Core.Commands;
 using Korva.Core.Waiters;
@@ -14,7 +13,7 @@ namespace Korva.Boot;
 
 /// <summary>
 /// The first installer of the project container: the platform's services, the command factories and waiters
-/// controller, the storage, the stand-in ad and analytics services, and the time bound on every waiter.
+/// controller, the storage, the ads, the stand-in analytics service, and the time bound on every waiter.
 /// </summary>
 public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, PlatformServices platform, BootSettings settings) : IInstaller
 {
@@ -34,7 +33,7 @@ public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, P
         builder.RegisterInstance(runtime.UnscaledClock).Keyed<TimeProvider>(ClockKeys.Loop);
         if (platform.Localization is { } localization) builder.RegisterInstance(localization).ExternallyOwned();
         if (platform.DebugConsole is { } console) builder.RegisterInstance(console).ExternallyOwned();
-        builder.Register(_ => new InterstitialPause(runtime.UnscaledClock)).As<IAds>().SingleInstance();
+        new StickyRace.Game.Ads.AdsInstaller(runtime, settings.Ads, catalog.ContentRoot, platform.Loggers).InstallBindings(builder);
         builder.RegisterType<JournalAnalytics>().As<IAnalytics>().SingleInstance();
         new CommandsInstaller().InstallBindings(builder);
         new StorageInstaller().InstallBindings(builder);

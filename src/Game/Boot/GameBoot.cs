@@ -83,7 +83,8 @@ public sealed class GameBoot : IDisposable
                 Container.Resolve<UIManager>(),
                 Container.Resolve<global::Modules.Core.Modules.Scripts.Model.GameData.GameDataModel>(),
                 new Korva.Core.Utilities.RandomGenerator(_options.Seed),
-                _platform.Loggers.CreateLogger<AutoplayDirector>());
+                _platform.Loggers.CreateLogger<AutoplayDirector>(),
+                Container.TryResolve<IForwardAction>(out var overlay) ? overlay : null);
         }
         Loading = BootScene.Load(_runtime, UiStyle.Bright);
     }

@@ -1,6 +1,6 @@
-using Korva.Ads;
 using Korva.Analytics;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ads;
 
 namespace Korva.GameCore;
 

@@ -1,8 +1,8 @@
-using Korva.Ads;
 using Korva.Analytics;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ads;
 
 namespace Korva.GameCore.Main;
 
@@ -47,6 +47,8 @@ public sealed class DebugGame
         console.AddEntry(GameCategory, "FailLevel", _levelResult.OnLevelFail);
         console.AddEntry(GameCategory, "RestartLevel", _levelResult.OnLevelRestart);
         console.AddEntry(AdsCategory, "ClearInterstitialTimer", _ads.ClearInterstitialTimer);
+        console.AddEntry(AdsCategory, "DisplayBanner", _ads.DisplayBanner);
+        console.AddEntry(AdsCategory, "HideBanner", _ads.HideBanner);
         console.AddEntry(AnalyticsCategory, "TestEvent", () => _analytics.CustomEvent("test_event", null, AnalyticsType.All, true));
     }
 }

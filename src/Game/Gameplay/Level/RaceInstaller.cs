@@ -1,6 +1,5 @@
 using AssetsContent.Scripts.Data;
 using Autofac;
-using Korva.Ads;
 using Korva.Analytics;
 using Korva.Core.Utilities;
 using Korva.GameCore;
