@@ -1,5 +1,4 @@
 using Autofac;
-using Korva.Ads;
 using Korva.Analytics;
 using Korva.GameCore;
 using Korva.Modules;
@@ -7,8 +6,11 @@ using StickyRace.Engine.Animation;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using Microsoft.Extensions.Logging;
+using StickyRace.Game.Ads;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay;
+using StickyRace.Game.Tests.Ads.Support;
 using StickyRace.Game.Tests.Framework.GameCore;
 using StickyRace.Game.Tests.Framework.Modules;
 using StickyRace.Game.Tests.Framework.Support;
@@ -58,7 +60,8 @@ public sealed class LevelStatesTests : IDisposable
                 b.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
                 b.RegisterInstance(_panels).As<IPanelRequests>();
                 b.RegisterType<JournalAnalytics>().As<IAnalytics>().AsSelf().SingleInstance();
-                b.Register(c => new InterstitialPause(c.ResolveKeyed<TimeProvider>(Korva.Storage.ClockKeys.Wall))).As<IAds>().AsSelf().SingleInstance();
+                b.Register(c => new ScriptedAdManager(new TestAdConfig(), c.Resolve<IAnalytics>(), c.Resolve<StickyRace.Engine.Storage.IPreferences>(),
+                    c.ResolveKeyed<TimeProvider>(Korva.Storage.ClockKeys.Loop), c.Resolve<ILogger<ScriptedAdManager>>())).As<IAds>().AsSelf().SingleInstance();
                 b.RegisterInstance(moduleConfigs).AsSelf();
                 b.Register(c => new FrameModulesLoader(c.Resolve<StickyRace.Engine.EngineRuntime>(), moduleConfigs, []))
                     .As<IModulesLoader>().SingleInstance().WithInjection();
@@ -104,7 +107,7 @@ public sealed class LevelStatesTests : IDisposable
         Assert.Equal(1, User.Data.CurrentLevelNumber);
         Assert.Contains(GamePanels.MenuPanel, _panels.Shown);
         Assert.Equal("two_1", _flow.LevelLoader.CurrentLevelId);
-        Assert.True(_flow.Services.Container.Resolve<InterstitialPause>().IsInterstitialPaused);
+        Assert.True(_flow.Services.Container.Resolve<ScriptedAdManager>().IsInterstitialCooldown);
 
         _flow.Proxy.OnStateComplete();
         RunUntil(LevelStatesMachine.SubLevelStart);
