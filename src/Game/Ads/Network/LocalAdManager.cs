@@ -10,11 +10,16 @@ public sealed class LocalAdManager : AbstractAdManager
     private readonly LocalAdNetwork _network;
     private bool _isInitialized;
     private bool _bannerWanted;
+    private ITimer? _bannerRetry;
+    private readonly TimeProvider _clock;
+    private readonly float _bannerRetrySeconds;
 
     public LocalAdManager(LocalAdNetwork network, IAnalytics analytics, IPreferences preferences, TimeProvider clock, ILogger<LocalAdManager> logger)
         : base(network.Config, analytics, preferences, clock, logger)
     {
         _network = network;
+        _clock = clock;
+        _bannerRetrySeconds = network.Config.InterstitialReloadTimeoutSec;
     }
 
     public LocalAdNetwork Network => _network;
@@ -66,10 +71,28 @@ public sealed class LocalAdManager : AbstractAdManager
         _network.InterstitialShowFailed += InterstitialAdShowFailedEvent;
         _network.InterstitialClosed += InterstitialAdClosedEvent;
         _network.BannerLoaded += OnBannerLoaded;
-        _network.BannerLoadFailed += BannerAdLoadFailedEvent;
+        _network.BannerLoadFailed += OnBannerLoadFailed;
         _network.BannerClicked += BannerAdClickedEvent;
         _network.Start();
         _network.LoadInterstitial();
+    }
+
+    public override void Dispose()
+    {
+        _bannerRetry?.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>A banner still wanted is asked for again after the interstitials' reload wait.</summary>
+    private void OnBannerLoadFailed(string errorCode)
+    {
+        BannerAdLoadFailedEvent(errorCode);
+        if (!_bannerWanted) return;
+        _bannerRetry?.Dispose();
+        _bannerRetry = _clock.CreateTimer(_ =>
+        {
+            if (_bannerWanted) _network.LoadBanner();
+        }, null, TimeSpan.FromSeconds(_bannerRetrySeconds), Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>A banner asked for is shown as soon as it has loaded.</summary>
