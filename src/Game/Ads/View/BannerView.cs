@@ -60,18 +60,18 @@ internal sealed class BannerView
         _title.Alignment = UiAlignment.MiddleLeft;
         _title.RectTransform.SetAnchors(new Vector2(0f, 0.1f), new Vector2(1f, 0.55f));
         _title.RectTransform.OffsetMin = new Vector2(104f, 0f);
-        _title.RectTransform.OffsetMax = new Vector2(-150f, 0f);
+        _title.RectTransform.OffsetMax = new Vector2(-180f, 0f);
         _title.AutoSize = true;
         _tagline = factory.Label(_root, "", style.SmallSize * 0.75f, Color.FromHex("#c9cde6"), "Tagline");
         _tagline.Alignment = UiAlignment.MiddleLeft;
         _tagline.Outline = 0f;
         _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.55f), new Vector2(1f, 0.92f));
         _tagline.RectTransform.OffsetMin = new Vector2(104f, 0f);
-        _tagline.RectTransform.OffsetMax = new Vector2(-150f, 0f);
+        _tagline.RectTransform.OffsetMax = new Vector2(-180f, 0f);
         _tagline.AutoSize = true;
 
         var cta = UiFactory.Element(_root, "Cta");
-        cta.Place(new Vector2(1f, 0.5f), new Vector2(124f, 56f), new Vector2(-14f, 2f));
+        cta.Place(new Vector2(1f, 0.5f), new Vector2(124f, 56f), new Vector2(-46f, 2f));
         Rounded(cta, style.PrimaryColor, 18f, Color.White);
         var ctaText = factory.Label(cta, "PLAY", style.SmallSize);
         ctaText.RectTransform.Stretch(4f);
