@@ -61,6 +61,7 @@ internal sealed class BannerView
         _title.RectTransform.SetAnchors(new Vector2(0f, 0.1f), new Vector2(1f, 0.55f));
         _title.RectTransform.OffsetMin = new Vector2(104f, 0f);
         _title.RectTransform.OffsetMax = new Vector2(-180f, 0f);
+        _title.WordWrap = false;
         _title.AutoSize = true;
         _tagline = factory.Label(_root, "", style.SmallSize * 0.75f, Color.FromHex("#c9cde6"), "Tagline");
         _tagline.Alignment = UiAlignment.MiddleLeft;
@@ -68,6 +69,7 @@ internal sealed class BannerView
         _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.55f), new Vector2(1f, 0.92f));
         _tagline.RectTransform.OffsetMin = new Vector2(104f, 0f);
         _tagline.RectTransform.OffsetMax = new Vector2(-180f, 0f);
+        _tagline.WordWrap = false;
         _tagline.AutoSize = true;
 
         var cta = UiFactory.Element(_root, "Cta");

@@ -63,6 +63,7 @@ internal sealed class FullWindowAdView
         _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.74f), new Vector2(1f, 0.83f));
         _tagline.RectTransform.OffsetMin = new Vector2(30f, 0f);
         _tagline.RectTransform.OffsetMax = new Vector2(-30f, 0f);
+        _tagline.WordWrap = false;
         _tagline.AutoSize = true;
 
         var play = factory.BigButton(card, "Play now", style.PrimaryColor, "PlayNow");

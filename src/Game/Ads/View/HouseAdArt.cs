@@ -8,7 +8,7 @@ namespace StickyRace.Game.Ads.View;
 /// <summary>The picture of a house ad, drawn from shapes: a racer in a skin's colours, or a level's scenery with a racer on it.</summary>
 public sealed class HouseAdArt
 {
-    private const int SkyBands = 6;
+    private const int SkyBands = 16;
     private static readonly Color _ink = Color.FromHex("#23264a");
 
     private readonly RectTransform _skin;
@@ -49,10 +49,11 @@ public sealed class HouseAdArt
             Shape(_level, "Sticky0", new Vector2(0.38f, 0.5f), new Vector2(38f, 150f), Color.White, 12f),
             Shape(_level, "Sticky1", new Vector2(0.7f, 0.36f), new Vector2(38f, 120f), Color.White, 12f),
         ];
-        var flag = Shape(_level, "Flag", new Vector2(0.88f, 0.42f), new Vector2(8f, 90f), _ink, 2f, 0f);
-        flag.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        Shape(_level, "FlagCloth", new Vector2(0.91f, 0.36f), new Vector2(44f, 30f), Color.FromHex("#52b788"), 4f);
-        (_levelBody, _levelHands) = Racer(_level, new Vector2(0.2f, 0.72f), 0.7f);
+        var pole = Shape(_level, "FlagPole", new Vector2(0.85f, 0.515f), new Vector2(8f, 100f), _ink, 2f, 0f);
+        pole.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        var cloth = Shape(_level, "FlagCloth", new Vector2(0.85f, 0.3f), new Vector2(48f, 32f), Color.FromHex("#52b788"), 4f);
+        cloth.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        (_levelBody, _levelHands) = Racer(_level, new Vector2(0.2f, 0.66f), 0.7f);
     }
 
     public void Show(HouseAdCreative creative)
