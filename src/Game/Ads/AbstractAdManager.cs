@@ -73,8 +73,6 @@ public abstract partial class AbstractAdManager : IAds, IDisposable
 
     public int InterstitialReloadAttempts => _interstitialReloadAttempts;
 
-    protected ILogger Logger => _logger;
-
     /// <summary>Called by the container when the manager is made.</summary>
     public void Initialize() => OnInitialize();
 

@@ -131,6 +131,18 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(101, manager.Count("LoadInterstitial"));
     }
 
+    [Theory]
+    [InlineData(Korva.Analytics.AnalyticsStatus.Enabled, true)]
+    [InlineData(Korva.Analytics.AnalyticsStatus.Awaiting, true)]
+    [InlineData(Korva.Analytics.AnalyticsStatus.Disabled, false)]
+    public void Ad_data_is_shared_unless_the_player_said_no(Korva.Analytics.AnalyticsStatus status, bool shared)
+    {
+        var manager = _ads.Manager();
+        manager.OnShareAdsDataValueSet(status);
+        Assert.Equal(status, manager.SendStatus);
+        Assert.Equal(shared, manager.IsShareAdsData);
+    }
+
     [Fact]
     public void No_ads_hides_interstitials_silently_and_the_banner_only_loads()
     {
