@@ -53,21 +53,21 @@ internal sealed class FullWindowAdView
         _art = new HouseAdArt(artFrame);
 
         _title = factory.Label(card, "", style.TitleSize, name: "Title");
-        _title.RectTransform.SetAnchors(new Vector2(0f, 0.63f), new Vector2(1f, 0.74f));
+        _title.RectTransform.SetAnchors(new Vector2(0f, 0.625f), new Vector2(1f, 0.73f));
         _title.RectTransform.OffsetMin = new Vector2(20f, 0f);
         _title.RectTransform.OffsetMax = new Vector2(-20f, 0f);
         _title.AutoSize = true;
         _tagline = factory.Label(card, "", style.LabelSize * 0.8f, style.Ink, "Tagline");
         _tagline.Outline = 0f;
         _tagline.ShadowOffset = Vector2.Zero;
-        _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.74f), new Vector2(1f, 0.83f));
+        _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.73f), new Vector2(1f, 0.81f));
         _tagline.RectTransform.OffsetMin = new Vector2(30f, 0f);
         _tagline.RectTransform.OffsetMax = new Vector2(-30f, 0f);
         _tagline.WordWrap = false;
         _tagline.AutoSize = true;
 
         var play = factory.BigButton(card, "Play now", style.PrimaryColor, "PlayNow");
-        play.RectTransform.Place(new Vector2(0.5f, 0.915f), new Vector2(320f, 96f));
+        play.RectTransform.Place(new Vector2(0.5f, 0.925f), new Vector2(320f, 96f));
         play.Button.OnClick += () => _network?.Click();
 
         var badge = UiFactory.Element(_root, "Badge");
