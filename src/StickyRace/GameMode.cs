@@ -7,6 +7,7 @@ using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Ads;
 using StickyRace.Game.Analytics.Hub;
 using StickyRace.Game.Analytics.Setup;
 using StickyRace.Game.Boot;
@@ -48,6 +49,7 @@ internal sealed class GameMode : IRunMode
             Dev = options.Dev,
             Autoplay = options.Autoplay,
             Analytics = _analytics,
+            Boot = new BootSettings { Ads = StickyRace.Game.Ads.AdsBackend.LocalNetwork },
         });
         Boot = new GameBoot(Runtime, bootOptions, platform);
         _autoplay = rt => Boot.Autoplay?.Feed(rt);
@@ -78,6 +80,7 @@ internal sealed class GameMode : IRunMode
         report.Set("analytics", () => Boot.Container?.TryResolve<StickyRace.Game.Analytics.Hub.AnalyticsRunRecord>(out var record) == true
             ? new { events = record.Events, delivered = record.Delivered, queued = record.Queued, dropped = record.Dropped }
             : null);
+        report.Set("ads", () => Boot.Container?.TryResolve<StickyRace.Game.Ads.AdsStats>(out var ads) == true ? ads.Report() : null);
         report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 

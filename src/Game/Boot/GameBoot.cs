@@ -13,6 +13,7 @@ using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.GameCore.CoreModule;
 using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Modules.Loading;
+using StickyRace.Game.Race;
 using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Ui;
 
@@ -89,7 +90,9 @@ public sealed class GameBoot : IDisposable
                 Container.Resolve<UIManager>(),
                 Container.Resolve<GameDataModel>(),
                 new RandomGenerator(_options.Seed),
-                _platform.Loggers.CreateLogger<AutoplayDirector>());
+                _platform.Loggers.CreateLogger<AutoplayDirector>(),
+                Container.TryResolve<RaceState>(out var race) ? race : null,
+                Container.TryResolve<IForwardAction>(out var overlay) ? overlay : null);
         }
         Loading = BootScene.Load(_runtime, UiStyle.Bright);
     }
@@ -135,6 +138,7 @@ public sealed class GameBoot : IDisposable
     public void Dispose()
     {
         _start?.Stop();
+        Autoplay?.Dispose();
         Container?.Dispose();
     }
 

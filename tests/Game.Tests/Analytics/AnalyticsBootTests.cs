@@ -48,7 +48,10 @@ public sealed class AnalyticsBootTests : IDisposable
         var record = game.Boot.Container!.Resolve<AnalyticsRunRecord>();
         Assert.True(record.Events >= 4, $"only {record.Events} events in twenty seconds of play");
         Assert.True(game.Boot.Container!.Resolve<FirebaseManager>().IsFetchTried.CurrentValue);
-        Assert.Equal(record.Events - 1, record.Queued + record.Delivered);
+        // every event the collection backend took is waiting for the endpoint or was delivered
+        var collected = File.ReadAllLines(Path.Combine(_dir.Path, "analytics", "amplitude.jsonl")).Length;
+        Assert.Equal(collected, record.Queued + record.Delivered);
+        Assert.True(collected < record.Events, "events outside the collection backend's type mask were collected too");
         Assert.True(File.Exists(Path.Combine(_dir.Path, "analytics", "firebase.jsonl")));
     }
 
