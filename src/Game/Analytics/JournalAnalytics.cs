@@ -16,14 +16,7 @@ public sealed class JournalAnalytics(ILogger<JournalAnalytics>? logger = null) :
     public IReadOnlyList<(AnalyticsEvent Event, AnalyticsType Type)> Events => _events;
 
     public void CustomEvent(string eventName, Dictionary<string, object>? parameters, AnalyticsType analyticsType, bool trackDefaultParams)
-    {
-        var analyticsEvent = new AnalyticsEvent(eventName);
-        if (parameters is not null)
-        {
-            foreach (var (key, value) in parameters) analyticsEvent.AddParameter(key, value);
-        }
-        CustomEvent(analyticsEvent, analyticsType, trackDefaultParams);
-    }
+        => CustomEvent(AnalyticsEvent.Of(eventName, parameters), analyticsType, trackDefaultParams);
 
     public void CustomEvent(AnalyticsEvent analyticsEvent, AnalyticsType analyticsType, bool trackDefaultParams)
     {
