@@ -7,6 +7,9 @@ using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Ads;
+using StickyRace.Game.Analytics.Hub;
+using StickyRace.Game.Analytics.Setup;
 using StickyRace.Game.Boot;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Screens.Pause;
@@ -19,9 +22,10 @@ internal sealed class GameMode : IRunMode
 {
     private readonly SqlitePreferences _preferences;
     private readonly Action<EngineRuntime> _autoplay;
+    private readonly AnalyticsSetup _analytics;
 
     public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console,
-        CancellationToken stopToken)
+        CancellationToken stopToken, StickyRace.Game.Analytics.Crash.INonFatalReporter? crashes = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = options.Headless, IsDevelopment = options.Dev }, Layers.Table) { StopToken = stopToken };
         // the physics world exists before any collider asks for it
@@ -37,12 +41,15 @@ internal sealed class GameMode : IRunMode
             Localization = new JsonLocalization(Path.Combine(contentRoot, "localization"), loggers.CreateLogger<JsonLocalization>()),
             DebugConsole = console,
         };
+        _analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics"), crashes);
         var bootOptions = RaceGame.Wire(new GameBootOptions
         {
             ContentRoot = contentRoot,
             Seed = options.Seed ?? 1,
             Dev = options.Dev,
             Autoplay = options.Autoplay,
+            Analytics = _analytics,
+            Boot = new BootSettings { Ads = StickyRace.Game.Ads.AdsBackend.LocalNetwork },
         });
         Boot = new GameBoot(Runtime, bootOptions, platform);
         _autoplay = rt => Boot.Autoplay?.Feed(rt);
@@ -51,6 +58,12 @@ internal sealed class GameMode : IRunMode
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>This run's analytics counts and latest events.</summary>
+    public StickyRace.Game.Analytics.Hub.AnalyticsRunRecord AnalyticsRecord => _analytics.Record;
+
+    /// <summary>The crash-reporting service's address from the analytics settings; empty keeps crash reports local.</summary>
+    public string CrashReportingDsn => _analytics.Settings.CrashReportingDsn;
     public GameBoot Boot { get; }
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => Boot.Stats.MenuShown;
@@ -64,7 +77,11 @@ internal sealed class GameMode : IRunMode
     {
         report.Set("levels_completed", () => Boot.Stats.LevelsCompleted);
         report.Set("levels_failed", () => Boot.Stats.LevelsFailed);
-        report.Set("level_number", () => Boot.Container?.TryResolve<User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
+        report.Set("analytics", () => Boot.Container?.TryResolve<StickyRace.Game.Analytics.Hub.AnalyticsRunRecord>(out var record) == true
+            ? new { events = record.Events, delivered = record.Delivered, queued = record.Queued, dropped = record.Dropped }
+            : null);
+        report.Set("ads", () => Boot.Container?.TryResolve<StickyRace.Game.Ads.AdsStats>(out var ads) == true ? ads.Report() : null);
+        report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 
     public void AddConsoleEntries(IDebugConsole console)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Newtonsoft.Json.Linq;
 using StickyRace.Engine;
 using StickyRace.Engine.Audio;
 using StickyRace.Engine.DebugConsole;
@@ -7,6 +8,8 @@ using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Desktop.Audio;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Storage;
+using StickyRace.Game.Analytics.Crash;
+using StickyRace.Game.Analytics.Hub;
 
 namespace StickyRace;
 
@@ -29,12 +32,28 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     public int Execute()
     {
         using var signals = new StopSignals(_stop.Cancel);
+        using var crashes = new CrashReporter(dataDir, new AppInfo().Version, CrashOptions(), TimeProvider.System, loggers.CreateLogger("Crashes"));
+        crashes.WatchProcess();
+        return crashes.Run(() => Play(crashes), ExitCodes.Failure);
+    }
+
+    /// <summary>The options as a crash report shows them: addresses without their queries, where keys travel.</summary>
+    private JObject CrashOptions()
+    {
+        var shown = JObject.FromObject(options);
+        shown[nameof(Options.AnalyticsEndpoint)] = options.AnalyticsEndpoint is null ? null : SecretText.MaskUrl(options.AnalyticsEndpoint);
+        shown[nameof(Options.RemoteConfig)] = options.RemoteConfig is null ? null : SecretText.MaskUrl(options.RemoteConfig);
+        return shown;
+    }
+
+    private int Play(CrashReporter crashes)
+    {
         _log.LogInformation("StickyRace starting; data in {0}", dataDir);
         var report = new StatsReport();
         var content = ContentPaths.BesideProgram();
         using var audio = OpenAudio(content);
         var console = options.Dev ? new DebugConsole() : null;
-        using var mode = TryStartMode(content, audio, console, out var refusal);
+        using var mode = TryStartMode(content, audio, console, crashes, out var refusal);
         if (refusal is not null)
         {
             Console.Error.WriteLine($"StickyRace: {refusal}");
@@ -51,6 +70,12 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         }
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
+        runtime.Lifecycle.OnError = crashes.OnComponentFailed;
+        if (mode is GameMode game)
+        {
+            crashes.RecentEvents = game.AnalyticsRecord.Recent;
+            crashes.UseService(game.CrashReportingDsn);
+        }
         runtime.Render.Debug.Enabled = options.Dev;
         mode.AddStats(report);
         if (console is not null) AddEngineEntries(console, runtime, mode);
@@ -96,12 +121,12 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     }
 
     /// <summary>Null when the mode cannot start; a store that cannot be opened or written is said in one line, without a trace.</summary>
-    private IRunMode? TryStartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, out string? refusal)
+    private IRunMode? TryStartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, CrashReporter crashes, out string? refusal)
     {
         refusal = null;
         try
         {
-            return StartMode(content, audio, console, out refusal);
+            return StartMode(content, audio, console, crashes, out refusal);
         }
         catch (DataDirectoryException e)
         {
@@ -116,10 +141,10 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     }
 
     /// <summary>The whole game, or with --level one level alone (the sandbox track races solo); <paramref name="refusal"/> says why --level cannot be raced.</summary>
-    private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, out string? refusal)
+    private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, CrashReporter crashes, out string? refusal)
     {
         refusal = null;
-        if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console, StopToken);
+        if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console, StopToken, crashes);
         if (level == LevelChoice.DemoId) return new DemoMode(options, StopToken);
         var levels = Path.Combine(content.Root, "levels");
         var levelId = LevelChoice.Resolve(level, Path.Combine(content.Root, "configs", "levels.json"), _log);

@@ -26,6 +26,12 @@ public sealed record Options
     public int DemoObjects { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Posts analytics batches here instead of the configured endpoint.</summary>
+    public string? AnalyticsEndpoint { get; init; }
+
+    /// <summary>An http(s) address or a file with the remote configuration values.</summary>
+    public string? RemoteConfig { get; init; }
 }
 
 /// <summary>Window size in pixels.</summary>

@@ -7,7 +7,8 @@ public static class OptionsParser
 {
     public const string Usage =
         "usage: StickyRace [--data-dir DIR] [--window WxH] [--fullscreen] [--seed N] [--level ID] [--autoplay] [--frames N] " +
-        "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] [--help]";
+        "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] " +
+        "[--analytics-endpoint URL] [--remote-config URL|FILE] [--help]";
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -41,6 +42,8 @@ public static class OptionsParser
                     "--stats" => options with { Stats = true },
                     "--demo-objects" => options with { DemoObjects = ParseInt(name, Next(), 0) },
                     "--help" or "-h" => options with { Help = true },
+                    "--analytics-endpoint" => options with { AnalyticsEndpoint = ParseHttpUrl(name, Next()) },
+                    "--remote-config" => options with { RemoteConfig = NonEmpty(name, Next()) },
                     _ => throw new OptionException($"unknown option '{name}'"),
                 };
             }
@@ -56,6 +59,11 @@ public static class OptionsParser
 
     private static string NonEmpty(string name, string value)
         => string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{name} needs a non-empty value") : value;
+
+    private static string ParseHttpUrl(string name, string value)
+        => Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? value
+            : throw new OptionException($"{name} expects an http(s) address, not '{value}'");
 
     private static int ParseInt(string name, string value, int min)
     {

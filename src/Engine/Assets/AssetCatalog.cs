@@ -64,6 +64,20 @@ public sealed partial class AssetCatalog
 
     public bool Contains(string key) => Find(key) is not null;
 
+    /// <summary>Every asset loaded now that is a <typeparamref name="T"/>, each once, in catalogue order.</summary>
+    public IReadOnlyList<T> LoadedAssets<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var entry in _entries)
+        {
+            foreach (var value in entry.LoadedValues)
+            {
+                if (value is T asset && !found.Contains(asset)) found.Add(asset);
+            }
+        }
+        return found;
+    }
+
     /// <summary>The location of an identifier or name, or null.</summary>
     public AssetLocation? Locate(string key) => Find(key)?.Location;
 

@@ -42,6 +42,8 @@ internal sealed class AssetEntry
 
     public bool TryGetLoaded(Type type, out object value) => _loaded.TryGetValue(type, out value!);
 
+    public IEnumerable<object> LoadedValues => _loaded.Values;
+
     public void SetLoaded(Type type, object value, List<AssetEntry> dependencies)
     {
         _loaded[type] = value;

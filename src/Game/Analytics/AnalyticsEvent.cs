@@ -8,6 +8,17 @@ public sealed class AnalyticsEvent(string name)
     public string Name { get; } = name;
     public Dictionary<string, object> Parameters { get; } = [];
 
+    /// <summary>An event of <paramref name="name"/> carrying <paramref name="parameters"/>, in their order.</summary>
+    public static AnalyticsEvent Of(string name, Dictionary<string, object>? parameters)
+    {
+        var analyticsEvent = new AnalyticsEvent(name);
+        if (parameters is not null)
+        {
+            foreach (var (key, value) in parameters) analyticsEvent.AddParameter(key, value);
+        }
+        return analyticsEvent;
+    }
+
     /// <summary>Adds a parameter; a name the event already has is a programming error.</summary>
     public void AddParameter(string name, object value) => Parameters.Add(name, value);
 

@@ -7,4 +7,8 @@ public interface IAnalytics
     List<Func<Dictionary<string, object>?, Dictionary<string, object>>> ParametersFiller { get; }
 
     void CustomEvent(string eventName, Dictionary<string, object>? parameters, AnalyticsType analyticsType, bool trackDefaultParams);
+
+    void CustomEvent(AnalyticsEvent analyticsEvent, AnalyticsType analyticsType, bool trackDefaultParams);
+
+    void OnShareAnalyticsDataValueSet(AnalyticsStatus status);
 }

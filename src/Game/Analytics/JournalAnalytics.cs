@@ -8,19 +8,19 @@ namespace StickyRace.Game.Analytics;
 public sealed class JournalAnalytics(ILogger<JournalAnalytics>? logger = null) : IAnalytics
 {
     private readonly List<(AnalyticsEvent Event, AnalyticsType Type)> _events = [];
+    private AnalyticsStatus _status = AnalyticsStatus.Enabled;
 
     public List<Func<Dictionary<string, object>?, Dictionary<string, object>>> ParametersFiller { get; } = [];
 
-    /// <summary>Every event sent, oldest first.</summary>
+    /// <summary>Every event sent while data sharing was not disabled, oldest first.</summary>
     public IReadOnlyList<(AnalyticsEvent Event, AnalyticsType Type)> Events => _events;
 
     public void CustomEvent(string eventName, Dictionary<string, object>? parameters, AnalyticsType analyticsType, bool trackDefaultParams)
+        => CustomEvent(AnalyticsEvent.Of(eventName, parameters), analyticsType, trackDefaultParams);
+
+    public void CustomEvent(AnalyticsEvent analyticsEvent, AnalyticsType analyticsType, bool trackDefaultParams)
     {
-        var analyticsEvent = new AnalyticsEvent(eventName);
-        if (parameters is not null)
-        {
-            foreach (var (key, value) in parameters) analyticsEvent.AddParameter(key, value);
-        }
+        if (_status == AnalyticsStatus.Disabled) return;
         if (trackDefaultParams)
         {
             Dictionary<string, object> defaults = [];
@@ -30,4 +30,6 @@ public sealed class JournalAnalytics(ILogger<JournalAnalytics>? logger = null) :
         _events.Add((analyticsEvent, analyticsType));
         logger?.LogInformation("[event_{0}] {1}", analyticsType, analyticsEvent);
     }
+
+    public void OnShareAnalyticsDataValueSet(AnalyticsStatus status) => _status = status;
 }

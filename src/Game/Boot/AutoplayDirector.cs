@@ -1,21 +1,26 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
+using R3;
 using StickyRace.Engine;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
+using StickyRace.Game.Race.Results;
 using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// Plays the whole game unattended through the real finger: presses each shown panel's forward button (the menu's
-/// start, a leaderboard's next), and while a race runs lets the bot timing hold the finger for the player.
+/// start, a leaderboard's next, an ad's close), and while a race runs lets the bot timing hold the finger for the
+/// player. Once per run it sits out a later stage, so the lost stage's retry video is offered and taken.
 /// </summary>
-public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RandomGenerator random, ILogger<AutoplayDirector> logger)
+public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RandomGenerator random, ILogger<AutoplayDirector> logger,
+    RaceState? race = null, IForwardAction? overlay = null) : IDisposable
 {
+
     /// <summary>How likely the pilot waits for a safe window at each obstacle.</summary>
     public const float PilotPassChance = 0.9f;
 
@@ -27,8 +32,13 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
     private RectTransform? _pressing;
     private RectTransform? _seen;
     private double _seenSince;
+    private bool _sittingOut;
+    private bool _satOut;
+    private IDisposable? _stageEnds;
 
     public int Presses { get; private set; }
+
+    public void Dispose() => _stageEnds?.Dispose();
 
     /// <summary>Feeds this frame's finger; the host calls it before every frame.</summary>
     public void Feed(EngineRuntime runtime)
@@ -57,6 +67,8 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
 
     private RectTransform? FindForwardButton()
     {
+        // the ads overlay lies above every panel
+        if (overlay?.ForwardButton is { } close) return close;
         RectTransform? best = null;
         var bestOrder = int.MinValue;
         var panels = uiManager.LoadedPanels;
@@ -80,6 +92,21 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
         logger.LogInformation("Autoplay presses {0}", button.SceneObject.Name);
     }
 
+    /// <summary>A lost stage after the first offers a retry video, so the first won stage that has a next one is followed by a stage sat out.</summary>
+    private void OnStageEnded(StickyLevel level, StageResult result)
+    {
+        if (level != _level) return;
+        if (_sittingOut)
+        {
+            _sittingOut = false;
+            return;
+        }
+        if (_satOut || !result.IsWin || level.IsLastStage) return;
+        _satOut = true;
+        _sittingOut = true;
+        logger.LogInformation("Autoplay sits out stage {0} to take the retry video", result.StageNumber + 1);
+    }
+
     private void FollowRace(EngineRuntime runtime)
     {
         if (gameData.StickyLevel is not StickyLevel level)
@@ -94,7 +121,10 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
             _level = level;
             _pilot = new AutoplayPilot(random, PilotPassChance, logger);
             _pilot.Attach(player, level.DangerZones);
+            _stageEnds?.Dispose();
+            _stageEnds = race?.StageEnded.Subscribe(result => OnStageEnded(level, result));
         }
+        if (_sittingOut) return;
         _pilot?.Feed(runtime);
     }
 }

@@ -1,3 +1,5 @@
+using StickyRace.Game.Ads;
+
 namespace StickyRace.Game.Boot;
 
 /// <summary>How the boot runs: screens, and the time bounds that keep an unready service from holding it forever.</summary>
@@ -17,4 +19,7 @@ public sealed record BootSettings
 
     /// <summary>A module or data load not done after this many real seconds is logged and the boot goes on.</summary>
     public float ModulesLoadTimeoutSeconds { get; init; } = 30f;
+
+    /// <summary>What serves ads: the simulator unless the game asks for its local ad network.</summary>
+    public StickyRace.Game.Ads.AdsBackend Ads { get; init; } = StickyRace.Game.Ads.AdsBackend.Simulator;
 }

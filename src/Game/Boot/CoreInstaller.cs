@@ -14,7 +14,7 @@ namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// The first installer of the project container: the platform's services, the command factories and waiters
-/// controller, the storage and its notice of saves that fail, the stand-in ad and analytics services, and the time bound on every waiter.
+/// controller, the storage and its notice of saves that fail, the ads, the stand-in analytics service, and the time bound on every waiter.
 /// </summary>
 public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, PlatformServices platform, BootSettings settings) : IInstaller
 {
@@ -34,7 +34,7 @@ public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, P
         builder.RegisterInstance(runtime.UnscaledClock).Keyed<TimeProvider>(ClockKeys.Loop);
         if (platform.Localization is { } localization) builder.RegisterInstance(localization).ExternallyOwned();
         if (platform.DebugConsole is { } console) builder.RegisterInstance(console).ExternallyOwned();
-        builder.Register(_ => new InterstitialPause(runtime.UnscaledClock)).As<IAds>().SingleInstance();
+        new StickyRace.Game.Ads.AdsInstaller(runtime, settings.Ads, catalog.ContentRoot, platform.Loggers).InstallBindings(builder);
         builder.RegisterType<JournalAnalytics>().As<IAnalytics>().SingleInstance();
         new CommandsInstaller().InstallBindings(builder);
         new StorageInstaller().InstallBindings(builder);

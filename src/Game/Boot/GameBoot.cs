@@ -14,6 +14,7 @@ using StickyRace.Game.GameCore.CoreModule;
 using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Modules.Assets;
 using StickyRace.Game.Modules.Loading;
+using StickyRace.Game.Race;
 using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Ui;
 
@@ -90,7 +91,9 @@ public sealed class GameBoot : IDisposable
                 Container.Resolve<UIManager>(),
                 Container.Resolve<GameDataModel>(),
                 new RandomGenerator(_options.Seed),
-                _platform.Loggers.CreateLogger<AutoplayDirector>());
+                _platform.Loggers.CreateLogger<AutoplayDirector>(),
+                Container.TryResolve<RaceState>(out var race) ? race : null,
+                Container.TryResolve<IForwardAction>(out var overlay) ? overlay : null);
         }
         Loading = BootScene.Load(_runtime, UiStyle.Bright);
     }
@@ -106,7 +109,9 @@ public sealed class GameBoot : IDisposable
         var context = new ProjectContext(new CoreInstaller(_runtime, Catalog, _platform, _options.Boot))
             .AddInstaller(new AudioInstaller(audioDatabase))
             .AddInstaller(new UiInstaller(_runtime, UiInstaller.DefaultTemplate))
-            .AddInstaller(new PlainBindings(_options))
+            .AddInstaller(new PlainBindings(_options));
+        if (_options.Analytics is { } analytics) context.AddInstaller(new StickyRace.Game.Analytics.Setup.AnalyticsInstaller(analytics));
+        context
             .AddConfigInstaller(_options.LoaderConfigs ?? GameModules.CreateLoaderConfigs())
             .AddConfigInstaller(new GameInstaller([gameCoreConfig]));
         foreach (var installer in _options.TemplateInstallers) context.AddTemplateInstaller(installer);
@@ -134,6 +139,7 @@ public sealed class GameBoot : IDisposable
     public void Dispose()
     {
         _start?.Stop();
+        Autoplay?.Dispose();
         Container?.Dispose();
     }
 

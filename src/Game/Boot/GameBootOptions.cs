@@ -22,6 +22,9 @@ public sealed record GameBootOptions
 
     public BootSettings Boot { get; init; } = new();
 
+    /// <summary>The analytics backends, remote configuration and attribution; the stand-in analytics when not set.</summary>
+    public StickyRace.Game.Analytics.Setup.AnalyticsSetup? Analytics { get; init; }
+
     /// <summary>The module configurations; the game's own when not set.</summary>
     public LoaderConfigs? LoaderConfigs { get; init; }
 

@@ -48,7 +48,8 @@ public sealed class StorageFailureTests
 
         // the unattended player starts the level, which numbers it from the index
         using var game = GameProcess.StartHeadless("--autoplay", "--headless", "--frames", "1000000", "--stats", "--data-dir", dir["data"]);
-        await game.WaitForLog($"game_start_step (\"step_number\": \"0\", \"level_number\": \"{levelNumber}\"");
+        await game.WaitForLog($"game_start_step (\"step_number\": \"0\"");
+        await game.WaitForLog($"\"level_number\": \"{levelNumber}\", \"sublevel_id\"");
         var run = await game.Terminate();
 
         Assert.True(run.ExitCode == 0, run.ToString());

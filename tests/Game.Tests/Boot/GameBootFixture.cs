@@ -25,7 +25,7 @@ public sealed class GameBootFixture : IDisposable
 {
     private readonly SqlitePreferences _preferences;
 
-    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null)
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null, StickyRace.Game.Analytics.Setup.AnalyticsSetup? analytics = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true }, Layers.Table);
         Host = new HeadlessHost(Runtime);
@@ -46,6 +46,7 @@ public sealed class GameBootFixture : IDisposable
             Boot = settings ?? new BootSettings(),
             Autoplay = autoplay,
             RegisterContent = content,
+            Analytics = analytics,
             ExtraBindings = b =>
             {
                 if (!race) b.RegisterInstance(Levels).As<ILevelTemplateFactory>();

@@ -1,5 +1,6 @@
 using Autofac;
 using Korva.GameCore;
+using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Assets;
@@ -17,6 +18,7 @@ using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Modules;
 using StickyRace.Game.Modules.Loading;
 using StickyRace.Game.Storage;
+using StickyRace.Game.Tests.Ads.Support;
 using StickyRace.Game.Tests.Framework.GameCore;
 using StickyRace.Game.Tests.Framework.Modules;
 using StickyRace.Game.Tests.Framework.Support;
@@ -63,7 +65,8 @@ public sealed class LevelStatesTests : IDisposable
                 b.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
                 b.RegisterInstance(_panels).As<IPanelRequests>();
                 b.RegisterType<JournalAnalytics>().As<IAnalytics>().AsSelf().SingleInstance();
-                b.Register(c => new InterstitialPause(c.ResolveKeyed<TimeProvider>(ClockKeys.Wall))).As<IAds>().AsSelf().SingleInstance();
+                b.Register(c => new ScriptedAdManager(new TestAdConfig(), c.Resolve<IAnalytics>(), c.Resolve<StickyRace.Engine.Storage.IPreferences>(),
+                    c.ResolveKeyed<TimeProvider>(ClockKeys.Loop), c.Resolve<ILogger<ScriptedAdManager>>())).As<IAds>().AsSelf().SingleInstance();
                 b.RegisterInstance(moduleConfigs).AsSelf();
                 b.Register(c => new FrameModulesLoader(c.Resolve<StickyRace.Engine.EngineRuntime>(), moduleConfigs, []))
                     .As<IModulesLoader>().SingleInstance().WithInjection();
@@ -109,7 +112,7 @@ public sealed class LevelStatesTests : IDisposable
         Assert.Equal(1, User.Data.CurrentLevelNumber);
         Assert.Contains(GamePanels.MenuPanel, _panels.Shown);
         Assert.Equal("two_1", _flow.LevelLoader.CurrentLevelId);
-        Assert.True(_flow.Services.Container.Resolve<InterstitialPause>().IsInterstitialPaused);
+        Assert.True(_flow.Services.Container.Resolve<ScriptedAdManager>().IsInterstitialCooldown);
 
         _flow.Proxy.OnStateComplete();
         RunUntil(LevelStatesMachine.SubLevelStart);

@@ -50,6 +50,8 @@ public sealed class DebugGame
         console.AddEntry(GameCategory, "FailLevel", _levelResult.OnLevelFail);
         console.AddEntry(GameCategory, "RestartLevel", _levelResult.OnLevelRestart);
         console.AddEntry(AdsCategory, "ClearInterstitialTimer", _ads.ClearInterstitialTimer);
+        console.AddEntry(AdsCategory, "DisplayBanner", _ads.DisplayBanner);
+        console.AddEntry(AdsCategory, "HideBanner", _ads.HideBanner);
         console.AddEntry(AnalyticsCategory, "TestEvent", () => _analytics.CustomEvent("test_event", null, AnalyticsType.All, true));
     }
 }

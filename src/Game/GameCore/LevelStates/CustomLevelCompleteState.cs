@@ -23,6 +23,7 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
     {
         _audioManager.MuteAllAudio(_user, _signalBus);
         AdvanceLevel();
+        NotifyCompleteListener();
         ShowResultScreen();
     }
 

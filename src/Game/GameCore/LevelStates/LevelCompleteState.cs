@@ -20,6 +20,9 @@ public abstract class LevelCompleteState : LevelEndState
     protected ModulesController m_modulesController = null!;
 
     [Inject(Optional = true)]
+    public ILevelCompleteListener? CompleteListener { get; set; }
+
+    [Inject(Optional = true)]
     public ILogger<LevelCompleteState>? Logger { get; set; }
 
     /// <summary>Next level index, sub-level 0, saved; the finished level may be hidden and the next one starts loading.</summary>
@@ -34,6 +37,8 @@ public abstract class LevelCompleteState : LevelEndState
         var next = User.GetTargetLevelId(GameConfig, Logger);
         if (next is not null) LevelLoader.Load(next, null);
     }
+
+    protected void NotifyCompleteListener() => CompleteListener?.OnLevelComplete(User.Data.CurrentLevelNumber);
 
     protected void ShowResultScreen()
     {

@@ -94,7 +94,11 @@ public sealed partial class LeaderboardPanel
                 _ads.ClearInterstitialTimer();
                 HideSelf();
             },
-            onError: GiveRetryButtonsBack,
+            onError: () =>
+            {
+                _retryRefused = true;
+                GiveRetryButtonsBack();
+            },
             placement: TryAgainPlacement);
     }
 

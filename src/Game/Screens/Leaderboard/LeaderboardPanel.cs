@@ -55,6 +55,7 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
     private bool _wasLastStage;
     private Action? _afterInterstitial;
     private Tween _noThanksFade;
+    private bool _retryRefused;
 
     /// <summary>The one way forward offered.</summary>
     public new enum State
@@ -68,7 +69,7 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
 
     public State CurrentState => _state;
 
-    /// <summary>The way forward an unattended player takes: the offered action, or "no thanks" once it has faded in.</summary>
+    /// <summary>The way forward an unattended player takes: the offered action; on a lost stage the retry video, or "no thanks" once it has faded in when no video could start.</summary>
     public RectTransform? ForwardButton
     {
         get
@@ -79,6 +80,7 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
                 State.LevelCompleted => m_LevelCompletedButton,
                 State.RaceAgain => m_raceAgainButton,
                 State.ChestRoom => m_chestRoomButton,
+                _ when !_retryRefused => m_tryAgainAdsButton,
                 _ => m_noThanksText.Alpha >= 1f ? m_noThanksButton : null,
             };
             return button is { Interactable: true } && button.SceneObject.ActiveInHierarchy ? button.RectTransform : null;
@@ -102,6 +104,7 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
         if (UIManager.HasPanel(UIPanels.CoinsPanel) && !UIManager.IsShow(UIPanels.CoinsPanel)) UIManager.ShowPanel(UIPanels.CoinsPanel);
         _audio.MuteAll();
         foreach (var button in Buttons()) button.Interactable = true;
+        _retryRefused = false;
         m_customLeaderboardWidget.Clear();
         base.ShowPanel(showInstance);
 
