@@ -38,7 +38,7 @@ public sealed class AdsInstaller(EngineRuntime runtime, AdsBackend backend, stri
                 }
                 return overlay;
             })
-            .AsSelf().As<IAdNotice>().As<StickyRace.Game.Boot.IForwardAction>().SingleInstance();
+            .AsSelf().As<IAdNotice>().As<IForwardAction>().SingleInstance();
         builder.RegisterDecorator<IAds>((c, _, inner) => new KorvaAdsProxy(
             inner,
             c.Resolve<IAnalytics>(),

@@ -5,7 +5,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ads.Network;
-using StickyRace.Game.Boot;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Ads.View;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Boot;
 using StickyRace.Game.Screens.Look;
 using StickyRace.Game.Ui;
 
