@@ -4,7 +4,6 @@ using StickyRace.Game.Screens.Bindings;
 using StickyRace.Game.Screens.Contracts;
 using StickyRace.Game.Screens.Hud;
 using StickyRace.Game.Screens.Leaderboard;
-using StickyRace.Game.Screens.Look;
 using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Screens.Pause;
 using StickyRace.Game.Screens.Search;

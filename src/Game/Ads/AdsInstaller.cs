@@ -9,7 +9,6 @@ using StickyRace.Game.Ads.Sim;
 using StickyRace.Game.Ads.Ua;
 using StickyRace.Game.Ads.View;
 using StickyRace.Game.Analytics;
-using StickyRace.Game.GameCore.LevelStates;
 using StickyRace.Game.Storage;
 using StickyRace.Game.Ui;
 

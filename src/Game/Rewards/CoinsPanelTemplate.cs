@@ -2,8 +2,8 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Screens.Look;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Look;
 
 namespace StickyRace.Game.Rewards;
 

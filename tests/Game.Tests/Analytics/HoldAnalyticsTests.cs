@@ -2,7 +2,6 @@ using System.Numerics;
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Analytics;
-using StickyRace.Game.Gameplay.Input;
 using Xunit;
 
 namespace StickyRace.Game.Tests.Analytics;

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Game.Analytics;
-using StickyRace.Game.GameCore.LevelStates;
 using StickyRace.Game.Storage;
 
 namespace StickyRace.Game.Ads.Ua;

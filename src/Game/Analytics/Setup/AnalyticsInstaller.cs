@@ -8,7 +8,6 @@ using StickyRace.Game.Analytics.Attribution;
 using StickyRace.Game.Analytics.Firebase;
 using StickyRace.Game.Analytics.Hub;
 using StickyRace.Game.Core.Waiters;
-using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Services.Geo;
 using StickyRace.Game.Storage;
 
@@ -66,7 +65,7 @@ public sealed class AnalyticsInstaller(AnalyticsSetup setup) : IInstaller
         builder.Register(c =>
         {
             var runtime = c.Resolve<EngineRuntime>();
-            var holds = new StickyRace.Game.Gameplay.Input.PlayerInputController(runtime.Input.Gestures, runtime.Time, c.Resolve<IAnalytics>());
+            var holds = new PlayerInputController(runtime.Input.Gestures, runtime.Time, c.Resolve<IAnalytics>());
             holds.Init();
             return holds;
         }).AsSelf().SingleInstance().AutoActivate();

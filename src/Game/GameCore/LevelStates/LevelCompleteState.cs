@@ -3,6 +3,7 @@ using Korva.GameCore.Main;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Ads.Ua;
 using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Levels.Catalogue;
 using StickyRace.Game.Levels.Loading;

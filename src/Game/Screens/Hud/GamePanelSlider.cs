@@ -5,7 +5,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
-using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui.Look;
 
 namespace StickyRace.Game.Screens.Hud;
 

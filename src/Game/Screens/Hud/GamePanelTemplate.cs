@@ -2,9 +2,9 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Screens.Look;
 using StickyRace.Game.Screens.Search;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Look;
 using StickyRace.Game.Ui.Widgets;
 
 namespace StickyRace.Game.Screens.Hud;

@@ -4,7 +4,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Results;
-using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui.Look;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 
 namespace StickyRace.Game.Screens.Leaderboard;

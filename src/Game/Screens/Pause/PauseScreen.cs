@@ -3,8 +3,8 @@ using StickyRace.Engine;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Screens.Contracts;
-using StickyRace.Game.Screens.Look;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Look;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Screens.Pause;

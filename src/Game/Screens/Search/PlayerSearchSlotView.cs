@@ -3,7 +3,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
-using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui.Look;
 
 namespace StickyRace.Game.Screens.Search;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
-using StickyRace.Game.Screens.Look;
+using StickyRace.Game.Ui.Look;
 
 namespace StickyRace.Game.Screens.Stages;
 

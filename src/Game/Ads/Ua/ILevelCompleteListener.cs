@@ -1,4 +1,4 @@
-namespace StickyRace.Game.GameCore.LevelStates;
+namespace StickyRace.Game.Ads.Ua;
 
 /// <summary>Told the number of each level the player completes (user-acquisition milestones).</summary>
 public interface ILevelCompleteListener

@@ -1,7 +1,7 @@
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Ui;
 
-namespace StickyRace.Game.Screens.Look;
+namespace StickyRace.Game.Ui.Look;
 
 /// <summary>Colours and sizes the race screens share on top of the game's interface style.</summary>
 public static class RaceLook

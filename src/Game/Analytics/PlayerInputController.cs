@@ -1,8 +1,7 @@
 using StickyRace.Engine.Input;
 using StickyRace.Engine.Time;
-using StickyRace.Game.Analytics;
 
-namespace StickyRace.Game.Gameplay.Input;
+namespace StickyRace.Game.Analytics;
 
 /// <summary>Reports the player's first continuous holds of one and two seconds, then stops listening.</summary>
 public sealed class PlayerInputController(GestureSource gestures, GameTime time, IAnalytics analytics) : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Ui;
 
-namespace StickyRace.Game.Screens.Look;
+namespace StickyRace.Game.Ui.Look;
 
 /// <summary>Widgets the race screens build the same way in several places.</summary>
 public static class RaceWidgets
