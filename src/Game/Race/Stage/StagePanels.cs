@@ -13,6 +13,7 @@ public sealed class StagePanels : IDisposable
     private readonly ModulesController? _modules;
     private readonly Action<Module> _onModuleHide;
     private Action? _afterReward;
+    private bool _stagesShown;
 
     /// <param name="modules">Without a modules controller no module is shown between stages.</param>
     public StagePanels(IPanelRequests panels, ModulesController? modules = null)
@@ -22,10 +23,19 @@ public sealed class StagePanels : IDisposable
         _onModuleHide = OnModuleHide;
     }
 
-    public void ShowStages(int stagesCount, int currentStageId, bool isWin) =>
+    public void ShowStages(int stagesCount, int currentStageId, bool isWin)
+    {
         _panels.ShowPanel(RacePanels.LevelStagesPanel, LevelStagesPanelData.Build(stagesCount, currentStageId, isWin));
+        _stagesShown = true;
+    }
 
-    public void HideStages() => _panels.HidePanel(RacePanels.LevelStagesPanel);
+    /// <summary>Hides the stage strip if it is up: a stage that ends straight into the next one never showed it.</summary>
+    public void HideStages()
+    {
+        if (!_stagesShown) return;
+        _stagesShown = false;
+        _panels.HidePanel(RacePanels.LevelStagesPanel);
+    }
 
     public void ShowGamePanel() => _panels.ShowPanel(RacePanels.GamePanel, null);
 
