@@ -1,5 +1,4 @@
 using StickyRace.Game.GameCore.LevelStates;
-using StickyRace.Game.Race;
 using StickyRace.Game.Race.Stage;
 
 namespace StickyRace.Game.Tests.Race;
