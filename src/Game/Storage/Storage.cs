@@ -82,7 +82,28 @@ public sealed class Storage : IStorage, IDisposable
         using var reader = new MemberNamesReader(text);
         var record = serializer.Deserialize(reader, type) ?? throw new JsonSerializationException($"the stored text holds no {type.Name}");
         RequireKnownMember(reader.TopLevelNames, type);
+        RequireTakenMembers(reader, type);
         return record;
+    }
+
+    /// <summary>
+    /// The serializer passes over a null, and over a plain value given to a list or object it can only fill in place; either way
+    /// the member would quietly fall back to its default and the next save would write that over the player's value.
+    /// </summary>
+    private static void RequireTakenMembers(MemberNamesReader reader, Type type)
+    {
+        if (_contracts.ResolveContract(type) is not JsonObjectContract contract) return;
+        for (var i = 0; i < reader.TopLevelNames.Count; i++)
+        {
+            var name = reader.TopLevelNames[i];
+            if (contract.Properties.GetClosestMatchProperty(name) is not { Ignored: false } property) continue;
+            var token = reader.TopLevelValues[i];
+            if (token == JsonToken.Null) throw new InvalidRecordException($"{name} is null");
+            var filledInPlace = !property.Writable && property.Converter is null
+                && _contracts.ResolveContract(property.PropertyType!) is not JsonPrimitiveContract;
+            if (filledInPlace && token is not (JsonToken.StartArray or JsonToken.StartObject))
+                throw new InvalidRecordException($"{name} holds a plain value ({token}), not a list or an object");
+        }
     }
 
     /// <summary>An object none of whose members the record has is not an older or newer version of it; its defaults would hide the loss.</summary>
@@ -99,12 +120,26 @@ public sealed class Storage : IStorage, IDisposable
     /// <summary>Notes the names of the root object's members as the serializer reads past them, so the text is parsed once.</summary>
     private sealed class MemberNamesReader(string text) : JsonTextReader(new StringReader(text))
     {
+        private bool _atTopLevelName;
+
         public List<string> TopLevelNames { get; } = [];
+
+        /// <summary>The first token of each top-level member's value, in step with <see cref="TopLevelNames"/>.</summary>
+        public List<JsonToken> TopLevelValues { get; } = [];
 
         public override bool Read()
         {
             if (!base.Read()) return false;
-            if (TokenType == JsonToken.PropertyName && Depth == 1) TopLevelNames.Add((string)Value!);
+            if (_atTopLevelName)
+            {
+                TopLevelValues.Add(TokenType);
+                _atTopLevelName = false;
+            }
+            if (TokenType == JsonToken.PropertyName && Depth == 1)
+            {
+                TopLevelNames.Add((string)Value!);
+                _atTopLevelName = true;
+            }
             return true;
         }
     }

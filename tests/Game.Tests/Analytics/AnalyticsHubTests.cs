@@ -141,6 +141,17 @@ public sealed class AnalyticsHubTests : IDisposable
         Assert.Equal("e9", (string)JObject.Parse(all[^1])["event"]!);
     }
 
+    [Fact]
+    public void A_journal_on_a_full_disk_gives_up_with_one_error_and_never_throws()
+    {
+        Assert.SkipUnless(File.Exists("/dev/full"), "needs /dev/full, a device every write to fails with 'no space left'");
+        var journal = new AnalyticsJournal("/dev/full", 1 << 20, _rig.Loggers.CreateLogger<AnalyticsJournal>());
+        for (var i = 0; i < 3; i++) journal.Write(new JObject { ["event"] = "e" + i });
+        journal.Dispose();
+
+        Assert.Single(_rig.Log.At(LogLevel.Error), m => m.Contains("/dev/full cannot be written", StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         _rig.Dispose();

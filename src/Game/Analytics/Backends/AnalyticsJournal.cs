@@ -47,8 +47,7 @@ public sealed class AnalyticsJournal : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _failed = true;
-            _writer?.Dispose();
-            _writer = null;
+            Close();
             _logger.LogError("Analytics journal {0} cannot be written ({1}); this backend's events are no longer journaled this run", _path, e.Message);
         }
     }
@@ -60,9 +59,18 @@ public sealed class AnalyticsJournal : IDisposable
         return new StreamWriter(stream) { AutoFlush = true };
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    /// <summary>Closing flushes what the writer still holds; on a full disk that fails again, and the events are given up anyway.</summary>
+    private void Close()
     {
-        _writer?.Dispose();
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
         _writer = null;
     }
 }
