@@ -24,8 +24,11 @@ public static class LevelFileReader
     /// <summary>Level files are small; a bigger file is a mistake or an attack, and is refused before it is read.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
-    /// <summary>The biggest level has a few hundred pieces; every piece costs colliders and draws.</summary>
-    public const int MaxPieces = 5_000;
+    /// <summary>
+    /// The biggest level has a few hundred pieces. Overlapping pieces pair up in the physics broad phase, so past a few
+    /// thousand a single step takes over a second and a stop request could no longer end the run promptly.
+    /// </summary>
+    public const int MaxPieces = 2_000;
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 

@@ -83,7 +83,7 @@ public sealed class LevelFileHardeningTests : IDisposable
 
     [Theory]
     [InlineData(LevelFileReader.MaxPieces, null)]
-    [InlineData(LevelFileReader.MaxPieces + 1, "has 5001 pieces; a level holds at most 5000")]
+    [InlineData(LevelFileReader.MaxPieces + 1, "has 2001 pieces; a level holds at most 2000")]
     public void A_level_holds_at_most_the_documented_number_of_pieces(int pieces, string? problem)
     {
         var walls = string.Concat(Enumerable.Repeat("""{ "type": "wall", "position": [0, 0, -3] },""", pieces - 3));
