@@ -19,6 +19,7 @@ public sealed class FirebaseManager : IDisposable
     private readonly ReactiveProperty<bool> _isFetched = new(false);
     private readonly ReactiveProperty<bool> _isFetchTried = new(false);
     private readonly RemoteConfigSource? _source;
+    private readonly IInstallationsToken _installations;
     private readonly IPreferences _preferences;
     private readonly KorvaAdsAnalytics? _hub;
     private readonly Func<IEnumerable<RemoteConfig>> _configs;
@@ -29,15 +30,17 @@ public sealed class FirebaseManager : IDisposable
     private Dictionary<string, string> _activated = new(StringComparer.Ordinal);
     private bool _started;
 
-    public FirebaseManager(FirebaseConfig config, RemoteConfigSource? source, IPreferences preferences, KorvaAdsAnalytics? hub,
-        Func<IEnumerable<RemoteConfig>> configs, RoutineRunner routines, ILogger<FirebaseManager> logger)
+    public FirebaseManager(FirebaseConfig config, RemoteConfigSource? source, IInstallationsToken installations, IPreferences preferences,
+        KorvaAdsAnalytics? hub, Func<IEnumerable<RemoteConfig>> configs, RoutineRunner routines, ILogger<FirebaseManager> logger)
     {
         ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(installations);
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(configs);
         ArgumentNullException.ThrowIfNull(routines);
         Config = config;
         _source = source;
+        _installations = installations;
         _preferences = preferences;
         _hub = hub;
         _configs = configs;
@@ -63,19 +66,32 @@ public sealed class FirebaseManager : IDisposable
 
     public string GroupID => _isReady.Value ? GetConfig(Config.GroupIdKey) : "";
 
-    /// <summary>Reads the stored fallback, becomes ready and, when remote configuration is on, starts the fetch.</summary>
+    /// <summary>
+    /// Reads the stored fallback, becomes ready and refreshes the installations token; once that request has ended,
+    /// either way, starts the fetch when remote configuration is on.
+    /// </summary>
     public void Start()
     {
         if (_started) return;
         _started = true;
         _defaultConfigs = ReadDefaults();
         _isReady.Value = true;
-        if (!IsRemoteConfigEnable) return;
+        _routines.Start(FetchAfterToken(_installations.GetTokenAsync(true, _stop.Token)), this);
+    }
+
+    private IEnumerator FetchAfterToken(Task<string> token)
+    {
+        yield return Wait.ForTask(token);
+        if (_stop.IsCancellationRequested) yield break;
+        if (!token.IsCompletedSuccessfully)
+            _logger.LogWarning("The installations token could not be refreshed ({0}); remote configuration is fetched without it",
+                token.Exception?.InnerException?.GetType().Name ?? "cancelled");
+        if (!IsRemoteConfigEnable) yield break;
         if (_source is null)
         {
             _logger.LogInformation("No remote configuration source is set; the stored and authored values apply");
             _isFetchTried.Value = true;
-            return;
+            yield break;
         }
         var fetch = Task.Run(() => _source.FetchAsync(Config.MaxResponseBytes, TimeSpan.FromSeconds(Config.WaitRemotesTimeout), _stop.Token));
         _routines.Start(CompleteFetch(fetch), this);

@@ -39,7 +39,8 @@ public sealed class AnalyticsInstaller(AnalyticsSetup setup) : IInstaller
         {
             var scope = c.Resolve<ILifetimeScope>();
             var source = string.IsNullOrWhiteSpace(settings.RemoteConfig) ? null : new RemoteConfigSource(settings.RemoteConfig, setup.Http);
-            return new FirebaseManager(settings.Firebase, source, c.Resolve<IPreferences>(), c.Resolve<KorvaAdsAnalytics>(),
+            var preferences = c.Resolve<IPreferences>();
+            return new FirebaseManager(settings.Firebase, source, new FirebaseInstallations(preferences), preferences, c.Resolve<KorvaAdsAnalytics>(),
                 () => scope.GetAllRemoteConfigs(), c.Resolve<EngineRuntime>().Routines, c.Resolve<ILogger<FirebaseManager>>());
         }).AsSelf().SingleInstance();
         builder.Register(c => new FirebaseEventsHandler(c.Resolve<FirebaseManager>(), c.Resolve<IAnalytics>(), c.Resolve<EngineRuntime>().App.Version,

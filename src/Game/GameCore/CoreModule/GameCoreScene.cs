@@ -1,12 +1,13 @@
 using StickyRace.Engine.Animation;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Analytics.Hub;
 using StickyRace.Game.GameCore.LevelStates;
 using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Modules.Loading;
 
 namespace StickyRace.Game.GameCore.CoreModule;
 
-/// <summary>The game core module's scene: the state machine with the level states, the level loader and the module with its UI part.</summary>
+/// <summary>The game core module's scene: the state machine with the level states, the level loader, the custom analytics parameters and the module with its UI part.</summary>
 public static class GameCoreScene
 {
     public const string SceneName = "GameCore";
@@ -37,7 +38,12 @@ public static class GameCoreScene
         levels.SetActive(false);
         var loader = scene.CreateObject("LevelLoader", root.Transform).AddComponent<LevelLoader>();
         loader.LevelRoot = levels.Transform;
-        root.AddComponent<GameCoreSceneInstaller>().m_levelLoader = loader;
+        // off by default: its warnings on every event would flood the log; the debug console turns it on
+        var customParameters = root.AddComponent<CustomAnalyticsParameters>();
+        customParameters.Enabled = false;
+        var installer = root.AddComponent<GameCoreSceneInstaller>();
+        installer.m_levelLoader = loader;
+        installer.m_customAnalyticsParameters = customParameters;
 
         var module = scene.CreateObject(nameof(GameCoreModule), root.Transform);
         module.AddComponent<GameCoreModule>();

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Analytics.Hub;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels.Catalogue;
 using StickyRace.Game.Levels.Loading;
@@ -12,11 +13,12 @@ using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.GameCore.CoreModule;
 
-/// <summary>The game's own debug-console entries of development runs: reload the level, save the profile, coins and bot difficulty.</summary>
+/// <summary>The game's own debug-console entries of development runs: reload the level, save the profile, coins, the custom analytics parameters and bot difficulty.</summary>
 public sealed class GameDebugGame
 {
     public const string GameCategory = DebugGame.GameCategory;
     public const string MoneyCategory = "Money";
+    public const string AnalyticsCategory = DebugGame.AnalyticsCategory;
     public const string BotCategory = "Bot";
     public const double CoinsStep = 100;
     public const float DifficultyStep = 0.05f;
@@ -47,6 +49,7 @@ public sealed class GameDebugGame
         console.AddEntry(GameCategory, "ReloadLevel", ReloadLevel);
         console.AddEntry(GameCategory, "UserSave", () => _user.Save());
         console.AddEntry(MoneyCategory, "CoinsCount +100", AddCoins);
+        console.AddToggle(AnalyticsCategory, nameof(CustomAnalyticsParameters), () => CustomParameters() is { Enabled: true }, SetCustomParameters);
         if (_botConfig is null) return;
         console.AddEntry(BotCategory, "BotDifficultOffset +0.05", () => _botConfig.chanceOffset = Math.Clamp(_botConfig.chanceOffset + DifficultyStep, 0f, 1f));
         console.AddEntry(BotCategory, "BotDifficultOffset -0.05", () => _botConfig.chanceOffset = Math.Clamp(_botConfig.chanceOffset - DifficultyStep, 0f, 1f));
@@ -66,6 +69,15 @@ public sealed class GameDebugGame
         if (levelId is null) return;
         if (loader.CurrentLevelId is { } shown && shown != levelId) loader.TryHideCurrentLevel();
         loader.Show(levelId, null, false);
+    }
+
+    private CustomAnalyticsParameters? CustomParameters()
+        => _modules.Container.TryGetModule(nameof(GameCoreModule)) is { } core && core.Container.TryResolve<CustomAnalyticsParameters>(out var custom) ? custom : null;
+
+    private void SetCustomParameters(bool enabled)
+    {
+        if (CustomParameters() is { } custom) custom.Enabled = enabled;
+        else _logger.LogWarning("{0}", "CustomAnalyticsParameters: the game core is not loaded");
     }
 
     public void AddCoins()

@@ -16,7 +16,7 @@ namespace StickyRace.Game.Tests.Analytics.Support;
 public sealed class AnalyticsRig : IDisposable
 {
     public AnalyticsRig(string dataDir, AnalyticsSettings? settings = null, MemoryPreferences? preferences = null, IReadOnlyList<RemoteConfig>? configs = null,
-        StickyRace.Game.Analytics.Crash.INonFatalReporter? crashes = null)
+        StickyRace.Game.Analytics.Crash.INonFatalReporter? crashes = null, IInstallationsToken? installations = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true });
         Host = new HeadlessHost(Runtime);
@@ -26,7 +26,7 @@ public sealed class AnalyticsRig : IDisposable
         Hub = new KorvaAdsAnalytics(Setup.Record);
         Analytics = new KorvaAnalyticsProxy(Hub, () => Runtime.Time.UnscaledTime);
         var source = string.IsNullOrEmpty(Setup.Settings.RemoteConfig) ? null : new RemoteConfigSource(Setup.Settings.RemoteConfig);
-        Firebase = new FirebaseManager(Setup.Settings.Firebase, source, Preferences, Hub, () => configs ?? [], Runtime.Routines, Loggers.CreateLogger<FirebaseManager>());
+        Firebase = new FirebaseManager(Setup.Settings.Firebase, source, installations ?? new FirebaseInstallations(Preferences), Preferences, Hub, () => configs ?? [], Runtime.Routines, Loggers.CreateLogger<FirebaseManager>());
         Events = new FirebaseEventsHandler(Firebase, Analytics, "1.2.3", Loggers.CreateLogger<FirebaseEventsHandler>(), crashes);
         Facebook = new FacebookManager(Runtime.Routines, Loggers.CreateLogger<FacebookManager>());
         Backends = new AnalyticsBackends(Setup, Hub, Firebase, Facebook, new AppsFlyerManager(Preferences, false, Loggers.CreateLogger<AppsFlyerManager>()),
