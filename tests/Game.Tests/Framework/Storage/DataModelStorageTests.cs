@@ -11,9 +11,9 @@ namespace StickyRace.Game.Tests.Framework.Storage;
 
 public sealed class DataModelStorageTests : IDisposable
 {
-    private const string UserKey = "Modules.Core.Modules.Scripts.Model.User.User";
-    private const string GameDataKey = "Modules.Core.Modules.Scripts.Model.GameData.GameDataModel";
-    private const string CoinsTag = "Modules.Core.Modules.Scripts.Model.Items.CoinsCurrency, StickyRace.Game";
+    private const string UserKey = StoredKeys.User;
+    private const string GameDataKey = StoredKeys.GameData;
+    private const string CoinsTag = StoredKeys.CoinsTag;
 
     private readonly TempDirectory _dir = new();
 

@@ -8,7 +8,7 @@ namespace StickyRace.Game.Tests.Framework.Storage;
 
 public sealed class KillSafetyTests : IDisposable
 {
-    private const string UserKey = "Modules.Core.Modules.Scripts.Model.User.User";
+    private const string UserKey = StoredKeys.User;
 
     private readonly TempDirectory _dir = new();
 

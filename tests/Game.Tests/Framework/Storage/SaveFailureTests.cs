@@ -11,7 +11,7 @@ namespace StickyRace.Game.Tests.Framework.Storage;
 
 public sealed class SaveFailureTests : IDisposable
 {
-    private const string UserKey = "Modules.Core.Modules.Scripts.Model.User.User";
+    private const string UserKey = StoredKeys.User;
 
     private readonly TempDirectory _dir = new();
     private FillingPreferences? _store;
