@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private readonly RaylibInputFeed _input = new();
     private readonly DrawList2D _toolLayer = new();
     private Vector2 _windowedSize;
+    private Vector2 _windowedPosition;
     private double _nextPeriodicShot;
     private bool _finalShotTried;
     private volatile bool _closeRequested;
@@ -61,6 +62,9 @@ public sealed class DesktopHost
     /// <summary>The last frame was written to <see cref="DesktopHostSettings.FinalScreenshotPath"/>; false when none was asked for or it could not be.</summary>
     public bool FinalScreenshotSaved { get; private set; }
 
+    /// <summary>Where the window was when it closed, for the next run to reopen it there; null until then.</summary>
+    public WindowPlacement? FinalPlacement { get; private set; }
+
     /// <summary>Ends the run after the current frame; safe to call from any thread (Ctrl+C).</summary>
     public void RequestClose() => _closeRequested = true;
 
@@ -77,6 +81,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            FinalPlacement = Placement();
             CloseWindow();
         }
     }
@@ -96,8 +101,42 @@ public sealed class DesktopHost
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window; is a display available (DISPLAY, or run under xvfb-run)?");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(240, 320);
+        SetIcon();
+        if (_settings.Position is { } position) Place(position.X, position.Y);
         _windowedSize = new Vector2(_settings.Width, _settings.Height);
+        _windowedPosition = GetWindowPosition();
         if (_settings.Fullscreen) ToggleFullScreen();
+    }
+
+    private void SetIcon()
+    {
+        if (_content.Resolve("icon.png") is not { } path || !File.Exists(path)) return;
+        var icon = LoadImage(path);
+        if (icon.Width > 0) SetWindowIcon(icon);
+        UnloadImage(icon);
+    }
+
+    /// <summary>Moves the window to a remembered corner, unless that corner is off every screen (a monitor since unplugged).</summary>
+    private void Place(int x, int y)
+    {
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var origin = GetMonitorPosition(i);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + GetMonitorWidth(i) - 40 && y < origin.Y + GetMonitorHeight(i) - 40)
+            {
+                SetWindowPosition(x, y);
+                return;
+            }
+        }
+        _log.LogInformation("The remembered window position {0},{1} is off every screen; letting the system place the window", x, y);
+    }
+
+    private WindowPlacement Placement()
+    {
+        var fullscreen = IsWindowFullscreen();
+        var position = fullscreen ? _windowedPosition : GetWindowPosition();
+        var size = fullscreen ? _windowedSize : new Vector2(GetScreenWidth(), GetScreenHeight());
+        return new WindowPlacement((int)position.X, (int)position.Y, (int)size.X, (int)size.Y, fullscreen);
     }
 
     private void Loop(GpuResources gpu)
@@ -224,9 +263,11 @@ public sealed class DesktopHost
         {
             ToggleFullscreen();
             SetWindowSize((int)_windowedSize.X, (int)_windowedSize.Y);
+            SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
             return;
         }
         _windowedSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        _windowedPosition = GetWindowPosition();
         SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         ToggleFullscreen();
     }

@@ -7,6 +7,9 @@ public sealed record DesktopHostSettings
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Top-left corner of the window on the desktop; null lets the system place it. Ignored when off every screen.</summary>
+    public (int X, int Y)? Position { get; init; }
     public bool Development { get; init; }
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>

@@ -173,11 +173,14 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
 
     private FrameStats RunWindow(EngineRuntime runtime, ContentPaths content, IAudioDevice audio, DebugConsole? console, IRunMode mode)
     {
+        var placementFile = new WindowPlacementFile(dataDir, loggers.CreateLogger("Window"));
+        var (size, fullscreen, position) = WindowChoice.Resolve(options, placementFile.Load());
         var settings = new DesktopHostSettings
         {
-            Width = options.Window.Width,
-            Height = options.Window.Height,
-            Fullscreen = options.Fullscreen,
+            Width = size.Width,
+            Height = size.Height,
+            Fullscreen = fullscreen,
+            Position = position,
             Development = options.Dev,
             MaxFrames = options.Frames,
             FixedFrameTime = options.Frames is null ? null : ScriptedFrameTime,
@@ -197,6 +200,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         {
             // a level cut short while it was being built; the host has closed its window
         }
+        if (host.FinalPlacement is { } placement) placementFile.Save(placement);
         _screenshotMissing = options.Screenshot is not null && !host.FinalScreenshotSaved;
         return host.Stats;
     }

@@ -4,7 +4,8 @@ namespace StickyRace;
 public sealed record Options
 {
     public string? DataDir { get; init; }
-    public WindowSize Window { get; init; } = WindowSize.Default;
+    /// <summary>The size asked for; null reopens the window as it was last time (or at the default size).</summary>
+    public WindowSize? Window { get; init; }
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
     public string? Level { get; init; }
@@ -26,6 +27,8 @@ public sealed record Options
     public int DemoObjects { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 
     /// <summary>Posts analytics batches here instead of the configured endpoint.</summary>
     public string? AnalyticsEndpoint { get; init; }

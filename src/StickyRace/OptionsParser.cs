@@ -8,7 +8,10 @@ public static class OptionsParser
     public const string Usage =
         "usage: StickyRace [--data-dir DIR] [--window WxH] [--fullscreen] [--seed N] [--level ID] [--autoplay] [--frames N] " +
         "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] " +
-        "[--analytics-endpoint URL] [--remote-config URL|FILE] [--help]";
+        "[--analytics-endpoint URL] [--remote-config URL|FILE] [--version] [--help]";
+
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 16384;
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -42,6 +45,7 @@ public static class OptionsParser
                     "--stats" => options with { Stats = true },
                     "--demo-objects" => options with { DemoObjects = ParseInt(name, Next(), 0) },
                     "--help" or "-h" => options with { Help = true },
+                    "--version" => options with { Version = true },
                     "--analytics-endpoint" => options with { AnalyticsEndpoint = ParseHttpUrl(name, Next()) },
                     "--remote-config" => options with { RemoteConfig = NonEmpty(name, Next()) },
                     _ => throw new OptionException($"unknown option '{name}'"),
@@ -80,9 +84,9 @@ public static class OptionsParser
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 160 and <= 16384 && h is >= 160 and <= 16384)
+            && w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
             return new WindowSize(w, h);
-        throw new OptionException($"{name} expects WIDTHxHEIGHT between 160 and 16384, like 540x960, not '{value}'");
+        throw new OptionException($"{name} expects WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide}, like 540x960, not '{value}'");
     }
 
     private static PeriodicScreenshots ParsePeriodic(string name, string seconds, string dir)

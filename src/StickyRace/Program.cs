@@ -13,6 +13,11 @@ if (options.Help)
     Console.WriteLine(OptionsParser.Usage);
     return ExitCodes.Ok;
 }
+if (options.Version)
+{
+    Console.WriteLine(BuildInfo.Describe());
+    return ExitCodes.Ok;
+}
 
 var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
 if (!DataDirectory.TryPrepare(dataDir, out var dirError))

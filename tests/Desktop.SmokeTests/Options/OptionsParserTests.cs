@@ -7,7 +7,7 @@ public sealed class OptionsParserTests
     {
         Assert.True(OptionsParser.TryParse([], out var options, out _));
         Assert.Equal(new StickyRace.Options(), options);
-        Assert.Equal(new WindowSize(540, 960), options.Window);
+        Assert.Null(options.Window);
     }
 
     [Fact]
@@ -17,7 +17,7 @@ public sealed class OptionsParserTests
         [
             "--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--level", "level_03", "--autoplay",
             "--frames", "180", "--screenshot", "/tmp/s.png", "--screenshot-every", "2.5", "/tmp/shots", "--headless", "--dev",
-            "--mute", "--stats", "--demo-objects", "300",
+            "--mute", "--stats", "--demo-objects", "300", "--version",
         ];
 
         Assert.True(OptionsParser.TryParse(args, out var o, out var error), error);
@@ -26,7 +26,7 @@ public sealed class OptionsParserTests
         {
             DataDir = "/tmp/d", Window = new WindowSize(720, 1280), Fullscreen = true, Seed = -7, Level = "level_03", Autoplay = true,
             Frames = 180, Screenshot = "/tmp/s.png", ScreenshotEvery = new PeriodicScreenshots(2.5f, "/tmp/shots"), Headless = true,
-            Dev = true, Mute = true, Stats = true, DemoObjects = 300,
+            Dev = true, Mute = true, Stats = true, DemoObjects = 300, Version = true,
         };
         Assert.Equal(expected, o);
     }

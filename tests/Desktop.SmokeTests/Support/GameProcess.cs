@@ -12,6 +12,17 @@ public static class GameProcess
     private const string XvfbScreen = "-screen 0 1280x1024x24";
     private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(2);
 
+    /// <summary>The folder holding StickyRace.sln, above the test's own binaries.</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "StickyRace.sln"))) root = root.Parent;
+            return root?.FullName ?? throw new InvalidOperationException($"No StickyRace.sln above {AppContext.BaseDirectory}.");
+        }
+    }
+
     public static string ProgramPath
     {
         get
@@ -20,10 +31,7 @@ public static class GameProcess
             var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             var framework = here.Name;
             var configuration = here.Parent!.Name;
-            var root = here;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "StickyRace.sln"))) root = root.Parent;
-            if (root is null) throw new InvalidOperationException($"No StickyRace.sln above {AppContext.BaseDirectory}.");
-            var path = Path.Combine(root.FullName, "src", "StickyRace", "bin", configuration, framework, "StickyRace.dll");
+            var path = Path.Combine(RepositoryRoot, "src", "StickyRace", "bin", configuration, framework, "StickyRace.dll");
             if (!File.Exists(path)) throw new InvalidOperationException($"The game is not built at {path}.");
             return path;
         }
@@ -58,9 +66,12 @@ public static class GameProcess
         return new RunningGame(Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}."), args);
     }
 
-    private static async Task<RunResult> Run(bool withDisplay, string programPath, string[] args)
+    private static Task<RunResult> Run(bool withDisplay, string programPath, string[] args)
+        => RunProcess(StartInfo(withDisplay, programPath, args), args);
+
+    /// <summary>Runs any program to its end with its output captured; <paramref name="args"/> only name it in a timeout.</summary>
+    public static async Task<RunResult> RunProcess(ProcessStartInfo info, IEnumerable<string> args)
     {
-        var info = StartInfo(withDisplay, programPath, args);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -72,7 +83,7 @@ public static class GameProcess
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"StickyRace {string.Join(' ', args)} did not finish within {_timeout}.");
+            throw new TimeoutException($"{info.FileName} {string.Join(' ', args)} did not finish within {_timeout}.");
         }
         return new RunResult(process.ExitCode, await stdout, await stderr);
     }

@@ -38,6 +38,23 @@ public sealed class WindowRunTests
     }
 
     [Fact]
+    public async Task The_window_reopens_at_the_size_it_closed_with_unless_the_command_line_asks_for_another()
+    {
+        using var dir = new TempDir();
+        string[] common = ["--level", "demo", "--frames", "5", "--mute", "--data-dir", dir["data"]];
+
+        var first = await GameProcess.RunWindowed([.. common, "--window", "640x480"]);
+        var second = await GameProcess.RunWindowed([.. common, "--screenshot", dir["again.png"]]);
+        var third = await GameProcess.RunWindowed([.. common, "--window", "400x300", "--screenshot", dir["asked.png"]]);
+
+        foreach (var run in new[] { first, second, third }) Assert.True(run.ExitCode == 0, run.ToString());
+        var again = PngImage.Load(dir["again.png"]);
+        Assert.Equal((640, 480), (again.Width, again.Height));
+        var asked = PngImage.Load(dir["asked.png"]);
+        Assert.Equal((400, 300), (asked.Width, asked.Height));
+    }
+
+    [Fact]
     public async Task A_screenshot_that_cannot_be_written_ends_the_run_normally_and_exits_1_naming_the_path()
     {
         using var dir = new TempDir();
