@@ -23,7 +23,7 @@ public sealed class DesktopHost
     private readonly ILogger _log;
     private readonly ILoggerFactory _loggers;
     private readonly EngineLoop _loop;
-    private readonly RaylibInputFeed _input = new();
+    private readonly RaylibInputFeed _input;
     private readonly DrawList2D _toolLayer = new();
     private Vector2 _windowedSize;
     private Vector2 _windowedPosition;
@@ -39,6 +39,7 @@ public sealed class DesktopHost
         _loggers = loggers;
         _log = loggers.CreateLogger<DesktopHost>();
         _loop = new EngineLoop(runtime);
+        _input = new RaylibInputFeed(loggers.CreateLogger("Input"));
     }
 
     public EngineRuntime Runtime { get; }
@@ -53,7 +54,7 @@ public sealed class DesktopHost
     /// <summary>Fed after the devices each frame: the autoplayer's finger, scripted keys.</summary>
     public Action<EngineRuntime>? FeedInput { get; set; }
 
-    /// <summary>Esc was pressed; the game decides what that means (pause). It never closes the window.</summary>
+    /// <summary>Esc that no panel took, or the pad's Start; the game decides what that means (pause). It never closes the window.</summary>
     public event Action EscapePressed = static () => { };
 
     /// <summary>The first frame reached the screen.</summary>
@@ -154,10 +155,12 @@ public sealed class DesktopHost
 
             _input.Feed(Runtime.Input, screen);
             FeedInput?.Invoke(Runtime);
-            Runtime.Input.Gestures.EndFeed(dt);
+            Runtime.Input.EndFeed(dt);
             HandleHostKeys(Runtime.Input.Keyboard);
 
             _loop.RunFrame(dt);
+            // after the frame, so a panel that closed on Esc has claimed it
+            if (Runtime.Input.Navigation.PauseRequested) EscapePressed();
             Audio?.Update();
             BuildToolLayer(screen);
 
@@ -196,7 +199,6 @@ public sealed class DesktopHost
 
     private void HandleHostKeys(Keyboard keys)
     {
-        if (keys.WasPressed(Key.Escape)) EscapePressed();
         if (keys.WasPressed(Key.F11)) ToggleFullScreen();
         if (_settings.Development && keys.WasPressed(Key.Backquote))
         {

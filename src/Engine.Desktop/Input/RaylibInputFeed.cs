@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using StickyRace.Engine.Input;
 using static Raylib_cs.Raylib;
@@ -7,7 +8,7 @@ using static Raylib_cs.Raylib;
 namespace StickyRace.Engine.Desktop.Input;
 
 /// <summary>Reads raylib's mouse, touch and keys into the engine's input state, once per frame.</summary>
-internal sealed class RaylibInputFeed
+internal sealed class RaylibInputFeed(ILogger log)
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys =
     [
@@ -24,19 +25,23 @@ internal sealed class RaylibInputFeed
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
         (Key.Tab, KeyboardKey.Tab),
+        (Key.Shift, KeyboardKey.LeftShift),
     ];
 
     private readonly StringBuilder _typed = new();
     private readonly bool[] _tapped = new bool[_keys.Length];
+    private readonly RaylibGamepadFeed _pads = new(log);
 
-    /// <summary>Feeds keys and fingers; the caller ends the gesture feed after any scripted input.</summary>
+    /// <summary>Feeds keys, pads and fingers; the caller holds the key fingers and ends the gesture feed after any scripted input.</summary>
     public void Feed(InputState input, Vector2 screenSize)
     {
         var keyboard = input.Keyboard;
-        keyboard.BeginFeed();
+        input.BeginFeed();
         ReadTaps();
         for (var i = 0; i < _keys.Length; i++) keyboard.Set(_keys[i].Key, IsKeyDown(_keys[i].Raylib) || _tapped[i]);
+        if (IsKeyDown(KeyboardKey.RightShift)) keyboard.Set(Key.Shift, true);
         ReadTypedText(keyboard);
+        _pads.Feed(input.Gamepad);
 
         var gestures = input.Gestures;
         var mouse = GetMousePosition();
@@ -53,8 +58,6 @@ internal sealed class RaylibInputFeed
             if (mouseDown && Vector2.DistanceSquared(p, mouse) < 1f) continue;
             gestures.Hold(GestureSource.FirstTouchFinger + i, p);
         }
-
-        if (keyboard.IsDown(Key.Space)) gestures.Hold(GestureSource.SpaceFinger, gestures.KeyFingerPosition, fromKey: true);
     }
 
     /// <summary>A key pressed and released between two frames is down for one frame rather than lost.</summary>

@@ -24,10 +24,9 @@ public sealed class HeadlessHost
     public void Step()
     {
         var start = Stopwatch.GetTimestamp();
-        var gestures = Runtime.Input.Gestures;
-        Runtime.Input.Keyboard.BeginFeed();
+        Runtime.Input.BeginFeed();
         FeedInput?.Invoke(Runtime);
-        gestures.EndFeed(FrameTime);
+        Runtime.Input.EndFeed(FrameTime);
         _loop.RunFrame(FrameTime);
         Runtime.Render.Debug.Clear();
         Stats.Record((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds, FrameTime);

@@ -7,6 +7,7 @@ public sealed class GestureSource
 {
     public const int MouseFinger = 0;
     public const int SpaceFinger = 100;
+    public const int GamepadFinger = 101;
     public const int FirstTouchFinger = 1;
 
     private readonly Dictionary<int, Finger> _byIndex = [];

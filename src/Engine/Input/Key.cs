@@ -16,4 +16,5 @@ public enum Key
     Left,
     Right,
     Tab,
+    Shift,
 }

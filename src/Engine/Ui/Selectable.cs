@@ -1,3 +1,4 @@
+using StickyRace.Engine.Input;
 using StickyRace.Engine.Rendering;
 
 namespace StickyRace.Engine.Ui;
@@ -11,6 +12,9 @@ public abstract class Selectable : UiBehaviour, IUiPointerHandler
     private const float Stiffness = 700f;
     private const float Damping = 22f;
 
+    // scale velocity per unit of squash: a kick that dips about as deep as a held press
+    private const float SubmitKick = 60f;
+
     private UiPointer? _press;
     private Graphic? _target;
     private bool _targetSearched;
@@ -19,6 +23,9 @@ public abstract class Selectable : UiBehaviour, IUiPointerHandler
     private float _scaleVelocity;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Esc or the pad's back button presses it while it can be reached (a panel's close or back button).</summary>
+    public bool ActsAsBack { get; set; }
 
     /// <summary>The graphic tinted by the state; by default the first graphic on the same object.</summary>
     public Graphic? TargetGraphic
@@ -87,6 +94,17 @@ public abstract class Selectable : UiBehaviour, IUiPointerHandler
     {
         if (_press == pointer) _press = null;
     }
+
+    /// <summary>A press from the keyboard or a pad on the focused element: the same squash and click as a finger's.</summary>
+    public void Submit()
+    {
+        if (!IsInteractable) return;
+        _scaleVelocity -= SubmitKick * (1f - PressedScale);
+        OnClicked();
+    }
+
+    /// <summary>A focus move while this element has the focus; true when the element used it (a slider's value) rather than pass the focus on.</summary>
+    protected internal virtual bool OnNavigate(NavigationMove move) => false;
 
     protected virtual void OnPressed(UiPointer pointer) { }
     protected virtual void OnDragged(UiPointer pointer) { }

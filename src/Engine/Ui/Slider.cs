@@ -1,4 +1,5 @@
 using System.Numerics;
+using StickyRace.Engine.Input;
 
 namespace StickyRace.Engine.Ui;
 
@@ -75,6 +76,17 @@ public sealed class Slider : Selectable
         if (WholeNumbers) v = MathF.Round(v);
         _value = v;
         UpdateVisuals();
+    }
+
+    /// <summary>Left and right step the value by a tenth of the range (or by one for whole numbers) along a horizontal slider.</summary>
+    protected internal override bool OnNavigate(NavigationMove move)
+    {
+        var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        if (!horizontal || move is not (NavigationMove.Left or NavigationMove.Right)) return false;
+        var step = WholeNumbers ? 1f : (_max - _min) / 10f;
+        var towardsMax = (move == NavigationMove.Right) == (Direction == SliderDirection.LeftToRight);
+        Value += towardsMax ? step : -step;
+        return true;
     }
 
     protected override void OnPressed(UiPointer pointer) => SetFromPointer(pointer);

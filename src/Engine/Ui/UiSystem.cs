@@ -66,6 +66,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
     {
         UpdateHover();
         Build(unscaledDeltaTime);
+        Navigate(unscaledDeltaTime);
     }
 
     /// <summary>Lays out and redraws now without moving any animation (read rectangles right after building a panel).</summary>
@@ -85,6 +86,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
         _deltaTime = unscaledDeltaTime;
         _runtime.Render.Overlay.Clear();
         _hits.Clear();
+        _candidates.Clear();
         _painter.Fonts = _runtime.Render.Fonts;
         SortCanvases();
         var screen = _runtime.App.ScreenSize;
@@ -143,6 +145,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
                 if (g.RaycastTarget && blocks) _hits.Add(new HitEntry(g, node, canvas, parent.Clipped, parent.Clip));
             }
             else if (c is LayoutGroup layout) layout.Arrange();
+            else if (c is Selectable selectable) NoteCandidate(selectable, alpha, interactable, blocks);
             else if (c is RectMask) clips = true;
         }
 

@@ -19,6 +19,8 @@ internal sealed class UiFixture
         Host.FeedInput = rt =>
         {
             if (Finger is { } p) rt.Input.Gestures.Hold(GestureSource.MouseFinger, p);
+            foreach (var key in Enum.GetValues<Key>()) rt.Input.Keyboard.Set(key, Keys.Contains(key));
+            foreach (var button in PadButtons) rt.Input.Gamepad.Set(button, true);
         };
         Runtime.Input.Gestures.FingerDown += _ => GameplayPresses++;
     }
@@ -31,6 +33,12 @@ internal sealed class UiFixture
 
     /// <summary>Where the finger is held; null when lifted.</summary>
     public Vector2? Finger { get; set; }
+
+    /// <summary>Keys held down, fed every frame.</summary>
+    public HashSet<Key> Keys { get; } = [];
+
+    /// <summary>Pad buttons held down, fed every frame.</summary>
+    public HashSet<GamepadButton> PadButtons { get; } = [];
 
     /// <summary>Presses that reached gameplay (the interface did not take them).</summary>
     public int GameplayPresses { get; private set; }
@@ -54,6 +62,23 @@ internal sealed class UiFixture
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>One frame with the key down, one with it up.</summary>
+    public void Press(Key key)
+    {
+        Keys.Add(key);
+        Step();
+        Keys.Remove(key);
+        Step();
+    }
+
+    public void Press(GamepadButton button)
+    {
+        PadButtons.Add(button);
+        Step();
+        PadButtons.Remove(button);
+        Step();
+    }
 
     public void Tap(Vector2 at)
     {

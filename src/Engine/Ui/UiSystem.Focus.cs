@@ -1,0 +1,174 @@
+using System.Numerics;
+using StickyRace.Engine.Input;
+using StickyRace.Engine.Rendering;
+
+namespace StickyRace.Engine.Ui;
+
+/// <summary>
+/// Keyboard and pad focus: arrows, Tab, the pad or the stick move a visible ring over the elements a finger could
+/// press right now; Enter, Space or the pad's confirm button press the ringed one; Esc or the pad's back button press
+/// the top panel's back button. A finger press hides the ring again.
+/// </summary>
+public sealed partial class UiSystem
+{
+    private readonly List<Selectable> _candidates = new(64);
+    private readonly List<Selectable> _reachable = new(64);
+    private Selectable? _focused;
+    private float _ringClock;
+
+    /// <summary>The element the ring is on, or null while no ring is shown.</summary>
+    public Selectable? Focused => FocusVisible ? _focused : null;
+
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Elements a keyboard could reach this frame, in reading order.</summary>
+    public IReadOnlyList<Selectable> Reachable => _reachable;
+
+    public Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.18f);
+
+    /// <summary>Puts the ring on an element, as a keyboard move would.</summary>
+    public void Focus(Selectable selectable)
+    {
+        _focused = selectable;
+        FocusVisible = true;
+    }
+
+    private void NoteCandidate(Selectable selectable, float alpha, bool interactable, bool blocks)
+    {
+        if (alpha > 0.05f && interactable && blocks && selectable.Interactable) _candidates.Add(selectable);
+    }
+
+    /// <summary>After the frame's layout: keeps what a finger could press at its centre, moves and presses, draws the ring.</summary>
+    private void Navigate(float unscaledDeltaTime)
+    {
+        CollectReachable();
+        var nav = _runtime.Input.Navigation;
+        if (_presses.Count > 0) FocusVisible = false;
+        if (_focused is not null && !_reachable.Contains(_focused)) _focused = null;
+
+        if (nav.Move != NavigationMove.None) MoveFocus(nav.Move);
+        else if (nav.Confirm && !FocusVisible) ShowFocus();
+        else if ((nav.Confirm || nav.Press) && Focused is { } pressed) pressed.Submit();
+
+        if ((nav.BackFromKeyboard || nav.BackFromPad) && TopBackButton() is { } back)
+        {
+            nav.ClaimBack();
+            back.Submit();
+        }
+        DrawRing(unscaledDeltaTime);
+    }
+
+    private void CollectReachable()
+    {
+        _reachable.Clear();
+        foreach (var s in _candidates)
+        {
+            // covered by a panel above it, a finger could not press it either
+            var rect = s.RectTransform.ScreenRect;
+            var hit = HitTest(rect.Center, out _);
+            if (hit is not null && ReferenceEquals(FindHandler(hit, out _), s)) _reachable.Add(s);
+        }
+        _candidates.Clear();
+        _reachable.Sort(static (a, b) => ReadingOrder(a.RectTransform.ScreenRect, b.RectTransform.ScreenRect));
+    }
+
+    private static int ReadingOrder(Rect a, Rect b)
+    {
+        // rows of about the same height read left to right
+        if (MathF.Abs(a.Center.Y - b.Center.Y) > MathF.Min(a.Height, b.Height) * 0.5f) return a.Center.Y.CompareTo(b.Center.Y);
+        return a.Center.X.CompareTo(b.Center.X);
+    }
+
+    private void MoveFocus(NavigationMove move)
+    {
+        if (!FocusVisible || _focused is null)
+        {
+            ShowFocus();
+            return;
+        }
+        if (_focused.OnNavigate(move)) return;
+        var next = move switch
+        {
+            NavigationMove.Next => Step(+1),
+            NavigationMove.Previous => Step(-1),
+            _ => Nearest(_focused.RectTransform.ScreenRect.Center, move),
+        };
+        if (next is not null) _focused = next;
+    }
+
+    /// <summary>The ring first lands on the biggest element of the top panel: its main action.</summary>
+    private void ShowFocus()
+    {
+        FocusVisible = true;
+        if (_focused is not null) return;
+        var best = 0f;
+        foreach (var s in _reachable)
+        {
+            var r = s.RectTransform.ScreenRect;
+            var score = r.Width * r.Height + (s.RectTransform.Canvas?.SortingOrder ?? 0) * 1e7f;
+            if (_focused is not null && score <= best) continue;
+            _focused = s;
+            best = score;
+        }
+    }
+
+    private Selectable? Step(int direction)
+    {
+        if (_reachable.Count == 0 || _focused is null) return null;
+        var i = _reachable.IndexOf(_focused);
+        return _reachable[(i + direction + _reachable.Count) % _reachable.Count];
+    }
+
+    private Selectable? Nearest(Vector2 from, NavigationMove move)
+    {
+        var axis = move switch
+        {
+            NavigationMove.Up => new Vector2(0, -1),
+            NavigationMove.Down => new Vector2(0, 1),
+            NavigationMove.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        Selectable? best = null;
+        var bestCost = float.MaxValue;
+        foreach (var s in _reachable)
+        {
+            if (ReferenceEquals(s, _focused)) continue;
+            var d = s.RectTransform.ScreenRect.Center - from;
+            var along = Vector2.Dot(d, axis);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+            var cost = along + 2f * across;
+            if (cost >= bestCost) continue;
+            best = s;
+            bestCost = cost;
+        }
+        return best;
+    }
+
+    private Selectable? TopBackButton()
+    {
+        Selectable? top = null;
+        var topOrder = int.MinValue;
+        foreach (var s in _reachable)
+        {
+            var order = s.RectTransform.Canvas?.SortingOrder ?? 0;
+            if (!s.ActsAsBack || order < topOrder) continue;
+            top = s;
+            topOrder = order;
+        }
+        return top;
+    }
+
+    private void DrawRing(float unscaledDeltaTime)
+    {
+        if (Focused is not { } focused) return;
+        _ringClock += unscaledDeltaTime;
+        var scale = focused.RectTransform.Canvas?.ScaleFactor ?? 1f;
+        var pad = 5f * scale;
+        var r = focused.RectTransform.ScreenRect;
+        var ring = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        var pulse = 0.75f + 0.25f * MathF.Sin(_ringClock * 6f);
+        var colour = FocusRingColor with { A = pulse };
+        _runtime.Render.Overlay.Rect(ring, default, MathF.Min(ring.Height, ring.Width) * 0.3f, 4f * scale, colour);
+    }
+}
