@@ -3,8 +3,8 @@ using System.Numerics;
 namespace StickyRace.Engine.Input;
 
 /// <summary>
-/// The frame's interface commands from the keyboard and the pads: focus moves (arrows, Tab, pad, stick, repeating while
-/// held), presses and back. The interface claims a back press it acts on; an unclaimed Esc is the game's to pause with.
+/// The frame's interface commands from the keyboard and the pads: focus moves (arrows, Tab, the pad's cross, stick and
+/// shoulder buttons; directions repeat while held), presses and back. The interface claims a back press it acts on; an unclaimed Esc is the game's to pause with.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -46,7 +46,10 @@ public sealed class UiNavigation
         BackFromKeyboard = keys.WasPressed(Key.Escape);
         BackFromPad = pad.WasPressed(GamepadButton.FaceRight);
         Pause = pad.WasPressed(GamepadButton.Start);
-        Move = keys.WasPressed(Key.Tab) ? keys.IsDown(Key.Shift) ? NavigationMove.Previous : NavigationMove.Next : Repeated(Direction(keys, pad), deltaTime);
+        Move = keys.WasPressed(Key.Tab) ? keys.IsDown(Key.Shift) ? NavigationMove.Previous : NavigationMove.Next
+            : pad.WasPressed(GamepadButton.RightShoulder) ? NavigationMove.Next
+            : pad.WasPressed(GamepadButton.LeftShoulder) ? NavigationMove.Previous
+            : Repeated(Direction(keys, pad), deltaTime);
     }
 
     private NavigationMove Repeated(NavigationMove direction, float deltaTime)

@@ -100,8 +100,11 @@ public abstract class Selectable : UiBehaviour, IUiPointerHandler
     {
         if (!IsInteractable) return;
         _scaleVelocity -= SubmitKick * (1f - PressedScale);
-        OnClicked();
+        OnSubmitted();
     }
+
+    /// <summary>What a keyboard or pad press does; a click unless the element acts on the finger going down.</summary>
+    protected virtual void OnSubmitted() => OnClicked();
 
     /// <summary>A focus move while this element has the focus; true when the element used it (a slider's value) rather than pass the focus on.</summary>
     protected internal virtual bool OnNavigate(NavigationMove move) => false;

@@ -44,7 +44,12 @@ public sealed partial class UiSystem
         CollectReachable();
         var nav = _runtime.Input.Navigation;
         if (_presses.Count > 0) FocusVisible = false;
-        if (_focused is not null && !_reachable.Contains(_focused)) _focused = null;
+        if (_focused is not null && !_reachable.Contains(_focused))
+        {
+            // its panel went away: the next key shows the ring on the new panel's main action, and Space swings meanwhile
+            _focused = null;
+            FocusVisible = false;
+        }
 
         if (nav.Move != NavigationMove.None) MoveFocus(nav.Move);
         else if (nav.Confirm && !FocusVisible) ShowFocus();

@@ -96,6 +96,7 @@ internal sealed class FullWindowAdView
         _close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(150f, 60f), new Vector2(-20f, 12f));
         _close.Label.FontSize = style.SmallSize;
         _close.Label.MaxSize = style.SmallSize;
+        _close.Button.ActsAsBack = true;
         _close.Button.OnClick += () => _network?.Close();
 
         _progressRoot = UiFactory.Element(_root, "Progress");

@@ -63,6 +63,7 @@ public static class LeaderboardPanelTemplate
         var noThanks = PanelParts.Placed(content, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 72f), new Vector2(0f, -110f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         panel.m_noThanksButton = noThanks.SceneObject.AddComponent<Button>();
+        panel.m_noThanksButton.ActsAsBack = true;
         panel.m_noThanksButton.OnClick += panel.OnNoThanksClick;
         panel.m_noThanksText = f.Label(noThanks, "No thanks", 34f, Color.FromHex("#e8ecff"), "label");
 

@@ -8,4 +8,6 @@ public sealed class PressButton : Selectable
     public event Action? OnPointerDown;
 
     protected override void OnPressed(UiPointer pointer) => OnPointerDown?.Invoke();
+
+    protected override void OnSubmitted() => OnPointerDown?.Invoke();
 }
