@@ -169,11 +169,16 @@ public sealed partial class UiSystem
         if (Focused is not { } focused) return;
         _ringClock += unscaledDeltaTime;
         var scale = focused.RectTransform.Canvas?.ScaleFactor ?? 1f;
-        var pad = 5f * scale;
         var r = focused.RectTransform.ScreenRect;
-        var ring = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        var pulse = 0.75f + 0.25f * MathF.Sin(_ringClock * 6f);
-        var colour = FocusRingColor with { A = pulse };
-        _runtime.Render.Overlay.Rect(ring, default, MathF.Min(ring.Height, ring.Width) * 0.3f, 4f * scale, colour);
+        var pulse = 0.8f + 0.2f * MathF.Sin(_ringClock * 6f);
+        // a dark band under the bright one, so the ring reads on light panels and dark skies alike
+        DrawRingBand(r, 10f * scale, 6f * scale, new Color(0.08f, 0.09f, 0.2f, 0.85f * pulse));
+        DrawRingBand(r, 7f * scale, 4f * scale, FocusRingColor with { A = pulse });
+    }
+
+    private void DrawRingBand(Rect around, float pad, float width, Color colour)
+    {
+        var ring = new Rect(around.X - pad, around.Y - pad, around.Width + 2 * pad, around.Height + 2 * pad);
+        _runtime.Render.Overlay.Rect(ring, default, MathF.Min(ring.Height, ring.Width) * 0.3f, width, colour);
     }
 }
