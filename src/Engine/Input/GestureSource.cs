@@ -19,6 +19,9 @@ public sealed class GestureSource
     public event Action<Finger> FingerUpdate = static _ => { };
     public event Action<Finger> FingerUp = static _ => { };
 
+    /// <summary>The frame's finger events have all been raised.</summary>
+    public event Action FeedEnded = static () => { };
+
     public IPointerRouter? Router { get; set; }
 
     /// <summary>Fingers currently down.</summary>
@@ -75,6 +78,7 @@ public sealed class GestureSource
             else FingerUp(f);
         }
         _seen.Clear();
+        FeedEnded();
     }
 
     /// <summary>Lifts every finger (focus lost, pause).</summary>

@@ -10,6 +10,7 @@ using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.Race.Stage;
 using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Settings;
 
 namespace StickyRace.Game.Race;
 
@@ -32,6 +33,7 @@ public sealed class RaceInstaller : IInstaller
         builder.RegisterType<RaceRig>().AsSelf().SingleInstance();
         builder.Register(c => new BotsContainer(c.Resolve<RaceRig>().BotsPool, c.Resolve<BotSkinGenerator>())).AsSelf().SingleInstance();
         DataModel.BindData<LootboxDataModel>(builder);
+        DataModel.BindData<AccessibilitySettings>(builder);
         builder.RegisterType<RaceState>().AsSelf().SingleInstance();
         builder.RegisterType<StageAnalytics>().AsSelf().SingleInstance();
         builder.RegisterType<ProfileCounters>().AsSelf().SingleInstance();

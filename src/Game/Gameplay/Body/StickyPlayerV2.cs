@@ -3,6 +3,7 @@ using StickyRace.Engine.Haptics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Input;
+using StickyRace.Game.Storage.Settings;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Gameplay.Body;
@@ -18,6 +19,9 @@ public sealed class StickyPlayerV2 : StickyPlayerBase
 
     [Inject(Optional = true)]
     public IHaptics? Haptics { get; set; }
+
+    [Inject(Optional = true)]
+    public AccessibilitySettings? Accessibility { get; set; }
 
     public override IPlayerInput Input
     {
@@ -37,7 +41,7 @@ public sealed class StickyPlayerV2 : StickyPlayerBase
     public override void Init(Transform? finishPlatform, IReadOnlyList<DangerZone>? dangerZones)
     {
         _touchInput?.Dispose();
-        _touchInput = new TouchPlayerInput(Runtime.Input.Gestures);
+        _touchInput = new TouchPlayerInput(Runtime.Input.Gestures, Accessibility?.Data.HoldToggle ?? false);
         Input = _touchInput;
         base.Init(finishPlatform, dangerZones);
     }

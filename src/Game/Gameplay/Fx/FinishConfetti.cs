@@ -1,9 +1,11 @@
 using System.Numerics;
+using StickyRace.Engine.Di;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Storage.Settings;
 
 namespace StickyRace.Game.Gameplay.Fx;
 
@@ -21,6 +23,9 @@ public sealed class FinishConfetti : Component, IContactListener
     private bool _thrown;
 
     public bool Thrown => _thrown;
+
+    [Inject(Optional = true)]
+    public AccessibilitySettings? Accessibility { get; set; }
 
     /// <summary>Template wiring: confetti flies from <paramref name="from"/> (local to the finish).</summary>
     public void Setup(FinishPlatform finish, Vector3 from)
@@ -53,6 +58,7 @@ public sealed class FinishConfetti : Component, IContactListener
     {
         if (_thrown || _player is null || !_finish.HasFinished(_player)) return;
         _thrown = true;
+        if (Accessibility?.Data.ReducedMotion == true) return;
         for (var i = 0; i < _bursts.Count; i++) _bursts[i].Emit(18, Vector3.UnitY);
     }
 }

@@ -4,6 +4,7 @@ using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
 using R3;
 using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Settings;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Framework.Storage;
@@ -60,6 +61,26 @@ public sealed class RecordCheckTests : IDisposable
         Assert.Equal(expected + 30, seen[^1]);
         Assert.Equal(expected == double.Parse(stored, System.Globalization.CultureInfo.InvariantCulture) ? 0 : 1,
             services.Log.At(LogLevel.Warning).Count(m => m.Contains("Coins", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(500, "neon", 100, RacerPalettes.Standard, 2)]
+    [InlineData(74, RacerPalettes.ColourBlindSafe, 100, RacerPalettes.ColourBlindSafe, 1)]
+    [InlineData(200, "standard", 200, RacerPalettes.Standard, 0)]
+    public void An_unusable_accessibility_setting_falls_back_alone_with_one_log_line_each(int scale, string palette, int keptScale, string keptPalette, int warnings)
+    {
+        const string key = "StickyRace.Game.Storage.Settings.AccessibilitySettings";
+        static void Bind(ContainerBuilder b) => DataModel.BindData<AccessibilitySettings>(b);
+        using (var setup = new FrameworkServices(_dir.Path, extra: Bind))
+            setup.Preferences.SetString(key, $$"""{ "InterfaceScale": {{scale}}, "Palette": "{{palette}}", "HoldToggle": true, "ReducedMotion": true }""");
+
+        using var services = new FrameworkServices(_dir.Path, extra: Bind);
+        Assert.True(services.LoadAllModels());
+
+        var data = services.Container.Resolve<AccessibilitySettings>().Data;
+        Assert.Equal((keptScale, keptPalette, true, true), (data.InterfaceScale, data.Palette, data.HoldToggle, data.ReducedMotion));
+        Assert.Equal(warnings, services.Log.At(LogLevel.Warning).Count(m => m.Contains(key, StringComparison.Ordinal)));
+        Assert.Empty(services.Log.At(LogLevel.Error));
     }
 
     [Fact]

@@ -28,6 +28,52 @@ public class ControllerTests
         Assert.Equal(["down", "update", "up"], seen);
     }
 
+    [Theory]
+    // each letter is one frame: d = finger down, . = no finger
+    // a finger's first frame brings its down and its first update, as a held finger's does
+    [InlineData("d..", "down update update update")]
+    [InlineData("d..d.", "down update update update up")]
+    [InlineData("ddd.d..", "down update update update update up")]
+    public void In_the_hold_toggle_mode_a_press_starts_the_swing_and_the_next_press_stops_it(string frames, string expected)
+    {
+        var gestures = new GestureSource();
+        using var input = new TouchPlayerInput(gestures, holdToggle: true);
+        var seen = new List<string>();
+        input.EventFingerDown += () => seen.Add("down");
+        input.EventFingerUpdate += () => seen.Add("update");
+        input.EventFingerUp += () => seen.Add("up");
+
+        foreach (var frame in frames)
+        {
+            if (frame == 'd') gestures.Hold(GestureSource.SpaceFinger, Vector2.Zero, fromKey: true);
+            gestures.EndFeed(1f / 60f);
+        }
+
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
+
+    [Fact]
+    public void The_hold_toggle_mode_swings_the_body_on_one_press_until_the_next()
+    {
+        using var race = RaceHarness.Sandbox();
+        race.Accessibility.Data.HoldToggle = true;
+        race.Race.Level!.StartCurrentStage(true);
+        race.Host.StepUntil(() => race.Race.Panels!.StageStarts == 2, 120);
+        race.Release(1f);
+        var start = race.Player.Center;
+
+        race.Hold(1f / 60f);
+        race.Release(1.5f);
+        var swung = Vector3.Distance(start, race.Player.Center);
+        race.Hold(1f / 60f);
+        race.Release(1.5f);
+        var afterSecondPress = race.Player.Center;
+        race.Release(1f);
+
+        Assert.True(swung > 0.5f, $"one press moved the body only {swung} m");
+        Assert.True(Vector3.Distance(afterSecondPress, race.Player.Center) < 0.3f, "the second press did not stop the swing");
+    }
+
     [Fact]
     public void Finger_does_nothing_while_movement_is_off_and_swings_the_free_end_once_it_is_on()
     {

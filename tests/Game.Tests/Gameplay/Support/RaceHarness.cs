@@ -7,6 +7,7 @@ using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Race;
+using StickyRace.Game.Storage.Settings;
 using StickyRace.Game.Tests.Framework.Support;
 
 namespace StickyRace.Game.Tests.Gameplay.Support;
@@ -35,6 +36,7 @@ public sealed class RaceHarness : IDisposable
     public HeadlessHost Host => _race.Host;
     public LoggingAudioManager Audio => (LoggingAudioManager)_race.Container.Resolve<IAudioManager>();
     public ListLogger Logs { get; }
+    public AccessibilitySettings Accessibility => _race.Container.Resolve<AccessibilitySettings>();
     public LevelRace Race => _race.Race;
     public bool Started => _race.Started;
     public bool FingerDown { get; set; }
