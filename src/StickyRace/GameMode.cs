@@ -40,6 +40,7 @@ internal sealed class GameMode : IRunMode
             WallClock = TimeProvider.System,
             Localization = new JsonLocalization(Path.Combine(contentRoot, "localization"), loggers.CreateLogger<JsonLocalization>()),
             DebugConsole = console,
+            SystemLanguage = StickyRace.Engine.Desktop.DesktopLanguage.Detect(),
         };
         _analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics"), crashes);
         var bootOptions = RaceGame.Wire(new GameBootOptions

@@ -33,6 +33,7 @@ public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, P
         builder.RegisterInstance(platform.WallClock).Keyed<TimeProvider>(ClockKeys.Wall);
         builder.RegisterInstance(runtime.UnscaledClock).Keyed<TimeProvider>(ClockKeys.Loop);
         if (platform.Localization is { } localization) builder.RegisterInstance(localization).ExternallyOwned();
+        builder.RegisterInstance(platform.SystemLanguage);
         if (platform.DebugConsole is { } console) builder.RegisterInstance(console).ExternallyOwned();
         new StickyRace.Game.Ads.AdsInstaller(runtime, settings.Ads, catalog.ContentRoot, platform.Loggers).InstallBindings(builder);
         builder.RegisterType<JournalAnalytics>().As<IAnalytics>().SingleInstance();

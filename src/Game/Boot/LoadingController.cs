@@ -32,6 +32,9 @@ public sealed class LoadingController : Component
     [Inject(Optional = true)]
     private ILocalization? _localization = null;
 
+    [Inject(Optional = true)]
+    private SystemLanguage? _systemLanguage = null;
+
     private bool _duplicate;
 
     public Camera? m_camera { get; set; }
@@ -66,7 +69,7 @@ public sealed class LoadingController : Component
             SceneObject.Destroy();
             return;
         }
-        _localization?.SetLanguage(System.Globalization.CultureInfo.CurrentUICulture.Name);
+        _localization?.SetLanguage(_systemLanguage?.Tag ?? "");
         Runtime.App.TargetFrameRate = 60;
     }
 

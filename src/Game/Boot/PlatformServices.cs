@@ -20,6 +20,9 @@ public sealed record PlatformServices
 
     public ILocalization? Localization { get; init; }
 
+    /// <summary>The language the machine is set to; the interface follows it unless the player chose another.</summary>
+    public SystemLanguage SystemLanguage { get; init; } = SystemLanguage.None;
+
     /// <summary>Development runs only.</summary>
     public IDebugConsole? DebugConsole { get; init; }
 }
