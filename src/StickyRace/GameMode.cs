@@ -14,6 +14,7 @@ using StickyRace.Game.Boot;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Screens.Pause;
 using StickyRace.Game.Storage;
+using StickyRace.Game.Storage.Settings;
 
 namespace StickyRace;
 
@@ -89,6 +90,22 @@ internal sealed class GameMode : IRunMode
     {
         ArgumentNullException.ThrowIfNull(console);
         console.AddToggle("Game", "Paused", () => Pause?.IsPaused ?? false, _ => TogglePause());
+        AddAccessibilityToggle(console, "Hold-toggle swinging (next stage)", a => a.HoldToggle, (a, on) => a.HoldToggle = on);
+        AddAccessibilityToggle(console, "Reduced motion", a => a.ReducedMotion, (a, on) => a.ReducedMotion = on);
+        AddAccessibilityToggle(console, "Colour-blind-safe racers (next race)", a => a.Palette == RacerPalettes.ColourBlindSafe,
+            (a, on) => a.Palette = on ? RacerPalettes.ColourBlindSafe : RacerPalettes.Standard);
+        AddAccessibilityToggle(console, "High-contrast HUD (next race)", a => a.HighContrastHud, (a, on) => a.HighContrastHud = on);
+    }
+
+    private void AddAccessibilityToggle(IDebugConsole console, string name, Func<AccessibilityModel, bool> get, Action<AccessibilityModel, bool> set)
+    {
+        AccessibilitySettings? Settings() => Boot.Container?.TryResolve<AccessibilitySettings>(out var a) == true ? a : null;
+        console.AddToggle("Accessibility", name, () => Settings() is { } a && get(a.Data), on =>
+        {
+            if (Settings() is not { } a) return;
+            set(a.Data, on);
+            a.Save();
+        });
     }
 
     public void Dispose()

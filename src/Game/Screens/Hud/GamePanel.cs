@@ -6,6 +6,7 @@ using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Screens.Contracts;
 using StickyRace.Game.Screens.Search;
+using StickyRace.Game.Storage.Settings;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Widgets;
 
@@ -27,6 +28,9 @@ public sealed class GamePanel : UIPanel
     [Inject] private IPlayerProfile _user = null!;
     [Inject(Optional = true)] private GamePanelSlider.Pool? _slidersPool = null;
     [Inject] private ILogger<GamePanel> _logger = null!;
+    [Inject(Optional = true)] private AccessibilitySettings? _accessibility = null;
+    private readonly HudContrast _contrast = new();
+    private int _botMarks;
 
     private readonly Dictionary<IRacer, GamePanelSlider> _playerSliders = new(ReferenceEqualityComparer.Instance);
     private IDisposable? _raceSubscriptions;
@@ -60,6 +64,7 @@ public sealed class GamePanel : UIPanel
         {
             var level = _botsContainer.Level.CurrentValue ?? throw new InvalidOperationException("The game panel was shown with no level running.");
             m_levelText.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", _user.CurrentLevelNumber);
+            _contrast.Apply(SceneObject, _accessibility?.Data.HighContrastHud == true);
             level.PrepareBots();
             m_searchOpponentPanel.ShowPanel(false);
             await m_searchOpponentPanel.AwaitSearch();
@@ -76,6 +81,7 @@ public sealed class GamePanel : UIPanel
             _raceSubscriptions = Disposable.Combine(_botsContainer.RacerFinished.Subscribe(OnPlayerFinished), _botsContainer.RacerStuck.Subscribe(OnPlayerStick));
             foreach (var bot in _botsContainer.Bots) CreateSlider(bot);
             CreateSlider(_botsContainer.Player);
+            _contrast.Apply(SceneObject, _accessibility?.Data.HighContrastHud == true);
             if (_user.CurrentLevelNumber >= 2) m_tutorialWidget.ShowWidget(null, false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -91,13 +97,15 @@ public sealed class GamePanel : UIPanel
         var pool = Pool;
         foreach (var slider in _playerSliders.Values) pool.Despawn(slider);
         _playerSliders.Clear();
+        _botMarks = 0;
     }
 
     private void CreateSlider(IRacer racer)
     {
         if (_playerSliders.ContainsKey(racer)) return;
         var slider = Pool.Spawn();
-        slider.Initialize(racer);
+        var order = racer.IsPlayer ? 0 : ++_botMarks;
+        slider.Initialize(racer, _accessibility?.Data.Palette == RacerPalettes.ColourBlindSafe ? RacerMark.ColourBlindSafe(order) : null);
         slider.Transform.SetParent(m_slidersRoot.Transform, worldPositionStays: false);
         var rect = slider.SceneObject.GetComponent<RectTransform>()!;
         rect.Stretch();

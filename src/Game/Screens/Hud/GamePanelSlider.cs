@@ -14,6 +14,8 @@ public sealed class GamePanelSlider : Component
 {
     public const string TemplateId = "2f7d4b1c8e9a40d3b6a5c7e2f1d08a94";
     public const float MoveDuration = 0.5f;
+    public const float BotMarkSize = 34f;
+    public const float PlayerMarkSize = 48f;
 
     internal Slider m_slider = null!;
     internal Image[] m_handles = [];
@@ -31,12 +33,16 @@ public sealed class GamePanelSlider : Component
 
     public static Template Template { get; } = new(TemplateId, "game_panel_slider", Build);
 
-    public void Initialize(IRacer player)
+    /// <param name="mark">The colour-blind-safe look of the racer's mark; null keeps the racer's own colour on a round mark.</param>
+    public void Initialize(IRacer player, RacerMark? mark = null)
     {
         _moveTween.Kill();
         m_slider.Value = 0f;
         StartMagnitude = Vector3.Distance(player.Center, player.FinishPosition);
-        foreach (var handle in m_handles) handle.Color = player.Look.UiColor;
+        foreach (var handle in m_handles) handle.Color = mark?.Color ?? player.Look.UiColor;
+        Shape(m_handles[0], BotMarkSize, mark?.Shape ?? RacerMarkShape.Circle);
+        // the player's mark stays round under its tag, told apart by its size and the tag
+        Shape(m_handles[1], PlayerMarkSize, RacerMarkShape.Circle);
         m_playerView.SetActive(player.IsPlayer);
         m_botView.SetActive(!player.IsPlayer);
     }
@@ -59,6 +65,19 @@ public sealed class GamePanelSlider : Component
 
     internal void StopMove() => _moveTween.Kill();
 
+    private static void Shape(Image image, float size, RacerMarkShape shape)
+    {
+        var rect = image.RectTransform;
+        (rect.SizeDelta, image.CornerRadius, rect.Rotation) = shape switch
+        {
+            RacerMarkShape.Square => (new Vector2(size * 0.9f), size * 0.12f, 0f),
+            RacerMarkShape.Diamond => (new Vector2(size * 0.78f), size * 0.1f, 45f),
+            RacerMarkShape.Pill => (new Vector2(size * 1.35f, size * 0.72f), size * 0.36f, 0f),
+            RacerMarkShape.Bar => (new Vector2(size * 0.62f, size * 1.3f), size * 0.16f, 0f),
+            _ => (new Vector2(size), size * 0.5f, 0f),
+        };
+    }
+
     private static void Build(SceneObject root)
     {
         var rt = root.AddComponent<RectTransform>();
@@ -71,8 +90,8 @@ public sealed class GamePanelSlider : Component
         var view = root.AddComponent<GamePanelSlider>();
         view.m_slider = slider;
 
-        var bot = PanelMark(handle, "bot", 34f);
-        var player = PanelMark(handle, "player", 48f);
+        var bot = PanelMark(handle, "bot", BotMarkSize);
+        var player = PanelMark(handle, "player", PlayerMarkSize);
         var tag = YouTag(player.rect);
         view.m_handles = [bot.image, player.image, tag];
         view.m_botView = bot.rect.SceneObject;
