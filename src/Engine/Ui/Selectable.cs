@@ -24,6 +24,9 @@ public abstract class Selectable : UiBehaviour, IUiPointerHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Where the keyboard ring lands first on a new screen: the highest priority, then the biggest element. An ad strip goes below 0.</summary>
+    public int FocusPriority { get; set; }
+
     /// <summary>Esc or the pad's back button presses it while it can be reached (a panel's close or back button).</summary>
     public bool ActsAsBack { get; set; }
 

@@ -101,19 +101,21 @@ public sealed partial class UiSystem
         if (next is not null) _focused = next;
     }
 
-    /// <summary>The ring first lands on the biggest element of the top panel: its main action.</summary>
+    /// <summary>The ring first lands on the screen's main action: the element of the highest focus priority, then the biggest.</summary>
     private void ShowFocus()
     {
         FocusVisible = true;
         if (_focused is not null) return;
-        var best = 0f;
+        var bestPriority = int.MinValue;
+        var bestArea = 0f;
         foreach (var s in _reachable)
         {
             var r = s.RectTransform.ScreenRect;
-            var score = r.Width * r.Height + (s.RectTransform.Canvas?.SortingOrder ?? 0) * 1e7f;
-            if (_focused is not null && score <= best) continue;
+            var area = r.Width * r.Height;
+            if (_focused is not null && (s.FocusPriority < bestPriority || (s.FocusPriority == bestPriority && area <= bestArea))) continue;
             _focused = s;
-            best = score;
+            bestPriority = s.FocusPriority;
+            bestArea = area;
         }
     }
 

@@ -2,6 +2,7 @@ using StickyRace.Engine.Input;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Screens.Pause;
+using StickyRace.Game.Storage.Settings;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 
@@ -64,6 +65,37 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.False(game.Runtime.Input.Navigation.PauseRequested);
         Release(game);
         Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
+    public void The_accessibility_screen_opens_from_the_menu_switches_and_saves_by_keyboard_and_closes_on_esc()
+    {
+        using (var game = new GameBootFixture(_dir.Path, race: true))
+        {
+            game.Host.FeedInput = Feed;
+            Assert.True(game.StepToMenu());
+            var menu = game.Menu!;
+            var screen = game.Boot.Container!.Resolve<AccessibilityScreen>();
+
+            Press(game, null, Key.Down);
+            Assert.Same(menu.m_button, game.Boot.Ui!.Focused);
+            FocusOn(game, pad: false, menu.m_accessibilityButton);
+            Confirm(game, pad: false);
+            Assert.True(screen.IsShown);
+            FocusOn(game, pad: false, screen.HoldToggle);
+            Confirm(game, pad: false);
+            FocusOn(game, pad: false, screen.ColourBlindSafe);
+            Confirm(game, pad: false);
+            Press(game, null, Key.Escape);
+
+            Assert.False(screen.IsShown);
+            Assert.False(game.Runtime.Input.Navigation.PauseRequested);
+        }
+
+        using var again = new GameBootFixture(_dir.Path, race: true);
+        Assert.True(again.StepToMenu());
+        var stored = again.Boot.Container!.Resolve<AccessibilitySettings>().Data;
+        Assert.Equal((true, RacerPalettes.ColourBlindSafe, false), (stored.HoldToggle, stored.Palette, stored.ReducedMotion));
     }
 
     private void Feed(StickyRace.Engine.EngineRuntime rt)

@@ -4,6 +4,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Game.Race;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Screens.Contracts;
+using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Screens.Pause;
 
 namespace StickyRace.Game.Screens.Bindings;
@@ -25,6 +26,7 @@ public sealed class RaceScreensInstaller : IInstaller
         builder.RegisterType<ScreenAudio>().As<IScreenAudio>().SingleInstance();
         builder.RegisterType<RaceConfigView>().As<IRaceConfig>().SingleInstance();
         builder.RegisterType<PauseScreen>().AsSelf().SingleInstance();
+        builder.RegisterType<AccessibilityScreen>().AsSelf().SingleInstance();
         builder.Register(c => new NoTutorialController(c.Resolve<ILogger<NoTutorialController>>())).As<ITutorialController>().SingleInstance();
     }
 }

@@ -25,6 +25,9 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     [Inject]
     private AssetCatalog _catalog = null!;
 
+    [Inject(Optional = true)]
+    private AccessibilityScreen? _accessibility = null;
+
     private bool _armed;
     private bool _inShop;
 
@@ -32,17 +35,25 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     public Button m_shopButton { get; set; } = null!;
     public Text m_usernameInput { get; set; } = null!;
     public SettingsPanel m_settingsPanel { get; set; } = null!;
+    public Button m_accessibilityButton { get; set; } = null!;
 
     /// <summary>How many times the start button started the game, for tests and the autoplayer.</summary>
     public int Starts { get; private set; }
 
     public RectTransform? ForwardButton => _armed && m_button.Interactable ? m_button.RectTransform : null;
 
-    protected override void Start() => m_shopButton.OnClick += OpenShop;
+    protected override void Start()
+    {
+        m_shopButton.OnClick += OpenShop;
+        m_accessibilityButton.OnClick += OpenAccessibility;
+    }
+
+    private void OpenAccessibility() => _accessibility?.Show();
 
     protected override void OnDestroy()
     {
         m_shopButton.OnClick -= OpenShop;
+        m_accessibilityButton.OnClick -= OpenAccessibility;
         m_button.OnPointerDown -= OnStartPressed;
         ModulesController.OnModuleHideEvent -= OnModuleHideEvent;
     }

@@ -42,6 +42,10 @@ public static class MenuPanelTemplate
         var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
         panel.Animators.Add(sideAnimator);
         panel.m_settingsPanel = Settings(f, side);
+        var access = f.BigButton(side, "ACCESS", f.Style.AccentColor, "accessibility");
+        access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(95f, 135f));
+        access.Label.MaxSize = 30f;
+        panel.m_accessibilityButton = access.Button;
     }
 
     private static PressButton StartButton(UiFactory f, RectTransform parent)
@@ -55,6 +59,7 @@ public static class MenuPanelTemplate
         background.Outline = style.ButtonOutline;
         background.OutlineColor = style.Ink;
         var button = rt.SceneObject.AddComponent<PressButton>();
+        button.FocusPriority = 1;
         button.TargetGraphic = background;
         var label = f.Label(rt, "PLAY", style.ButtonTextSize, name: "label");
         label.RectTransform.Stretch(12f);

@@ -42,6 +42,7 @@ public sealed class PauseScreen
         HomeButton = f.BigButton(panel.RectTransform, "HOME", RaceLook.Blue, "home").Button;
         HomeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 140f));
         ResumeButton.ActsAsBack = true;
+        ResumeButton.FocusPriority = 1;
         ResumeButton.OnClick += Resume;
         HomeButton.OnClick += GoHome;
         _canvas.SceneObject.SetActive(false);
