@@ -22,11 +22,7 @@ public sealed class AccessibilityScreen
         ArgumentNullException.ThrowIfNull(runtime);
         _settings = settings;
         var f = RaceWidgets.Factory;
-        _canvas = f.Canvas(runtime.Scenes.Persistent, "Accessibility", SortingOrder);
-        RaceWidgets.Backdrop(_canvas.RectTransform, 0.6f);
-        var panel = f.Panel(_canvas.RectTransform, new Vector2(500f, 740f), name: "Window");
-        var title = f.Title(panel.RectTransform, "ACCESSIBILITY");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 90f), new Vector2(0f, 24f));
+        (_canvas, var panel, var title) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Accessibility", SortingOrder, new Vector2(500f, 740f), "ACCESSIBILITY", new Vector2(460f, 90f), 24f);
         title.AutoSize = true;
         HoldToggle = Row(f, panel.RectTransform, 0, "Tap to start and stop swinging", m => m.HoldToggle, (m, on) => m.HoldToggle = on);
         ReducedMotion = Row(f, panel.RectTransform, 1, "Reduced motion", m => m.ReducedMotion, (m, on) => m.ReducedMotion = on);
@@ -37,7 +33,6 @@ public sealed class AccessibilityScreen
         CloseButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(260f, 90f), new Vector2(0f, -60f));
         CloseButton.ActsAsBack = true;
         CloseButton.OnClick += Hide;
-        _canvas.SceneObject.SetActive(false);
     }
 
     public bool IsShown => _canvas.SceneObject.ActiveSelf;
@@ -65,7 +60,7 @@ public sealed class AccessibilityScreen
     {
         var toggle = f.Toggle(window, label, get(_settings.Data), name: $"row{index}");
         toggle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(450f, 88f), new Vector2(0f, 150f + index * 108f));
-        var text = toggle.RectTransform.SceneObject.GetComponentInChildren<Text>()!;
+        var text = toggle.RectTransform.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         text.AutoSize = true;
         text.MinSize = 18f;
         text.MaxSize = 30f;

@@ -32,11 +32,7 @@ public sealed class PauseScreen
         _race = race;
         _flow = flow;
         var f = RaceWidgets.Factory;
-        _canvas = f.Canvas(runtime.Scenes.Persistent, "Pause", SortingOrder);
-        RaceWidgets.Backdrop(_canvas.RectTransform, 0.6f);
-        var panel = f.Panel(_canvas.RectTransform, new Vector2(420f, 480f), name: "Window");
-        var title = f.Title(panel.RectTransform, "PAUSED");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(380f, 90f), new Vector2(0f, 30f));
+        (_canvas, var panel, _) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Pause", SortingOrder, new Vector2(420f, 480f), "PAUSED", new Vector2(380f, 90f), 30f);
         ResumeButton = f.BigButton(panel.RectTransform, "RESUME", f.Style.PrimaryColor, "resume").Button;
         ResumeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 0f));
         HomeButton = f.BigButton(panel.RectTransform, "HOME", RaceLook.Blue, "home").Button;
@@ -45,7 +41,6 @@ public sealed class PauseScreen
         ResumeButton.FocusPriority = 1;
         ResumeButton.OnClick += Resume;
         HomeButton.OnClick += GoHome;
-        _canvas.SceneObject.SetActive(false);
     }
 
     public bool IsPaused { get; private set; }

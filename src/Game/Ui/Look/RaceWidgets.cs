@@ -1,5 +1,6 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
 namespace StickyRace.Game.Ui.Look;
@@ -23,6 +24,18 @@ public static class RaceWidgets
         var image = Factory.Backdrop(parent);
         image.Color = RaceLook.Style.BackdropColor.WithAlpha(alpha);
         return image;
+    }
+
+    /// <summary>A hidden full-screen layer over everything below <paramref name="sortingOrder"/>: a dimmed backdrop and a titled window in the middle.</summary>
+    public static (Canvas Canvas, Image Window, Text Title) ModalWindow(Scene scene, string name, int sortingOrder, Vector2 size, string title, Vector2 titleSize, float titleTop)
+    {
+        var canvas = Factory.Canvas(scene, name, sortingOrder);
+        Backdrop(canvas.RectTransform, 0.6f);
+        var window = Factory.Panel(canvas.RectTransform, size, name: "Window");
+        var heading = Factory.Title(window.RectTransform, title);
+        heading.RectTransform.Place(new Vector2(0.5f, 0f), titleSize, new Vector2(0f, titleTop));
+        canvas.SceneObject.SetActive(false);
+        return (canvas, window, heading);
     }
 
     /// <summary>A gold coin drawn as two rings.</summary>
