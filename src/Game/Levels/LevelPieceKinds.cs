@@ -20,6 +20,10 @@ public static class LevelPieceKinds
         Of<SawPiece>(),
         Of<BladeGuillotinePiece>(),
         Of<BladeRotorPiece>(),
+        Of<BladePingPongMovePiece>(),
+        Of<BladePingPongRotatePiece>(),
+        Of<MovingPlatformPiece>(),
+        Of<MoveAndRotateLoopedSequencePiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>

@@ -49,6 +49,21 @@ internal static class MoverLooks
         obj.AddComponent<WarningPulse>().Setup(hubMaterial, hub ?? Danger);
     }
 
+    /// <summary>A moving platform: a dark steel base with striped edges under the track's top, so it never passes for a still one.</summary>
+    public static void Carrier(PieceBuild build, SceneObject obj, Vector3 size, bool sticky, Color? color)
+    {
+        var topHeight = MathF.Min(0.12f, size.Y * 0.3f);
+        build.Looks.Block(obj, size - new Vector3(0.04f, topHeight, 0.04f), 0.08f, new Material(DarkSteel) { Gloss = 0.6f, Rim = 0.3f },
+            new Vector3(0, -topHeight / 2f, 0));
+        var top = color ?? (sticky ? build.Theme.Sticky : build.Theme.Solid);
+        var topMaterial = sticky
+            ? new Material(top) { Gloss = 0.55f, Rim = 0.3f, Texture = PieceLooks.StickyTexture, TextureTiling = 0.5f, Emission = top.Scale(0.12f) }
+            : new Material(top) { Gloss = 0.2f, Rim = 0.3f };
+        build.Looks.Block(obj, size with { Y = topHeight }, 0.05f, topMaterial, new Vector3(0, size.Y / 2f - topHeight / 2f, 0));
+        var band = new Vector3(size.X + 0.02f, MathF.Min(0.14f, size.Y * 0.3f), size.Z + 0.02f);
+        build.Looks.Block(obj, band, 0.03f, StripesMaterial(), new Vector3(0, size.Y / 2f - topHeight - band.Y / 2f - 0.02f, 0)).CastShadow = false;
+    }
+
     /// <summary>A striped rail on the level root from <paramref name="from"/> to <paramref name="to"/>: it stays while the mover runs.</summary>
     public static void Rail(PieceBuild build, Vector3 from, Vector3 to, float width, float height)
     {

@@ -73,6 +73,59 @@ public sealed class MoverMotionTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(expected, rotation)) > 0.9999f, $"at {t} s turned to {rotation}, expected {degrees}°");
     }
 
+    // x of the target and its turn about z in degrees, sampled along each loop
+    [Theory]
+    [InlineData("moving_platform", 0.5, 0, 0)]
+    [InlineData("moving_platform", 2.5, 3, 0)]
+    [InlineData("moving_platform", 4.5, 6, 0)]
+    [InlineData("moving_platform", 6.5, 3, 0)]
+    [InlineData("moving_platform", 8.5, 0, 0)]
+    [InlineData("ping_pong_move", 0.3, 0, 0)]
+    [InlineData("ping_pong_move", 2.0, 1.53125, 0)]
+    [InlineData("ping_pong_move", 2.5, 2, 0)]
+    [InlineData("ping_pong_move", 3.0, 0.5, 0)]
+    [InlineData("ping_pong_move", 3.5, 0, 0)]
+    [InlineData("ping_pong_rotate", 0.5, 0, -68.90625)]
+    [InlineData("ping_pong_rotate", 1.0, 0, -90)]
+    [InlineData("ping_pong_rotate", 1.5, 0, -22.5)]
+    [InlineData("ping_pong_rotate", 2.5, 0, -68.90625)]
+    [InlineData("move_and_rotate", 0.5, 0, 0)]
+    [InlineData("move_and_rotate", 1.75, 2.25, 25.9667)]
+    [InlineData("move_and_rotate", 3.0, 3, 30)]
+    [InlineData("move_and_rotate", 5.25, 2.25, 25.9667)]
+    [InlineData("move_and_rotate", 6.9, 0, 0)]
+    public void Each_mover_follows_its_steps_timings_and_easings(string kind, double t, float x, float degrees)
+    {
+        AbstractSequence mover = kind switch
+        {
+            // waits 1 s at each end, 3 s in-out sine each way; 8 s a loop
+            "moving_platform" => Mover<MovingPlatform>(new Vector3(6, 0, 0)),
+            // waits 0.5, shakes 1 s, strikes 1 s out-bounce, comes back 1 s out-quad
+            "ping_pong_move" => With(Mover<BladePingPongMove>(new Vector3(2, 0, 0)), m => m.StartDelay = 0.5f),
+            // swings -90° about z in 1 s out-bounce, then back in 1 s out-quad
+            "ping_pong_rotate" => With(Mover<BladePingPongRotate>(null), m => m.RotateAngle = 90f),
+            // waits 1, moves 1.5 s while turning to 30° from 0.8 s on, waits 1, then the same backwards
+            "move_and_rotate" => With(Mover<MoveAndRotateLoopedSequence>(new Vector3(3, 0, 0)), m => m.RotationAngle = new Vector3(0, 0, 30)),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+
+        var (position, rotation) = AbstractSequence.PoseAt(mover.EnsureSequence(), t);
+
+        Assert.Equal(x, position.X, 3);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, rotation)) > 0.99999f, $"at {t} s turned to {rotation}, expected {degrees}°");
+    }
+
+    [Fact]
+    public void Ping_pong_blades_mark_both_arrivals_and_the_guillotine_only_its_drop()
+    {
+        var move = Mover<BladePingPongMove>(new Vector3(2, 0, 0)).EnsureSequence();
+        var drop = Mover<BladeGuillotine>(new Vector3(0, -2, 0)).EnsureSequence();
+
+        Assert.Equal(4, move.MoveEndsBetween(0, 2 * move.Duration));
+        Assert.Equal(2, drop.MoveEndsBetween(0, 2 * drop.Duration));
+    }
+
     [Fact]
     public void A_mover_in_a_running_scene_follows_its_timeline_in_fixed_steps_and_marks_each_drop()
     {
@@ -90,6 +143,12 @@ public sealed class MoverMotionTests : IDisposable
         var (expected, _) = AbstractSequence.PoseAt(blade.Sequence!, blade.Elapsed);
         Assert.Equal(expected, blade.Transform.Position);
         Assert.Equal(2, blade.MoveEnds);
+    }
+
+    private static T With<T>(T mover, Action<T> set)
+    {
+        set(mover);
+        return mover;
     }
 
     private T Mover<T>(Vector3? end, Vector3 start = default) where T : PointedSequence, new()
