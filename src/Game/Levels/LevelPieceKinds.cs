@@ -24,6 +24,7 @@ public static class LevelPieceKinds
         Of<BladePingPongRotatePiece>(),
         Of<MovingPlatformPiece>(),
         Of<MoveAndRotateLoopedSequencePiece>(),
+        Of<FanWithSpherePiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>

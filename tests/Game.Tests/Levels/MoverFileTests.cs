@@ -26,6 +26,10 @@ public sealed class MoverFileTests
     [InlineData("""{ "type": "move_and_rotate_looped_sequence", "position": [0, 0, -3], "end": [0, 1, -3], "pause_duration": 0 }""", "pieces[2].pause_duration", "out of range")]
     [InlineData("""{ "type": "blade_ping_pong_move", "position": [0, 0, -3], "end": [2, 0, -3], "shake_ease": "Shaky" }""", "pieces[2].shake_ease", "not an easing curve")]
     [InlineData("""{ "type": "blade_ping_pong_rotate", "position": [0, 0, -3], "move_forward_duration": -0.5 }""", "pieces[2].move_forward_duration", "out of range")]
+    [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3], "end": [0, 0, -3] }""", null, null)]
+    [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3] }""", "pieces[2].end", "missing")]
+    [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3], "end": [0, 0, -3], "floating_duration": 0 }""", "pieces[2].floating_duration", "out of range")]
+    [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3], "end": [0, 0, -3], "floating_ease": "Floaty" }""", "pieces[2].floating_ease", "not an easing curve")]
     public void A_mover_is_read_or_refused_naming_the_field(string piece, string? field, string? problem)
     {
         var json = LevelFixtures.Minimal.Replace("""{ "type": "finish",""", piece + """, { "type": "finish",""");

@@ -66,9 +66,18 @@ public abstract class AbstractSequence : Component, IObstacleClock
         var before = _elapsed;
         _elapsed += Time.FixedDeltaTime;
         Apply(_sequence, _elapsed);
-        var ends = _sequence.MoveEndsBetween(before, _elapsed);
-        for (var i = 0; i < ends; i++) OnMoveEnd();
+        for (var i = 0; i < _sequence.MarkCount; i++)
+        {
+            var passes = _sequence.Passes(i, before, _elapsed);
+            for (var k = 0; k < passes; k++) OnMark(_sequence.MarkId(i));
+        }
         Step(Time.FixedDeltaTime);
+    }
+
+    /// <summary>A marked point of the timeline was passed.</summary>
+    protected virtual void OnMark(int id)
+    {
+        if (id == MoverSequence.MoveEnd) OnMoveEnd();
     }
 
     /// <summary>Per-step work of a mover beyond its timeline.</summary>
