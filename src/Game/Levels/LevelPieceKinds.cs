@@ -25,6 +25,7 @@ public static class LevelPieceKinds
         Of<MovingPlatformPiece>(),
         Of<MoveAndRotateLoopedSequencePiece>(),
         Of<FanWithSpherePiece>(),
+        Of<RopesPlatformPiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>

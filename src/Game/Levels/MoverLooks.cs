@@ -78,5 +78,17 @@ internal static class MoverLooks
         build.Looks.Block(obj, size with { X = width * 0.45f, Y = height * 1.1f }, 0.01f, StripesMaterial()).CastShadow = false;
     }
 
+    /// <summary>A taut steel cable between two points.</summary>
+    public static void Cable(PieceBuild build, Vector3 from, Vector3 to)
+    {
+        var root = build.Level.Root;
+        var obj = root.Scene.CreateObject($"{build.Object.Name} cable", root.Transform);
+        var path = to - from;
+        var length = path.Length();
+        obj.Transform.Position = (from + to) / 2f;
+        if (length > 1e-3f) obj.Transform.Rotation = MathUtil.LookRotation(path / length, MathF.Abs(path.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY);
+        build.Looks.Block(obj, new Vector3(0.06f, 0.06f, length), 0.02f, new Material(DarkSteel) { Gloss = 0.9f, Rim = 0.4f }).CastShadow = false;
+    }
+
     private static float MinOf(Vector3 v) => MathF.Min(v.X, MathF.Min(v.Y, v.Z));
 }

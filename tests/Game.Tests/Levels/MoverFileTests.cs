@@ -30,13 +30,18 @@ public sealed class MoverFileTests
     [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3] }""", "pieces[2].end", "missing")]
     [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3], "end": [0, 0, -3], "floating_duration": 0 }""", "pieces[2].floating_duration", "out of range")]
     [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3], "end": [0, 0, -3], "floating_ease": "Floaty" }""", "pieces[2].floating_ease", "not an easing curve")]
+    [InlineData("""{ "type": "ropes_platform", "position": [0, 0, -3], "end": [0, 2, -7] }""", null, null)]
+    [InlineData("""{ "type": "ropes_platform", "position": [0, 0, -3] }""", "pieces[2].end", "missing")]
+    [InlineData("""{ "type": "ropes_platform", "position": [0, 0, -3], "end": [0, 2, -7], "move_speed": 0 }""", "pieces[2].move_speed", "out of range")]
+    [InlineData("""{ "type": "ropes_platform", "position": [0, 0, -3], "end": [0, 2, -7], "move_ease": "Zippy" }""", "pieces[2].move_ease", "not an easing curve")]
     public void A_mover_is_read_or_refused_naming_the_field(string piece, string? field, string? problem)
     {
         var json = LevelFixtures.Minimal.Replace("""{ "type": "finish",""", piece + """, { "type": "finish",""");
 
         if (field is null)
         {
-            Assert.IsAssignableFrom<MoverPiece>(LevelFileReader.Parse("tiny.json", json).Pieces[2]);
+            var read = LevelFileReader.Parse("tiny.json", json).Pieces[2];
+            Assert.Equal((string?)Newtonsoft.Json.Linq.JObject.Parse(piece)["type"], read.Type);
             return;
         }
         var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("tiny.json", json));
