@@ -26,6 +26,7 @@ public static class LevelPieceKinds
         Of<MoveAndRotateLoopedSequencePiece>(),
         Of<FanWithSpherePiece>(),
         Of<RopesPlatformPiece>(),
+        Of<DestroyablePlatformSidePiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>

@@ -34,6 +34,10 @@ public sealed class MoverFileTests
     [InlineData("""{ "type": "ropes_platform", "position": [0, 0, -3] }""", "pieces[2].end", "missing")]
     [InlineData("""{ "type": "ropes_platform", "position": [0, 0, -3], "end": [0, 2, -7], "move_speed": 0 }""", "pieces[2].move_speed", "out of range")]
     [InlineData("""{ "type": "ropes_platform", "position": [0, 0, -3], "end": [0, 2, -7], "move_ease": "Zippy" }""", "pieces[2].move_ease", "not an easing curve")]
+    [InlineData("""{ "type": "destroyable_platform_side", "position": [0, 0, -3], "player_type": "bot", "bot_index": 2 }""", null, null)]
+    [InlineData("""{ "type": "destroyable_platform_side", "position": [0, 0, -3], "player_type": "ghost" }""", "pieces[2].player_type", "not one of")]
+    [InlineData("""{ "type": "destroyable_platform_side", "position": [0, 0, -3], "blocks": 0 }""", "pieces[2].blocks", "out of range")]
+    [InlineData("""{ "type": "destroyable_platform_side", "position": [0, 0, -3], "fly_duration": 0 }""", "pieces[2].fly_duration", "out of range")]
     public void A_mover_is_read_or_refused_naming_the_field(string piece, string? field, string? problem)
     {
         var json = LevelFixtures.Minimal.Replace("""{ "type": "finish",""", piece + """, { "type": "finish",""");
