@@ -9,7 +9,7 @@ namespace StickyRace.Game.Levels;
 /// <summary>The looks of movers: blades in bare steel with red and yellow warnings, rails that show where a mover runs.</summary>
 internal static class MoverLooks
 {
-    public static readonly Color Steel = Color.FromHex("#c3cad6");
+    public static readonly Color Steel = Color.FromHex("#a7b0be");
     public static readonly Color DarkSteel = Color.FromHex("#5b6372");
     public static readonly Color Warning = Color.FromHex("#ffcc1f");
     public static readonly Color Danger = Color.FromHex("#ff2e3f");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Track;
 
@@ -97,12 +96,5 @@ public abstract class AbstractSequence : Component, IObstacleClock
     {
         sequence.Sample(time, out var position, out var rotation);
         MoveTarget.SetPositionAndRotation(position, rotation);
-    }
-
-    /// <summary>The pose the timeline gives at <paramref name="time"/>, for tests and tools.</summary>
-    public static (Vector3 Position, Quaternion Rotation) PoseAt(MoverSequence sequence, double time)
-    {
-        sequence.Sample(time, out var position, out var rotation);
-        return (position, rotation);
     }
 }

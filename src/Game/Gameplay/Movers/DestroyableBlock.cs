@@ -37,9 +37,7 @@ public sealed class DestroyableBlock : Component, ITriggerListener
 
     public bool CanCollide => _canCollide;
     public bool IsFalling => _falling;
-    public bool IsShaking => _shakeTime >= 0f;
     public Transform Solid => _solid;
-    public IReadOnlyList<StickyPart> StickyParts => _stickyParts;
 
     /// <summary>Template wiring: the solid that parts stick to and falls, and the look that shakes.</summary>
     public void Setup(Transform solid, Collider stickCollider, Transform? shakeTarget)

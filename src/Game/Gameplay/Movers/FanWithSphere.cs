@@ -54,7 +54,6 @@ public sealed class FanWithSphere : PointedSequence
     public ParticleSystem? WindEffect { get; set; }
 
     public float CurrentRotateSpeed => _currentRotateSpeed;
-    public bool FloatingPaused => _floatingPaused;
 
     /// <summary>The blades' speed as a share of their fastest: the wind blows this hard.</summary>
     public float WindStrength

@@ -33,7 +33,6 @@ public sealed class MoverSequence
     public float CycleLength => Yoyo ? 2f * _duration : _duration;
 
     public Vector3 StartPosition => _startPosition;
-    public Quaternion StartRotation => _startRotation;
 
     /// <summary>The mark of a move's end, when <see cref="AbstractSequence.OnMoveEnd"/> is due.</summary>
     public const int MoveEnd = 0;

@@ -31,7 +31,7 @@ public sealed class MoverMotionTests : IDisposable
         saw.StartDelay = 0.5f;
         saw.EndDelay = 0.5f;
 
-        var (position, _) = AbstractSequence.PoseAt(saw.EnsureSequence(), t);
+        var (position, _) = PoseAt(saw.EnsureSequence(), t);
 
         Assert.Equal(3f, saw.CycleTime, 5);
         Assert.Equal(x, position.X, 3);
@@ -50,7 +50,7 @@ public sealed class MoverMotionTests : IDisposable
         blade.StartDelay = 1f;
         blade.EndDelay = 0.5f;
 
-        var (position, _) = AbstractSequence.PoseAt(blade.EnsureSequence(), t);
+        var (position, _) = PoseAt(blade.EnsureSequence(), t);
 
         Assert.InRange(position.Y, y - tolerance, y + tolerance);
         Assert.InRange(position.X, -0.1f, 0.1f);
@@ -67,7 +67,7 @@ public sealed class MoverMotionTests : IDisposable
     {
         var rotor = Mover<BladeRotor>(null);
 
-        var (_, rotation) = AbstractSequence.PoseAt(rotor.EnsureSequence(), t);
+        var (_, rotation) = PoseAt(rotor.EnsureSequence(), t);
 
         var expected = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, degrees * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, rotation)) > 0.9999f, $"at {t} s turned to {rotation}, expected {degrees}°");
@@ -109,7 +109,7 @@ public sealed class MoverMotionTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
 
-        var (position, rotation) = AbstractSequence.PoseAt(mover.EnsureSequence(), t);
+        var (position, rotation) = PoseAt(mover.EnsureSequence(), t);
 
         Assert.Equal(x, position.X, 3);
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
@@ -140,9 +140,15 @@ public sealed class MoverMotionTests : IDisposable
 
         var steps = _runtime.Time.FixedStepCount;
         Assert.Equal(steps * (double)_runtime.Time.FixedDeltaTime, blade.Elapsed, 6);
-        var (expected, _) = AbstractSequence.PoseAt(blade.Sequence!, blade.Elapsed);
+        var (expected, _) = PoseAt(blade.Sequence!, blade.Elapsed);
         Assert.Equal(expected, blade.Transform.Position);
         Assert.Equal(2, blade.MoveEnds);
+    }
+
+    private static (Vector3 Position, Quaternion Rotation) PoseAt(MoverSequence sequence, double time)
+    {
+        sequence.Sample(time, out var position, out var rotation);
+        return (position, rotation);
     }
 
     private static T With<T>(T mover, Action<T> set)
