@@ -28,8 +28,15 @@ public sealed class MoveAndRotateLoopedSequencePiece : MoverPiece, ILevelPieceKi
         return new MoveAndRotateLoopedSequencePiece
         {
             End = end, RotationAngle = angles, IterationDuration = iteration, PauseDuration = pause, Sticky = f.Bool("sticky", true),
-            Danger = MoverDanger.Read(f, 2f * (pause + iteration)),
+            Danger = MoverDanger.Read(f, 2f * PassLength(pause, iteration)),
         };
+    }
+
+    /// <summary>One way of the loop: the turn may start late enough to outlast the move.</summary>
+    private static float PassLength(float pause, float iteration)
+    {
+        var turnStart = pause / (pause / 2f + iteration);
+        return MathF.Max(pause / 2f + iteration, turnStart + iteration) + pause / 2f;
     }
 
     internal override void Build(PieceBuild build)

@@ -24,6 +24,8 @@ public sealed class MoverFileTests
     [InlineData("""{ "type": "moving_platform", "position": [0, 0, -3] }""", "pieces[2].end", "missing")]
     [InlineData("""{ "type": "moving_platform", "position": [0, 0, -3], "end": [0, 0, -6], "ease": "inoutsine" }""", "pieces[2].ease", "not an easing curve")]
     [InlineData("""{ "type": "move_and_rotate_looped_sequence", "position": [0, 0, -3], "end": [0, 1, -3], "pause_duration": 0 }""", "pieces[2].pause_duration", "out of range")]
+    // the turn starts at 0.5 / 0.35 s and outlasts the move: each way lasts 1.78 s, not 0.6
+    [InlineData("""{ "type": "move_and_rotate_looped_sequence", "position": [0, 0, -3], "end": [0, 1, -3], "pause_duration": 0.5, "iteration_duration": 0.1, "danger": { "position": [0, 1, -2], "size": [4, 3, 2], "safe_windows": [[0, 3.5]] } }""", null, null)]
     [InlineData("""{ "type": "blade_ping_pong_move", "position": [0, 0, -3], "end": [2, 0, -3], "shake_ease": "Shaky" }""", "pieces[2].shake_ease", "not an easing curve")]
     [InlineData("""{ "type": "blade_ping_pong_rotate", "position": [0, 0, -3], "move_forward_duration": -0.5 }""", "pieces[2].move_forward_duration", "out of range")]
     [InlineData("""{ "type": "fan_with_sphere", "position": [0, 0, -3], "end": [0, 0, -3] }""", null, null)]
