@@ -145,6 +145,34 @@ public sealed class MoverMotionTests : IDisposable
         Assert.Equal(2, blade.MoveEnds);
     }
 
+    [Fact]
+    public void A_fan_starting_a_speed_change_cuts_short_another_fans_change_where_it_stands()
+    {
+        var shared = new FanSpeedChanges();
+        // both speed up as they turn back: the first at 0.1 s, the second at 0.5 s, each over a whole second
+        var first = Fan(speedUpAt: 0.1f, shared);
+        var second = Fan(speedUpAt: 0.5f, shared);
+        var host = new HeadlessHost(_runtime);
+
+        host.Advance(0.8f);
+        var cut = first.CurrentRotateSpeed;
+        host.Advance(1.5f);
+
+        Assert.InRange(cut, 0.31f, 0.99f);
+        Assert.Equal(cut, first.CurrentRotateSpeed);
+        Assert.Equal(1f, second.CurrentRotateSpeed, 4);
+    }
+
+    private FanWithSphere Fan(float speedUpAt, FanSpeedChanges shared)
+    {
+        var fan = Mover<FanWithSphere>(Vector3.Zero);
+        fan.MoveForwardDuration = speedUpAt;
+        fan.MoveBackDuration = 60f;
+        fan.SpeedTransitionDuration = 1f;
+        fan.SpeedChanges = shared;
+        return fan;
+    }
+
     private static (Vector3 Position, Quaternion Rotation) PoseAt(MoverSequence sequence, double time)
     {
         sequence.Sample(time, out var position, out var rotation);
