@@ -137,7 +137,7 @@ public sealed class FanWithSpherePiece : MoverPiece, ILevelPieceKind<FanWithSphe
         effect.StartColor = Engine.Rendering.Color.White.WithAlpha(0.7f);
         effect.Gravity = 0f;
         effect.Spread = 0.25f;
-        effect.Size = 0.07f;
+        effect.Size = 0.11f;
         effect.Lifetime = WindLength / 5f;
         fan.WindEffect = effect;
     }
