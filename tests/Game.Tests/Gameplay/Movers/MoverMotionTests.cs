@@ -94,6 +94,11 @@ public sealed class MoverMotionTests : IDisposable
     [InlineData("move_and_rotate", 3.0, 3, 30)]
     [InlineData("move_and_rotate", 5.25, 2.25, 25.9667)]
     [InlineData("move_and_rotate", 6.9, 0, 0)]
+    [InlineData("fan", 0.25, 0, 0)]
+    [InlineData("fan", 1.0, 1.53125, 0)]
+    [InlineData("fan", 1.5, 2, 0)]
+    [InlineData("fan", 2.0, 0.5, 0)]
+    [InlineData("fan", 3.5, 1.53125, 0)]
     public void Each_mover_follows_its_steps_timings_and_easings(string kind, double t, float x, float degrees)
     {
         AbstractSequence mover = kind switch
@@ -106,6 +111,8 @@ public sealed class MoverMotionTests : IDisposable
             "ping_pong_rotate" => With(Mover<BladePingPongRotate>(null), m => m.RotateAngle = 90f),
             // waits 1, moves 1.5 s while turning to 30° from 0.8 s on, waits 1, then the same backwards
             "move_and_rotate" => With(Mover<MoveAndRotateLoopedSequence>(new Vector3(3, 0, 0)), m => m.RotationAngle = new Vector3(0, 0, 30)),
+            // waits 0.5, travels 1 s out-bounce, comes back 1 s out-quad; 2.5 s a loop
+            "fan" => With(Mover<FanWithSphere>(new Vector3(2, 0, 0)), m => m.StartDelay = 0.5f),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
 
