@@ -17,6 +17,16 @@ public static class LevelPieceKinds
         Of<DangerZonePiece>(),
         Of<CameraPointPiece>(),
         Of<FinishPiece>(),
+        Of<SawPiece>(),
+        Of<BladeGuillotinePiece>(),
+        Of<BladeRotorPiece>(),
+        Of<BladePingPongMovePiece>(),
+        Of<BladePingPongRotatePiece>(),
+        Of<MovingPlatformPiece>(),
+        Of<MoveAndRotateLoopedSequencePiece>(),
+        Of<FanWithSpherePiece>(),
+        Of<RopesPlatformPiece>(),
+        Of<DestroyablePlatformSidePiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>
