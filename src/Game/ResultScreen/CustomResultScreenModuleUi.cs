@@ -1,0 +1,63 @@
+using Modules.Core.Modules.Scripts.Model.GameData;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+using StickyRace.Game.Ads;
+using StickyRace.Game.Audio;
+using StickyRace.Game.Race;
+
+namespace StickyRace.Game.ResultScreen;
+
+/// <summary>The game's result screen: an interstitial first, in silence, then the screens.</summary>
+public sealed class CustomResultScreenModuleUi : ResultScreenModuleUi
+{
+    public const string BeforeResultPlacement = "before_result_screen";
+    public const string RestartPlacement = "restart_level";
+
+    [Inject]
+    private IAds _ads = null!;
+
+    [Inject]
+    private IAudioManager _audio = null!;
+
+    [Inject]
+    private GameDataModel _gameData = null!;
+
+    [Inject]
+    private ISignalBus _signalBus = null!;
+
+    [Inject]
+    private User _user = null!;
+
+    private bool _waitsInterstitial;
+
+    protected override void OnShow()
+    {
+        _ads.EventOnInterstitialAdClosedEvent -= OnInterClosed;
+        _ads.EventOnInterstitialAdClosedEvent += OnInterClosed;
+        _waitsInterstitial = true;
+        _audio.MuteAllAudio(_user, _signalBus);
+        var alive = (_gameData.StickyLevel as StickyLevel)?.Player?.IsAlive ?? true;
+        if (!_ads.ShowInterstitial(alive ? BeforeResultPlacement : RestartPlacement)) OnInterClosed();
+    }
+
+    protected override void OnHide()
+    {
+        StopWaiting();
+        base.OnHide();
+    }
+
+    private void OnInterClosed()
+    {
+        if (!StopWaiting()) return;
+        _audio.UnMuteAllAudio(_user, _signalBus);
+        base.OnShow();
+    }
+
+    private bool StopWaiting()
+    {
+        _ads.EventOnInterstitialAdClosedEvent -= OnInterClosed;
+        var waited = _waitsInterstitial;
+        _waitsInterstitial = false;
+        return waited;
+    }
+}
