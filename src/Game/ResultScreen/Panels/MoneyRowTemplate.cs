@@ -19,7 +19,7 @@ public static class MoneyRowTemplate
         var part = UiFactory.Element(parent, "money");
         part.Stretch();
         var widget = part.SceneObject.AddComponent<MoneyProfitWidget>();
-        var card = PanelParts.Placed(part, "card", new Vector2(0.5f, 0f), new Vector2(440f, 200f), new Vector2(0f, 412f));
+        var card = PanelParts.Placed(part, "card", new Vector2(0.5f, 0f), new Vector2(440f, 185f), new Vector2(0f, 414f));
         widget.PanelAnimator = PanelParts.Animate(card, PanelParts.Pop(0.2f), PanelParts.Pop());
         RaceLook.Rounded(card, ResultLook.Card, 34f, 5f);
 
@@ -30,7 +30,7 @@ public static class MoneyRowTemplate
         amount.Alignment = UiAlignment.MiddleLeft;
         widget.m_moneyProfitText = amount;
 
-        var offer = PanelParts.Placed(card, "multiplier", new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(0f, 110f));
+        var offer = PanelParts.Placed(card, "multiplier", new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(0f, 108f));
         var bar = PanelParts.Placed(offer, "bar", new Vector2(0.5f, 0f), new Vector2(400f, 54f));
         RaceLook.Rounded(bar, Color.FromHex("#1d2452"), 27f, 4f);
         var width = (400f - 16f) / Steps.Length;
@@ -44,23 +44,23 @@ public static class MoneyRowTemplate
         }
         widget.m_multiplierRect = offer.SceneObject;
 
-        var noOffer = PanelParts.Placed(card, "no_multiplier", new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(0f, 120f));
+        var noOffer = PanelParts.Placed(card, "no_multiplier", new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(0f, 108f));
         f.Label(noOffer, "Coins earned", 30f, ResultLook.InkDim, "label").Outline = 0f;
         widget.m_noMultiplierRect = noOffer.SceneObject;
 
         var yes = f.BigButton(part, "x2", RaceLook.Green, "multiplier_yes");
-        yes.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -230f));
+        yes.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -148f));
         widget.m_multiplierYesButton = yes.Button;
         widget.m_multiplierYesTitleText = yes.Label;
         AdTag(yes.RectTransform);
 
-        var noThanks = PanelParts.Placed(part, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -40f));
+        var noThanks = PanelParts.Placed(part, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -60f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         widget.m_NoThanksButton = noThanks.SceneObject.AddComponent<Button>();
         f.Label(noThanks, "No thanks", 32f, Color.FromHex("#e8ecff"), "label");
 
-        widget.m_noMultiplierContinue = RaceWidgets.BottomButton(part, "CONTINUE", RaceLook.Green, 230f, "continue");
-        widget.m_noMultiplierReplay = RaceWidgets.BottomButton(part, "REPLAY", RaceLook.Sky, 112f, "replay");
+        widget.m_noMultiplierContinue = RaceWidgets.BottomButton(part, "CONTINUE", RaceLook.Green, 148f, "continue");
+        widget.m_noMultiplierReplay = RaceWidgets.BottomButton(part, "REPLAY", RaceLook.Sky, 30f, "replay");
         widget.m_noMultiplierContinueShort = Small(part, "CONTINUE", RaceLook.Green, 1f, "continue_short");
         widget.m_noMultiplierReplayShort = Small(part, "REPLAY", RaceLook.Sky, 0f, "replay_short");
         return widget;
@@ -69,7 +69,7 @@ public static class MoneyRowTemplate
     private static Button Small(RectTransform parent, string label, Color color, float side, string name)
     {
         var button = RaceWidgets.Factory.BigButton(parent, label, color, name);
-        button.RectTransform.Place(new Vector2(side, 1f), new Vector2(220f, 84f), new Vector2(side > 0.5f ? -30f : 30f, -230f));
+        button.RectTransform.Place(new Vector2(side, 1f), new Vector2(220f, 84f), new Vector2(side > 0.5f ? -30f : 30f, -148f));
         return button.Button;
     }
 

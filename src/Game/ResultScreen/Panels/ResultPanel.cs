@@ -97,11 +97,8 @@ public sealed class ResultPanel : UiPanel<ResultPanelData>, IForwardAction
             else WaitFor(previous, widget, data);
             previous = widget;
         }
-        if (previous is null)
-        {
-            InvokeHidePanel();
-            return;
-        }
+        // a queue with nothing to show has nothing to finish
+        if (previous is null) return;
         var last = previous;
         WhenShownAndHidden(last, () => InvokeHidePanel());
     }

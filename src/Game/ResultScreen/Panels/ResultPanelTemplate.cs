@@ -54,7 +54,7 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Title(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 70f));
+        var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 60f));
         var widget = part.SceneObject.AddComponent<ResultTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.05f), PanelParts.Pop());
         var win = f.Label(part, "LEVEL COMPLETE!", 52f, RaceLook.Gold, "win");
@@ -66,7 +66,7 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Level(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 170f));
+        var part = PanelParts.Placed(parent, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 165f));
         var widget = part.SceneObject.AddComponent<ResultLevelWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Top, 0.1f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 28f, 4f);
@@ -76,18 +76,16 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Stars(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(0f, 230f));
+        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 222f));
         var widget = part.SceneObject.AddComponent<StarsWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.15f), PanelParts.Pop());
         for (var i = 0; i < RaceSessionFiller.AllStars; i++)
         {
             // the middle star stands a little higher and larger
-            var size = i == 1 ? 100f : 84f;
-            var star = PanelParts.Placed(part, "star_" + i, new Vector2(0.5f, 0.5f), new Vector2(size), new Vector2((i - 1) * 112f, i == 1 ? -10f : 6f));
-            var image = RaceLook.Rounded(star, ResultLook.StarDim, size * 0.5f, 5f);
-            var shine = UiFactory.Element(star, "shine");
-            shine.Stretch(size * 0.22f);
-            RaceLook.Rounded(shine, Color.White.WithAlpha(0.28f), size * 0.28f, 0f);
+            var size = i == 1 ? 124f : 100f;
+            var star = PanelParts.Placed(part, "star_" + i, new Vector2(0.5f, 0.5f), new Vector2(size), new Vector2((i - 1) * 112f, i == 1 ? -12f : 6f));
+            var image = RaceWidgets.Factory.Label(star, "\u2605", size, ResultLook.StarDim, "glyph");
+            image.Outline = 5f;
             var element = star.SceneObject.AddComponent<UIStarElement>();
             element.m_starImage = image;
             element.m_activeColor = RaceLook.Gold;
@@ -100,7 +98,7 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Position(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 340f));
+        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 66f), new Vector2(0f, 340f));
         var widget = part.SceneObject.AddComponent<LeaderboardPositionWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.25f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 38f, 4f);
@@ -125,7 +123,7 @@ public static class ResultPanelTemplate
         var part = UiFactory.Element(parent, "next");
         part.Stretch();
         var widget = part.SceneObject.AddComponent<ResultNextButtonWidget>();
-        var button = RaceWidgets.BottomButton(part, "NEXT", RaceLook.Green, 230f, "next_button");
+        var button = RaceWidgets.BottomButton(part, "NEXT", RaceLook.Green, 148f, "next_button");
         widget.PanelAnimator = PanelParts.Animate(button.RectTransform, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
         widget.m_nextButton = button;
         return widget;

@@ -23,9 +23,12 @@ namespace StickyRace.Game.ResultScreen.Widgets;
 public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData>
 {
     public const string NoMoneyWarning = "SoftMoney must be filled! Or may be not need show MoneyProfitWidget";
+    public const string DefaultPlacement = "result_screen_multi_coins";
     public const float CountUpSeconds = 0.9f;
     public const float SegmentSeconds = 0.18f;
     public const float NoThanksDelay = 1.2f;
+    public const float FirstRowUp = 148f;
+    public const float SecondRowUp = 30f;
 
     private Routine? _presentation;
     public const float RewardGraceSeconds = 0.5f;
@@ -43,7 +46,7 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
     [Inject(Optional = true)] public IAudioManager? Audio { get; set; }
     [Inject(Optional = true)] public ILogger<MoneyProfitWidget>? Logger { get; set; }
 
-    public string m_placementPopupName { get; set; } = "result_screen_multi_coins";
+    public string m_placementPopupName { get; set; } = DefaultPlacement;
     public Text m_moneyProfitText { get; set; } = null!;
     public Button m_NoThanksButton { get; set; } = null!;
     public SceneObject m_multiplierRect { get; set; } = null!;
@@ -103,12 +106,9 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
         m_multiplierRect.SetActive(offer);
         m_noMultiplierRect.SetActive(!offer);
         m_multiplierYesTitleText.Content = "x" + data.Multiplier;
-        m_noMultiplierContinue.SceneObject.SetActive(false);
-        m_noMultiplierContinueShort.SceneObject.SetActive(false);
-        m_noMultiplierReplay.SceneObject.SetActive(false);
-        m_noMultiplierReplayShort.SceneObject.SetActive(false);
-        m_multiplierYesButton.SceneObject.SetActive(false);
-        m_NoThanksButton.SceneObject.SetActive(false);
+        // after a loss the replay takes the place of the missing continue
+        m_noMultiplierReplay.RectTransform.AnchoredPosition = new Vector2(0f, data.IsWin ? -SecondRowUp : -FirstRowUp);
+        foreach (var button in Buttons()) button.SceneObject.SetActive(false);
         if (offer) Analytics?.CustomEvent("offer_show_popup", new() { ["popup_name"] = m_placementPopupName }, AnalyticsType.Default, true);
         _presentation?.Stop();
         _presentation = StartRoutine(Present(data, offer));
@@ -118,6 +118,7 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
     {
         _presentation?.Stop();
         _presentation = null;
+        foreach (var button in Buttons()) button.SceneObject.SetActive(false);
         base.HideWidget(immediate);
     }
 
@@ -207,6 +208,16 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
     {
         ShownMoney = money;
         m_moneyProfitText.Content = GameStrings.GetMoneyShortVariant(money, "0");
+    }
+
+    private IEnumerable<Button> Buttons()
+    {
+        yield return m_multiplierYesButton;
+        yield return m_NoThanksButton;
+        yield return m_noMultiplierContinue;
+        yield return m_noMultiplierContinueShort;
+        yield return m_noMultiplierReplay;
+        yield return m_noMultiplierReplayShort;
     }
 
     private static void Bind(Button button, Action handler)

@@ -14,7 +14,7 @@ public sealed class UIStarElement : Component
 
     private Routine? _delayedShow;
 
-    public Image m_starImage { get; set; } = null!;
+    public Graphic m_starImage { get; set; } = null!;
 
     public Color m_activeColor { get; set; }
 
