@@ -1,9 +1,9 @@
 using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
-using StickyRace.Game.Ads;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Race;
+using StickyRace.Game.Screens.Contracts;
 
 namespace StickyRace.Game.ResultScreen;
 
@@ -13,8 +13,9 @@ public sealed class CustomResultScreenModuleUi : ResultScreenModuleUi
     public const string BeforeResultPlacement = "before_result_screen";
     public const string RestartPlacement = "restart_level";
 
+    /// <summary>The ads as the screens see them: a back end that never reports the close still lets the screens go on.</summary>
     [Inject]
-    private IAds _ads = null!;
+    private IPanelAds _ads = null!;
 
     [Inject]
     private IAudioManager _audio = null!;
@@ -32,8 +33,8 @@ public sealed class CustomResultScreenModuleUi : ResultScreenModuleUi
 
     protected override void OnShow()
     {
-        _ads.EventOnInterstitialAdClosedEvent -= OnInterClosed;
-        _ads.EventOnInterstitialAdClosedEvent += OnInterClosed;
+        _ads.InterstitialClosed -= OnInterClosed;
+        _ads.InterstitialClosed += OnInterClosed;
         _waitsInterstitial = true;
         _audio.MuteAllAudio(_user, _signalBus);
         var alive = (_gameData.StickyLevel as StickyLevel)?.Player?.IsAlive ?? true;
@@ -55,7 +56,7 @@ public sealed class CustomResultScreenModuleUi : ResultScreenModuleUi
 
     private bool StopWaiting()
     {
-        _ads.EventOnInterstitialAdClosedEvent -= OnInterClosed;
+        _ads.InterstitialClosed -= OnInterClosed;
         var waited = _waitsInterstitial;
         _waitsInterstitial = false;
         return waited;
