@@ -1,3 +1,4 @@
+using StickyRace.Game.Economy;
 using StickyRace.Game.Race;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Screens;
@@ -18,10 +19,12 @@ public static class RaceGame
             {
                 ScreensInstaller.RegisterPanels(catalog);
                 RewardsPanels.Register(catalog);
+                EconomyModules.Register(catalog);
                 registerContent?.Invoke(catalog);
             },
             TemplateInstallers =
             [
+                new EconomyInstaller(options.ContentRoot),
                 new RaceInstaller(),
                 new ScreensInstaller(),
                 new RewardsInstaller(),
