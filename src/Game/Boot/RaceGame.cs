@@ -1,3 +1,4 @@
+using StickyRace.Game.Economy;
 using StickyRace.Game.GameCore.CoreModule;
 using StickyRace.Game.Race;
 using StickyRace.Game.ResultScreen;
@@ -20,12 +21,14 @@ public static class RaceGame
             {
                 ScreensInstaller.RegisterPanels(catalog);
                 RewardsPanels.Register(catalog);
+                EconomyModules.Register(catalog);
                 ResultScreenScene.Register(catalog);
                 registerContent?.Invoke(catalog);
             },
             LoaderConfigs = options.LoaderConfigs ?? GameModules.CreateLoaderConfigs(ResultScreenScene.CreateConfig()),
             TemplateInstallers =
             [
+                new EconomyInstaller(options.ContentRoot),
                 new RaceInstaller(),
                 new ScreensInstaller(),
                 new RewardsInstaller(),

@@ -13,6 +13,6 @@ public sealed class ResultScreenInstaller : ScriptableModuleInstaller
         BindData<ResultScreenData>();
         container.RegisterType<ResultScreenSessionFiller>().AsSelf().SingleInstance().WithInjection().AutoActivate();
         container.RegisterType<RaceSessionFiller>().AsSelf().SingleInstance().AutoActivate();
-        container.RegisterType<ProfileResultCoins>().As<IResultCoins>().SingleInstance();
+        container.RegisterType<RewardResultCoins>().As<IResultCoins>().SingleInstance();
     }
 }

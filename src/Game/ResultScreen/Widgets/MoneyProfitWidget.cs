@@ -189,7 +189,7 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
         SetShownMoney(money);
         var flies = UiManager.IsShow(UIPanels.CoinsPanel) && money > 0;
         if (flies) CoinsSender.Send(new CoinsAwaiter(money, coinsTag, OnCoinsAnimEnded));
-        Coins.Grant(money, m_placementPopupName);
+        Coins.Grant(money);
         if (flies)
         {
             Audio?.PlaySound(CoinSound);
