@@ -40,6 +40,7 @@ public static class MoneyRowTemplate
             var fill = RaceLook.Rounded(cell, ResultLook.SegmentDim, 20f, 0f);
             var label = f.Label(cell, "x" + Steps[i], 28f, ResultLook.InkDim, "label");
             label.Outline = 0f;
+            label.ShadowOffset = Vector2.Zero;
             widget.m_multiplierSegments.Add(new MoneyProfitWidget.MultiplierSegment(Steps[i], fill, label));
         }
         widget.m_multiplierRect = offer.SceneObject;
