@@ -218,4 +218,58 @@ public sealed class ResultScreenFlowTests : IDisposable
             Assert.Contains(warnings, m => m.Contains(gap, StringComparison.Ordinal));
         Assert.Empty(game.Log.At(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_sequence_plays_the_items_for_a_win_in_order_skips_the_defeat_only_one_and_then_returns_to_the_menu()
+    {
+        const string notice = "5a1b2c3d4e5f60718293a4b5c6d7e8f9";
+        const string defeatOnly = "6a1b2c3d4e5f60718293a4b5c6d7e8f9";
+        var config = new ResultScreenConfig
+        {
+            m_resultScreenItems =
+            [
+                new() { m_resultType = ResultScreenConfig.ResultScreenItem.ResultScreenType.UiPanel, m_panelReference = notice },
+                new() { m_resultType = ResultScreenConfig.ResultScreenItem.ResultScreenType.Undefined },
+                new() { m_resultType = ResultScreenConfig.ResultScreenItem.ResultScreenType.UiPanel, m_panelReference = defeatOnly, m_onWin = false },
+                new() { m_resultType = ResultScreenConfig.ResultScreenItem.ResultScreenType.Module, m_moduleName = "NoSuchModule" },
+                new() { m_resultType = ResultScreenConfig.ResultScreenItem.ResultScreenType.Result },
+            ],
+        };
+        var shown = new List<string>();
+        using var game = new GameBootFixture(_dir.Path, autoplay: true, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>(),
+            content: c =>
+            {
+                c.RegisterTemplate(new StickyRace.Engine.Scenes.Template(notice, "Notice", static r => r.AddComponent<UIPanel>()));
+                c.RegisterTemplate(new StickyRace.Engine.Scenes.Template(defeatOnly, "DefeatOnly", static r => r.AddComponent<UIPanel>()));
+            },
+            modules: StickyRace.Game.GameCore.CoreModule.GameModules.CreateLoaderConfigs(ResultScreenScene.CreateConfig(config)));
+        game.Host.FeedInput = rt => game.Boot.Autoplay?.Feed(rt);
+        Assert.True(game.StepToMenu());
+        game.Ui.EventPanelShow += id => shown.Add(id);
+
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(notice), RaceFrames));
+        game.Host.FeedInput = null;
+        game.Host.Step(30);
+        Assert.Null(Result(game));
+        game.Ui.HidePanel(notice);
+        Assert.True(game.Host.StepUntil(() => Result(game) is { State: UIPanel.PanelState.Show }, 60));
+
+        game.Host.FeedInput = rt => game.Boot.Autoplay?.Feed(rt);
+        Assert.True(game.Host.StepUntil(() => game.States.CurrentState is MenuState && Result(game) is null, 60 * 20));
+        Assert.Equal([notice, UIPanels.ResultPanel], shown.Where(id => id is notice or defeatOnly or UIPanels.ResultPanel));
+        Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
+    }
+
+    [Fact]
+    public void An_empty_sequence_hides_the_module_at_once_and_returns_to_the_menu()
+    {
+        using var game = new GameBootFixture(_dir.Path, autoplay: true, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>(),
+            modules: StickyRace.Game.GameCore.CoreModule.GameModules.CreateLoaderConfigs(ResultScreenScene.CreateConfig(new ResultScreenConfig { m_resultScreenItems = [] })));
+        game.Host.FeedInput = rt => game.Boot.Autoplay?.Feed(rt);
+        Assert.True(game.StepToMenu());
+
+        Assert.True(game.Host.StepUntil(() => game.Boot.Stats.LevelsCompleted == 1 && game.States.CurrentState is MenuState, RaceFrames));
+        Assert.False(game.Boot.Stats.PanelsShown.ContainsKey(nameof(ResultPanel)));
+        Assert.Null(game.Boot.Container!.Resolve<ModulesController>().Container.TryGetModule(ResultScreenModule.Name));
+    }
 }
