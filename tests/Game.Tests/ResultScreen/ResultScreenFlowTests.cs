@@ -82,6 +82,8 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Equal([MoneyProfitWidget.DefaultPlacement], _ads.Placements);
 
         Assert.True(game.Host.StepUntil(() => next.IsArmed, 60 * 5), "the coins never landed");
+        var sounds = game.Audio.Played.Select(p => Path.GetFileNameWithoutExtension(p.Path)).ToList();
+        Assert.Equal(["Win", "Coin"], sounds.Where(s => s is "Win" or "Coin"));
         Assert.False(row.IsShowed.CurrentValue);
         // the button slides in before it can be hit
         game.Host.Step(40);
@@ -111,9 +113,14 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.True(row.m_multiplierRect.ActiveSelf);
         Assert.Same(row.m_NoThanksButton.RectTransform, row.ForwardButton);
 
+        var heard = game.Audio.Played.Count;
         game.Tap(panel, row.m_NoThanksButton.RectTransform);
         game.Tap(panel, row.m_NoThanksButton.RectTransform);
         Assert.Equal(300d, game.User.CoinsCount);
+        // every count-up step and lit segment ticks, each arriving button pops, and the paid coins ring once
+        var sounds = game.Audio.Played.Select(p => Path.GetFileNameWithoutExtension(p.Path)).ToList();
+        Assert.True(sounds.Take(heard).Count(s => s == "Tick") >= 10, string.Join(",", sounds));
+        Assert.Equal(["Coin"], sounds.Skip(heard).Where(s => s is "Coin"));
         Assert.Equal(1, Record(game).Data.ProfitMultiplierTryIndex);
         game.Host.FeedInput = rt => game.Boot.Autoplay?.Feed(rt);
         Assert.True(game.Host.StepUntil(() => game.States.CurrentState is MenuState, 60 * 10));
