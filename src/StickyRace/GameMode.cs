@@ -79,10 +79,12 @@ internal sealed class GameMode : IRunMode
     {
         report.Set("levels_completed", () => Boot.Stats.LevelsCompleted);
         report.Set("levels_failed", () => Boot.Stats.LevelsFailed);
+        report.Set("panels_shown", () => Boot.Stats.PanelsShown);
         report.Set("analytics", () => Boot.Container?.TryResolve<StickyRace.Game.Analytics.Hub.AnalyticsRunRecord>(out var record) == true
             ? new { events = record.Events, delivered = record.Delivered, queued = record.Queued, dropped = record.Dropped }
             : null);
         report.Set("ads", () => Boot.Container?.TryResolve<StickyRace.Game.Ads.AdsStats>(out var ads) == true ? ads.Report() : null);
+        report.Set("economy", () => Boot.Container?.TryResolve<StickyRace.Game.Rewards.EconomyStats>(out var economy) == true ? economy.Report() : null);
         report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 

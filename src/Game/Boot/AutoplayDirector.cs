@@ -15,7 +15,8 @@ namespace StickyRace.Game.Boot;
 /// <summary>
 /// Plays the whole game unattended through the real finger: presses each shown panel's forward button (the menu's
 /// start, a leaderboard's next, an ad's close), and while a race runs lets the bot timing hold the finger for the
-/// player. Once per run it sits out a later stage, so the lost stage's retry video is offered and taken.
+/// player. Once per run it sits out a later stage, so the lost stage's retry video is offered and taken; after that
+/// it sits out the first stage of the next level, so that level is lost and its lose screens are played.
 /// </summary>
 public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RandomGenerator random, ILogger<AutoplayDirector> logger,
     RaceState? race = null, IForwardAction? overlay = null) : IDisposable
@@ -34,6 +35,7 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
     private double _seenSince;
     private bool _sittingOut;
     private bool _satOut;
+    private bool _lostLevel;
     private IDisposable? _stageEnds;
 
     public int Presses { get; private set; }
@@ -119,6 +121,12 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
         {
             if (level.Player is not { } player) return;
             _level = level;
+            if (_satOut && !_sittingOut && !_lostLevel)
+            {
+                _lostLevel = true;
+                _sittingOut = true;
+                logger.LogInformation("Autoplay sits out the first stage of the next level to lose it");
+            }
             _pilot = new AutoplayPilot(random, PilotPassChance, logger);
             _pilot.Attach(player, level.DangerZones);
             _stageEnds?.Dispose();

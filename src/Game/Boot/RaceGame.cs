@@ -1,11 +1,14 @@
+using StickyRace.Game.Economy;
+using StickyRace.Game.GameCore.CoreModule;
 using StickyRace.Game.Race;
+using StickyRace.Game.ResultScreen;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Screens;
 using StickyRace.Game.Screens.Bindings;
 
 namespace StickyRace.Game.Boot;
 
-/// <summary>Puts the race into the booted game: its panels in the catalogue, its installers last, its rig in the game core scene.</summary>
+/// <summary>Puts the race into the booted game: its panels in the catalogue, the result screen after each level, its installers last, its rig in the game core scene.</summary>
 public static class RaceGame
 {
     public static GameBootOptions Wire(GameBootOptions options)
@@ -18,10 +21,14 @@ public static class RaceGame
             {
                 ScreensInstaller.RegisterPanels(catalog);
                 RewardsPanels.Register(catalog);
+                EconomyModules.Register(catalog);
+                ResultScreenScene.Register(catalog);
                 registerContent?.Invoke(catalog);
             },
+            LoaderConfigs = options.LoaderConfigs ?? GameModules.CreateLoaderConfigs(ResultScreenScene.CreateConfig()),
             TemplateInstallers =
             [
+                new EconomyInstaller(options.ContentRoot),
                 new RaceInstaller(),
                 new ScreensInstaller(),
                 new RewardsInstaller(),

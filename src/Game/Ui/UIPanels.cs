@@ -11,4 +11,7 @@ public static class UIPanels
     public const string MenuPanel = Framework.MenuPanel;
     public const string LeaderboardPanel = "de88001e7e8aa4878bcd7f01838ac642";
     public const string LevelStagesPanel = "9438b9b0f3e384762a1cb020de84dbab";
+    public const string ResultPanel = "007c4070b9869462dacbaf6f0a04eaed";
+    public const string LosePanel = "b7d00f8abd0d2405786e0a6bb215ad2c";
+    public const string RestartPanel = "603a8a9e241c2415d883616a60e41ce7";
 }

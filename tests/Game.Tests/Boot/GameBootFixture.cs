@@ -25,7 +25,7 @@ public sealed class GameBootFixture : IDisposable
 {
     private readonly SqlitePreferences _preferences;
 
-    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null, StickyRace.Game.Analytics.Setup.AnalyticsSetup? analytics = null)
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null, StickyRace.Game.Analytics.Setup.AnalyticsSetup? analytics = null, StickyRace.Game.Modules.Loading.LoaderConfigs? modules = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true }, Layers.Table);
         Host = new HeadlessHost(Runtime);
@@ -47,6 +47,7 @@ public sealed class GameBootFixture : IDisposable
             Autoplay = autoplay,
             RegisterContent = content,
             Analytics = analytics,
+            LoaderConfigs = modules,
             ExtraBindings = b =>
             {
                 if (!race) b.RegisterInstance(Levels).As<ILevelTemplateFactory>();

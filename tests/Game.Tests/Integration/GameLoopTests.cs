@@ -48,7 +48,7 @@ public sealed class GameLoopTests : IDisposable
     }
 
     [Fact]
-    public void Play_races_level_one_against_its_bots_with_the_hud_then_the_leaderboard_leads_to_level_two_behind_the_menu()
+    public void Play_races_level_one_against_its_bots_with_the_hud_then_the_leaderboard_and_the_result_lead_to_level_two_behind_the_menu()
     {
         using var game = Autoplayed(_dir.Path);
         Assert.True(game.StepToMenu());
@@ -76,6 +76,13 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
         Assert.Equal("level_02", Loader(game).CurrentLevelId);
         Assert.Empty(game.Log.At(LogLevel.Error));
+        // the menu came up once at boot and once after the level
+        var shown = game.Boot.Stats.PanelsShown;
+        Assert.True(game.Host.StepUntil(() => shown.GetValueOrDefault(nameof(CustomMenuPanel)) == 2, 60 * 5));
+        Assert.Equal(1, shown[nameof(GamePanel)]);
+        Assert.Equal(1, shown[nameof(LeaderboardPanel)]);
+        Assert.Equal(1, shown[nameof(StickyRace.Game.ResultScreen.Panels.ResultPanel)]);
+        Assert.DoesNotContain(shown.Keys, k => k == UIPanels.MenuPanel || k == UIPanels.GamePanel);
     }
 
     [Fact]

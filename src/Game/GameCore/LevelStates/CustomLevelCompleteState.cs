@@ -5,8 +5,8 @@ using StickyRace.Game.Audio;
 namespace StickyRace.Game.GameCore.LevelStates;
 
 /// <summary>
-/// The game's won level: silent while it shows, moves progress on and asks for the result screen, which the game
-/// refuses, so it returns to the menu. The leaderboard reports the completed level instead of this state.
+/// The game's won level: silent while it shows, moves progress on, announces the won session and shows the result
+/// screen, or returns to the menu without one. The leaderboard reports the completed level instead of this state.
 /// </summary>
 public sealed class CustomLevelCompleteState : LevelCompleteState
 {
@@ -23,6 +23,7 @@ public sealed class CustomLevelCompleteState : LevelCompleteState
     {
         _audioManager.MuteAllAudio(_user, _signalBus);
         AdvanceLevel();
+        AnnounceSession();
         NotifyCompleteListener();
         ShowResultScreen();
     }

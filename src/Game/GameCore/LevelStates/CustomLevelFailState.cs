@@ -4,7 +4,10 @@ using StickyRace.Game.Audio;
 
 namespace StickyRace.Game.GameCore.LevelStates;
 
-/// <summary>The game's lost level: silent while it shows and straight back to the level start; the race reported the failure itself.</summary>
+/// <summary>
+/// The game's lost level: silent while it shows, then the result screen's lose panel, or straight back to the level
+/// start without one; the race reported the failure itself.
+/// </summary>
 public sealed class CustomLevelFailState : LevelFailState
 {
     [Inject]
@@ -19,8 +22,8 @@ public sealed class CustomLevelFailState : LevelFailState
     protected override void OnEnter()
     {
         _audioManager.MuteAllAudio(_user, _signalBus);
-        OnLevelRestart();
         base.OnEnter();
+        if (!IsResultScreenShown) OnLevelRestart();
     }
 
     protected override void OnExit()

@@ -39,6 +39,12 @@ public abstract class LevelCompleteState : LevelEndState
         if (next is not null) LevelLoader.Load(next, null);
     }
 
+    protected override void PreConfigurateSessionData(SessionArgs session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        session.IsWin = true;
+    }
+
     protected void NotifyCompleteListener() => CompleteListener?.OnLevelComplete(User.Data.CurrentLevelNumber);
 
     protected void ShowResultScreen()

@@ -11,7 +11,10 @@ public abstract class LevelEndState : BaseGameState
     [Inject]
     public ISignalBus Signals { get; set; } = null!;
 
-    protected override void OnEnter()
+    protected override void OnEnter() => AnnounceSession();
+
+    /// <summary>Completes the session record and fires it, so the result screen's fillers add their data.</summary>
+    protected void AnnounceSession()
     {
         var session = GameCoreDataModel.LastSessionData;
         PreConfigurateSessionData(session);

@@ -21,10 +21,13 @@ public abstract class LevelFailState : LevelEndState
     {
         base.OnEnter();
         var session = GameCoreDataModel.LastSessionData;
-        ModulesController.TryShowModule(LevelCompleteState.ResultScreenModule, session);
+        IsResultScreenShown = ModulesController.TryShowModule(LevelCompleteState.ResultScreenModule, session);
         var restarts = session.RestartsCount;
         if (restarts > 0) StateMachine.SetInteger(GameState.Parameters.Restarts, restarts - 1);
     }
+
+    /// <summary>The result screen took this loss; it ends the state through a restart or a return to the menu.</summary>
+    protected bool IsResultScreenShown { get; private set; }
 
     protected override void OnStateComplete() => StateMachine.SetTrigger(GameState.OnNext);
 

@@ -5,4 +5,7 @@ public interface IRaceConfig
 {
     /// <summary>Coins for completing a level.</summary>
     int LevelReward { get; }
+
+    /// <summary>The result screen after the level pays its coins, so the last stage's claim only shows them.</summary>
+    bool IsLevelRewardPaidByResult { get; }
 }

@@ -119,6 +119,11 @@ public sealed partial class LeaderboardPanel
 
     private void PayLevelReward(Action landed)
     {
+        if (_stickyGameConfig.IsLevelRewardPaidByResult)
+        {
+            landed();
+            return;
+        }
         var reward = _stickyGameConfig.LevelReward;
         _coinsFlight.Fly(reward, m_rewardRoot.Transform, landed);
         _user.AddCoins(reward);

@@ -13,6 +13,9 @@ public class UiAnimatedWidget : Component
     public ReadOnlyReactiveProperty<bool> IsShowed => _isShowed;
     public UIPanelData? BaseData { get; protected set; }
 
+    /// <summary>The class of data this widget is shown with, or none for a widget that needs none.</summary>
+    public virtual Type? RequiredPanelDataType => null;
+
     public UIPanelAnimator PanelAnimator
     {
         get => m_uiPanelAnimator;

@@ -6,6 +6,8 @@ public abstract class UiAnimatedWidget<T> : UiAnimatedWidget
 {
     public T? Data { get; private set; }
 
+    public override Type? RequiredPanelDataType => typeof(T);
+
     /// <exception cref="InvalidCastException">The data is of another class.</exception>
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {

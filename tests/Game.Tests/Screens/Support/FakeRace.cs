@@ -39,6 +39,8 @@ internal sealed class FakeRace : IRaceLevel, IRaceSession, IPlayerProfile, IGame
     public int VictoryCountToOpen { get; set; } = 5;
     public bool LootboxCanShow { get; set; } = true;
     public int LevelReward { get; set; } = 300;
+
+    public bool IsLevelRewardPaidByResult { get; set; }
     public int Muted { get; private set; }
 
     public Observable<IRacer> RacerFinished => _racerFinished;

@@ -1,0 +1,3 @@
+namespace StickyRace.Game.ResultScreen.Panels;
+
+public sealed class RestartPanelData : LosePanelData;

@@ -1,0 +1,131 @@
+using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+using StickyRace.Game.ResultScreen.Widgets;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Look;
+using StickyRace.Game.Ui.Widgets;
+
+namespace StickyRace.Game.ResultScreen.Panels;
+
+/// <summary>
+/// Builds the result panel: the title, level, stars and place arrive in their own queues; the coins row, then the
+/// next button, make up the queue that closes the panel.
+/// </summary>
+public static class ResultPanelTemplate
+{
+    public const int LayerOrder = 3;
+
+    public static Template Template { get; } = new(UIPanels.ResultPanel, "ResultPanel", Build);
+
+    private static void Build(SceneObject root)
+    {
+        var f = RaceWidgets.Factory;
+        var rt = PanelParts.Root(root);
+        var panel = root.AddComponent<ResultPanel>();
+        panel.LayerOrder = LayerOrder;
+        var backdrop = UiFactory.Element(rt, "backdrop");
+        panel.Animators.Add(PanelParts.Animate(backdrop));
+        RaceWidgets.Backdrop(backdrop, 0.7f);
+
+        var rays = PanelParts.Placed(rt, "rays", new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, -60f));
+        RaceLook.Rounded(rays, RaceLook.Gold.WithAlpha(0.16f), 210f, 0f);
+        var raysInner = UiFactory.Element(rays, "inner");
+        raysInner.Stretch(70f);
+        RaceLook.Rounded(raysInner, RaceLook.Gold.WithAlpha(0.14f), 140f, 0f);
+        rays.SceneObject.SetActive(false);
+        panel.m_raysRect = rays.SceneObject;
+
+        panel.m_resultWidgetQueues.Add(Queue(Title(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(Level(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(Stars(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(Position(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(Money(rt), Next(rt)));
+    }
+
+    private static ResultPanel.ResultWidgetQueue Queue(params UiAnimatedWidget[] widgets)
+    {
+        var queue = new ResultPanel.ResultWidgetQueue();
+        foreach (var widget in widgets) queue.m_resultWidgetItems.Add(widget);
+        return queue;
+    }
+
+    private static UiAnimatedWidget Title(RectTransform parent)
+    {
+        var f = RaceWidgets.Factory;
+        var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 60f));
+        var widget = part.SceneObject.AddComponent<ResultTitleWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.05f), PanelParts.Pop());
+        var win = f.Label(part, "LEVEL COMPLETE!", 52f, RaceLook.Gold, "win");
+        var lose = f.Label(part, "LEVEL FAILED", 52f, ResultLook.LoseRed, "lose");
+        widget.m_winGroupRect = win.SceneObject;
+        widget.m_loseGroupRect = lose.SceneObject;
+        return widget;
+    }
+
+    private static UiAnimatedWidget Level(RectTransform parent)
+    {
+        var part = PanelParts.Placed(parent, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 165f));
+        var widget = part.SceneObject.AddComponent<ResultLevelWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Top, 0.1f), PanelParts.Pop());
+        RaceLook.Rounded(part, ResultLook.Card, 28f, 4f);
+        widget.m_levelText = RaceWidgets.Factory.Label(part, "Level 1", 34f, Color.White, "text");
+        return widget;
+    }
+
+    private static UiAnimatedWidget Stars(RectTransform parent)
+    {
+        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 222f));
+        var widget = part.SceneObject.AddComponent<StarsWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.15f), PanelParts.Pop());
+        for (var i = 0; i < RaceSessionFiller.AllStars; i++)
+        {
+            // the middle star stands a little higher and larger
+            var size = i == 1 ? 124f : 100f;
+            var star = PanelParts.Placed(part, "star_" + i, new Vector2(0.5f, 0.5f), new Vector2(size), new Vector2((i - 1) * 112f, i == 1 ? -12f : 6f));
+            var image = RaceWidgets.Factory.Label(star, "\u2605", size, ResultLook.StarDim, "glyph");
+            image.Outline = 5f;
+            var element = star.SceneObject.AddComponent<UIStarElement>();
+            element.m_starImage = image;
+            element.m_activeColor = RaceLook.Gold;
+            element.m_inactiveColor = ResultLook.StarDim;
+            widget.m_stars.Add(element);
+        }
+        return widget;
+    }
+
+    private static UiAnimatedWidget Position(RectTransform parent)
+    {
+        var f = RaceWidgets.Factory;
+        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 66f), new Vector2(0f, 340f));
+        var widget = part.SceneObject.AddComponent<LeaderboardPositionWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.25f), PanelParts.Pop());
+        RaceLook.Rounded(part, ResultLook.Card, 38f, 4f);
+        var crown = PanelParts.Placed(part, "crown", new Vector2(0f, 0.5f), new Vector2(56f, 40f), new Vector2(22f, 0f));
+        RaceLook.Rounded(crown, RaceLook.Gold, 8f, 4f);
+        for (var i = 0; i < 3; i++)
+        {
+            var spike = PanelParts.Placed(crown, "spike_" + i, new Vector2(0.5f * i, 0f), new Vector2(16f, 16f), new Vector2(0f, -10f));
+            RaceLook.Rounded(spike, RaceLook.Gold, 8f, 3f);
+        }
+        widget.m_crownImage = crown.SceneObject;
+        var text = f.Label(part, "1st!", 42f, Color.White, "text");
+        text.RectTransform.OffsetMin = new Vector2(70f, 0f);
+        widget.m_progressValueText = text;
+        return widget;
+    }
+
+    private static UiAnimatedWidget Money(RectTransform parent) => MoneyRowTemplate.Build(parent);
+
+    private static UiAnimatedWidget Next(RectTransform parent)
+    {
+        var part = UiFactory.Element(parent, "next");
+        part.Stretch();
+        var widget = part.SceneObject.AddComponent<ResultNextButtonWidget>();
+        var button = RaceWidgets.BottomButton(part, "NEXT", RaceLook.Green, 148f, "next_button");
+        widget.PanelAnimator = PanelParts.Animate(button.RectTransform, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
+        widget.m_nextButton = button;
+        return widget;
+    }
+}

@@ -1,0 +1,8 @@
+using StickyRace.Game.Ui;
+
+namespace StickyRace.Game.ResultScreen.Widgets;
+
+public sealed class ResultLevelWidgetData : UIPanelData
+{
+    public int LevelNumber { get; set; }
+}
