@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Jitter2.Collision.Shapes;
+using StickyRace.Engine.Physics;
+using StickyRace.Game.Race;
+
+namespace StickyRace.Bench;
+
+/// <summary>
+/// Races a level headless and, frame by frame in the same process, steps a bare Jitter world holding the same bodies,
+/// shapes and joints (run: <c>--floor level_07 level_03 …</c>). Prints the frame times of both and their ratio: what the
+/// engine and the game cost on top of the physics they drive.
+/// </summary>
+internal static class FloorComparison
+{
+    private const int SettleFrames = 180;
+    private const int MeasuredFrames = 3000;
+    private const float Dt = 1f / 60f;
+
+    public static void Run(IReadOnlyList<string> levels, TextWriter output)
+    {
+        foreach (var level in levels.Count > 0 ? levels : ["level_07"]) RunLevel(level, output);
+    }
+
+    private static void RunLevel(string level, TextWriter output)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("stickyrace-floor-").FullName;
+        try
+        {
+            using var race = new LevelRaceRuntime(RaceBenchmarks.FindLevels(), level, dataDir, NullLoggerFactory.Instance,
+                new RaceBenchmarks.FixedClock(), seed: 5, pilotPassChance: 1f);
+            if (!race.Started) throw new InvalidOperationException($"{level} did not start: {race.Problem}");
+            race.Host.Step(SettleFrames);
+            var source = race.Runtime.Physics.Jitter;
+            var raw = Mirror(race);
+            var rebuilt = 0;
+            var game = new double[MeasuredFrames];
+            var floor = new double[MeasuredFrames];
+            long gameBytes = 0;
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                if (!raw.Matches(source))
+                {
+                    raw.Dispose();
+                    raw = Mirror(race);
+                    rebuilt++;
+                }
+                raw.Sync();
+                var t = Stopwatch.GetTimestamp();
+                raw.Step(Dt);
+                floor[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                t = Stopwatch.GetTimestamp();
+                race.Host.Step();
+                game[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            var (g50, g99) = Percentiles(game);
+            var (f50, f99) = Percentiles(floor);
+            output.WriteLine(
+                $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes; game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
+                + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
+                + $"game {gameBytes / (double)MeasuredFrames:F1} B/frame; copy made again {rebuilt} times");
+            raw.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>The copy passes the pairs the game's filter passes and pushes apart what the game pushes apart (not triggers).</summary>
+    private static RawWorldMirror Mirror(LevelRaceRuntime race)
+    {
+        var filter = race.Runtime.Physics.Filter;
+        return new RawWorldMirror(race.Runtime.Physics.Jitter, filter.Accepts,
+            (a, b) => filter.Accepts(a, b) && !IsTrigger(a) && !IsTrigger(b));
+    }
+
+    private static bool IsTrigger(RigidBodyShape shape) => shape is IColliderShape { Collider.IsTrigger: true };
+
+    private static (double P50, double P99) Percentiles(double[] samples)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)]);
+    }
+}
