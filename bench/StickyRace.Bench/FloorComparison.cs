@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using StickyRace.Engine.Physics;
 using StickyRace.Game.Race;
@@ -37,6 +38,9 @@ internal static class FloorComparison
             var game = new double[MeasuredFrames];
             var floor = new double[MeasuredFrames];
             long gameBytes = 0;
+            var phases = (int)World.Timings.Last;
+            var gamePhases = new double[phases];
+            var rawPhases = new double[phases];
             for (var i = 0; i < MeasuredFrames; i++)
             {
                 if (!raw.Matches(source))
@@ -54,6 +58,11 @@ internal static class FloorComparison
                 race.Host.Step();
                 game[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                for (var p = 0; p < phases; p++)
+                {
+                    gamePhases[p] += source.DebugTimings[p];
+                    rawPhases[p] += raw.Timings[p];
+                }
             }
             var (g50, g99) = Percentiles(game);
             var (f50, f99) = Percentiles(floor);
@@ -61,6 +70,13 @@ internal static class FloorComparison
                 $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes; game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
                 + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
                 + $"game {gameBytes / (double)MeasuredFrames:F1} B/frame; copy made again {rebuilt} times");
+            if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
+            {
+                var order = Enumerable.Range(0, MeasuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
+                output.WriteLine("  slowest game frames (game/raw ms): " + string.Join(" ", order.Select(f => $"{f}:{game[f]:F2}/{floor[f]:F2}")));
+            }
+            output.WriteLine("  Jitter phases, mean ms game / raw: " + string.Join(", ",
+                Enumerable.Range(0, phases).Select(p => $"{(World.Timings)p} {gamePhases[p] / MeasuredFrames:F4}/{rawPhases[p] / MeasuredFrames:F4}")));
             raw.Dispose();
         }
         finally

@@ -65,6 +65,8 @@ internal sealed class RawWorldMirror : IDisposable
 
     public int BodyCount => _bodies.Count;
 
+    public ReadOnlySpan<double> Timings => _world.DebugTimings;
+
     public int ShapeCount => _world.DynamicTree.Proxies.Count;
 
     /// <summary>False once the source gained or lost a body or a shape: the copy must then be made again.</summary>

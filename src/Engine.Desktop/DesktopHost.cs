@@ -72,6 +72,7 @@ public sealed class DesktopHost
         {
             using var gpu = new GpuResources(_content, _loggers.CreateLogger("Rendering"), _settings.ShadowMapSize);
             Runtime.Render.Fonts = gpu.Fonts.Metrics;
+            Runtime.Render.Drawn = true;
             if (!gpu.Scene.ShadowsEnabled) _log.LogWarning("{0}", "Shadow map unavailable on this driver; drawing without shadows");
             Loop(gpu);
         }

@@ -9,6 +9,9 @@ public sealed class RenderWorld
     internal readonly List<ParticleSystem> Particles = [];
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => Renderers;
+
+    /// <summary>A host draws this world; without one, work that only feeds the drawing (rebuilt meshes) is skipped.</summary>
+    public bool Drawn { get; set; }
     public IReadOnlyList<Camera> AllCameras => Cameras;
     public IReadOnlyList<DirectionalLight> AllLights => Lights;
     public IReadOnlyList<ParticleSystem> AllParticles => Particles;
