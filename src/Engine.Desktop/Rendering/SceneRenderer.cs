@@ -19,24 +19,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
     private readonly LitShader _shader = new();
-    private readonly ShadowMap _shadow;
+    private ShadowMap? _shadow;
+    private QualityProfile _quality;
     private RlMaterial _material;
     private RlMaterial _depthMaterial;
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _sortItems = new MeshRenderer[64];
 
-    public SceneRenderer(TextureCache textures, RenderTargets targets, int shadowMapSize)
+    public SceneRenderer(TextureCache textures, RenderTargets targets, QualityProfile quality)
     {
         _textures = textures;
         _targets = targets;
-        _shadow = new ShadowMap(shadowMapSize);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _depthMaterial = LoadMaterialDefault();
-        _depthMaterial.Shader = _shadow.DepthShader;
+        Apply(quality);
     }
 
-    public bool ShadowsEnabled => _shadow.DepthTexture != 0;
+    public bool ShadowsEnabled => _shadow is { DepthTexture: not 0 };
+
+    /// <summary>Draws from now on as the profile says; a new shadow map size makes a new map.</summary>
+    public void Apply(QualityProfile quality)
+    {
+        if (_shadow is null ? quality.ShadowMapSize > 0 : _shadow.Size != quality.ShadowMapSize)
+        {
+            _shadow?.Dispose();
+            _shadow = quality.ShadowMapSize > 0 ? new ShadowMap(quality.ShadowMapSize) : null;
+            if (_shadow is not null) _depthMaterial.Shader = _shadow.DepthShader;
+        }
+        _quality = quality;
+    }
 
     /// <summary>Shadow pass and render-texture cameras; call before the screen pass begins.</summary>
     public void PrepareFrame(RenderWorld world)
@@ -48,14 +60,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
 
         var main = world.MainCamera;
-        if (ShadowsEnabled && main is not null)
+        if (_shadow is { DepthTexture: not 0 } shadow && main is not null)
         {
-            _shadow.Begin(ShadowFocus(main), lightDir);
-            DrawCasters(world, new Frustum(_shadow.ViewProjection));
+            shadow.Begin(ShadowFocus(main), lightDir);
+            DrawCasters(world, new Frustum(shadow.ViewProjection));
             ShadowMap.End();
-            _shader.SetShadow(_shadow.DepthTexture, _shadow.LightViewProjection, _shadow.Size);
+            _shader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
         }
-        else _shader.SetShadow(0, Matrix4x4.Identity, 1);
+        else _shader.SetShadow(0, Matrix4x4.Identity, 1, soft: false);
 
         foreach (var camera in world.Cameras)
         {
@@ -125,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shadow.Dispose();
+        _shadow?.Dispose();
         _shader.Dispose();
         // the materials only borrow the shaders and the default texture, which are unloaded elsewhere
         MemFree(_material.Maps);
@@ -162,7 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var transparent = 0;
         foreach (var r in world.Renderers)
         {
-            if (!Visible(camera, r)) continue;
+            if (!Visible(camera, r) || r.Detail > _quality.SceneryDetail) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!frustum.Intersects(centre, radius)) continue;
             if (r.Material.Transparent)
@@ -182,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var r in world.Renderers)
         {
-            if (!r.CastShadow || r.Material.Transparent || r.Material.Unlit) continue;
+            if (!r.CastShadow || r.Material.Transparent || r.Material.Unlit || r.Detail > _quality.SceneryDetail) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!light.Intersects(centre, radius)) continue;
             DrawMesh(_meshes.Get(r.Mesh), _depthMaterial, Matrix4x4.Transpose(r.WorldMatrix));
@@ -207,8 +219,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if ((camera.CullingMask & (1u << system.SceneObject.RenderLayer)) == 0) continue;
             var material = _particleMaterial;
+            var share = _quality.ParticleShare;
+            var drawn = 0f;
             foreach (ref readonly var p in system.Particles)
             {
+                // a lower level draws an even share of them, spread over the whole burst
+                var before = drawn;
+                drawn += share;
+                if ((int)drawn == (int)before) continue;
                 var size = system.SizeAt(in p);
                 var world4 = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
                 Draw(system.Mesh, material, system.ColorAt(in p), world4);
