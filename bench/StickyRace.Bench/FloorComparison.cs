@@ -38,6 +38,7 @@ internal static class FloorComparison
             var game = new double[MeasuredFrames];
             var floor = new double[MeasuredFrames];
             long gameBytes = 0;
+            long rawBytes = 0;
             var phases = (int)World.Timings.Last;
             var gamePhases = new double[phases];
             var rawPhases = new double[phases];
@@ -50,10 +51,12 @@ internal static class FloorComparison
                     rebuilt++;
                 }
                 raw.Sync();
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
                 raw.Step(Dt);
                 floor[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                rawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                before = GC.GetAllocatedBytesForCurrentThread();
                 t = Stopwatch.GetTimestamp();
                 race.Host.Step();
                 game[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -69,7 +72,8 @@ internal static class FloorComparison
             output.WriteLine(
                 $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes; game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
                 + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
-                + $"game {gameBytes / (double)MeasuredFrames:F1} B/frame; copy made again {rebuilt} times");
+                + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame, raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
+                + $"copy made again {rebuilt} times");
             if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
             {
                 var order = Enumerable.Range(0, MeasuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));

@@ -92,16 +92,9 @@ public sealed class DesktopHost
     private void OpenWindow()
     {
         RaylibLog.Install(_loggers.CreateLogger("raylib"));
-        var msaa = QualityDirector.WantsMsaa(Runtime.Render.EffectiveQuality);
-        SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // edges are smoothed by a pass over the finished view, not by a multisampled window
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
-        if (msaa && !IsWindowReady())
-        {
-            // some drivers offer no multisampled surface; a window without anti-aliasing beats no window
-            _log.LogWarning("{0}", "No 4x anti-aliased window available; opening one without");
-            SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(_settings.Width, _settings.Height, _settings.Title);
-        }
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window; is a display available (DISPLAY, or run under xvfb-run)?");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(240, 320);
