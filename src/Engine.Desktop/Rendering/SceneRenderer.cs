@@ -25,6 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _depthMaterial;
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _sortItems = new MeshRenderer[64];
+    private float[] _nearKeys = new float[256];
+    private MeshRenderer[] _nearItems = new MeshRenderer[256];
 
     public SceneRenderer(TextureCache textures, RenderTargets targets, QualityProfile quality)
     {
@@ -172,6 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetView(camera.Position);
         var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         var transparent = 0;
+        var opaque = 0;
         foreach (var r in world.Renderers)
         {
             if (!Visible(camera, r) || r.Detail > _quality.SceneryDetail) continue;
@@ -182,8 +185,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddSorted(transparent++, r, camera.Position);
                 continue;
             }
-            Draw(r.Mesh, r.Material, r.WorldMatrix);
+            AddNear(opaque++, r, Vector3.Distance(centre, camera.Position) - radius);
         }
+        DrawNearFirst(opaque);
         DrawParticles(world, camera);
         if (transparent > 0) DrawTransparent(transparent);
         DrawDebug(world.Debug);
@@ -243,6 +247,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _sortKeys[index] = -Vector3.DistanceSquared(r.WorldMatrix.Translation, eye);
         _sortItems[index] = r;
+    }
+
+    private void AddNear(int index, MeshRenderer r, float distance)
+    {
+        if (index == _nearKeys.Length)
+        {
+            Array.Resize(ref _nearKeys, index * 2);
+            Array.Resize(ref _nearItems, index * 2);
+        }
+        _nearKeys[index] = distance;
+        _nearItems[index] = r;
+    }
+
+    /// <summary>
+    /// Opaque meshes nearest first: what they hide fails the depth test before it is shaded, which is most of the
+    /// cost on a rasteriser that shades on the CPU. The picture is the same in any order.
+    /// </summary>
+    private void DrawNearFirst(int count)
+    {
+        Array.Sort(_nearKeys, _nearItems, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var r = _nearItems[i];
+            Draw(r.Mesh, r.Material, r.WorldMatrix);
+            _nearItems[i] = null!;
+        }
     }
 
     private void DrawTransparent(int count)
