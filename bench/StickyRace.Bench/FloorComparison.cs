@@ -39,6 +39,7 @@ internal static class FloorComparison
             var floor = new double[MeasuredFrames];
             long gameBytes = 0;
             long rawBytes = 0;
+            var allocatingFrames = 0;
             var phases = (int)World.Timings.Last;
             var gamePhases = new double[phases];
             var rawPhases = new double[phases];
@@ -60,7 +61,9 @@ internal static class FloorComparison
                 t = Stopwatch.GetTimestamp();
                 race.Host.Step();
                 game[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                gameBytes += allocated;
+                if (allocated > 0) allocatingFrames++;
                 for (var p = 0; p < phases; p++)
                 {
                     gamePhases[p] += source.DebugTimings[p];
@@ -72,7 +75,8 @@ internal static class FloorComparison
             output.WriteLine(
                 $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes; game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
                 + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
-                + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame, raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
+                + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame ({allocatingFrames} frames allocated at all), "
+                + $"raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
                 + $"copy made again {rebuilt} times");
             if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
             {
