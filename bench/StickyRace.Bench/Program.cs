@@ -6,4 +6,10 @@ if (args is ["--physics-p99"])
     return;
 }
 
+if (args is ["--floor", .. var levels])
+{
+    StickyRace.Bench.FloorComparison.Run(levels, Console.Out);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

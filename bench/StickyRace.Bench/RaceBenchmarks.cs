@@ -66,7 +66,7 @@ public class RaceBenchmarks
         return _race.Race.LevelResult;
     }
 
-    private static string FindLevels()
+    internal static string FindLevels()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -76,7 +76,7 @@ public class RaceBenchmarks
         throw new DirectoryNotFoundException("No content/levels above " + AppContext.BaseDirectory);
     }
 
-    private sealed class FixedClock : TimeProvider
+    internal sealed class FixedClock : TimeProvider
     {
         private static readonly DateTimeOffset _start = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 

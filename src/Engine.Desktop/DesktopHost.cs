@@ -75,10 +75,18 @@ public sealed class DesktopHost
         OpenWindow();
         try
         {
-            using var gpu = new GpuResources(_content, _loggers.CreateLogger("Rendering"), _settings.ShadowMapSize);
+            var renderer = GpuInfo.Renderer();
+            var software = GpuInfo.IsSoftware(renderer);
+            var rendering = _loggers.CreateLogger("Rendering");
+            using var quality = new QualityDirector(Runtime.Render, rendering, software);
+            if (software) _log.LogInformation("Drawing on a software rasteriser ({0})", renderer);
+            using var gpu = new GpuResources(_content, rendering, quality.Profile);
             Runtime.Render.Fonts = gpu.Fonts.Metrics;
-            if (!gpu.Scene.ShadowsEnabled) _log.LogWarning("{0}", "Shadow map unavailable on this driver; drawing without shadows");
-            Loop(gpu);
+            Runtime.Render.Drawn = true;
+            quality.Update(gpu.Scene);
+            if (quality.Profile.ShadowMapSize > 0 && !gpu.Scene.ShadowsEnabled)
+                _log.LogWarning("{0}", "Shadow map unavailable on this driver; drawing without shadows");
+            Loop(gpu, quality);
         }
         finally
         {
@@ -90,15 +98,9 @@ public sealed class DesktopHost
     private void OpenWindow()
     {
         RaylibLog.Install(_loggers.CreateLogger("raylib"));
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // edges are smoothed by a pass over the finished view, not by a multisampled window
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_settings.Width, _settings.Height, _settings.Title);
-        if (!IsWindowReady())
-        {
-            // some drivers offer no multisampled surface; a window without anti-aliasing beats no window
-            _log.LogWarning("{0}", "No 4x anti-aliased window available; opening one without");
-            SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(_settings.Width, _settings.Height, _settings.Title);
-        }
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window; is a display available (DISPLAY, or run under xvfb-run)?");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(240, 320);
@@ -140,7 +142,7 @@ public sealed class DesktopHost
         return new WindowPlacement((int)position.X, (int)position.Y, (int)size.X, (int)size.Y, fullscreen);
     }
 
-    private void Loop(GpuResources gpu)
+    private void Loop(GpuResources gpu, QualityDirector quality)
     {
         var presented = false;
         var last = Stopwatch.GetTimestamp();
@@ -166,9 +168,12 @@ public sealed class DesktopHost
 
             frames++;
             var finalFrame = _settings.MaxFrames is { } max && frames >= max;
-            Draw(gpu, screen, ScreenshotFor(frames, finalFrame));
+            quality.Update(gpu.Scene);
+            Draw(gpu, quality, screen, ScreenshotFor(frames, finalFrame));
             Runtime.Render.Debug.Clear();
-            Stats.Record((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds, dt);
+            var frameMs = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Stats.Record(frameMs, dt);
+            quality.Observe(frameMs);
             if (!presented)
             {
                 presented = true;
@@ -179,22 +184,34 @@ public sealed class DesktopHost
         }
         // closed before its last scripted frame (the window, a signal): the frame on screen is the last one
         if (_settings.FinalScreenshotPath is { } final && !_finalShotTried)
-            Draw(gpu, new Vector2(GetScreenWidth(), GetScreenHeight()), final);
+            Draw(gpu, quality, new Vector2(GetScreenWidth(), GetScreenHeight()), final);
     }
 
-    private void Draw(GpuResources gpu, Vector2 screen, string? screenshot)
+    private void Draw(GpuResources gpu, QualityDirector quality, Vector2 screen, string? screenshot)
     {
         var world = Runtime.Render;
         gpu.Scene.PrepareFrame(world);
+        var scaled = quality.BeginScene(screen, out var view);
+        if (scaled)
+        {
+            DrawScene(gpu, world, view);
+            quality.EndScene();
+        }
         BeginDrawing();
-        ClearBackground(world.SkyBottom.ToRaylib());
-        SceneRenderer.DrawSky(world, screen);
-        gpu.Scene.DrawMain(world);
+        if (scaled) quality.Present(screen);
+        else DrawScene(gpu, world, screen);
         gpu.Overlay.Draw(world.Overlay);
         gpu.Overlay.Draw(_toolLayer);
         if (screenshot is not null) Capture(screenshot);
         EndDrawing();
         gpu.Scene.EndFrame();
+    }
+
+    private static void DrawScene(GpuResources gpu, RenderWorld world, Vector2 size)
+    {
+        ClearBackground(world.SkyBottom.ToRaylib());
+        SceneRenderer.DrawSky(world, size);
+        gpu.Scene.DrawMain(world);
     }
 
     private void HandleHostKeys(Keyboard keys)

@@ -28,6 +28,4 @@ public sealed record DesktopHostSettings
     public float PeriodicScreenshotSeconds { get; init; }
 
     public string? PeriodicScreenshotDirectory { get; init; }
-
-    public int ShadowMapSize { get; init; } = 1024;
 }

@@ -6,12 +6,12 @@ namespace StickyRace.Engine.Desktop;
 /// <summary>Everything that lives on the GPU while the window is open, released together before it closes.</summary>
 internal sealed class GpuResources : IDisposable
 {
-    public GpuResources(ContentPaths content, ILogger log, int shadowMapSize)
+    public GpuResources(ContentPaths content, ILogger log, Engine.Rendering.QualityProfile quality)
     {
         Textures = new TextureCache(content, log);
         Targets = new RenderTargets();
         Fonts = new FontSet(content, log);
-        Scene = new SceneRenderer(Textures, Targets, shadowMapSize);
+        Scene = new SceneRenderer(Textures, Targets, quality);
         Overlay = new OverlayRenderer(Fonts, Textures, Targets);
     }
 

@@ -189,6 +189,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             PeriodicScreenshotSeconds = options.ScreenshotEvery?.Seconds ?? 0f,
             PeriodicScreenshotDirectory = options.ScreenshotEvery?.Directory,
         };
+        runtime.Render.QualityOverride = options.Quality;
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio, FeedInput = _feed };
         if (console is not null) host.Overlays.Add(new DebugConsoleOverlay(console));
         host.EscapePressed += mode.TogglePause;

@@ -26,6 +26,9 @@ public sealed record Options
     /// <summary>Extra shapes in the demo scene, for measuring draw cost.</summary>
     public int DemoObjects { get; init; }
 
+    /// <summary>Drawing quality for this run, over the stored setting.</summary>
+    public Engine.Rendering.QualitySetting? Quality { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using StickyRace.Engine.Rendering;
 
 namespace StickyRace;
 
@@ -8,6 +9,7 @@ public static class OptionsParser
     public const string Usage =
         "usage: StickyRace [--data-dir DIR] [--window WxH] [--fullscreen] [--seed N] [--level ID] [--autoplay] [--frames N] " +
         "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] " +
+        "[--quality low|medium|high|auto] " +
         "[--analytics-endpoint URL] [--remote-config URL|FILE] [--version] [--help]";
 
     public const int MinWindowSide = 160;
@@ -44,6 +46,7 @@ public static class OptionsParser
                     "--mute" => options with { Mute = true },
                     "--stats" => options with { Stats = true },
                     "--demo-objects" => options with { DemoObjects = ParseInt(name, Next(), 0) },
+                    "--quality" => options with { Quality = ParseQuality(name, Next()) },
                     "--help" or "-h" => options with { Help = true },
                     "--version" => options with { Version = true },
                     "--analytics-endpoint" => options with { AnalyticsEndpoint = ParseHttpUrl(name, Next()) },
@@ -63,6 +66,11 @@ public static class OptionsParser
 
     private static string NonEmpty(string name, string value)
         => string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{name} needs a non-empty value") : value;
+
+    private static QualitySetting ParseQuality(string name, string value)
+        => QualitySettings.TryParse(value, out var quality)
+            ? quality
+            : throw new OptionException($"{name} expects low, medium, high or auto, not '{value}'");
 
     private static string ParseHttpUrl(string name, string value)
         => Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"

@@ -55,6 +55,7 @@ internal sealed class LitShader : IDisposable
         uniform float tiling;
         uniform float shadowOn;
         uniform float shadowTexel;
+        uniform float shadowSoft;
         out vec4 finalColor;
 
         float litAmount(vec3 n, vec3 l)
@@ -63,6 +64,9 @@ internal sealed class LitShader : IDisposable
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.0015, 0.004, 1.0 - clamp(dot(n, l), 0.0, 1.0));
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            if (shadowSoft < 0.5) return mix(1.0, (p.z - bias > texture(shadowMap, p.xy).r) ? 0.0 : 1.0, fade);
             // the 3x3 taps turn by a per-pixel angle, so a coarse map gives a fine soft edge instead of blocks
             float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             mat2 turn = mat2(cos(angle), sin(angle), -sin(angle), cos(angle)) * (shadowTexel * 1.5);
@@ -71,9 +75,7 @@ internal sealed class LitShader : IDisposable
                 for (int y = -1; y <= 1; y++)
                     lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(x, y)).r) ? 0.0 : 1.0;
             lit /= 9.0;
-            // fade out at the edge of the shadowed square so it never shows a hard border
-            vec2 edge = min(p.xy, 1.0 - p.xy);
-            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            // fading out at the edge of the shadowed square, it never shows a hard border
             return mix(1.0, lit, fade);
         }
 
@@ -126,7 +128,7 @@ internal sealed class LitShader : IDisposable
     public const int ShadowTextureSlot = 10;
 
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _skyTop, _fogColor, _emission, _fogDensity;
-    private readonly int _gloss, _rim, _unlit, _useTexture, _tiling, _shadowOn, _shadowTexel, _shadowMap, _lightVp;
+    private readonly int _gloss, _rim, _unlit, _useTexture, _tiling, _shadowOn, _shadowTexel, _shadowSoft, _shadowMap, _lightVp;
 
     public LitShader()
     {
@@ -147,6 +149,7 @@ internal sealed class LitShader : IDisposable
         _tiling = Loc("tiling");
         _shadowOn = Loc("shadowOn");
         _shadowTexel = Loc("shadowTexel");
+        _shadowSoft = Loc("shadowSoft");
         _shadowMap = Loc("shadowMap");
         _lightVp = Loc("lightVP");
     }
@@ -169,11 +172,12 @@ internal sealed class LitShader : IDisposable
     public void SetView(Vector3 viewPos) => SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
 
     /// <summary>Binds the depth texture and the light's view-projection (raylib order), or turns shadows off.</summary>
-    public void SetShadow(uint depthTextureId, Matrix4x4 lightViewProjection, int size)
+    public void SetShadow(uint depthTextureId, Matrix4x4 lightViewProjection, int size, bool soft)
     {
         var on = depthTextureId != 0;
         SetShaderValue(Shader, _shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
         if (!on) return;
+        SetShaderValue(Shader, _shadowSoft, soft ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValueMatrix(Shader, _lightVp, lightViewProjection);
         SetShaderValue(Shader, _shadowTexel, 1f / size, ShaderUniformDataType.Float);
         Rlgl.EnableShader(Shader.Id);

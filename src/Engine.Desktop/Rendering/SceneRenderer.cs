@@ -19,24 +19,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
     private readonly LitShader _shader = new();
-    private readonly ShadowMap _shadow;
+    private ShadowMap? _shadow;
+    private QualityProfile _quality;
     private RlMaterial _material;
     private RlMaterial _depthMaterial;
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _sortItems = new MeshRenderer[64];
+    private float[] _nearKeys = new float[256];
+    private MeshRenderer[] _nearItems = new MeshRenderer[256];
 
-    public SceneRenderer(TextureCache textures, RenderTargets targets, int shadowMapSize)
+    public SceneRenderer(TextureCache textures, RenderTargets targets, QualityProfile quality)
     {
         _textures = textures;
         _targets = targets;
-        _shadow = new ShadowMap(shadowMapSize);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _depthMaterial = LoadMaterialDefault();
-        _depthMaterial.Shader = _shadow.DepthShader;
+        Apply(quality);
     }
 
-    public bool ShadowsEnabled => _shadow.DepthTexture != 0;
+    public bool ShadowsEnabled => _shadow is { DepthTexture: not 0 };
+
+    /// <summary>Draws from now on as the profile says; a new shadow map size makes a new map.</summary>
+    public void Apply(QualityProfile quality)
+    {
+        if (_shadow is null ? quality.ShadowMapSize > 0 : _shadow.Size != quality.ShadowMapSize)
+        {
+            _shadow?.Dispose();
+            _shadow = quality.ShadowMapSize > 0 ? new ShadowMap(quality.ShadowMapSize) : null;
+            if (_shadow is not null) _depthMaterial.Shader = _shadow.DepthShader;
+        }
+        _quality = quality;
+    }
 
     /// <summary>Shadow pass and render-texture cameras; call before the screen pass begins.</summary>
     public void PrepareFrame(RenderWorld world)
@@ -48,14 +62,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
 
         var main = world.MainCamera;
-        if (ShadowsEnabled && main is not null)
+        if (_shadow is { DepthTexture: not 0 } shadow && main is not null)
         {
-            _shadow.Begin(ShadowFocus(main), lightDir);
-            DrawCasters(world, new Frustum(_shadow.ViewProjection));
+            shadow.Begin(ShadowFocus(main), lightDir);
+            DrawCasters(world, new Frustum(shadow.ViewProjection));
             ShadowMap.End();
-            _shader.SetShadow(_shadow.DepthTexture, _shadow.LightViewProjection, _shadow.Size);
+            _shader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
         }
-        else _shader.SetShadow(0, Matrix4x4.Identity, 1);
+        else _shader.SetShadow(0, Matrix4x4.Identity, 1, soft: false);
 
         foreach (var camera in world.Cameras)
         {
@@ -125,7 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shadow.Dispose();
+        _shadow?.Dispose();
         _shader.Dispose();
         // the materials only borrow the shaders and the default texture, which are unloaded elsewhere
         MemFree(_material.Maps);
@@ -160,9 +174,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetView(camera.Position);
         var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         var transparent = 0;
+        var opaque = 0;
         foreach (var r in world.Renderers)
         {
-            if (!Visible(camera, r)) continue;
+            if (!Visible(camera, r) || r.Detail > _quality.SceneryDetail) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!frustum.Intersects(centre, radius)) continue;
             if (r.Material.Transparent)
@@ -170,8 +185,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddSorted(transparent++, r, camera.Position);
                 continue;
             }
-            Draw(r.Mesh, r.Material, r.WorldMatrix);
+            AddNear(opaque++, r, Vector3.Distance(centre, camera.Position) - radius);
         }
+        DrawNearFirst(opaque);
         DrawParticles(world, camera);
         if (transparent > 0) DrawTransparent(transparent);
         DrawDebug(world.Debug);
@@ -182,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var r in world.Renderers)
         {
-            if (!r.CastShadow || r.Material.Transparent || r.Material.Unlit) continue;
+            if (!r.CastShadow || r.Material.Transparent || r.Material.Unlit || r.Detail > _quality.SceneryDetail) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!light.Intersects(centre, radius)) continue;
             DrawMesh(_meshes.Get(r.Mesh), _depthMaterial, Matrix4x4.Transpose(r.WorldMatrix));
@@ -207,8 +223,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if ((camera.CullingMask & (1u << system.SceneObject.RenderLayer)) == 0) continue;
             var material = _particleMaterial;
+            var share = _quality.ParticleShare;
+            var drawn = 0f;
             foreach (ref readonly var p in system.Particles)
             {
+                // a lower level draws an even share of them, spread over the whole burst
+                var before = drawn;
+                drawn += share;
+                if ((int)drawn == (int)before) continue;
                 var size = system.SizeAt(in p);
                 var world4 = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
                 Draw(system.Mesh, material, system.ColorAt(in p), world4);
@@ -225,6 +247,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _sortKeys[index] = -Vector3.DistanceSquared(r.WorldMatrix.Translation, eye);
         _sortItems[index] = r;
+    }
+
+    private void AddNear(int index, MeshRenderer r, float distance)
+    {
+        if (index == _nearKeys.Length)
+        {
+            Array.Resize(ref _nearKeys, index * 2);
+            Array.Resize(ref _nearItems, index * 2);
+        }
+        _nearKeys[index] = distance;
+        _nearItems[index] = r;
+    }
+
+    /// <summary>
+    /// Opaque meshes nearest first: what they hide fails the depth test before it is shaded, which is most of the
+    /// cost on a rasteriser that shades on the CPU. The picture is the same in any order.
+    /// </summary>
+    private void DrawNearFirst(int count)
+    {
+        Array.Sort(_nearKeys, _nearItems, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var r = _nearItems[i];
+            Draw(r.Mesh, r.Material, r.WorldMatrix);
+            _nearItems[i] = null!;
+        }
     }
 
     private void DrawTransparent(int count)

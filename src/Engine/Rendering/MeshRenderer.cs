@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadow { get; set; } = true;
 
+    /// <summary>The lowest drawing quality that still draws this (decoration is left out first).</summary>
+    public QualityLevel Detail { get; set; } = QualityLevel.Low;
+
     public System.Numerics.Matrix4x4 WorldMatrix => LocalOffset * Transform.LocalToWorld;
 
     protected internal override void OnEnable() => RenderWorld.AddUnique(Runtime.Render.Renderers, this);

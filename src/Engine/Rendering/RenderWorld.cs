@@ -9,6 +9,20 @@ public sealed class RenderWorld
     internal readonly List<ParticleSystem> Particles = [];
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => Renderers;
+
+    /// <summary>The drawing quality asked for (the game's setting); the host decides what <see cref="QualitySetting.Auto"/> draws.</summary>
+    public QualitySetting Quality { get; set; }
+
+    /// <summary>A quality fixed for this run (the command line); it wins over <see cref="Quality"/> until cleared.</summary>
+    public QualitySetting? QualityOverride { get; set; }
+
+    public QualitySetting EffectiveQuality => QualityOverride ?? Quality;
+
+    /// <summary>The level the host draws at now, set by the host each frame.</summary>
+    public QualityLevel ActiveQuality { get; set; } = QualityLevel.High;
+
+    /// <summary>A host draws this world; without one, work that only feeds the drawing (rebuilt meshes) is skipped.</summary>
+    public bool Drawn { get; set; }
     public IReadOnlyList<Camera> AllCameras => Cameras;
     public IReadOnlyList<DirectionalLight> AllLights => Lights;
     public IReadOnlyList<ParticleSystem> AllParticles => Particles;

@@ -56,6 +56,7 @@ public sealed class TubeRenderer : Component
             return;
         }
         _renderer.Enabled = true;
+        if (!Runtime.Render.Drawn) return;
         var rings = (_controlCount - 1) * Subdivisions + 1;
         if (_mesh is null || rings > _capacity)
         {

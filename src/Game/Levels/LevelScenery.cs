@@ -58,10 +58,12 @@ public static class LevelScenery
             Cloud(clouds, puff, random, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z), 2.5f + 4f * (float)random.NextDouble());
         }
 
-        Parts(root, "Islands", grass.Build("islands"), new Material(theme.Island) { Gloss = 0.1f, Rim = 0.35f });
-        Parts(root, "Rocks", rock.Build("rocks"), new Material(theme.Rock) { Gloss = 0.05f, Rim = 0.3f });
-        Parts(root, "Trees", tree.Build("trees"), new Material(theme.Island.Scale(0.72f)) { Gloss = 0.2f, Rim = 0.4f });
-        Parts(root, "Clouds", clouds.Build("clouds"), new Material(theme.Cloud) { Gloss = 0f, Rim = 0.5f, Emission = theme.Cloud.Scale(0.28f) });
+        // lower drawing qualities leave out the small things first, then all of it but the sea
+        Parts(root, "Islands", grass.Build("islands"), new Material(theme.Island) { Gloss = 0.1f, Rim = 0.35f }, QualityLevel.Medium);
+        Parts(root, "Rocks", rock.Build("rocks"), new Material(theme.Rock) { Gloss = 0.05f, Rim = 0.3f }, QualityLevel.Medium);
+        Parts(root, "Trees", tree.Build("trees"), new Material(theme.Island.Scale(0.72f)) { Gloss = 0.2f, Rim = 0.4f }, QualityLevel.High);
+        Parts(root, "Clouds", clouds.Build("clouds"), new Material(theme.Cloud) { Gloss = 0f, Rim = 0.5f, Emission = theme.Cloud.Scale(0.28f) },
+            QualityLevel.Medium);
         return root;
     }
 
@@ -112,7 +114,7 @@ public static class LevelScenery
         }
     }
 
-    private static void Parts(SceneObject root, string name, IReadOnlyList<Mesh> meshes, Material material)
+    private static void Parts(SceneObject root, string name, IReadOnlyList<Mesh> meshes, Material material, QualityLevel detail)
     {
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -121,6 +123,7 @@ public static class LevelScenery
             renderer.Mesh = meshes[i];
             renderer.Material = material;
             renderer.CastShadow = false;
+            renderer.Detail = detail;
         }
     }
 

@@ -75,10 +75,11 @@ public static class MenuPanelTemplate
         var settings = column.SceneObject.AddComponent<SettingsPanel>();
         settings.m_backTransform = back;
         settings.m_hideSize = new Vector2(110f, 110f);
-        settings.m_showSize = new Vector2(110f, 350f);
+        settings.m_showSize = new Vector2(110f, 460f);
 
         settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
         settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
+        settings.m_settingButtons.Add(Switch<QualitySettingsButton>(f, column, "quality", "AUTO", 2));
 
         // Made last so it draws over the folded switches and takes the presses there.
         var cog = f.BigButton(column, "SET", f.Style.AccentColor, "cog");
@@ -100,6 +101,7 @@ public static class MenuPanelTemplate
         view.m_enableImage = on;
         view.m_disableImage = off;
         view.m_targetTransform = rt;
+        view.m_label = text;
         view.m_hidePos = new Vector2(0f, 55f);
         view.m_showPos = new Vector2(0f, 55f + (index + 1) * 110f);
         return view;

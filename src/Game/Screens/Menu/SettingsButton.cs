@@ -22,6 +22,7 @@ public abstract class SettingsButton : Component
     public Image m_enableImage { get; set; } = null!;
     public Image m_disableImage { get; set; } = null!;
     public RectTransform m_targetTransform { get; set; } = null!;
+    public Text? m_label { get; set; }
     public Vector2 m_hidePos { get; set; }
     public Vector2 m_showPos { get; set; }
 
@@ -53,9 +54,12 @@ public abstract class SettingsButton : Component
     /// <summary>Stores and applies a new setting.</summary>
     protected abstract void OnPush(bool nowIsActive);
 
+    /// <summary>The state a click moves to: the other one, for an on/off switch.</summary>
+    protected virtual bool Next() => !m_isActive;
+
     private void OnClick()
     {
-        m_isActive = !m_isActive;
+        m_isActive = Next();
         ApplyLook();
         OnPush(m_isActive);
         m_user.Save();

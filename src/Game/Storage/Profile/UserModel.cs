@@ -48,6 +48,9 @@ public sealed partial class UserModel : ICheckedRecord
 
     public bool VibrationEnabled { get; set; } = true;
 
+    /// <summary>Drawing quality: "auto", "high", "medium" or "low".</summary>
+    public string Quality { get; set; } = "auto";
+
     /// <param name="wallClock">Universal time, so an end time survives a restart.</param>
     /// <param name="timerClock">Runs the once-a-second refresh on the main loop.</param>
     internal void AttachClocks(TimeProvider wallClock, TimeProvider timerClock)

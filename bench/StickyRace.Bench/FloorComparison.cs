@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using StickyRace.Engine.Physics;
+using StickyRace.Game.Race;
+
+namespace StickyRace.Bench;
+
+/// <summary>
+/// Races a level headless and, frame by frame in the same process, steps a bare Jitter world holding the same bodies,
+/// shapes and joints (run: <c>--floor level_07 level_03 …</c>). Prints the frame times of both and their ratio: what the
+/// engine and the game cost on top of the physics they drive.
+/// </summary>
+internal static class FloorComparison
+{
+    private const int SettleFrames = 180;
+    private const int MeasuredFrames = 3000;
+    private const float Dt = 1f / 60f;
+
+    public static void Run(IReadOnlyList<string> levels, TextWriter output)
+    {
+        foreach (var level in levels.Count > 0 ? levels : ["level_07"]) RunLevel(level, output);
+    }
+
+    private static void RunLevel(string level, TextWriter output)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("stickyrace-floor-").FullName;
+        try
+        {
+            using var race = new LevelRaceRuntime(RaceBenchmarks.FindLevels(), level, dataDir, NullLoggerFactory.Instance,
+                new RaceBenchmarks.FixedClock(), seed: 5, pilotPassChance: 1f);
+            if (!race.Started) throw new InvalidOperationException($"{level} did not start: {race.Problem}");
+            race.Host.Step(SettleFrames);
+            var source = race.Runtime.Physics.Jitter;
+            var raw = Mirror(race);
+            var rebuilt = 0;
+            var game = new double[MeasuredFrames];
+            var floor = new double[MeasuredFrames];
+            long gameBytes = 0;
+            long rawBytes = 0;
+            var allocatingFrames = 0;
+            var phases = (int)World.Timings.Last;
+            var gamePhases = new double[phases];
+            var rawPhases = new double[phases];
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                if (!raw.Matches(source))
+                {
+                    raw.Dispose();
+                    raw = Mirror(race);
+                    rebuilt++;
+                }
+                raw.Sync();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var t = Stopwatch.GetTimestamp();
+                raw.Step(Dt);
+                floor[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                rawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                before = GC.GetAllocatedBytesForCurrentThread();
+                t = Stopwatch.GetTimestamp();
+                race.Host.Step();
+                game[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                gameBytes += allocated;
+                if (allocated > 0) allocatingFrames++;
+                for (var p = 0; p < phases; p++)
+                {
+                    gamePhases[p] += source.DebugTimings[p];
+                    rawPhases[p] += raw.Timings[p];
+                }
+            }
+            var (g50, g99) = Percentiles(game);
+            var (f50, f99) = Percentiles(floor);
+            output.WriteLine(
+                $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes; game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
+                + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
+                + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame ({allocatingFrames} frames allocated at all), "
+                + $"raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
+                + $"copy made again {rebuilt} times");
+            if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
+            {
+                var order = Enumerable.Range(0, MeasuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
+                output.WriteLine("  slowest game frames (game/raw ms): " + string.Join(" ", order.Select(f => $"{f}:{game[f]:F2}/{floor[f]:F2}")));
+            }
+            output.WriteLine("  Jitter phases, mean ms game / raw: " + string.Join(", ",
+                Enumerable.Range(0, phases).Select(p => $"{(World.Timings)p} {gamePhases[p] / MeasuredFrames:F4}/{rawPhases[p] / MeasuredFrames:F4}")));
+            raw.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>The copy passes the pairs the game's filter passes and pushes apart what the game pushes apart (not triggers).</summary>
+    private static RawWorldMirror Mirror(LevelRaceRuntime race)
+    {
+        var filter = race.Runtime.Physics.Filter;
+        return new RawWorldMirror(race.Runtime.Physics.Jitter, filter.Accepts,
+            (a, b) => filter.Accepts(a, b) && !IsTrigger(a) && !IsTrigger(b));
+    }
+
+    private static bool IsTrigger(RigidBodyShape shape) => shape is IColliderShape { Collider.IsTrigger: true };
+
+    private static (double P50, double P99) Percentiles(double[] samples)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)]);
+    }
+}
