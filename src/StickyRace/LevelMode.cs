@@ -4,6 +4,7 @@ using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
+using StickyRace.Game.Replays;
 
 namespace StickyRace;
 
@@ -17,32 +18,57 @@ internal sealed class LevelMode : IRunMode
     public const float PilotPassChance = 0.9f;
 
     private readonly LevelRaceRuntime _race;
+    private readonly LevelRecording _recording;
+    private readonly bool _endsWithRace;
 
-    private LevelMode(LevelRaceRuntime race)
+    private LevelMode(LevelRaceRuntime race, LevelRecording recording, bool endsWithRace)
     {
         _race = race;
-        Feed = race.Pilot is { } pilot ? pilot.Feed : null;
+        _recording = recording;
+        _endsWithRace = endsWithRace;
+        var pilot = race.Pilot;
+        Feed = rt =>
+        {
+            _recording.BeforeFrame();
+            pilot?.Feed(rt);
+        };
     }
 
     public EngineRuntime Runtime => _race.Runtime;
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => true;
+    public bool Finished => _endsWithRace && _recording.Ended;
 
     /// <summary>The level named on the command line, exactly: a level that cannot be raced is refused, never swapped for another.</summary>
     public static LevelMode? Start(Options options, string levelId, string dataDir, string levelsDirectory, ILoggerFactory loggers,
         CancellationToken stopToken, out string? problem)
     {
+        var withBots = levelId != LevelChoice.SandboxId;
+        float? pilot = options.Autoplay ? PilotPassChance : null;
         var race = new LevelRaceRuntime(levelsDirectory, levelId, Path.Combine(dataDir, StoreFolder), loggers, TimeProvider.System,
-            options.Seed ?? 1, options.Autoplay ? PilotPassChance : null, fallBack: false, withBots: levelId != LevelChoice.SandboxId, stopToken: stopToken);
+            options.Seed ?? 1, pilot, fallBack: false, withBots: withBots, stopToken: stopToken);
         problem = race.Problem;
-        if (race.Started) return new LevelMode(race);
-        race.Dispose();
-        return null;
+        if (!race.Started)
+        {
+            race.Dispose();
+            return null;
+        }
+        var log = loggers.CreateLogger("Replays");
+        var recording = new LevelRecording(race, levelsDirectory, pilot, withBots, new ReplayStore(dataDir, log), options.Record, log);
+        // a recorded run without a window or a frame budget ends with its race
+        return new LevelMode(race, recording, options.Record is not null && options.Headless && options.Frames is null);
     }
+
+    /// <summary>The race so far, for a crash report.</summary>
+    public byte[] RecordingSoFar() => _recording.SoFar();
 
     public void TogglePause() => Runtime.Time.TimeScale = Runtime.Time.TimeScale == 0f ? 1f : 0f;
 
-    public void AddStats(StatsReport report) => report.Set("race", () => _race.Race.Stats);
+    public void AddStats(StatsReport report)
+    {
+        report.Set("race", () => _race.Race.Stats);
+        report.Set("recording", () => _recording.Result is { } r ? new { frames = r.Frames, state_hash = r.FinalHash.ToString("x16") } : null);
+    }
 
     public void AddConsoleEntries(IDebugConsole console)
     {
@@ -50,6 +76,7 @@ internal sealed class LevelMode : IRunMode
 
     public void Dispose()
     {
+        _recording.Dispose();
         _race.Dispose();
         Runtime.Physics.Dispose();
     }

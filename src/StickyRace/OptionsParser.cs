@@ -8,7 +8,7 @@ public static class OptionsParser
     public const string Usage =
         "usage: StickyRace [--data-dir DIR] [--window WxH] [--fullscreen] [--seed N] [--level ID] [--autoplay] [--frames N] " +
         "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] " +
-        "[--analytics-endpoint URL] [--remote-config URL|FILE] [--help]";
+        "[--analytics-endpoint URL] [--remote-config URL|FILE] [--record FILE] [--replay FILE] [--help]";
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -44,6 +44,8 @@ public static class OptionsParser
                     "--help" or "-h" => options with { Help = true },
                     "--analytics-endpoint" => options with { AnalyticsEndpoint = ParseHttpUrl(name, Next()) },
                     "--remote-config" => options with { RemoteConfig = NonEmpty(name, Next()) },
+                    "--record" => options with { Record = NonEmpty(name, Next()) },
+                    "--replay" => options with { Replay = NonEmpty(name, Next()) },
                     _ => throw new OptionException($"unknown option '{name}'"),
                 };
             }

@@ -29,8 +29,8 @@ internal sealed class RaylibInputFeed
     private readonly StringBuilder _typed = new();
     private readonly bool[] _tapped = new bool[_keys.Length];
 
-    /// <summary>Feeds keys and fingers; the caller ends the gesture feed after any scripted input.</summary>
-    public void Feed(InputState input, Vector2 screenSize)
+    /// <summary>Feeds keys and, unless <paramref name="fingers"/> is false, fingers; the caller ends the gesture feed after any scripted input.</summary>
+    public void Feed(InputState input, Vector2 screenSize, bool fingers)
     {
         var keyboard = input.Keyboard;
         keyboard.BeginFeed();
@@ -42,6 +42,7 @@ internal sealed class RaylibInputFeed
         var mouse = GetMousePosition();
         input.PointerPosition = mouse;
         gestures.KeyFingerPosition = screenSize / 2f;
+        if (!fingers) return;
         var mouseDown = IsMouseButtonDown(MouseButton.Left);
         if (mouseDown) gestures.Hold(GestureSource.MouseFinger, mouse);
 

@@ -35,6 +35,7 @@ public sealed class LevelRaceRuntime : IDisposable
         int seed = 1, float? pilotPassChance = 0.9f, bool fallBack = true, bool withBots = true, CancellationToken stopToken = default,
         params IInstaller[] extraInstallers)
     {
+        Seed = seed;
         Runtime = new EngineRuntime(layers: Layers.Table) { StopToken = stopToken };
         Host = new HeadlessHost(Runtime);
         _preferences = new SqlitePreferences(dataDirectory, loggers.CreateLogger<SqlitePreferences>());
@@ -61,6 +62,7 @@ public sealed class LevelRaceRuntime : IDisposable
 
     public EngineRuntime Runtime { get; }
     public HeadlessHost Host { get; }
+    public int Seed { get; }
     public ProjectContainer Container { get; }
     public LevelRace Race { get; }
     public AutoplayPilot? Pilot { get; }
