@@ -32,6 +32,7 @@ internal sealed class LevelRecording : IDisposable
             Seed = race.Seed,
             PilotPassChance = pilotPassChance,
             WithBots = withBots,
+            Profile = race.StartProfile,
             FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,
             Clock = [],
             Fingers = [],

@@ -56,6 +56,12 @@ public static class OptionsParser
                 return false;
             }
         }
+        if (options.Replay is not null && (options.Level is not null || options.Record is not null))
+        {
+            error = "--replay races the recording's own level and records nothing: leave out --level and --record";
+            options = new Options();
+            return false;
+        }
         return true;
     }
 

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.DebugConsole;
+using StickyRace.Engine.Desktop;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Replays;
 
@@ -50,6 +51,22 @@ internal sealed class ReplayMode : IRunMode
         {
             problem = e.Message;
             return null;
+        }
+    }
+
+    /// <summary>Whether the file is a recording this build can replay on the levels it has; else the one-line reason.</summary>
+    public static bool CanReplay(string path, out string problem)
+    {
+        try
+        {
+            ReplayRace.Check(RaceRecordingFile.Read(path), path, Path.Combine(ContentPaths.BesideProgram().Root, "levels"));
+            problem = "";
+            return true;
+        }
+        catch (ReplayFileException e)
+        {
+            problem = e.Message;
+            return false;
         }
     }
 

@@ -1,3 +1,5 @@
+using StickyRace.Game.Race;
+
 namespace StickyRace.Game.Replays;
 
 /// <summary>
@@ -22,6 +24,9 @@ public sealed record RaceRecording
     public float? PilotPassChance { get; init; }
 
     public required bool WithBots { get; init; }
+
+    /// <summary>The streaks and level number the bots' difficulty was set from.</summary>
+    public required RaceProfile Profile { get; init; }
     public required float FixedDeltaTime { get; init; }
 
     /// <summary>Frame lengths and time scales, run-length encoded.</summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using StickyRace.Game.Race;
 
 namespace StickyRace.Game.Replays;
 
@@ -34,6 +35,9 @@ public static class RaceRecordingFile
             w.Write(r.Seed);
             w.Write((byte)((r.PilotPassChance is null ? 0 : PilotFlag) | (r.WithBots ? BotsFlag : 0) | (r.Completed ? CompletedFlag : 0)));
             if (r.PilotPassChance is { } chance) w.Write(chance);
+            w.Write(r.Profile.WinCount);
+            w.Write(r.Profile.FailCount);
+            w.Write(r.Profile.LevelNumber);
             w.Write(r.FixedDeltaTime);
             w.Write(r.RaceSeconds);
             w.Write(r.Clock.Count);
@@ -124,6 +128,8 @@ public static class RaceRecordingFile
         if ((flags & ~(PilotFlag | BotsFlag | CompletedFlag)) != 0) throw Bad(name, $"unknown flags {flags:x2}");
         float? pilot = (flags & PilotFlag) != 0 ? r.ReadSingle() : null;
         if (pilot is { } p && !(p >= 0f && p <= 1f)) throw Bad(name, $"pilot pass chance {p} is not between 0 and 1");
+        var profile = new RaceProfile(r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+        if (profile.WinCount < 0 || profile.FailCount < 0 || profile.LevelNumber < 0) throw Bad(name, $"profile {profile}");
         var fixedDelta = r.ReadSingle();
         if (!(fixedDelta > 0f && fixedDelta < 1f)) throw Bad(name, $"fixed step {fixedDelta} s is not a step");
         var raceSeconds = r.ReadDouble();
@@ -156,7 +162,7 @@ public static class RaceRecordingFile
         return new RaceRecording
         {
             Build = build, LevelId = levelId, LevelVersion = levelVersion, Seed = seed, PilotPassChance = pilot,
-            WithBots = (flags & BotsFlag) != 0, FixedDeltaTime = fixedDelta, Clock = clock, Fingers = fingers,
+            WithBots = (flags & BotsFlag) != 0, Profile = profile, FixedDeltaTime = fixedDelta, Clock = clock, Fingers = fingers,
             Checkpoints = checkpoints, FinalHash = final, Completed = (flags & CompletedFlag) != 0, RaceSeconds = raceSeconds,
         };
     }

@@ -25,15 +25,10 @@ public sealed class ReplayRace : IDisposable
     public static ReplayRace Open(RaceRecording recording, string name, string levelsDirectory, ILoggerFactory loggers, TimeProvider wallClock,
         CancellationToken stopToken = default)
     {
-        if (recording.Build != BuildId.Current)
-            throw new ReplayFileException($"'{name}' was recorded by build {recording.Build}; this is build {BuildId.Current}, which may race differently");
-        var version = LevelVersion.Of(levelsDirectory, recording.LevelId);
-        if (version.Length == 0) throw new ReplayFileException($"'{name}' races level '{recording.LevelId}', which this game does not have");
-        if (version != recording.LevelVersion)
-            throw new ReplayFileException($"'{name}' was raced on another version of level '{recording.LevelId}' ({recording.LevelVersion}; the file now is {version})");
+        Check(recording, name, levelsDirectory);
         var store = Directory.CreateTempSubdirectory("stickyrace-replay-").FullName;
         var race = new LevelRaceRuntime(levelsDirectory, recording.LevelId, store, loggers, wallClock, recording.Seed, recording.PilotPassChance,
-            fallBack: false, withBots: recording.WithBots, stopToken: stopToken);
+            fallBack: false, withBots: recording.WithBots, stopToken: stopToken, profile: recording.Profile);
         if (!race.Started)
         {
             race.Dispose();
@@ -44,6 +39,17 @@ public sealed class ReplayRace : IDisposable
         var replayer = new RaceReplayer(race.Runtime, recording, race.Pilot);
         race.Host.FeedInput = replayer.Feed;
         return new ReplayRace(race, replayer, store);
+    }
+
+    /// <summary>Refuses, with a <see cref="ReplayFileException"/>, a recording this build cannot race the same way.</summary>
+    public static void Check(RaceRecording recording, string name, string levelsDirectory)
+    {
+        if (recording.Build != BuildId.Current)
+            throw new ReplayFileException($"'{name}' was recorded by build {recording.Build}; this is build {BuildId.Current}, which may race differently");
+        var version = LevelVersion.Of(levelsDirectory, recording.LevelId);
+        if (version.Length == 0) throw new ReplayFileException($"'{name}' races level '{recording.LevelId}', which this game does not have");
+        if (version != recording.LevelVersion)
+            throw new ReplayFileException($"'{name}' was raced on another version of level '{recording.LevelId}' ({recording.LevelVersion}; the file now is {version})");
     }
 
     /// <summary>Steps one frame as recorded; false once the recording has run out.</summary>
