@@ -23,24 +23,7 @@ internal sealed class LevelRecording : IDisposable
         _store = store;
         _path = path;
         _log = log;
-        var id = race.Race.Definition!.Id;
-        _recorder = new RaceRecorder(race.Runtime, new RaceRecording
-        {
-            Build = BuildId.Current,
-            LevelId = id,
-            LevelVersion = LevelVersion.Of(levelsDirectory, id),
-            Seed = race.Seed,
-            PilotPassChance = pilotPassChance,
-            WithBots = withBots,
-            Profile = race.StartProfile,
-            FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,
-            Clock = [],
-            Fingers = [],
-            Checkpoints = [],
-            FinalHash = 0,
-            Completed = false,
-            RaceSeconds = 0,
-        });
+        _recorder = RaceRecorder.For(race, levelsDirectory, pilotPassChance, withBots);
     }
 
     /// <summary>True once the race has ended and its recording is written.</summary>

@@ -1,6 +1,7 @@
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Input;
+using StickyRace.Game.Race;
 
 namespace StickyRace.Game.Replays;
 
@@ -31,6 +32,29 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
         runtime.Input.Gestures.FingerDown += _onDown;
         runtime.Input.Gestures.FingerUp += _onUp;
         runtime.AddFrameSystem(this);
+    }
+
+    /// <summary>Starts recording a race that has just been built, before its first frame.</summary>
+    public static RaceRecorder For(LevelRaceRuntime race, string levelsDirectory, float? pilotPassChance, bool withBots)
+    {
+        var id = race.Race.Definition!.Id;
+        return new RaceRecorder(race.Runtime, new RaceRecording
+        {
+            Build = BuildId.Current,
+            LevelId = id,
+            LevelVersion = LevelVersion.Of(levelsDirectory, id),
+            Seed = race.Seed,
+            PilotPassChance = pilotPassChance,
+            WithBots = withBots,
+            Profile = race.StartProfile,
+            FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,
+            Clock = [],
+            Fingers = [],
+            Checkpoints = [],
+            FinalHash = 0,
+            Completed = false,
+            RaceSeconds = 0,
+        });
     }
 
     public long Frames { get; private set; }
