@@ -19,12 +19,14 @@ internal sealed class LevelMode : IRunMode
 
     private readonly LevelRaceRuntime _race;
     private readonly LevelRecording _recording;
+    private readonly Ghost? _ghost;
     private readonly bool _endsWithRace;
 
-    private LevelMode(LevelRaceRuntime race, LevelRecording recording, bool endsWithRace)
+    private LevelMode(LevelRaceRuntime race, LevelRecording recording, Ghost? ghost, bool endsWithRace)
     {
         _race = race;
         _recording = recording;
+        _ghost = ghost;
         _endsWithRace = endsWithRace;
         var pilot = race.Pilot;
         Feed = rt =>
@@ -54,9 +56,15 @@ internal sealed class LevelMode : IRunMode
             return null;
         }
         var log = loggers.CreateLogger("Replays");
-        var recording = new LevelRecording(race, levelsDirectory, pilot, withBots, new ReplayStore(dataDir, log), options.Record, log);
+        var store = new ReplayStore(dataDir, log);
+        var recording = new LevelRecording(race, levelsDirectory, pilot, withBots, store, options.Record, log);
+        var id = race.Race.Definition!.Id;
+        var best = store.Best(id, LevelVersion.Of(levelsDirectory, id));
+        var ghost = best is not null && GhostSetting.Enabled(dataDir, race, loggers)
+            ? Ghost.Start(race, best, levelsDirectory, loggers, TimeProvider.System)
+            : null;
         // a recorded run without a window or a frame budget ends with its race
-        return new LevelMode(race, recording, options.Record is not null && options.Headless && options.Frames is null);
+        return new LevelMode(race, recording, ghost, options.Record is not null && options.Headless && options.Frames is null);
     }
 
     /// <summary>The race so far, for a crash report.</summary>
@@ -67,6 +75,7 @@ internal sealed class LevelMode : IRunMode
     public void AddStats(StatsReport report)
     {
         report.Set("race", () => _race.Race.Stats);
+        report.Set("ghost", () => _ghost is null ? null : new { level_result = _ghost.Race.Race.Race.LevelResult, frames = _ghost.Race.Replayer.Frame });
         report.Set("recording", () => _recording.Result is { } r ? new { frames = r.Frames, state_hash = r.FinalHash.ToString("x16") } : null);
     }
 
@@ -76,6 +85,7 @@ internal sealed class LevelMode : IRunMode
 
     public void Dispose()
     {
+        _ghost?.Dispose();
         _recording.Dispose();
         _race.Dispose();
         Runtime.Physics.Dispose();

@@ -27,10 +27,12 @@ public sealed class GamePanel : UIPanel
     [Inject] private IPlayerProfile _user = null!;
     [Inject(Optional = true)] private GamePanelSlider.Pool? _slidersPool = null;
     [Inject] private ILogger<GamePanel> _logger = null!;
+    [Inject(Optional = true)] private GhostSlot? _ghost = null;
 
     private readonly Dictionary<IRacer, GamePanelSlider> _playerSliders = new(ReferenceEqualityComparer.Instance);
     private IDisposable? _raceSubscriptions;
     private GamePanelSlider.Pool? _ownPool;
+    private GamePanelSlider? _ghostSlider;
 
     /// <summary>The marks on the bar, by racer (for tests and the debug console).</summary>
     public IReadOnlyDictionary<IRacer, GamePanelSlider> Sliders => _playerSliders;
@@ -75,6 +77,8 @@ public sealed class GamePanel : UIPanel
             _raceSubscriptions?.Dispose();
             _raceSubscriptions = Disposable.Combine(_botsContainer.RacerFinished.Subscribe(OnPlayerFinished), _botsContainer.RacerStuck.Subscribe(OnPlayerStick));
             foreach (var bot in _botsContainer.Bots) CreateSlider(bot);
+            // under the player's own mark, which it shadows
+            if (_ghost?.Racer is { } ghost) _ghostSlider = CreateSlider(ghost);
             CreateSlider(_botsContainer.Player);
             if (_user.CurrentLevelNumber >= 2) m_tutorialWidget.ShowWidget(null, false);
         }
@@ -88,14 +92,21 @@ public sealed class GamePanel : UIPanel
     {
         _raceSubscriptions?.Dispose();
         _raceSubscriptions = null;
+        _ghostSlider = null;
         var pool = Pool;
         foreach (var slider in _playerSliders.Values) pool.Despawn(slider);
         _playerSliders.Clear();
     }
 
-    private void CreateSlider(IRacer racer)
+    /// <summary>The ghost's mark follows it every frame: it sticks in a race of its own, out of the session's sight.</summary>
+    protected override void Update()
     {
-        if (_playerSliders.ContainsKey(racer)) return;
+        if (_ghostSlider is not null && _ghost?.Racer is { } ghost) _ghostSlider.Show(GamePanelSlider.ProgressOf(ghost, _ghostSlider.StartMagnitude));
+    }
+
+    private GamePanelSlider CreateSlider(IRacer racer)
+    {
+        if (_playerSliders.TryGetValue(racer, out var existing)) return existing;
         var slider = Pool.Spawn();
         slider.Initialize(racer);
         slider.Transform.SetParent(m_slidersRoot.Transform, worldPositionStays: false);
@@ -103,6 +114,7 @@ public sealed class GamePanel : UIPanel
         rect.Stretch();
         rect.LocalScale = System.Numerics.Vector2.One;
         _playerSliders[racer] = slider;
+        return slider;
     }
 
     private void OnPlayerStick(IRacer? racer)

@@ -48,6 +48,9 @@ public sealed partial class UserModel : ICheckedRecord
 
     public bool VibrationEnabled { get; set; } = true;
 
+    /// <summary>Whether the player's best finish of a level races alongside as a ghost.</summary>
+    public bool GhostsEnabled { get; set; } = true;
+
     /// <param name="wallClock">Universal time, so an end time survives a restart.</param>
     /// <param name="timerClock">Runs the once-a-second refresh on the main loop.</param>
     internal void AttachClocks(TimeProvider wallClock, TimeProvider timerClock)
