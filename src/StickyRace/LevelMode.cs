@@ -2,8 +2,10 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Input;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
+using StickyRace.Game.Race.LiveEdit;
 using StickyRace.Game.Replays;
 
 namespace StickyRace;
@@ -19,19 +21,23 @@ internal sealed class LevelMode : IRunMode
 
     private readonly LevelRaceRuntime _race;
     private readonly LevelRecording _recording;
-    private readonly Ghost? _ghost;
+    private readonly LiveLevelEditor? _editor;
     private readonly bool _endsWithRace;
+    private Ghost? _ghost;
 
-    private LevelMode(LevelRaceRuntime race, LevelRecording recording, Ghost? ghost, bool endsWithRace)
+    private LevelMode(LevelRaceRuntime race, LevelRecording recording, Ghost? ghost, LiveLevelEditor? editor, bool endsWithRace)
     {
         _race = race;
         _recording = recording;
         _ghost = ghost;
+        _editor = editor;
         _endsWithRace = endsWithRace;
         var pilot = race.Pilot;
+        if (editor is not null) editor.Rebuilt += _ => OnRebuilt();
         Feed = rt =>
         {
             _recording.BeforeFrame();
+            if (_editor is not null) DevFeed(rt, _editor);
             pilot?.Feed(rt);
         };
     }
@@ -63,8 +69,27 @@ internal sealed class LevelMode : IRunMode
         var ghost = best is not null && GhostSetting.Enabled(dataDir, race, loggers)
             ? Ghost.Start(race, best, levelsDirectory, loggers, TimeProvider.System)
             : null;
+        var editor = options.Dev ? new LiveLevelEditor(race, levelsDirectory, withBots, loggers.CreateLogger<LiveLevelEditor>()) : null;
         // a recorded run without a window or a frame budget ends with its race
-        return new LevelMode(race, recording, ghost, options.Record is not null && options.Headless && options.Frames is null);
+        return new LevelMode(race, recording, ghost, editor, options.Record is not null && options.Headless && options.Frames is null);
+    }
+
+    /// <summary>Development runs: the level file is watched, and F5 sends the player back to the last safe point.</summary>
+    private void DevFeed(EngineRuntime runtime, LiveLevelEditor editor)
+    {
+        editor.Poll();
+        if (!runtime.Input.Keyboard.WasPressed(Key.F5) || _race.Race.Player is not { IsAlive: true } player) return;
+        _recording.Interrupt("the race was sent back to its last safe point by hand (F5)");
+        player.FallPlayer();
+    }
+
+    /// <summary>The edited level races from its start: the pilot takes the new body, the old ghost and recording end.</summary>
+    private void OnRebuilt()
+    {
+        _recording.Interrupt("the level was rebuilt from an edit");
+        _ghost?.Dispose();
+        _ghost = null;
+        if (_race.Pilot is { } pilot) pilot.Attach(_race.Race.Player!, _race.Race.Level!.DangerZones);
     }
 
     /// <summary>The race so far, for a crash report.</summary>

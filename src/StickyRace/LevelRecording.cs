@@ -37,6 +37,14 @@ internal sealed class LevelRecording : IDisposable
         if (_result is null && _race.Race.LevelResult is not null) End();
     }
 
+    /// <summary>Ends the recording here: what follows (a hand-made restart, a rebuilt level) could not be replayed from the start.</summary>
+    public void Interrupt(string why)
+    {
+        if (_result is not null) return;
+        _log.LogInformation("The race recording ends at frame {0}: {1}", _recorder.Frames, why);
+        End();
+    }
+
     /// <summary>The race so far in its file form, for a crash report.</summary>
     public byte[] SoFar() => RaceRecordingFile.ToBytes(_result ?? _recorder.Snapshot());
 

@@ -17,6 +17,7 @@ internal sealed class RaylibInputFeed
         (Key.Backspace, KeyboardKey.Backspace),
         (Key.Backquote, KeyboardKey.Grave),
         (Key.F1, KeyboardKey.F1),
+        (Key.F5, KeyboardKey.F5),
         (Key.F11, KeyboardKey.F11),
         (Key.F12, KeyboardKey.F12),
         (Key.Up, KeyboardKey.Up),
