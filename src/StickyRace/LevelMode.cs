@@ -5,6 +5,7 @@ using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Input;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
+using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.LiveEdit;
 using StickyRace.Game.Replays;
 
@@ -22,14 +23,14 @@ internal sealed class LevelMode : IRunMode
     private readonly LevelRaceRuntime _race;
     private readonly LevelRecording _recording;
     private readonly LiveLevelEditor? _editor;
+    private readonly GhostDirector _ghosts;
     private readonly bool _endsWithRace;
-    private Ghost? _ghost;
 
-    private LevelMode(LevelRaceRuntime race, LevelRecording recording, Ghost? ghost, LiveLevelEditor? editor, bool endsWithRace)
+    private LevelMode(LevelRaceRuntime race, LevelRecording recording, GhostDirector ghosts, LiveLevelEditor? editor, bool endsWithRace)
     {
         _race = race;
         _recording = recording;
-        _ghost = ghost;
+        _ghosts = ghosts;
         _editor = editor;
         _endsWithRace = endsWithRace;
         var pilot = race.Pilot;
@@ -64,14 +65,11 @@ internal sealed class LevelMode : IRunMode
         var log = loggers.CreateLogger("Replays");
         var store = new ReplayStore(dataDir, log);
         var recording = new LevelRecording(race, levelsDirectory, pilot, withBots, store, options.Record, log);
-        var id = race.Race.Definition!.Id;
-        var best = store.Best(id, LevelVersion.Of(levelsDirectory, id));
-        var ghost = best is not null && GhostSetting.Enabled(dataDir, race, loggers)
-            ? Ghost.Start(race, best, levelsDirectory, loggers, TimeProvider.System)
-            : null;
+        var ghosts = new GhostDirector(race.Runtime, race.Container.Resolve<RaceState>(), race.Container.Resolve<GhostSlot>(),
+            () => GhostSetting.Enabled(dataDir, race, loggers), store, levelsDirectory, loggers, TimeProvider.System);
         var editor = options.Dev ? new LiveLevelEditor(race, levelsDirectory, withBots, loggers.CreateLogger<LiveLevelEditor>()) : null;
         // a recorded run without a window or a frame budget ends with its race
-        return new LevelMode(race, recording, ghost, editor, options.Record is not null && options.Headless && options.Frames is null);
+        return new LevelMode(race, recording, ghosts, editor, options.Record is not null && options.Headless && options.Frames is null);
     }
 
     /// <summary>Development runs: the level file is watched, and F5 sends the player back to the last safe point.</summary>
@@ -87,8 +85,7 @@ internal sealed class LevelMode : IRunMode
     private void OnRebuilt()
     {
         _recording.Interrupt("the level was rebuilt from an edit");
-        _ghost?.Dispose();
-        _ghost = null;
+        _ghosts.Stop();
         if (_race.Pilot is { } pilot) pilot.Attach(_race.Race.Player!, _race.Race.Level!.DangerZones);
     }
 
@@ -100,7 +97,7 @@ internal sealed class LevelMode : IRunMode
     public void AddStats(StatsReport report)
     {
         report.Set("race", () => _race.Race.Stats);
-        report.Set("ghost", () => _ghost is null ? null : new { level_result = _ghost.Race.Race.Race.LevelResult, frames = _ghost.Race.Replayer.Frame });
+        report.Set("ghost", () => _ghosts.Current is { } ghost ? new { level_result = ghost.Race.Race.Race.LevelResult, frames = ghost.Race.Replayer.Frame } : null);
         report.Set("recording", () => _recording.Result is { } r ? new { frames = r.Frames, state_hash = r.FinalHash.ToString("x16") } : null);
     }
 
@@ -110,7 +107,7 @@ internal sealed class LevelMode : IRunMode
 
     public void Dispose()
     {
-        _ghost?.Dispose();
+        _ghosts.Dispose();
         _recording.Dispose();
         _race.Dispose();
         Runtime.Physics.Dispose();

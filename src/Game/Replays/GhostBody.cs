@@ -19,23 +19,28 @@ public sealed class GhostBody : Component
     private TubeRenderer _tube = null!;
     private Material _handMaterial = null!;
     private Vector3[] _points = [];
+    private double _ghostStart;
+    private double _start;
 
     public ReplayRace Race => _race;
 
-    public void Setup(ReplayRace race, GhostRacer look)
+    /// <param name="start">This race's time at which the ghost's race stands now; both go on in step from there.</param>
+    public void Setup(ReplayRace race, GhostRacer look, double start)
     {
         _race = race;
+        _start = start;
+        _ghostStart = race.Race.Runtime.Time.Time;
         _tube = SceneObject.AddComponent<TubeRenderer>();
         _tube.Radius = 0.2f;
         _tube.MiddleScale = 1.35f;
-        _tube.Material = new Material(look.Look.Body) { Gloss = 0.2f, Rim = 0.9f, Emission = look.Look.Body.Scale(0.25f) };
-        _handMaterial = new Material(look.Look.Hands) { Gloss = 0.2f, Rim = 0.9f };
+        _tube.Material = new Material(look.Look.Body) { Gloss = 0.6f, Rim = 1f, Emission = look.Look.Body.Scale(0.35f) };
+        _handMaterial = new Material(look.Look.Hands) { Gloss = 0.6f, Rim = 1f, Emission = look.Look.Hands.Scale(0.3f) };
     }
 
     protected override void Update()
     {
         var ghostTime = _race.Race.Runtime.Time;
-        for (var i = 0; i < MaxStepsPerFrame && ghostTime.Time < Time.Time - 1e-6; i++)
+        for (var i = 0; i < MaxStepsPerFrame && ghostTime.Time - _ghostStart < Time.Time - _start - 1e-6; i++)
         {
             if (!_race.Step()) break;
         }

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using StickyRace.Game.Race;
 using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Replays;
 using StickyRace.Game.Tests.Gameplay.Support;
 using StickyRace.Game.Tests.Race.Support;
@@ -12,13 +14,16 @@ public sealed class GhostTests
 
     private static Outcome Race(string level, int seed, RaceRecording? ghostOf)
     {
+        using var store = new TempDirectory();
+        var replays = new ReplayStore(store.Path, NullLogger.Instance);
+        if (ghostOf is not null) replays.Save(ghostOf);
         using var race = new RaceFixture(level, seed, Recordings.PilotPassChance);
-        using var ghost = ghostOf is null ? null : Ghost.Start(race.Race, ghostOf, GameplayPaths.Levels, NullLoggerFactory.Instance, TimeProvider.System);
-        if (ghostOf is not null)
-        {
-            Assert.NotNull(ghost);
-            Assert.NotNull(race.Container.Resolve<GhostSlot>().Racer);
-        }
+        using var ghosts = new GhostDirector(race.Race.Runtime, race.Container.Resolve<RaceState>(), race.Container.Resolve<GhostSlot>(), () => true,
+            replays, GameplayPaths.Levels, NullLoggerFactory.Instance, TimeProvider.System);
+        Assert.True(race.RunUntil(() => race.Panels.StageStarts == 1, 10));
+        var ghost = ghosts.Current;
+        Assert.Equal(ghostOf is not null, ghost is not null);
+        Assert.Equal(ghostOf is not null, race.Container.Resolve<GhostSlot>().Racer is not null);
         Assert.True(race.Host.StepUntil(() => race.Session.LevelResult is not null, 20_000), "the race did not end");
         var stats = race.Session.Stats;
         return new Outcome(stats.LevelResult, string.Join(",", stats.FinishOrder), stats.Deaths, stats.ElapsedSeconds, race.Race.Runtime.Physics.StateHash(),
