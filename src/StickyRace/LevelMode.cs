@@ -67,9 +67,26 @@ internal sealed class LevelMode : IRunMode
         var recording = new LevelRecording(race, levelsDirectory, pilot, withBots, store, options.Record, log);
         var ghosts = new GhostDirector(race.Runtime, race.Container.Resolve<RaceState>(), race.Container.Resolve<GhostSlot>(),
             () => GhostSetting.Enabled(dataDir, race, loggers), store, levelsDirectory, loggers, TimeProvider.System);
-        var editor = options.Dev ? new LiveLevelEditor(race, levelsDirectory, withBots, loggers.CreateLogger<LiveLevelEditor>()) : null;
+        var editor = options.Dev
+            ? new LiveLevelEditor(race, EditedLevelFile(levelsDirectory, race.Race.Definition!.Id), withBots, loggers.CreateLogger<LiveLevelEditor>())
+            : null;
         // a recorded run without a window or a frame budget ends with its race
         return new LevelMode(race, recording, ghosts, editor, options.Record is not null && options.Headless && options.Frames is null);
+    }
+
+    /// <summary>
+    /// The level's file in the repository's content/levels when the program runs from a build inside it (an author
+    /// edits that one, the build only copies it), else the copy the game read.
+    /// </summary>
+    private static string EditedLevelFile(string levelsDirectory, string id)
+    {
+        var name = id + ".json";
+        for (var dir = new DirectoryInfo(levelsDirectory).Parent?.Parent; dir is not null; dir = dir.Parent)
+        {
+            var source = Path.Combine(dir.FullName, "content", "levels", name);
+            if (File.Exists(Path.Combine(dir.FullName, "StickyRace.sln")) && File.Exists(source)) return source;
+        }
+        return Path.Combine(levelsDirectory, name);
     }
 
     /// <summary>Development runs: the level file is watched, and F5 sends the player back to the last safe point.</summary>

@@ -22,10 +22,11 @@ public sealed class LiveLevelEditor
     private (DateTime Written, long Length) _seen;
     private int _frames;
 
-    public LiveLevelEditor(LevelRaceRuntime race, string levelsDirectory, bool withBots, ILogger logger)
+    /// <param name="path">The level file to watch: the one the race was built from, or its source in the repository.</param>
+    public LiveLevelEditor(LevelRaceRuntime race, string path, bool withBots, ILogger logger)
     {
         _race = race;
-        _path = Path.Combine(levelsDirectory, race.Race.Definition!.Id + ".json");
+        _path = path;
         _withBots = withBots;
         _logger = logger;
         _notice = new LevelEditNotice(race.Runtime);

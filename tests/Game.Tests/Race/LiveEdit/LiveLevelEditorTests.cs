@@ -22,7 +22,7 @@ public sealed class LiveLevelEditorTests : IDisposable
         _file = Path.Combine(_levels.Path, "level_01.json");
         File.Copy(Path.Combine(GameplayPaths.Levels, "level_01.json"), _file);
         _race = new RaceFixture("level_01", levelsDirectory: _levels.Path);
-        _editor = new LiveLevelEditor(_race.Race, _levels.Path, withBots: true, NullLogger.Instance);
+        _editor = new LiveLevelEditor(_race.Race, _file, withBots: true, NullLogger.Instance);
         _editor.Rebuilt += _ => _rebuilds++;
         var pilot = _race.Pilot!;
         _race.Host.FeedInput = rt =>
