@@ -114,7 +114,7 @@ public sealed class MenuTests : IDisposable
         Assert.True(game.StepToMenu());
         var settings = game.Menu!.m_settingsPanel;
         var top = settings.m_settingButtons[0];
-        var bottom = settings.m_settingButtons[1];
+        var bottom = settings.m_settingButtons[^1];
 
         settings.Toggle();
         game.Host.Advance(0.05f);
