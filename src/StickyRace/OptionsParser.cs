@@ -56,13 +56,16 @@ public static class OptionsParser
                 return false;
             }
         }
-        if (options.Replay is not null && (options.Level is not null || options.Record is not null))
+        error = options switch
         {
-            error = "--replay races the recording's own level and records nothing: leave out --level and --record";
-            options = new Options();
-            return false;
-        }
-        return true;
+            { Replay: not null, Level: not null } or { Replay: not null, Record: not null }
+                => "--replay races the recording's own level and records nothing: leave out --level and --record",
+            { Record: not null, Level: null } => "--record records a race of --level: add --level ID",
+            _ => "",
+        };
+        if (error.Length == 0) return true;
+        options = new Options();
+        return false;
     }
 
     private static string NonEmpty(string name, string value)
