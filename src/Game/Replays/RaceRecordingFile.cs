@@ -16,6 +16,9 @@ public static class RaceRecordingFile
     /// <summary>Larger than any real race (hours of frames); anything bigger is not one of ours.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
 
+    /// <summary>More fingers than this down at once is not a person (nor the pilot) playing.</summary>
+    public const int MaxFingers = 16;
+
     private static readonly byte[] _magic = "SRRC"u8.ToArray();
     private const int ChecksumBytes = 32;
     private const byte PilotFlag = 1;
@@ -147,12 +150,18 @@ public static class RaceRecordingFile
         }
         var fingers = new FingerChange[Count(r, name, "finger changes")];
         long frame = 0;
+        var down = 0;
         for (var i = 0; i < fingers.Length; i++)
         {
             var delta = r.ReadUInt32();
             frame += delta;
             if ((i > 0 && delta == 0) || frame >= frames) throw Bad(name, $"finger change {i} at frame {frame} is out of order or past the last frame {frames - 1}");
-            fingers[i] = new FingerChange(frame, r.ReadByte(), r.ReadByte());
+            var change = new FingerChange(frame, r.ReadByte(), r.ReadByte());
+            // the fingers lifted before a frame were down before it; new ones cannot go up in the same frame
+            if (change.Ups > down || down - change.Ups + change.Downs > MaxFingers)
+                throw Bad(name, $"finger change {i} at frame {frame} lifts fingers that are not down or holds more than {MaxFingers}");
+            down += change.Downs - change.Ups;
+            fingers[i] = change;
         }
         var checkpoints = new ulong[Count(r, name, "checkpoints")];
         if (checkpoints.Length != frames / RaceRecording.CheckpointFrames)

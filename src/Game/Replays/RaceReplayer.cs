@@ -14,10 +14,14 @@ public sealed class RaceReplayer : IFrameSystem, IDisposable
     /// <summary>Replayed fingers are numbered from here, clear of the mouse, touches and Space.</summary>
     public const int FirstFinger = 1000;
 
+    /// <summary>Finger numbers are reused in a ring of this many (room for every finger held and just lifted), so a long replay makes no new fingers.</summary>
+    public const int FingerNumbers = 2 * RaceRecordingFile.MaxFingers + 1;
+
     private readonly EngineRuntime _runtime;
     private readonly RaceRecording _recording;
     private readonly AutoplayPilot? _pilot;
     private readonly List<int> _held = [];
+    private readonly List<int> _released = [];
     private int _clockRun;
     private int _clockUsed;
     private int _nextChange;
@@ -67,11 +71,23 @@ public sealed class RaceReplayer : IFrameSystem, IDisposable
             var change = _recording.Fingers[_nextChange++];
             (downs, ups) = (change.Downs, Math.Min((int)change.Ups, _held.Count));
         }
-        // fingers not held again this frame are lifted at the end of the feed
+        // fingers not held again this frame are lifted at the end of the feed; their numbers wait a frame
+        _released.Clear();
+        for (var i = _held.Count - ups; i < _held.Count; i++) _released.Add(_held[i]);
         _held.RemoveRange(_held.Count - ups, ups);
-        for (var i = 0; i < downs; i++) _held.Add(_nextFinger++);
+        for (var i = 0; i < downs; i++) _held.Add(NextFinger());
         var at = runtime.App.ScreenSize / 2f;
         foreach (var finger in _held) runtime.Input.Gestures.Hold(finger, at, fromKey: true);
+    }
+
+    private int NextFinger()
+    {
+        do
+        {
+            _nextFinger = FirstFinger + (_nextFinger - FirstFinger + 1) % FingerNumbers;
+        }
+        while (_held.Contains(_nextFinger) || _released.Contains(_nextFinger));
+        return _nextFinger;
     }
 
     public void Tick(float deltaTime, float unscaledDeltaTime)

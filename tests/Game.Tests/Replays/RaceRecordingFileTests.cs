@@ -48,6 +48,8 @@ public sealed class RaceRecordingFileTests
         { "fingers out of order", "finger change 1 at frame 5 is out of order" },
         { "too few state hashes", "1 state hashes for 123 frames" },
         { "finger past the end", "past the last frame" },
+        { "finger lifted that is not down", "lifts fingers that are not down" },
+        { "too many fingers down", "holds more than 16" },
     };
 
     [Theory]
@@ -67,7 +69,9 @@ public sealed class RaceRecordingFileTests
             "checksum only" => "SRRC"u8.ToArray().Concat(new byte[] { 1, 0 }).Concat(new byte[10]).ToArray(),
             "fingers out of order" => RaceRecordingFile.ToBytes(_sample with { Fingers = [new FingerChange(5, 1, 0), new FingerChange(5, 0, 1)] }),
             "too few state hashes" => RaceRecordingFile.ToBytes(_sample with { Checkpoints = [1UL] }),
-            _ => RaceRecordingFile.ToBytes(_sample with { Fingers = [new FingerChange(123, 1, 0)] }),
+            "finger past the end" => RaceRecordingFile.ToBytes(_sample with { Fingers = [new FingerChange(123, 1, 0)] }),
+            "finger lifted that is not down" => RaceRecordingFile.ToBytes(_sample with { Fingers = [new FingerChange(3, 1, 0), new FingerChange(9, 0, 2)] }),
+            _ => RaceRecordingFile.ToBytes(_sample with { Fingers = [new FingerChange(3, 200, 0)] }),
         };
 
         var e = Assert.Throws<ReplayFileException>(() => RaceRecordingFile.FromBytes(bytes, "bad.replay"));
