@@ -150,12 +150,12 @@ public sealed class DesktopHost
         while (!WindowShouldClose() && !_closeRequested)
         {
             var start = Stopwatch.GetTimestamp();
-            var dt = _settings.FixedFrameTime ?? (float)Math.Min(MaxFrameTime, Stopwatch.GetElapsedTime(last, start).TotalSeconds);
+            var dt = _settings.FrameClock?.Invoke() ?? _settings.FixedFrameTime ?? (float)Math.Min(MaxFrameTime, Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
             Runtime.App.ScreenSize = screen;
 
-            _input.Feed(Runtime.Input, screen);
+            _input.Feed(Runtime.Input, screen, _settings.ReadFingers);
             FeedInput?.Invoke(Runtime);
             Runtime.Input.EndFeed(dt);
             HandleHostKeys(Runtime.Input.Keyboard);

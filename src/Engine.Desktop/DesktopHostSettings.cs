@@ -18,6 +18,12 @@ public sealed record DesktopHostSettings
     /// <summary>Each frame advances the game by exactly this much and frames run unpaced; null uses real time.</summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>Gives each frame's length when set (a replay's recorded clock); frames are then paced as in real time.</summary>
+    public Func<float>? FrameClock { get; init; }
+
+    /// <summary>Whether the mouse, touches and Space hold fingers; keys are read either way.</summary>
+    public bool ReadFingers { get; init; } = true;
+
     /// <summary>Where F12 screenshots go.</summary>
     public required string ScreenshotDirectory { get; init; }
 

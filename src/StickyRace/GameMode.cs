@@ -11,6 +11,9 @@ using StickyRace.Game.Ads;
 using StickyRace.Game.Analytics.Hub;
 using StickyRace.Game.Analytics.Setup;
 using StickyRace.Game.Boot;
+using StickyRace.Game.Race;
+using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Replays;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Screens.Pause;
 using StickyRace.Game.Storage;
@@ -24,6 +27,10 @@ internal sealed class GameMode : IRunMode
     private readonly SqlitePreferences _preferences;
     private readonly Action<EngineRuntime> _autoplay;
     private readonly AnalyticsSetup _analytics;
+    private readonly string _dataDir;
+    private readonly string _levelsDirectory;
+    private readonly ILoggerFactory _loggers;
+    private GhostDirector? _ghosts;
 
     public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console,
         CancellationToken stopToken, StickyRace.Game.Analytics.Crash.INonFatalReporter? crashes = null)
@@ -54,8 +61,15 @@ internal sealed class GameMode : IRunMode
             Boot = new BootSettings { Ads = StickyRace.Game.Ads.AdsBackend.LocalNetwork },
         });
         Boot = new GameBoot(Runtime, bootOptions, platform);
+        (_dataDir, _levelsDirectory, _loggers) = (dataDir, Path.Combine(contentRoot, "levels"), loggers);
         _autoplay = rt => Boot.Autoplay?.Feed(rt);
-        Feed = options.Autoplay ? _autoplay : null;
+        Feed = options.Autoplay
+            ? rt =>
+            {
+                WatchForGhosts();
+                _autoplay(rt);
+            }
+            : _ => WatchForGhosts();
         Boot.Start();
     }
 
@@ -88,6 +102,15 @@ internal sealed class GameMode : IRunMode
         report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 
+    /// <summary>Once the game's container is up, the levels it races get the ghosts of the player's best --level finishes.</summary>
+    private void WatchForGhosts()
+    {
+        if (_ghosts is not null || Boot.Container is not { } container || !container.TryResolve<RaceState>(out var race)) return;
+        var user = container.Resolve<User>();
+        _ghosts = new GhostDirector(Runtime, race, container.Resolve<GhostSlot>(), () => user.Data.GhostsEnabled,
+            new ReplayStore(_dataDir, _loggers.CreateLogger("Replays")), _levelsDirectory, _loggers, TimeProvider.System);
+    }
+
     public void AddConsoleEntries(IDebugConsole console)
     {
         ArgumentNullException.ThrowIfNull(console);
@@ -112,6 +135,7 @@ internal sealed class GameMode : IRunMode
 
     public void Dispose()
     {
+        _ghosts?.Dispose();
         Boot.Dispose();
         _preferences.Dispose();
         Runtime.Physics.Dispose();

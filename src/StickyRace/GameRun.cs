@@ -71,6 +71,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (mode is null) return ExitCodes.Failure;
         var runtime = mode.Runtime;
         runtime.Lifecycle.OnError = crashes.OnComponentFailed;
+        if (mode is LevelMode levelMode) crashes.RaceRecording = levelMode.RecordingSoFar;
         if (mode is GameMode game)
         {
             crashes.RecentEvents = game.AnalyticsRecord.Recent;
@@ -91,7 +92,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         {
             // stopped while starting: no window opens, no frame runs
             stats = StopToken.IsCancellationRequested ? new FrameStats()
-                : options.Headless ? RunHeadless(runtime) : RunWindow(runtime, content, audio, console, mode);
+                : options.Headless ? RunHeadless(runtime, mode) : RunWindow(runtime, content, audio, console, mode);
         }
         catch (InvalidOperationException e) when (!options.Headless)
         {
@@ -108,6 +109,11 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (_screenshotMissing)
         {
             _log.LogError("The last frame was not saved to '{0}' (--screenshot)", options.Screenshot);
+            return ExitCodes.Failure;
+        }
+        if (mode.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"StickyRace: {failure}");
             return ExitCodes.Failure;
         }
         return ExitCodes.Ok;
@@ -144,6 +150,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     private IRunMode? StartMode(ContentPaths content, IAudioDevice audio, DebugConsole? console, CrashReporter crashes, out string? refusal)
     {
         refusal = null;
+        if (options.Replay is { } replay) return ReplayMode.Start(replay, Path.Combine(content.Root, "levels"), loggers, StopToken, out refusal);
         if (options.Level is not { } level) return new GameMode(options, dataDir, content.Root, loggers, audio, console, StopToken, crashes);
         if (level == LevelChoice.DemoId) return new DemoMode(options, StopToken);
         var levels = Path.Combine(content.Root, "levels");
@@ -151,16 +158,17 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         return LevelMode.Start(options, levelId, dataDir, levels, loggers, StopToken, out refusal);
     }
 
-    private FrameStats RunHeadless(EngineRuntime runtime)
+    private FrameStats RunHeadless(EngineRuntime runtime, IRunMode mode)
     {
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             _log.LogWarning("{0}", "--headless draws nothing; screenshot options are ignored");
         var host = new HeadlessHost(runtime, ScriptedFrameTime) { FeedInput = _feed };
-        var frames = options.Frames ?? long.MaxValue;
+        var frames = options.Frames ?? mode.FrameBudget ?? long.MaxValue;
         try
         {
-            for (long i = 0; i < frames && !StopToken.IsCancellationRequested; i++)
+            for (long i = 0; i < frames && !StopToken.IsCancellationRequested && !mode.Finished; i++)
             {
+                host.FrameTime = mode.NextFrameTime() ?? ScriptedFrameTime;
                 host.Step();
             }
         }
@@ -182,8 +190,10 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
             Fullscreen = fullscreen,
             Position = position,
             Development = options.Dev,
-            MaxFrames = options.Frames,
+            MaxFrames = options.Frames ?? mode.FrameBudget,
             FixedFrameTime = options.Frames is null ? null : ScriptedFrameTime,
+            FrameClock = mode.NextFrameTime() is null ? null : () => mode.NextFrameTime() ?? ScriptedFrameTime,
+            ReadFingers = mode.ReadsFingers,
             ScreenshotDirectory = Path.Combine(dataDir, "screenshots"),
             FinalScreenshotPath = options.Screenshot,
             PeriodicScreenshotSeconds = options.ScreenshotEvery?.Seconds ?? 0f,

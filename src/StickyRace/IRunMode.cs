@@ -21,4 +21,19 @@ internal interface IRunMode : IDisposable
     void AddStats(StatsReport report);
 
     void AddConsoleEntries(IDebugConsole console);
+
+    /// <summary>The length of the next frame when the mode sets it (a replay plays its recorded clock); null leaves it to the host.</summary>
+    float? NextFrameTime() => null;
+
+    /// <summary>Frames the mode is done after when --frames does not say (a replay's length); null runs on.</summary>
+    long? FrameBudget => null;
+
+    /// <summary>True once the mode has nothing more to run (a recorded headless race has ended).</summary>
+    bool Finished => false;
+
+    /// <summary>Why the run failed after it ran (a replay that diverged from its recording); null when it did not.</summary>
+    string? Failure => null;
+
+    /// <summary>Whether the mouse, touches and Space reach the game (a replay takes its fingers from the recording).</summary>
+    bool ReadsFingers => true;
 }

@@ -33,6 +33,12 @@ public sealed record Options
 
     public bool Version { get; init; }
 
+    /// <summary>Write the race's recording here when it ends.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recording back instead of racing.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Posts analytics batches here instead of the configured endpoint.</summary>
     public string? AnalyticsEndpoint { get; init; }
 

@@ -10,7 +10,7 @@ public static class OptionsParser
         "usage: StickyRace [--data-dir DIR] [--window WxH] [--fullscreen] [--seed N] [--level ID] [--autoplay] [--frames N] " +
         "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] " +
         "[--quality low|medium|high|auto] " +
-        "[--analytics-endpoint URL] [--remote-config URL|FILE] [--version] [--help]";
+        "[--analytics-endpoint URL] [--remote-config URL|FILE] [--record FILE] [--replay FILE] [--version] [--help]";
 
     public const int MinWindowSide = 160;
     public const int MaxWindowSide = 16384;
@@ -51,6 +51,8 @@ public static class OptionsParser
                     "--version" => options with { Version = true },
                     "--analytics-endpoint" => options with { AnalyticsEndpoint = ParseHttpUrl(name, Next()) },
                     "--remote-config" => options with { RemoteConfig = NonEmpty(name, Next()) },
+                    "--record" => options with { Record = NonEmpty(name, Next()) },
+                    "--replay" => options with { Replay = NonEmpty(name, Next()) },
                     _ => throw new OptionException($"unknown option '{name}'"),
                 };
             }
@@ -61,7 +63,16 @@ public static class OptionsParser
                 return false;
             }
         }
-        return true;
+        error = options switch
+        {
+            { Replay: not null, Level: not null } or { Replay: not null, Record: not null }
+                => "--replay races the recording's own level and records nothing: leave out --level and --record",
+            { Record: not null, Level: null } => "--record records a race of --level: add --level ID",
+            _ => "",
+        };
+        if (error.Length == 0) return true;
+        options = new Options();
+        return false;
     }
 
     private static string NonEmpty(string name, string value)

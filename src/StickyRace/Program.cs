@@ -18,6 +18,12 @@ if (options.Version)
     Console.WriteLine(BuildInfo.Describe());
     return ExitCodes.Ok;
 }
+// a recording that cannot be replayed is refused before anything starts, in one line
+if (options.Replay is { } replay && !ReplayMode.CanReplay(replay, out var replayError))
+{
+    Console.Error.WriteLine($"StickyRace: {replayError}");
+    return ExitCodes.Usage;
+}
 
 var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
 if (!DataDirectory.TryPrepare(dataDir, out var dirError))

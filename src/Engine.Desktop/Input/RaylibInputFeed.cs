@@ -18,6 +18,7 @@ internal sealed class RaylibInputFeed(ILogger log)
         (Key.Backspace, KeyboardKey.Backspace),
         (Key.Backquote, KeyboardKey.Grave),
         (Key.F1, KeyboardKey.F1),
+        (Key.F5, KeyboardKey.F5),
         (Key.F11, KeyboardKey.F11),
         (Key.F12, KeyboardKey.F12),
         (Key.Up, KeyboardKey.Up),
@@ -32,8 +33,8 @@ internal sealed class RaylibInputFeed(ILogger log)
     private readonly bool[] _tapped = new bool[_keys.Length];
     private readonly RaylibGamepadFeed _pads = new(log);
 
-    /// <summary>Feeds keys, pads and fingers; the caller holds the key fingers and ends the gesture feed after any scripted input.</summary>
-    public void Feed(InputState input, Vector2 screenSize)
+    /// <summary>Feeds keys, pads and, unless <paramref name="fingers"/> is false, fingers; the caller holds the key fingers and ends the gesture feed after any scripted input.</summary>
+    public void Feed(InputState input, Vector2 screenSize, bool fingers)
     {
         var keyboard = input.Keyboard;
         input.BeginFeed();
@@ -47,6 +48,7 @@ internal sealed class RaylibInputFeed(ILogger log)
         var mouse = GetMousePosition();
         input.PointerPosition = mouse;
         gestures.KeyFingerPosition = screenSize / 2f;
+        if (!fingers) return;
         var mouseDown = IsMouseButtonDown(MouseButton.Left);
         if (mouseDown) gestures.Hold(GestureSource.MouseFinger, mouse);
 

@@ -9,6 +9,7 @@ public enum Key
     Backspace,
     Backquote,
     F1,
+    F5,
     F11,
     F12,
     Up,

@@ -14,6 +14,9 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; private set; }
     public double FixedTime { get; private set; }
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>The time scale this frame began with, whatever the frame then set it to.</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
     public long FrameCount { get; private set; }
     public long FixedStepCount { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class GameTime
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
+        FrameTimeScale = _timeScale;
         UnscaledTime += unscaledDelta;
         DeltaTime = unscaledDelta * _timeScale;
         Time += DeltaTime;

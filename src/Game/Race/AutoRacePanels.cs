@@ -57,6 +57,9 @@ public sealed class AutoRacePanels(EngineRuntime runtime, RaceState race, ILevel
 
     public void HidePanel(string panelId) => _shown.Remove(panelId);
 
+    /// <summary>Abandons a stage start or result still running, before the level is built again.</summary>
+    public void StopRoutines() => runtime.Routines.StopAll(this);
+
     /// <summary>The game panel's show routine: prepare the bots, set the bodies up, count down, race.</summary>
     private IEnumerator StartStage(StickyLevel level)
     {

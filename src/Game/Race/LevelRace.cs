@@ -9,6 +9,8 @@ using StickyRace.Game.GameCore.LevelStates;
 using StickyRace.Game.GameCore.States;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Race.LiveEdit;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Race.Results;
@@ -39,6 +41,7 @@ public sealed class LevelRace : IDisposable
     private readonly IDisposable _subscriptions;
     private Scene? _scene;
     private int _stagesPlayed;
+    private int _builds;
     private int _stagesWon;
     private string? _levelResult;
     private double _startTime = -1;
@@ -102,6 +105,37 @@ public sealed class LevelRace : IDisposable
         Level!.Initialize(null);
         _container.Resolve<IPanelRequests>().ShowPanel(RacePanels.GamePanel, null);
         return null;
+    }
+
+    /// <summary>
+    /// Races <paramref name="definition"/> (an edited version of the level) from the start in place of the level
+    /// running now. The player's body, the camera and the bot pool stay, as they do between the game's levels, so
+    /// the view does not jump.
+    /// </summary>
+    public void Rebuild(LevelDefinition definition, bool withBots)
+    {
+        var cameras = _container.Resolve<RaceRig>().Camera;
+        var pose = CameraPose.Of(cameras);
+        Panels?.StopRoutines();
+        var old = Level!;
+        old.DeInitialize();
+        old.SceneObject.Destroy();
+        (_stagesPlayed, _stagesWon, _levelResult, _startTime, _finishTime) = (0, 0, null, -1, -1);
+        _lastFinishOrder.Clear();
+        Definition = definition;
+        var template = StickyLevelTemplates.Create(definition, AssetId.FromName($"StickyRace.Level.{definition.Id}.{++_builds}"), withBots);
+        Level = _scene!.Instantiate(template).GetComponent<StickyLevel>()!;
+        Level.Initialize(null);
+        _container.Resolve<IPanelRequests>().ShowPanel(RacePanels.GamePanel, null);
+        pose.Apply(cameras);
+        // the level's start-up puts the camera at its start point a frame later; the camera follows from where it was instead
+        _runtime.Routines.Start(KeepCamera(cameras, pose), Level);
+    }
+
+    private static System.Collections.IEnumerator KeepCamera(CamerasManager cameras, CameraPose pose)
+    {
+        yield return null;
+        pose.Apply(cameras);
     }
 
     /// <summary>A pilot that plays the player's body with the bot timing at its own pass chance.</summary>

@@ -1,6 +1,7 @@
 using Autofac;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
+using AssetsContent.Scripts.Data;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
@@ -32,10 +33,12 @@ public sealed class LevelRaceRuntime : IDisposable
     /// <param name="fallBack">Whether a level that cannot be loaded gives way to the next valid one.</param>
     /// <param name="withBots">Without bots the player races the track alone (the sandbox).</param>
     /// <param name="stopToken">The run's stop request, checked while the level builds and between fixed steps.</param>
+    /// <param name="profile">Streaks and level number to race with instead of the stored ones (a replay's).</param>
     public LevelRaceRuntime(string levelsDirectory, string levelId, string dataDirectory, ILoggerFactory loggers, TimeProvider wallClock,
         int seed = 1, float? pilotPassChance = 0.9f, bool fallBack = true, bool withBots = true, CancellationToken stopToken = default,
-        params IInstaller[] extraInstallers)
+        RaceProfile? profile = null, params IInstaller[] extraInstallers)
     {
+        Seed = seed;
         Runtime = new EngineRuntime(layers: Layers.Table) { StopToken = stopToken };
         Host = new HeadlessHost(Runtime);
         _preferences = new SqlitePreferences(dataDirectory, loggers.CreateLogger<SqlitePreferences>());
@@ -51,6 +54,10 @@ public sealed class LevelRaceRuntime : IDisposable
         _audioClock = Container.Resolve<IAudioManager>() as IFrameSystem;
         if (_audioClock is not null) Runtime.AddFrameSystem(_audioClock);
         foreach (var model in Container.Resolve<IEnumerable<DataModel>>()) model.Load();
+        var player = Container.Resolve<PlayerData>().Data;
+        var user = Container.Resolve<User>().Data;
+        if (profile is { } p) (player.WinCount, player.FailCount, user.CurrentLevelNumber) = (p.WinCount, p.FailCount, p.LevelNumber);
+        StartProfile = new RaceProfile(player.WinCount, player.FailCount, user.CurrentLevelNumber);
         var logger = loggers.CreateLogger<LevelRace>();
         Race = new LevelRace(Runtime, Container, new LevelLibrary(levelsDirectory, logger), logger);
         Problem = Race.Start(levelId, fallBack, withBots);
@@ -63,6 +70,10 @@ public sealed class LevelRaceRuntime : IDisposable
 
     public EngineRuntime Runtime { get; }
     public HeadlessHost Host { get; }
+    public int Seed { get; }
+
+    /// <summary>The profile values the race started with.</summary>
+    public RaceProfile StartProfile { get; }
     public ProjectContainer Container { get; }
     public LevelRace Race { get; }
     public AutoplayPilot? Pilot { get; }

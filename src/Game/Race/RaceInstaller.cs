@@ -44,6 +44,7 @@ public sealed class RaceInstaller : IInstaller
         builder.RegisterType<StageFlow>().AsSelf().SingleInstance();
         builder.RegisterType<Respawner>().AsSelf().SingleInstance();
         builder.RegisterType<GameRaceSession>().AsSelf().As<IRaceSession>().SingleInstance();
+        builder.RegisterType<GhostSlot>().AsSelf().SingleInstance();
         builder.RegisterType<StickyLevelTemplateFactory>().As<ILevelTemplateFactory>().SingleInstance();
     }
 }

@@ -43,6 +43,9 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
     /// <summary>The latest analytics events, oldest first; none until the game's analytics is up.</summary>
     public Func<IReadOnlyList<string>> RecentEvents { get; set; } = static () => [];
 
+    /// <summary>The recording of the race so far, in its file form; null outside a race. Saved beside the report so that --replay reproduces it.</summary>
+    public Func<byte[]?> RaceRecording { get; set; } = static () => null;
+
     /// <summary>Reports written for exceptions that escaped the game, or for failures outside the main thread.</summary>
     public int FatalReports { get; private set; }
 
@@ -158,6 +161,7 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
             ["last_events"] = new JArray(RecentEvents()),
         };
         if (_service is not null) SentrySdk.CaptureException(error);
+        var recording = RecordingOrNull();
         lock (_gate)
         {
             try
@@ -166,6 +170,12 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
                 var stem = now.ToString("yyyyMMdd'T'HHmmss'.'fff'Z'", CultureInfo.InvariantCulture);
                 var path = Path.Combine(_folder, stem + ".json");
                 for (var n = 1; File.Exists(path); n++) path = Path.Combine(_folder, $"{stem}-{n}.json");
+                if (recording is not null)
+                {
+                    var replay = Path.ChangeExtension(path, ".replay");
+                    File.WriteAllBytes(replay, recording);
+                    report["replay"] = Path.GetFileName(replay);
+                }
                 File.WriteAllText(path, report.ToString(Formatting.Indented));
                 return path;
             }
@@ -181,6 +191,20 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
     {
         _service?.Dispose();
         _service = null;
+    }
+
+    /// <summary>A recording that cannot be taken must not cost the report itself.</summary>
+    private byte[]? RecordingOrNull()
+    {
+        try
+        {
+            return RaceRecording();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or OverflowException)
+        {
+            _logger.LogError("The race recording could not be added to the crash report: {0}", e.Message);
+            return null;
+        }
     }
 
     private bool FirstOfItsStack(Exception error)

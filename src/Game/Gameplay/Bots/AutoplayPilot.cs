@@ -63,8 +63,14 @@ public sealed class AutoplayPilot : IBotMover
     /// <summary>Feeds this frame's finger; set it as the host's input feed.</summary>
     public void Feed(EngineRuntime runtime)
     {
+        if (Think(runtime)) runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
+    }
+
+    /// <summary>Takes this frame's decisions without touching the finger; true when the finger should be held.</summary>
+    public bool Think(EngineRuntime runtime)
+    {
         Holding = false;
-        if (_player is not { } player) return;
+        if (_player is not { } player) return false;
         var moving = player.IsAlive && player.PlayerMesh is not null && player.Controller.IsMovementAllowed;
         if (moving && !(_wasAlive && _wasMoving))
         {
@@ -81,18 +87,18 @@ public sealed class AutoplayPilot : IBotMover
         }
         _wasAlive = player.IsAlive;
         _wasMoving = moving;
-        if (!moving) return;
+        if (!moving) return false;
 
         UpdateZone(player.Center);
         _brain.Tick(runtime.Time.DeltaTime > 0 ? runtime.Time.DeltaTime : 1f / 60f, true);
         if (!_stickAllowed)
         {
             _stuck.Restart();
-            return;
+            return false;
         }
-        if (!_stuck.Hold()) return;
+        if (!_stuck.Hold()) return false;
         Holding = true;
-        runtime.Input.Gestures.Hold(GestureSource.MouseFinger, runtime.App.ScreenSize / 2f);
+        return true;
     }
 
     public void SetStickAllowed(bool isAllow) => _stickAllowed = isAllow;

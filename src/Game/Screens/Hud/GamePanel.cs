@@ -30,11 +30,13 @@ public sealed class GamePanel : UIPanel
     [Inject] private ILogger<GamePanel> _logger = null!;
     [Inject(Optional = true)] private AccessibilitySettings? _accessibility = null;
     private readonly HudContrast _contrast = new();
+    [Inject(Optional = true)] private GhostSlot? _ghost = null;
     private int _botMarks;
 
     private readonly Dictionary<IRacer, GamePanelSlider> _playerSliders = new(ReferenceEqualityComparer.Instance);
     private IDisposable? _raceSubscriptions;
     private GamePanelSlider.Pool? _ownPool;
+    private GamePanelSlider? _ghostSlider;
 
     /// <summary>The marks on the bar, by racer (for tests and the debug console).</summary>
     public IReadOnlyDictionary<IRacer, GamePanelSlider> Sliders => _playerSliders;
@@ -80,6 +82,8 @@ public sealed class GamePanel : UIPanel
             _raceSubscriptions?.Dispose();
             _raceSubscriptions = Disposable.Combine(_botsContainer.RacerFinished.Subscribe(OnPlayerFinished), _botsContainer.RacerStuck.Subscribe(OnPlayerStick));
             foreach (var bot in _botsContainer.Bots) CreateSlider(bot);
+            // under the player's own mark, which it shadows
+            if (_ghost?.Racer is { } ghost) _ghostSlider = CreateSlider(ghost);
             CreateSlider(_botsContainer.Player);
             _contrast.Apply(SceneObject, _accessibility?.Data.HighContrastHud == true);
             if (_user.CurrentLevelNumber >= 2) m_tutorialWidget.ShowWidget(null, false);
@@ -94,23 +98,32 @@ public sealed class GamePanel : UIPanel
     {
         _raceSubscriptions?.Dispose();
         _raceSubscriptions = null;
+        _ghostSlider = null;
         var pool = Pool;
         foreach (var slider in _playerSliders.Values) pool.Despawn(slider);
         _playerSliders.Clear();
         _botMarks = 0;
     }
 
-    private void CreateSlider(IRacer racer)
+    /// <summary>The ghost's mark follows it every frame: it sticks in a race of its own, out of the session's sight.</summary>
+    protected override void Update()
     {
-        if (_playerSliders.ContainsKey(racer)) return;
+        if (_ghostSlider is not null && _ghost?.Racer is { } ghost) _ghostSlider.Show(GamePanelSlider.ProgressOf(ghost, _ghostSlider.StartMagnitude));
+    }
+
+    private GamePanelSlider CreateSlider(IRacer racer)
+    {
+        if (_playerSliders.TryGetValue(racer, out var existing)) return existing;
         var slider = Pool.Spawn();
-        var order = racer.IsPlayer ? 0 : ++_botMarks;
-        slider.Initialize(racer, _accessibility?.Data.Palette == RacerPalettes.ColourBlindSafe ? RacerMark.ColourBlindSafe(order) : null);
+        // the ghost keeps its see-through look in every palette
+        var safe = _accessibility?.Data.Palette == RacerPalettes.ColourBlindSafe && !ReferenceEquals(racer, _ghost?.Racer);
+        slider.Initialize(racer, safe ? RacerMark.ColourBlindSafe(racer.IsPlayer ? 0 : ++_botMarks) : null);
         slider.Transform.SetParent(m_slidersRoot.Transform, worldPositionStays: false);
         var rect = slider.SceneObject.GetComponent<RectTransform>()!;
         rect.Stretch();
         rect.LocalScale = System.Numerics.Vector2.One;
         _playerSliders[racer] = slider;
+        return slider;
     }
 
     private void OnPlayerStick(IRacer? racer)

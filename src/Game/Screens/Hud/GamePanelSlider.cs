@@ -63,6 +63,13 @@ public sealed class GamePanelSlider : Component
         _moveTween = Runtime.Tweens.To(_getValue, _setValue, endValue, MoveDuration);
     }
 
+    /// <summary>Puts the mark at <paramref name="value"/> at once.</summary>
+    public void Show(float value)
+    {
+        _moveTween.Kill();
+        m_slider.Value = value;
+    }
+
     internal void StopMove() => _moveTween.Kill();
 
     private static void Shape(Image image, float size, RacerMarkShape shape)

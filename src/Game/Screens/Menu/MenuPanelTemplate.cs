@@ -75,11 +75,12 @@ public static class MenuPanelTemplate
         var settings = column.SceneObject.AddComponent<SettingsPanel>();
         settings.m_backTransform = back;
         settings.m_hideSize = new Vector2(110f, 110f);
-        settings.m_showSize = new Vector2(110f, 460f);
+        settings.m_showSize = new Vector2(110f, 570f);
 
         settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
         settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
         settings.m_settingButtons.Add(Switch<QualitySettingsButton>(f, column, "quality", "AUTO", 2));
+        settings.m_settingButtons.Add(Switch<GhostSettingsButton>(f, column, "ghost", "GHOST", 3));
 
         // Made last so it draws over the folded switches and takes the presses there.
         var cog = f.BigButton(column, "SET", f.Style.AccentColor, "cog");

@@ -51,6 +51,9 @@ public sealed partial class UserModel : ICheckedRecord
     /// <summary>Drawing quality: "auto", "high", "medium" or "low".</summary>
     public string Quality { get; set; } = "auto";
 
+    /// <summary>Whether the player's best finish of a level races alongside as a ghost.</summary>
+    public bool GhostsEnabled { get; set; } = true;
+
     /// <param name="wallClock">Universal time, so an end time survives a restart.</param>
     /// <param name="timerClock">Runs the once-a-second refresh on the main loop.</param>
     internal void AttachClocks(TimeProvider wallClock, TimeProvider timerClock)

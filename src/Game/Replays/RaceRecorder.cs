@@ -1,0 +1,116 @@
+using StickyRace.Engine;
+using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Input;
+using StickyRace.Game.Race;
+
+namespace StickyRace.Game.Replays;
+
+/// <summary>
+/// Records a race as it runs: each frame's length and time scale, the fingers that went down or up before it, and
+/// the world's state hash every <see cref="RaceRecording.CheckpointFrames"/> frames. Runs last in the frame.
+/// </summary>
+public sealed class RaceRecorder : IFrameSystem, IDisposable
+{
+    private readonly EngineRuntime _runtime;
+    private readonly RaceRecording _header;
+    private readonly List<FrameClock> _clock = [];
+    private readonly List<FingerChange> _fingers = [];
+    private readonly List<ulong> _checkpoints = [];
+    private readonly Action<Finger> _onDown;
+    private readonly Action<Finger> _onUp;
+    private int _downs;
+    private int _ups;
+    private bool _stopped;
+
+    /// <param name="header">What the race was started with; its clock, fingers and hashes are filled in here.</param>
+    public RaceRecorder(EngineRuntime runtime, RaceRecording header)
+    {
+        _runtime = runtime;
+        _header = header;
+        _onDown = _ => _downs++;
+        _onUp = _ => _ups++;
+        runtime.Input.Gestures.FingerDown += _onDown;
+        runtime.Input.Gestures.FingerUp += _onUp;
+        runtime.AddFrameSystem(this);
+    }
+
+    /// <summary>Starts recording a race that has just been built, before its first frame.</summary>
+    public static RaceRecorder For(LevelRaceRuntime race, string levelsDirectory, float? pilotPassChance, bool withBots)
+    {
+        var id = race.Race.Definition!.Id;
+        return new RaceRecorder(race.Runtime, new RaceRecording
+        {
+            Build = BuildId.Current,
+            LevelId = id,
+            LevelVersion = LevelVersion.Of(levelsDirectory, id),
+            Seed = race.Seed,
+            PilotPassChance = pilotPassChance,
+            WithBots = withBots,
+            Profile = race.StartProfile,
+            FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,
+            Clock = [],
+            Fingers = [],
+            Checkpoints = [],
+            FinalHash = 0,
+            Completed = false,
+            RaceSeconds = 0,
+        });
+    }
+
+    public long Frames { get; private set; }
+
+    public int Order => int.MaxValue;
+
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        if (_stopped) return;
+        var time = _runtime.Time;
+        AddClock(time.UnscaledDeltaTime, time.FrameTimeScale);
+        if (_downs > 0 || _ups > 0)
+        {
+            _fingers.Add(new FingerChange(Frames, (byte)Math.Min(_downs, byte.MaxValue), (byte)Math.Min(_ups, byte.MaxValue)));
+            _downs = _ups = 0;
+        }
+        Frames++;
+        if (Frames % RaceRecording.CheckpointFrames == 0) _checkpoints.Add(_runtime.Physics.StateHash());
+    }
+
+    /// <summary>The race so far, ending with the world as it stands (a crash report's copy; recording goes on).</summary>
+    public RaceRecording Snapshot(bool completed = false, double raceSeconds = 0) => _header with
+    {
+        Clock = [.. _clock],
+        Fingers = [.. _fingers],
+        Checkpoints = [.. _checkpoints],
+        FinalHash = _runtime.Physics.StateHash(),
+        Completed = completed,
+        RaceSeconds = raceSeconds,
+    };
+
+    /// <summary>Ends the recording after the frame that just ran.</summary>
+    public RaceRecording Stop(bool completed, double raceSeconds)
+    {
+        var recording = Snapshot(completed, raceSeconds);
+        Dispose();
+        return recording;
+    }
+
+    private void AddClock(float delta, float scale)
+    {
+        var last = _clock.Count - 1;
+        if (last >= 0 && _clock[last].Delta.Equals(delta) && _clock[last].TimeScale.Equals(scale))
+        {
+            _clock[last] = _clock[last] with { Count = _clock[last].Count + 1 };
+            return;
+        }
+        _clock.Add(new FrameClock(1, delta, scale));
+    }
+
+    public void Dispose()
+    {
+        if (_stopped) return;
+        _stopped = true;
+        _runtime.Input.Gestures.FingerDown -= _onDown;
+        _runtime.Input.Gestures.FingerUp -= _onUp;
+        _runtime.RemoveFrameSystem(this);
+    }
+}
