@@ -60,6 +60,9 @@ public sealed class BodyFace : Component
 
     public MeshRenderer? Bottom => _bottom;
 
+    /// <summary>The camera the face turns to; the main camera when none is given (an icon's camera for a preview body).</summary>
+    public StickyRace.Engine.Rendering.Camera? View { get; set; }
+
     /// <summary>Whether the skin has something to wear above the face; without it the top part stays hidden.</summary>
     public bool TopWorn { get; set; }
 
@@ -94,7 +97,7 @@ public sealed class BodyFace : Component
         var centre = (n & 1) == 1 ? _points[middle] : (_points[middle - 1] + _points[middle]) * 0.5f;
         var tangent = SafeNormalize(_points[Math.Min(middle + 1, n - 1)] - _points[Math.Max(middle - 1, 0)], Vector3.UnitY);
 
-        var camera = Runtime.Render.MainCamera;
+        var camera = View ?? Runtime.Render.MainCamera;
         var toCamera = camera is null ? Vector3.UnitX : camera.Position - centre;
         var forward = SafeNormalize(toCamera - tangent * Vector3.Dot(toCamera, tangent), Vector3.UnitX);
         var screenUp = camera?.Transform.Up ?? Vector3.UnitY;
