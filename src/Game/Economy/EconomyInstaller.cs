@@ -28,6 +28,7 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
         builder.QueueForInject(catalog.Lootbox);
         builder.RegisterInstance(catalog.TemporaryReward).AsSelf();
         builder.QueueForInject(catalog.TemporaryReward);
+        builder.RegisterInstance(RewardResourcesOf(catalog)).AsSelf();
         builder.RegisterType<EconomyStats>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<ShopPurchases>().AsSelf().SingleInstance();
         builder.RegisterType<TemporaryRewardMeter>().AsSelf().SingleInstance();
@@ -51,5 +52,19 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
             })
             .AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<EconomyDebug>().AsSelf().SingleInstance().WithInjection().AutoActivate();
+    }
+
+    /// <summary>One table of every reward; a skin's icon is its config's, or its rendered icon's catalogue name when none is given.</summary>
+    private static RewardsResourcesManager RewardResourcesOf(EconomyCatalog catalog)
+    {
+        var entries = new List<RewardResourcesData>();
+        foreach (var reward in catalog.Rewards)
+        {
+            var icon = reward is Shop.Configs.AbstractShopItemConfig { Icon.Length: > 0 } item ? item.Icon : "Icons/" + reward.Id;
+            entries.Add(new RewardResourcesData(reward, icon));
+        }
+        var manager = new RewardsResourcesManager();
+        manager.AddRewardsResources("economy", new RewardsResources([entries]));
+        return manager;
     }
 }
