@@ -77,6 +77,7 @@ internal sealed class GameMode : IRunMode
     {
         report.Set("levels_completed", () => Boot.Stats.LevelsCompleted);
         report.Set("levels_failed", () => Boot.Stats.LevelsFailed);
+        report.Set("panels_shown", () => Boot.Stats.PanelsShown);
         report.Set("analytics", () => Boot.Container?.TryResolve<StickyRace.Game.Analytics.Hub.AnalyticsRunRecord>(out var record) == true
             ? new { events = record.Events, delivered = record.Delivered, queued = record.Queued, dropped = record.Dropped }
             : null);

@@ -126,6 +126,7 @@ public sealed class GameBoot : IDisposable
             proxy.OnLevelFailEvent += () => Stats.LevelsFailed++;
         }
         var ui = container.Resolve<UIManager>();
+        ui.EventPanelShow += panelId => Stats.CountPanelShown(ui.TryGetPanel(panelId)?.GetType().Name ?? panelId);
         ui.EventPanelShow += OnPanelShow;
     }
 

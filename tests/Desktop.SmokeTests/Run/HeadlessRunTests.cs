@@ -40,6 +40,8 @@ public sealed class HeadlessRunTests
         Assert.True(a.GetProperty("boot_ms").GetDouble() > 0);
         Assert.True(a.GetProperty("levels_completed").GetInt32() >= 2, first.Stdout);
         Assert.True(a.GetProperty("levels_failed").GetInt32() >= 0);
+        // keys are the panels' type names as they stand
+        Assert.True(a.GetProperty("panels_shown").GetProperty("CustomMenuPanel").GetInt32() >= 3, first.Stdout);
         Assert.Contains("Autoplay presses play", first.Stderr);
         // the system's language, none on a machine without LANG, is never worth a warning
         Assert.DoesNotContain("is not a language tag", first.Stderr);

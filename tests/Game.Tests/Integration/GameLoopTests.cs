@@ -76,6 +76,12 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
         Assert.Equal("level_02", Loader(game).CurrentLevelId);
         Assert.Empty(game.Log.At(LogLevel.Error));
+        // the menu came up once at boot and once after the level
+        var shown = game.Boot.Stats.PanelsShown;
+        Assert.Equal(2, shown[nameof(CustomMenuPanel)]);
+        Assert.Equal(1, shown[nameof(GamePanel)]);
+        Assert.Equal(1, shown[nameof(LeaderboardPanel)]);
+        Assert.DoesNotContain(shown.Keys, k => k == UIPanels.MenuPanel || k == UIPanels.GamePanel);
     }
 
     [Fact]
