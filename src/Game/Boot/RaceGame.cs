@@ -2,6 +2,7 @@ using StickyRace.Game.Race;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Screens;
 using StickyRace.Game.Screens.Bindings;
+using StickyRace.Game.Ui.Popups;
 
 namespace StickyRace.Game.Boot;
 
@@ -18,6 +19,7 @@ public static class RaceGame
             {
                 ScreensInstaller.RegisterPanels(catalog);
                 RewardsPanels.Register(catalog);
+                PopupTemplates.Register(catalog);
                 registerContent?.Invoke(catalog);
             },
             TemplateInstallers =
