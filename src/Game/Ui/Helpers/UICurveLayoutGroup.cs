@@ -1,4 +1,5 @@
 using System.Numerics;
+using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 
@@ -67,6 +68,12 @@ public sealed class UICurveLayoutGroup : Component
     private Vector2 PointAt(Func<float, float> curve, float t)
     {
         var rect = _cachedRect.Rect;
+        if (rect.Width <= 0f)
+        {
+            // not laid out yet: a fixed-size element's rectangle follows from its size and pivot
+            var size = _cachedRect.SizeDelta;
+            rect = new Rect(-_cachedRect.Pivot.X * size.X, -_cachedRect.Pivot.Y * size.Y, size.X, size.Y);
+        }
         return new Vector2(rect.X + t * rect.Width, rect.Y + curve(t) * rect.Height);
     }
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Tweening;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Shop.Configs;
+using StickyRace.Game.Ui.Helpers;
+
+namespace StickyRace.Game.Shop.Ui;
+
+/// <summary>
+/// The shop's preview rig, far from the race: a camera that draws into a texture the shop shows, and a body wearing
+/// the given skins that turns on its stand. The camera moves between a body view and a hands view.
+/// </summary>
+public sealed class ShopSkinPreview : Component
+{
+    public static readonly Vector3 RigPosition = new(100f, 0f, 0f);
+
+    private const float TurnDegreesPerSecond = 40f;
+
+    private Transform _turntable = null!;
+    private UI3DObject _holder = null!;
+
+    public Camera m_targetCamera { get; private set; } = null!;
+    public float m_bodyCameraSize { get; set; } = 34f;
+    public Vector3 m_bodyCameraPosition { get; set; } = new(0f, 1.1f, -4.2f);
+    public float m_handCameraSize { get; set; } = 22f;
+    public Vector3 m_handCameraPosition { get; set; } = new(0f, 0.45f, -4.2f);
+    public float m_transitionDuration { get; set; } = 0.5f;
+
+    public BodySkinConfig? CurrentBodySkin { get; private set; }
+    public HandSkinConfig? CurrentHandSkin { get; private set; }
+
+    /// <summary>Builds the rig under a new object of <paramref name="scene"/>.</summary>
+    public static ShopSkinPreview Create(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.CreateObject("shop_skin_preview");
+        var preview = root.AddComponent<ShopSkinPreview>();
+        preview.Build();
+        return preview;
+    }
+
+    protected override void Update() => _turntable.LocalEulerAngles += new Vector3(0f, TurnDegreesPerSecond * Time.DeltaTime, 0f);
+
+    public void SetRenderTexture(RenderTexture texture) => m_targetCamera.Target = texture;
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide()
+    {
+    }
+
+    public void BodyFocus() => MoveTo(m_bodyCameraPosition, m_bodyCameraSize);
+
+    public void HandsFocus() => MoveTo(m_handCameraPosition, m_handCameraSize);
+
+    public void MoveTo(Vector3 position, float cameraSize)
+    {
+        Runtime.Tweens.KillAll(this);
+        var camera = m_targetCamera;
+        Runtime.Tweens.Sequence()
+            .Append(Runtime.Tweens.To(() => camera.Transform.LocalPosition, p => camera.Transform.LocalPosition = p, position, m_transitionDuration))
+            .Join(Runtime.Tweens.To(() => camera.FieldOfView, f => camera.FieldOfView = f, cameraSize, m_transitionDuration))
+            .SetId(this);
+    }
+
+    /// <summary>Puts the skins on the preview body; a missing one keeps what it wears.</summary>
+    public void Dress(BodySkinConfig? body, HandSkinConfig? hand)
+    {
+        CurrentBodySkin = body ?? CurrentBodySkin;
+        CurrentHandSkin = hand ?? CurrentHandSkin;
+        _holder.Setup(PreviewModel.Template(CurrentBodySkin, CurrentHandSkin));
+        Layers.SetLayerOnAll(_holder.SceneObject, Layers.UI3D_INDEX);
+    }
+
+    private void Build()
+    {
+        Transform.Position = RigPosition;
+        var cameraObject = Scene.CreateObject("preview_camera", Transform);
+        cameraObject.Transform.LocalPosition = m_bodyCameraPosition;
+        m_targetCamera = cameraObject.AddComponent<Camera>();
+        m_targetCamera.FieldOfView = m_bodyCameraSize;
+        m_targetCamera.CullingMask = 1u << Layers.UI3D_INDEX;
+        m_targetCamera.ClearColor = Color.FromHex("#dfe8ff");
+        m_targetCamera.Depth = -10;
+
+        var stand = Scene.CreateObject("stand", Transform);
+        stand.Transform.LocalScale = new Vector3(1.9f, 0.12f, 1.9f);
+        stand.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
+        stand.AddComponent<MeshRenderer>().Mesh = Primitives.Cylinder;
+        stand.GetComponent<MeshRenderer>()!.Material = new Material(Color.FromHex("#8e93ad")) { Gloss = 0.5f };
+
+        var turntable = Scene.CreateObject("turntable", Transform);
+        _turntable = turntable.Transform;
+        var holder = Scene.CreateObject("holder", _turntable);
+        _holder = holder.AddComponent<UI3DObject>();
+        _holder.m_BorderBounds = (new Vector3(0f, 1.05f, 0f), new Vector3(1.8f, 2.1f, 1.8f));
+        Layers.SetLayerOnAll(SceneObject, Layers.UI3D_INDEX);
+    }
+}
