@@ -82,6 +82,7 @@ internal sealed class GameMode : IRunMode
             ? new { events = record.Events, delivered = record.Delivered, queued = record.Queued, dropped = record.Dropped }
             : null);
         report.Set("ads", () => Boot.Container?.TryResolve<StickyRace.Game.Ads.AdsStats>(out var ads) == true ? ads.Report() : null);
+        report.Set("economy", () => Boot.Container?.TryResolve<StickyRace.Game.Rewards.EconomyStats>(out var economy) == true ? economy.Report() : null);
         report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 

@@ -1,7 +1,9 @@
+using StickyRace.Game.Economy;
 using StickyRace.Game.Race;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Screens;
 using StickyRace.Game.Screens.Bindings;
+using StickyRace.Game.Shop.Ui;
 using StickyRace.Game.Ui.Popups;
 
 namespace StickyRace.Game.Boot;
@@ -20,14 +22,18 @@ public static class RaceGame
                 ScreensInstaller.RegisterPanels(catalog);
                 RewardsPanels.Register(catalog);
                 PopupTemplates.Register(catalog);
+                MetaScreens.RegisterPanels(catalog);
+                EconomyModules.Register(catalog, MetaScreens.AddShopUi, MetaScreens.AddLootboxUi, MetaScreens.AddTemporaryRewardUi);
                 registerContent?.Invoke(catalog);
             },
             TemplateInstallers =
             [
+                new EconomyInstaller(options.ContentRoot),
                 new RaceInstaller(),
                 new ScreensInstaller(),
                 new RewardsInstaller(),
                 new RaceScreensInstaller(),
+                new MetaScreens(),
                 .. options.TemplateInstallers,
             ],
             GameCoreObjects = root =>

@@ -7,7 +7,7 @@ using StickyRace.Game.Storage;
 namespace StickyRace.Game.Race.Stage;
 
 /// <summary>The lootbox counters: a won stage counts a victory, and enough of them offer the chest room, when a lootbox module is there.</summary>
-public sealed class LootboxProgress(LootboxDataModel lootbox, ModulesController? modules = null) : ILootboxProgress
+public sealed class LootboxProgress(LootboxDataModel lootbox, ModulesController? modules = null, LootboxConfig? config = null) : ILootboxProgress
 {
     public const string LootboxModuleName = "LootboxModule";
     public const int FirstRoomVictories = 5;
@@ -17,9 +17,9 @@ public sealed class LootboxProgress(LootboxDataModel lootbox, ModulesController?
 
     public int LootboxVictoryCount => lootbox.Data.LootboxVictoryCount;
 
-    public int FirstVictoryCountToOpen => CanOpen ? FirstRoomVictories : int.MaxValue;
+    public int FirstVictoryCountToOpen => CanOpen ? config?.FirstVictoryCountToOpen ?? FirstRoomVictories : int.MaxValue;
 
-    public int VictoryCountToOpen => CanOpen ? LaterRoomVictories : int.MaxValue;
+    public int VictoryCountToOpen => CanOpen ? config?.VictoryCountToOpen ?? LaterRoomVictories : int.MaxValue;
 
     private bool CanOpen => modules?.IsCanShow(LootboxModuleName, null) ?? false;
 

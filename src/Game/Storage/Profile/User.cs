@@ -15,11 +15,20 @@ public sealed class User : DataModel<UserModel>
 
     public ReadOnlyReactiveProperty<double> CoinsCountReactive => _coinsCountReactive;
 
+    /// <summary>Raised with the change whenever coins are added or spent; never for a record read from the store.</summary>
+    public event Action<double>? CoinsChanged;
+
     /// <summary>The coins item's amount; no lower bound, callers check before spending.</summary>
     public double CoinsCount
     {
         get => GetOrCreateItem<CoinsCurrency>().Value;
-        set => GetOrCreateItem<CoinsCurrency>().Value = value;
+        set
+        {
+            var coins = GetOrCreateItem<CoinsCurrency>();
+            var change = value - coins.Value;
+            coins.Value = value;
+            if (change != 0) CoinsChanged?.Invoke(change);
+        }
     }
 
     public override object Persistence
@@ -93,6 +102,7 @@ public sealed class User : DataModel<UserModel>
         {
             Data.Items.Add(item);
         }
+        if (kept is CoinsCurrency && item.Value != 0) CoinsChanged?.Invoke(item.Value);
         if (autoEquip && kept.IsEquipable) EquipItem(kept, autoUnequip);
     }
 
@@ -105,6 +115,7 @@ public sealed class User : DataModel<UserModel>
             if (owned.GetType() == typeof(T) && owned.Id == item.Id)
             {
                 owned.Value -= item.Value;
+                if (owned is CoinsCurrency && item.Value != 0) CoinsChanged?.Invoke(-item.Value);
                 return;
             }
         }

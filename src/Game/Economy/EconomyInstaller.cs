@@ -1,0 +1,44 @@
+using Autofac;
+using Microsoft.Extensions.Logging;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+using StickyRace.Game.Meta.TemporaryReward;
+using StickyRace.Game.Rewards;
+using StickyRace.Game.Shop;
+
+namespace StickyRace.Game.Economy;
+
+/// <summary>
+/// Binds the economy: the catalogue read from content/configs with the shop, lootbox and temporary-reward configs
+/// (remotely tunable), the purchases, the default skins granted at start, the skin meter, the run's figures and the
+/// debug-console entries of development runs.
+/// </summary>
+public sealed class EconomyInstaller(string contentRoot) : IInstaller
+{
+    public void InstallBindings(ContainerBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        var catalog = EconomyConfigReader.Load(Path.Combine(contentRoot, "configs"));
+        builder.RegisterInstance(catalog).AsSelf();
+        builder.RegisterInstance(catalog.Shop).AsSelf();
+        builder.RegisterInstance(catalog.Lootbox).AsSelf();
+        builder.QueueForInject(catalog.Lootbox);
+        builder.RegisterInstance(catalog.TemporaryReward).AsSelf();
+        builder.QueueForInject(catalog.TemporaryReward);
+        builder.RegisterType<EconomyStats>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<ShopPurchases>().AsSelf().SingleInstance();
+        builder.RegisterType<TemporaryRewardMeter>().AsSelf().SingleInstance();
+        builder.Register(c =>
+            {
+                var logger = c.Resolve<ILogger<EconomyCatalog>>();
+                foreach (var problem in catalog.Problems) logger.LogError("{0}", problem);
+                var controller = new ShopDefaultItemsController(c.Resolve<User>(), catalog.Shop);
+                controller.Initialize();
+                return controller;
+            })
+            .AsSelf().SingleInstance();
+        // after the callbacks that inject the profile, which were queued before this installer ran
+        builder.RegisterBuildCallback(static scope => scope.Resolve<ShopDefaultItemsController>());
+        builder.RegisterType<EconomyDebug>().AsSelf().SingleInstance().WithInjection().AutoActivate();
+    }
+}
