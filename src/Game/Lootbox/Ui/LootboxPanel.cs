@@ -11,6 +11,7 @@ using StickyRace.Game.Ads;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Modules;
 using StickyRace.Game.Rewards;
+using StickyRace.Game.Screens.Contracts;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Helpers;
 

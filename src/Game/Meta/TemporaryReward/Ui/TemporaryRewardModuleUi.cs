@@ -7,7 +7,7 @@ namespace StickyRace.Game.Meta.TemporaryReward.Ui;
 /// <summary>Shows the temporary reward panel with its module and hides the module once the panel has gone.</summary>
 public sealed class TemporaryRewardModuleUi : ModuleUi<TemporaryRewardModule>
 {
-    [Inject] private ModulesController m_modulesController = null!;
+    [Inject] private ModulesController _modulesController = null!;
     [Inject] private UIManager _uiManager = null!;
 
     protected override void OnShow()
@@ -27,6 +27,6 @@ public sealed class TemporaryRewardModuleUi : ModuleUi<TemporaryRewardModule>
     {
         if (panelId != m_startPanelRef.PanelId) return;
         _uiManager.EventPanelHide -= OnPanelHidden;
-        if (Module.IsShowed.CurrentValue) m_modulesController.HideModule(Module);
+        if (Module.IsShowed.CurrentValue) _modulesController.HideModule(Module);
     }
 }

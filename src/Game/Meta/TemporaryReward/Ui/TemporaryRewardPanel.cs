@@ -27,13 +27,13 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
     private Routine? _closeRoutine;
     private bool _videoPending;
 
-    [Inject] private User m_user = null!;
-    [Inject] private IAds m_ads = null!;
-    [Inject] private IAnalytics m_analytics = null!;
+    [Inject] private User _user = null!;
+    [Inject] private IAds _ads = null!;
+    [Inject] private IAnalytics _analytics = null!;
     [Inject] private TemporaryRewardMeter _meter = null!;
     [Inject] private ShopPurchases _shop = null!;
-    [Inject] private IAudioManager m_audioManager = null!;
-    [Inject] private ISignalBus m_signalBus = null!;
+    [Inject] private IAudioManager _audioManager = null!;
+    [Inject] private ISignalBus _signalBus = null!;
 
     public SceneObject m_root { get; set; } = null!;
     public Button m_openButton { get; set; } = null!;
@@ -98,7 +98,7 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
 
     public override void ShowPanel(bool showInstance)
     {
-        m_audioManager.MuteAllAudio(m_user, m_signalBus);
+        _audioManager.MuteAllAudio(_user, _signalBus);
         base.ShowPanel(showInstance);
         m_root.SetActive(true);
         HideButtons();
@@ -109,7 +109,7 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
 
     public override void HidePanel(bool hideInstance)
     {
-        m_audioManager.UnMuteAllAudio(m_user, m_signalBus);
+        _audioManager.UnMuteAllAudio(_user, _signalBus);
         base.HidePanel(hideInstance);
     }
 
@@ -123,7 +123,7 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
         m_openButton.Interactable = false;
         SendOffer("offer_accept_popup");
         var skin = currentSkin;
-        m_ads.TryShowRewardedVideo(
+        _ads.TryShowRewardedVideo(
             onClosed: () =>
             {
                 _videoPending = false;
@@ -137,7 +137,7 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
                 if (Granted) return;
                 Granted = true;
                 _videoPending = false;
-                m_ads.ClearInterstitialTimer();
+                _ads.ClearInterstitialTimer();
                 HideButtons();
                 StopRoutine(ref _closeRoutine);
                 _meter.GrantSkin(skin);
@@ -241,7 +241,7 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
     }
 
     private void SendOffer(string eventName)
-        => m_analytics.CustomEvent(eventName, new Dictionary<string, object>(StringComparer.Ordinal) { ["popup_name"] = m_placements }, AnalyticsType.Default, true);
+        => _analytics.CustomEvent(eventName, new Dictionary<string, object>(StringComparer.Ordinal) { ["popup_name"] = m_placements }, AnalyticsType.Default, true);
 
     private void StopAll()
     {
