@@ -12,10 +12,10 @@ internal sealed class FakeAds : IAds
     public event Action? EventOnRewardedVideoAdShowFailed;
     public event Action? EventOnRewardedVideoAdStartedEvent;
     public event Action? EventOnRewardedVideoAdRewardedEvent;
-    public event Action? EventOnRewardedVideoAdClickedEvent;
-    public event Action? EventOnInterstitialAdClickedEvent;
-    public event Action? EventOnInterstitialAdClosedEvent;
-    public event Action? EventOnBannerAdClickedEvent;
+    public event Action? EventOnRewardedVideoAdClickedEvent { add { } remove { } }
+    public event Action? EventOnInterstitialAdClickedEvent { add { } remove { } }
+    public event Action? EventOnInterstitialAdClosedEvent { add { } remove { } }
+    public event Action? EventOnBannerAdClickedEvent { add { } remove { } }
 
     public bool IsRewardedVideoAvailable => true;
     public bool IsInterstitialAvailable => false;
@@ -68,20 +68,10 @@ internal sealed class FakeAds : IAds
     {
     }
 
-    public void RaiseAvailability(bool available) => EventOnRewardedVideoAvailabilityChanged?.Invoke(available);
-
     private (Action? Closed, Action? Success, Action<string>? Error) Take()
     {
         var running = _running ?? throw new InvalidOperationException("No video is running.");
         _running = null;
         return running;
-    }
-
-    internal void Unused()
-    {
-        EventOnRewardedVideoAdClickedEvent?.Invoke();
-        EventOnInterstitialAdClickedEvent?.Invoke();
-        EventOnInterstitialAdClosedEvent?.Invoke();
-        EventOnBannerAdClickedEvent?.Invoke();
     }
 }
