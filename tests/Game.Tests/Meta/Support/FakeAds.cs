@@ -8,7 +8,7 @@ internal sealed class FakeAds : IAds
 {
     private (Action? Closed, Action? Success, Action<string>? Error)? _running;
 
-    public event Action<bool>? EventOnRewardedVideoAvailabilityChanged;
+    public event Action<bool>? EventOnRewardedVideoAvailabilityChanged { add { } remove { } }
     public event Action? EventOnRewardedVideoAdShowFailed;
     public event Action? EventOnRewardedVideoAdStartedEvent;
     public event Action? EventOnRewardedVideoAdRewardedEvent;
