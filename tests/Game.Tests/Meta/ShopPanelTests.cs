@@ -59,6 +59,20 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     [Fact]
+    public void With_every_body_skin_owned_the_random_purchase_is_off_there_and_the_autoplayer_turns_to_the_arms()
+    {
+        foreach (var item in _meta.ShopConfig.Tabs[0].Items) _meta.User.AddItem(item.GetRewardItem(), autoEquip: false, autoUnequip: false);
+        _meta.User.CoinsCount = _meta.ShopConfig.PriceForRandom * 3;
+        var shop = OpenShop();
+
+        Assert.False(shop.m_coinsRandomButton.Interactable);
+        Assert.Same(shop.m_tabsController.m_tabs[1].m_button.RectTransform, shop.ForwardButton);
+        shop.m_tabsController.m_tabs[1].OnSelectTabClick();
+        Assert.True(shop.m_coinsRandomButton.Interactable);
+        Assert.Same(shop.m_coinsRandomButton.RectTransform, shop.ForwardButton);
+    }
+
+    [Fact]
     public void Random_purchase_with_too_few_coins_changes_nothing_and_says_so_once()
     {
         _meta.User.CoinsCount = _meta.ShopConfig.PriceForRandom - 1;

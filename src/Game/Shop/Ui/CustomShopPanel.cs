@@ -62,7 +62,16 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         get
         {
             if (State != PanelState.Show || m_isRandom || m_tabsController.InRandom) return null;
-            return m_coinsRandomButton.Interactable ? m_coinsRandomButton.RectTransform : m_closeButton.RectTransform;
+            if (m_coinsRandomButton.Interactable) return m_coinsRandomButton.RectTransform;
+            // this tab is spent: another one may still hold a skin to draw
+            if (_user.CoinsCount >= _shopConfig.PriceForRandom)
+            {
+                foreach (var tab in m_tabsController.m_tabs)
+                {
+                    if (tab != SelectedTab && tab.Config is { } config && Candidates(config).Count > 0) return tab.m_button.RectTransform;
+                }
+            }
+            return m_closeButton.RectTransform;
         }
     }
 
