@@ -43,12 +43,12 @@ public static class CustomShopPanelTemplate
         var (top, topAnimator) = PanelParts.AnimatedPart(safe, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
         var title = f.Label(top, "SHOP", 56f, RaceLook.Gold, "title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 70f), new Vector2(0f, 60f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 28f));
         var close = f.BigButton(top, "X", RaceLook.Red, "close");
-        close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(84f, 84f), new Vector2(60f, 58f));
+        close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 78f), new Vector2(18f, 18f));
         panel.m_closeButton = PressSound.On(close.Button);
 
-        var frame = PanelParts.Placed(top, "preview_frame", new Vector2(0.5f, 0f), new Vector2(508f, 245f), new Vector2(0f, 232f));
+        var frame = PanelParts.Placed(top, "preview_frame", new Vector2(0.5f, 0f), new Vector2(440f, 210f), new Vector2(0f, 106f));
         RaceLook.Rounded(frame, Color.FromHex("#dfe8ff"), 28f, 5f);
         var preview = UiFactory.Element(frame, "preview");
         preview.Stretch(6f);
@@ -58,10 +58,10 @@ public static class CustomShopPanelTemplate
         panel.Animators.Add(middleAnimator);
         var tabs = middle.SceneObject.AddComponent<CustomShopTabsController>();
         panel.m_tabsController = tabs;
-        tabs.m_tabs.Add(Tab(f, middle, "BODY", new Vector2(-112f, 405f)));
-        tabs.m_tabs.Add(Tab(f, middle, "ARMS", new Vector2(112f, 405f)));
+        tabs.m_tabs.Add(Tab(f, middle, "BODY", new Vector2(-112f, 326f)));
+        tabs.m_tabs.Add(Tab(f, middle, "ARMS", new Vector2(112f, 326f)));
 
-        var viewport = PanelParts.Placed(middle, "viewport", new Vector2(0.5f, 0f), GridSize, new Vector2(0f, 610f));
+        var viewport = PanelParts.Placed(middle, "viewport", new Vector2(0.5f, 0f), GridSize, new Vector2(0f, 400f));
         RaceLook.Rounded(viewport, Color.FromHex("#2f3a78"), 24f, 0f);
         viewport.SceneObject.AddComponent<RectMask>();
         var content = UiFactory.Element(viewport, "content");
@@ -70,30 +70,30 @@ public static class CustomShopPanelTemplate
         tabs.m_pageWidth = GridSize.X;
         tabs.m_pageItem = Page;
         tabs.m_pageMapItem = Dot;
-        tabs.m_pageMapRoot = PanelParts.Placed(middle, "page_dots", new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(0f, 792f));
-        tabs.m_prevPageButton = PageButton(f, middle, "<", new Vector2(-150f, 792f));
-        tabs.m_nextPageButton = PageButton(f, middle, ">", new Vector2(150f, 792f));
+        tabs.m_pageMapRoot = PanelParts.Placed(middle, "page_dots", new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(0f, 720f));
+        tabs.m_prevPageButton = PageButton(f, middle, "<", new Vector2(-150f, 708f));
+        tabs.m_nextPageButton = PageButton(f, middle, ">", new Vector2(150f, 708f));
 
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(safe, "actions", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.08f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
         var random = f.BigButton(bottom, "", RaceLook.Green, "random");
-        random.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 100f), new Vector2(-128f, -72f));
+        random.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 92f), new Vector2(-128f, -110f));
         var randomCaption = f.Label(random.RectTransform, "RANDOM", 28f, name: "caption");
-        randomCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(230f, 36f), new Vector2(0f, 28f));
-        RaceWidgets.Coin(random.RectTransform, 34f, new Vector2(0.5f, 1f), new Vector2(-42f, -30f));
+        randomCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(230f, 32f), new Vector2(0f, 8f));
+        RaceWidgets.Coin(random.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-42f, -10f));
         var randomPrice = f.Label(random.RectTransform, "500", 34f, name: "price");
-        randomPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(22f, -30f));
+        randomPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(22f, -6f));
         randomPrice.Alignment = UiAlignment.MiddleLeft;
         panel.m_coinsRandomButton = PressSound.On(random.Button);
         panel.m_randomPrice = randomPrice;
 
         var ads = f.BigButton(bottom, "", RaceLook.Purple, "coins_by_ads");
-        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, 100f), new Vector2(128f, -72f));
+        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, 92f), new Vector2(128f, -110f));
         var adsCaption = f.Label(ads.RectTransform, "WATCH AD", 26f, name: "caption");
-        adsCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210f, 34f), new Vector2(0f, 28f));
-        RaceWidgets.Coin(ads.RectTransform, 34f, new Vector2(0.5f, 1f), new Vector2(-44f, -30f));
+        adsCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210f, 32f), new Vector2(0f, 8f));
+        RaceWidgets.Coin(ads.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-44f, -10f));
         var adsPrice = f.Label(ads.RectTransform, "+150", 34f, name: "price");
-        adsPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(20f, -30f));
+        adsPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(20f, -6f));
         adsPrice.Alignment = UiAlignment.MiddleLeft;
         panel.m_coinsByAdsButton = PressSound.On(ads.Button);
         panel.m_adsPrice = adsPrice;
