@@ -77,7 +77,7 @@ public static class CustomShopPanelTemplate
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(safe, "actions", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.08f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
         var random = f.BigButton(bottom, "", RaceLook.Green, "random");
-        random.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 92f), new Vector2(-128f, -110f));
+        random.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 92f), new Vector2(-128f, -10f));
         var randomCaption = f.Label(random.RectTransform, "RANDOM", 28f, name: "caption");
         randomCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(230f, 32f), new Vector2(0f, 8f));
         RaceWidgets.Coin(random.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-42f, -10f));
@@ -88,7 +88,7 @@ public static class CustomShopPanelTemplate
         panel.m_randomPrice = randomPrice;
 
         var ads = f.BigButton(bottom, "", RaceLook.Purple, "coins_by_ads");
-        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, 92f), new Vector2(128f, -110f));
+        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, 92f), new Vector2(128f, -10f));
         var adsCaption = f.Label(ads.RectTransform, "WATCH AD", 26f, name: "caption");
         adsCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210f, 32f), new Vector2(0f, 8f));
         RaceWidgets.Coin(ads.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-44f, -10f));
@@ -126,7 +126,7 @@ public static class CustomShopPanelTemplate
     private static Button PageButton(UiFactory f, RectTransform parent, string label, Vector2 position)
     {
         var button = f.BigButton(parent, label, RaceLook.Sky, label == "<" ? "prev_page" : "next_page");
-        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(84f, 56f), position);
+        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(84f, 46f), position);
         return PressSound.On(button.Button);
     }
 
@@ -150,7 +150,8 @@ public static class CustomShopPanelTemplate
     private static ShopElement Cell(RectTransform page, int index, Vector2 position)
     {
         var f = RaceWidgets.Factory;
-        var rt = PanelParts.Placed(page, "cell_" + index, Vector2.Zero, CellSize, position);
+        var rt = UiFactory.Element(page, "cell_" + index);
+        rt.Place(Vector2.Zero, CellSize, position, new Vector2(0.5f, 0.5f));
         var cell = rt.SceneObject.AddComponent<ShopElement>();
         var view = UiFactory.Element(rt, "view");
         view.Stretch();
