@@ -52,7 +52,8 @@ public sealed class TemporaryRewardPanelTests : IDisposable
         var skin = (BaseSkinConfig)panel.currentSkin!;
         Assert.False(_meta.Shop.IsOwned(skin));
         Assert.Equal(0f, _meta.Temporary.Data.TemporaryFillRatio);
-        Assert.NotNull(panel.m_skinWidget.Preview);
+        var (_, size) = StickyRace.Game.Core.Utilities.BoundsTools.GetObjectBounds(panel.m_skinWidget.Preview!.Transform);
+        Assert.True(size.Y > 1.5f && size.Y < 2.1f, $"the offered skin's body is {size} big, not fitted to its box");
 
         panel.OnRewardButtonClicked();
         panel.OnRewardButtonClicked();

@@ -126,7 +126,7 @@ public sealed class UiHelpersTests : IDisposable
     }
 
     [Fact]
-    public void Model_holder_fits_a_model_twice_too_wide_at_half_scale_centred_and_drops_one_without_meshes()
+    public void Model_holder_fits_a_model_twice_too_wide_at_half_scale_centred_even_on_a_turned_stand_and_drops_one_without_meshes()
     {
         var holder = _rig.Runtime.Scenes.Persistent.CreateObject("holder").AddComponent<UI3DObject>();
         holder.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
@@ -144,6 +144,11 @@ public sealed class UiHelpersTests : IDisposable
         var (center, size) = StickyRace.Game.Core.Utilities.BoundsTools.GetObjectBounds(model);
         Assert.Equal(new Vector3(3f, 1f, 0f), center);
         Assert.Equal(2f, size.X, 4);
+
+        var stand = _rig.Runtime.Scenes.Persistent.CreateObject("stand");
+        stand.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        holder.Transform.SetParent(stand.Transform, worldPositionStays: false);
+        Assert.Equal(0.5f, holder.Setup(wide)!.LocalScale.X, 4);
 
         var empty = holder.Setup(new Template("22222222222222222222222222222222", "empty", _ => { }))!;
         _rig.Step();

@@ -55,7 +55,8 @@ public sealed class UI3DObject : Component
             return target;
         }
         var borderCenter = Transform.TransformPoint(m_BorderBounds.Center);
-        var borderSize = Vector3.TransformNormal(m_BorderBounds.Size, Transform.LocalToWorld);
+        // scaled, not rotated: a holder on a turning stand keeps the box it was given
+        var borderSize = Vector3.Abs(m_BorderBounds.Size * Transform.LossyScale);
         var s = TransformTools.Calculate3DObjectScale(m_NewObjectBounds.Size, borderSize);
         target.LocalScale *= s;
         var p = Transform.Position;
