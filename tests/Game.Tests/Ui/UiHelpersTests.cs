@@ -148,7 +148,8 @@ public sealed class UiHelpersTests : IDisposable
         var stand = _rig.Runtime.Scenes.Persistent.CreateObject("stand");
         stand.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
         holder.Transform.SetParent(stand.Transform, worldPositionStays: false);
-        Assert.Equal(0.5f, holder.Setup(wide)!.LocalScale.X, 4);
+        var turned = StickyRace.Game.Core.Utilities.BoundsTools.GetObjectBounds(holder.Setup(wide)!).Size;
+        Assert.Equal(2f, MathF.Max(turned.X, MathF.Max(turned.Y, turned.Z)), 3);
 
         var empty = holder.Setup(new Template("22222222222222222222222222222222", "empty", _ => { }))!;
         _rig.Step();
