@@ -14,7 +14,7 @@ public static class LootboxPanelTemplate
     public const int LayerOrder = 2;
 
     public static readonly Vector2 RoomSize = new(510f, 300f);
-    private static readonly Vector2 _roomPosition = new(0f, 400f);
+    private static readonly Vector2 _roomPosition = new(0f, 250f);
 
     public static Template Template { get; } = new(UIPanels.LootboxPanel, "LootboxPanel", Build);
 
@@ -42,15 +42,15 @@ public static class LootboxPanelTemplate
         var (top, topAnimator) = PanelParts.AnimatedPart(safe, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
         var title = f.Label(top, "CHEST ROOM", 52f, RaceLook.Gold, "title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(400f, 70f), new Vector2(0f, 120f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(400f, 70f), new Vector2(0f, 40f));
         var hint = f.Label(top, "ONE KEY OPENS ONE CHEST", 24f, name: "hint");
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 36f), new Vector2(0f, 170f));
-        var keys = PanelParts.Placed(top, "keys", new Vector2(0.5f, 0f), new Vector2(300f, 64f), new Vector2(0f, 222f));
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 36f), new Vector2(0f, 108f));
+        var keys = PanelParts.Placed(top, "keys", new Vector2(0.5f, 0f), new Vector2(300f, 64f), new Vector2(0f, 160f));
         var keyPanel = keys.SceneObject.AddComponent<KeyPanel>();
         keyPanel.m_keyPanelRoot = keys;
         panel.m_keyPanel = keyPanel;
         var close = f.BigButton(top, "X", RaceLook.Red, "close");
-        close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(84f, 84f), new Vector2(60f, 58f));
+        close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 78f), new Vector2(18f, 18f));
         panel.m_buttonClose = PressSound.On(close.Button);
 
         var (room, roomAnimator) = PanelParts.AnimatedPart(safe, "room", PanelParts.Pop(0.05f), PanelParts.Pop());
@@ -59,8 +59,8 @@ public static class LootboxPanelTemplate
         RaceLook.Rounded(frame, Color.FromHex("#2a1848"), 30f, 5f);
         var image = PanelParts.Placed(room, "room_view", new Vector2(0.5f, 0f), RoomSize, _roomPosition);
         panel.m_roomImage = image.SceneObject.AddComponent<RawImage>();
-        panel.m_parts.Add(Shelf(room, "shelf_1", 560f));
-        panel.m_parts.Add(Shelf(room, "shelf_2", 700f));
+        panel.m_parts.Add(Shelf(room, "shelf_1", 566f));
+        panel.m_parts.Add(Shelf(room, "shelf_2", 620f));
 
         panel.m_boxPanelSmall = Boxes(room, "boxes_small", t => 0.62f - 0.28f * 4f * t * (1f - t));
         panel.m_boxPanelLarge = Boxes(room, "boxes_large", _ => 0.62f);
@@ -72,11 +72,11 @@ public static class LootboxPanelTemplate
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(safe, "actions", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.1f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
         var key = f.BigButton(bottom, "GET KEY", RaceLook.Green, "key_video");
-        key.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 106f), new Vector2(0f, -150f));
+        key.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 106f), new Vector2(0f, -60f));
         AdTag(f, key.RectTransform);
         panel.m_adKeysButton = PressSound.On(key.Button);
         var go = f.BigButton(bottom, "CONTINUE", RaceLook.Sky, "continue");
-        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 106f), new Vector2(0f, -150f));
+        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 106f), new Vector2(0f, -60f));
         panel.m_continueButton = PressSound.On(go.Button);
     }
 
