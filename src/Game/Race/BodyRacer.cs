@@ -18,7 +18,16 @@ public sealed class BodyRacer(StickyPlayerBase body) : IRacer
 
     public Vector3 FinishPosition => Body.FinishPlatform?.Position ?? Vector3.Zero;
 
-    public RacerLook Look => Body is BotStickyPlayer bot
-        ? new RacerLook(bot.CurrentSkinInfo.BodySkin, bot.CurrentSkinInfo.HandSkin, bot.CurrentSkinInfo.BodySkin)
-        : new RacerLook(RaceRigHost.PlayerLook.BodyColor, RaceRigHost.PlayerLook.HandColor, RaceRigHost.PlayerLook.BodyColor);
+    /// <summary>The colours of the skins the body wears, or of its template's look without skins.</summary>
+    public RacerLook Look
+    {
+        get
+        {
+            var fallback = Body is BotStickyPlayer ? RaceRigHost.BotLook : RaceRigHost.PlayerLook;
+            var container = Body.PlayerMesh?.SkinContainer;
+            var body = container?.CurrentBodySkin?.SkinSettings.UiColor ?? fallback.BodyColor;
+            var hand = container?.CurrentHandSkin?.HandTemplate.Material.Color ?? fallback.HandColor;
+            return new RacerLook(body, hand, body);
+        }
+    }
 }

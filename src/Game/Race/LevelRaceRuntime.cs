@@ -10,6 +10,7 @@ using StickyRace.Engine.Storage;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Core;
 using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Economy;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Storage;
@@ -40,7 +41,8 @@ public sealed class LevelRaceRuntime : IDisposable
         _preferences = new SqlitePreferences(dataDirectory, loggers.CreateLogger<SqlitePreferences>());
         var installers = new List<IInstaller>
         {
-            new CoreInstaller(this, loggers, wallClock), new RaceInstaller(), new StandaloneRaceInstaller(seed),
+            new CoreInstaller(this, loggers, wallClock), new StandaloneRaceInstaller(seed),
+            new EconomyInstaller(Path.GetDirectoryName(Path.GetFullPath(levelsDirectory)) ?? "."), new RaceInstaller(),
         };
         installers.AddRange(extraInstallers);
         Container = ProjectContainer.Build(installers);

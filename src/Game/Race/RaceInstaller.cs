@@ -3,6 +3,7 @@ using Korva.Modules.Lootbox.Main;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Economy;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Levels.Loading;
@@ -27,7 +28,8 @@ public sealed class RaceInstaller : IInstaller
         builder.RegisterInstance(BotConfig.CreateDefault()).AsSelf();
         builder.RegisterInstance(new StickyGameConfig()).AsSelf();
         builder.RegisterType<BotInput>().AsSelf().SingleInstance();
-        builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<RandomGenerator>(), c.Resolve<ILogger<BotSkinGenerator>>()))
+        builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<RandomGenerator>(), c.ResolveOptional<EconomyCatalog>(),
+                c.ResolveOptional<global::Modules.Core.Modules.Scripts.Model.User.User>(), c.Resolve<ILogger<BotSkinGenerator>>()))
             .AsSelf().SingleInstance();
         builder.RegisterType<RaceRig>().AsSelf().SingleInstance();
         builder.Register(c => new BotsContainer(c.Resolve<RaceRig>().BotsPool, c.Resolve<BotSkinGenerator>())).AsSelf().SingleInstance();

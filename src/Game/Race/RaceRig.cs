@@ -4,6 +4,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Shop.Skins;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
 namespace StickyRace.Game.Race;
@@ -37,7 +38,7 @@ public sealed class RaceRig
     {
         ArgumentNullException.ThrowIfNull(scene);
         ConfigureLayers(scene.Runtime.Physics.Layers);
-        var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh(playerLook, _meshTemplateId), _bodyTemplateId);
+        var playerTemplate = StickyBodyTemplates.PlayerBody(StickyBodyTemplates.Mesh<SkinContainer>(playerLook, _meshTemplateId), _bodyTemplateId);
         var player = scene.Instantiate(playerTemplate, parent).GetComponent<StickyPlayerV2>()!;
         player.PlayerUsername = playerName;
 
@@ -48,7 +49,7 @@ public sealed class RaceRig
         var cameras = rig.AddComponent<CamerasManager>();
         cameras.Setup(camera, moveRoot, rotateRoot, player);
 
-        var botTemplate = BotTemplates.BotBody(StickyBodyTemplates.Mesh(botLook, _botMeshTemplateId), _botTemplateId);
+        var botTemplate = BotTemplates.BotBody(StickyBodyTemplates.Mesh<BotSkinContainer>(botLook, _botMeshTemplateId), _botTemplateId);
         _player = player;
         _camera = cameras;
         _botsPool = BotsContainer.CreatePool(scene, botTemplate);

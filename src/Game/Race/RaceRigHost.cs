@@ -18,7 +18,7 @@ public sealed class RaceRigHost : Component
     /// <summary>The player's own colours; the bots are dressed to differ from them.</summary>
     public static readonly BodyLook PlayerLook = new(new LevelTheme().Body, new LevelTheme().Hands);
 
-    private static readonly BodyLook _botLook = new(new LevelTheme().Solid, new LevelTheme().Hands);
+    public static readonly BodyLook BotLook = new(new LevelTheme().Solid, new LevelTheme().Hands);
 
     [Inject] private RaceRig _raceRig = null!;
     [Inject] private PlayerData _playerData = null!;
@@ -30,5 +30,5 @@ public sealed class RaceRigHost : Component
         root.Scene.CreateObject("Race", root.Transform).AddComponent<RaceRigHost>();
     }
 
-    protected override void Awake() => _raceRig.Build(Scene, Transform, PlayerLook, _botLook, _playerData.Data.PlayerUsername);
+    protected override void Awake() => _raceRig.Build(Scene, Transform, PlayerLook, BotLook, _playerData.Data.PlayerUsername);
 }

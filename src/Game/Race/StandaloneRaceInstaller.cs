@@ -26,6 +26,7 @@ public sealed class StandaloneRaceInstaller(int seed = 1) : IInstaller
     {
         builder.DeclareSignal<SessionArgs>();
         builder.DeclareSignal<bool>(AudioManagerExtensions.AudioSignalId);
+        builder.DeclareSignal<string>(Boot.GameInstaller.EquipItemSignalId);
         builder.RegisterInstance(new RandomGenerator(seed)).AsSelf();
         builder.Register(c => new JournalAnalytics(c.Resolve<ILogger<JournalAnalytics>>())).As<IAnalytics>().AsSelf().SingleInstance();
         builder.Register(c => new NoTutorialController(c.Resolve<ILogger<NoTutorialController>>())).As<ITutorialController>().SingleInstance();

@@ -158,7 +158,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     public void PrepareBots()
     {
         _stageFlow.Panels.HideStages();
-        _botsContainer.PrepareBots(_theme.Body, _theme.Hands);
+        _botsContainer.PrepareBots();
         _botsContainer.MoveToPoints();
     }
 

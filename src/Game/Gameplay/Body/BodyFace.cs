@@ -30,6 +30,8 @@ public sealed class BodyFace : Component
     private readonly Transform[] _shines = new Transform[2];
     private readonly Transform[] _cheeks = new Transform[2];
     private Transform _mouth = null!;
+    private MeshRenderer? _top;
+    private MeshRenderer? _bottom;
     private Transform _root = null!;
     private Vector3[] _points = [];
     private Random _random = new(7);
@@ -51,6 +53,23 @@ public sealed class BodyFace : Component
             _cheeks[i] = Part("Cheek", blush);
         }
         _mouth = Part("Mouth", new Material(_mouthInk) { Gloss = 0.6f, Rim = 0f });
+    }
+
+    /// <summary>What a body skin wears above the face and below it; each shown only while it has a mesh.</summary>
+    public MeshRenderer? Top => _top;
+
+    public MeshRenderer? Bottom => _bottom;
+
+    /// <summary>Whether the skin has something to wear above the face; without it the top part stays hidden.</summary>
+    public bool TopWorn { get; set; }
+
+    public bool BottomWorn { get; set; }
+
+    /// <summary>Template wiring: the two renderers a body skin dresses, placed with the face every frame.</summary>
+    public void SetWornParts(MeshRenderer top, MeshRenderer bottom)
+    {
+        _top = top;
+        _bottom = bottom;
     }
 
     protected override void Start()
@@ -98,6 +117,8 @@ public sealed class BodyFace : Component
             Place(_cheeks[i], centre + cheekAlong + cheekNormal * (radius * 0.985f), MathUtil.LookRotation(cheekNormal, up),
                 new Vector3(0.085f, 0.05f, 0.02f));
         }
+        PlaceWorn(_top, forward, tangent, up, centre, radius, 0.19f);
+        PlaceWorn(_bottom, forward, tangent, up, centre, radius, -0.17f);
         var mouthNormal = OnSurface(forward, tangent, up * -0.075f, radius, out var mouthAlong);
         Place(_mouth, centre + mouthAlong + mouthNormal * (radius * 0.97f), MathUtil.LookRotation(mouthNormal, up), new Vector3(0.06f, 0.04f, 0.03f));
     }
@@ -108,6 +129,14 @@ public sealed class BodyFace : Component
         along = tangent * Vector3.Dot(offset, tangent);
         var across = offset - along;
         return SafeNormalize(forward * radius + across, forward);
+    }
+
+    /// <summary>A worn part stands on the tube's surface <paramref name="height"/> above (or below) the face's middle.</summary>
+    private static void PlaceWorn(MeshRenderer? part, Vector3 forward, Vector3 tangent, Vector3 up, Vector3 centre, float radius, float height)
+    {
+        if (part is null || !part.SceneObject.ActiveSelf) return;
+        var normal = OnSurface(forward, tangent, up * height, radius, out var along);
+        Place(part.Transform, centre + along + normal * (radius * 0.92f), MathUtil.LookRotation(normal, up), Vector3.One);
     }
 
     private float BlinkAmount()
@@ -138,7 +167,8 @@ public sealed class BodyFace : Component
         for (var i = 0; i < _root.ChildCount; i++)
         {
             var child = _root.GetChild(i).SceneObject;
-            if (child.ActiveSelf != visible) child.SetActive(visible);
+            var shown = visible && (_top is null || child != _top.SceneObject || TopWorn) && (_bottom is null || child != _bottom.SceneObject || BottomWorn);
+            if (child.ActiveSelf != shown) child.SetActive(shown);
         }
     }
 

@@ -5,6 +5,7 @@ using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Meshes;
+using StickyRace.Game.Shop.Skins;
 
 namespace StickyRace.Game.Gameplay.Body;
 
@@ -27,8 +28,9 @@ public static class StickyBodyTemplates
     // droplets are tiny on screen; a coarse sphere costs a quarter of the triangles of the shared one
     private static readonly Lazy<Mesh> _droplet = new(() => MeshBuilder.Sphere(0.5f, 10, 6));
 
-    public static Template Mesh(BodyLook look, string id)
-        => new(id, MeshName, root => BuildMesh(root, look));
+    /// <summary>The soft mesh with a skin container of kind <typeparamref name="TContainer"/>, dressed in <paramref name="look"/> until a skin is put on.</summary>
+    public static Template Mesh<TContainer>(BodyLook look, string id) where TContainer : SkinContainerBase, new()
+        => new(id, MeshName, root => BuildMesh<TContainer>(root, look));
 
     public static Template PlayerBody(Template mesh, string id)
         => new(id, PlayerBodyName, root =>
@@ -37,7 +39,7 @@ public static class StickyBodyTemplates
             root.AddComponent<StickyPlayerV2>().Setup(controller, mesh);
         });
 
-    private static void BuildMesh(SceneObject root, BodyLook look)
+    private static void BuildMesh<TContainer>(SceneObject root, BodyLook look) where TContainer : SkinContainerBase, new()
     {
         var scene = root.Scene;
         var mesh = root.AddComponent<StickyPlayerMesh>();
@@ -56,7 +58,9 @@ public static class StickyBodyTemplates
         tube.Radius = 0.2f;
         tube.MiddleScale = 1.35f;
         tube.Material = new Material(look.BodyColor) { Gloss = 0.9f, Rim = 0.55f, Emission = look.BodyColor.Scale(0.06f) };
-        scene.CreateObject("Face", root.Transform).AddComponent<BodyFace>().Setup(rope, tube);
+        var face = scene.CreateObject("Face", root.Transform).AddComponent<BodyFace>();
+        face.Setup(rope, tube);
+        face.SetWornParts(WornPart(face, "WornTop"), WornPart(face, "WornBottom"));
 
         var center = scene.CreateObject("Center", root.Transform).Transform;
         center.LocalPosition = DownEnd * 0.5f;
@@ -92,6 +96,16 @@ public static class StickyBodyTemplates
         PairHands(mesh.UpParts);
         PairHands(mesh.DownParts);
         mesh.Setup(rope, cut, center, listener, [.. renderers]);
+        root.AddComponent<TContainer>().Setup(tube, face, cut, mesh.Parts);
+    }
+
+    private static MeshRenderer WornPart(BodyFace face, string name)
+    {
+        var obj = face.Scene.CreateObject(name, face.Transform);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.CastShadow = false;
+        obj.SetActive(false);
+        return renderer;
     }
 
     private static StickyPart BuildPart(SceneObject root, string name, Vector3 local, int pairIndex, Material material, Material splatMaterial,

@@ -65,6 +65,30 @@ public sealed class StickyPartSkin : Component
     /// <summary>The glue splat left where the hand sticks; inactive while the hand is free.</summary>
     public Transform? Splat => _splat;
 
+    /// <summary>The hand's model, which a hand skin replaces.</summary>
+    public MeshRenderer? Renderer => _renderer;
+
+    public ParticleSystem? Effect => _effect;
+
+    /// <summary>Puts a hand skin's model on: its mesh, its shape offset and its material's look (copied, so the hand keeps its own glow).</summary>
+    public void Wear(Mesh mesh, Material look, System.Numerics.Matrix4x4 offset)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        if (_renderer is null) return;
+        _renderer.Mesh = mesh;
+        _renderer.LocalOffset = offset;
+        var material = _renderer.Material;
+        material.Color = look.Color;
+        material.Texture = look.Texture;
+        material.Gloss = look.Gloss;
+        material.Rim = look.Rim;
+        material.Emission = look.Emission;
+        _emission = look.Emission;
+        if (_effect is not null) _effect.StartColor = look.Color;
+        if (_splat?.SceneObject.GetComponent<MeshRenderer>() is { } splat) splat.Material.Color = Color.Lerp(look.Color, Color.White, 0.35f);
+        SetBlend(Blend);
+    }
+
     /// <summary>Template wiring, before the skin wakes.</summary>
     public void Setup(Transform moveRoot, Transform squashRoot, MeshRenderer renderer, ParticleSystem? effect, Transform? splat = null)
     {

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Track;
+using StickyRace.Game.Shop.Configs;
 
 namespace StickyRace.Game.Gameplay.Body;
 
@@ -34,6 +36,13 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
 
     [Inject]
     public IAudioManager AudioManager { get; set; } = null!;
+
+    /// <summary>The shop and the profile the body's skins come from; a game without skins leaves the body in its template's look.</summary>
+    [Inject(Optional = true)]
+    public CustomShopConfig? ShopConfig { get; set; }
+
+    [Inject(Optional = true)]
+    public User? User { get; set; }
 
     public IReadOnlyList<DangerZone> DangerZones { get; private set; } = [];
     public bool IsAlive { get; private set; } = true;
@@ -88,8 +97,10 @@ public abstract class StickyPlayerBase : Component, IPlayerInfo
         InitSkin();
     }
 
+    /// <summary>Hands the body's skin container the services it dresses from.</summary>
     public virtual void InitSkin()
     {
+        if (PlayerMesh?.SkinContainer is { } container && ShopConfig is not null && User is not null) container.Init(SignalBus, ShopConfig, User);
     }
 
     public virtual void DeInit()

@@ -33,6 +33,9 @@ public sealed class StickyPlayerMesh : Component
     public Transform AudioListenerParent => _audioListenerParent;
     public ParticleSystem? MiddleParticle => _middleParticle;
 
+    /// <summary>What dresses this body in skins; null on a body built without one.</summary>
+    public Shop.Skins.SkinContainerBase? SkinContainer => SceneObject.GetComponent<Shop.Skins.SkinContainerBase>();
+
     /// <summary>The rope link that holds the two halves together.</summary>
     public int MiddleJoint => _solver.MiddleLink;
 

@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using StickyRace.Engine.Rendering;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Remote;
 
@@ -26,10 +25,10 @@ public sealed class BotConfig : RemoteConfig
 
     public int levelCountToChangeChance;
 
-    /// <summary>Body colours bots may wear, as "#rrggbb".</summary>
+    /// <summary>Ids of the body skins bots may wear.</summary>
     public string[] bodySkinConfigs = [];
 
-    /// <summary>Hand colours bots may wear, as "#rrggbb".</summary>
+    /// <summary>Ids of the hand skins bots may wear.</summary>
     public string[] handSkinConfigs = [];
 
     [JsonIgnore]
@@ -51,8 +50,16 @@ public sealed class BotConfig : RemoteConfig
         chanceOffset = 0.05f,
         maxChanceOffset = 0.2f,
         levelCountToChangeChance = 2,
-        bodySkinConfigs = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"],
-        handSkinConfigs = ["#ffffff", "#2b2d42", "#ffe66d", "#8ecae6", "#ffafcc", "#caffbf"],
+        bodySkinConfigs =
+        [
+            "body_grape", "body_tiger", "body_cow", "body_bunny", "body_bee", "body_dino", "body_royal",
+            "body_gent", "body_angel", "body_bear", "body_sprout", "body_candy", "body_sheriff", "body_ocean",
+        ],
+        handSkinConfigs =
+        [
+            "hand_glove", "hand_star", "hand_paw", "hand_cube", "hand_heart", "hand_diamond", "hand_spiky",
+            "hand_flower", "hand_cone", "hand_donut", "hand_mitten", "hand_clover", "hand_gold",
+        ],
     };
 
     /// <summary>The first table row for the state; false when the table has none.</summary>
@@ -108,18 +115,9 @@ public sealed class BotConfig : RemoteConfig
         }
         if (chanceOffset is < 0f or > 1f) problems.Add($"chanceOffset {chanceOffset} is outside [0, 1]");
         if (maxChanceOffset is < 0f or > 1f) problems.Add($"maxChanceOffset {maxChanceOffset} is outside [0, 1]");
-        CheckColours(problems, nameof(bodySkinConfigs), bodySkinConfigs);
-        CheckColours(problems, nameof(handSkinConfigs), handSkinConfigs);
+        if (bodySkinConfigs.Length == 0) problems.Add($"{nameof(bodySkinConfigs)} is empty: bots need at least one look");
+        if (handSkinConfigs.Length == 0) problems.Add($"{nameof(handSkinConfigs)} is empty: bots need at least one look");
         if (levelCountToChangeChance < 0) problems.Add($"levelCountToChangeChance {levelCountToChangeChance} is negative");
         return problems;
-    }
-
-    private static void CheckColours(List<string> problems, string field, string[] colours)
-    {
-        if (colours.Length == 0) problems.Add($"{field} is empty: bots need at least one look");
-        foreach (var colour in colours)
-        {
-            if (!Color.TryParseHex(colour, out _)) problems.Add($"{field} holds '{colour}', which is not a \"#rrggbb\" colour");
-        }
     }
 }

@@ -1,46 +1,52 @@
+using Korva.Modules.Shop.Examples.Items;
 using Microsoft.Extensions.Logging;
-using StickyRace.Engine.Rendering;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Economy;
+using StickyRace.Game.Shop.Configs;
 
 namespace StickyRace.Game.Gameplay.Bots;
 
-/// <summary>Names and dresses the bots of a stage so that no two wear the same look, nor the player's.</summary>
+/// <summary>Names and dresses the bots of a stage so that no two wear the same skins, nor the player's.</summary>
 public sealed class BotSkinGenerator
 {
-    private static readonly Color _fallbackBody = Color.FromHex("#8f9bb3");
-    private static readonly Color _fallbackHand = Color.FromHex("#f4f6fb");
-
     private readonly BotConfig _botConfig;
     private readonly RandomGenerator _random;
-    private readonly ILogger? _logger;
-    private readonly List<Color> _botEquippedHands = new(4);
-    private readonly List<Color> _botEquippedBodies = new(4);
-    private readonly Color[] _bodies;
-    private readonly Color[] _hands;
-    private Color _ignoreBodySkin;
-    private Color _ignoreHandSkin;
+    private readonly User? _user;
+    private readonly CustomShopConfig? _shopConfig;
+    private readonly List<HandSkinConfig?> _botEquippedHands = new(6);
+    private readonly List<BodySkinConfig?> _botEquippedBodies = new(6);
+    private readonly BodySkinConfig[] _bodies;
+    private readonly HandSkinConfig[] _hands;
 
-    public BotSkinGenerator(BotConfig botConfig, RandomGenerator random, ILogger? logger = null)
+    /// <param name="catalog">The skins the config's ids name; without it bots wear the body template's own look.</param>
+    public BotSkinGenerator(BotConfig botConfig, RandomGenerator random, EconomyCatalog? catalog = null, User? user = null, ILogger? logger = null)
     {
-        this._botConfig = botConfig;
+        _botConfig = botConfig;
         _random = random;
-        _logger = logger;
-        _bodies = Parse(botConfig.bodySkinConfigs, _fallbackBody, nameof(BotConfig.bodySkinConfigs));
-        _hands = Parse(botConfig.handSkinConfigs, _fallbackHand, nameof(BotConfig.handSkinConfigs));
+        _user = user;
+        _shopConfig = catalog?.Shop;
+        _bodies = Resolve<BodySkinConfig>(botConfig.bodySkinConfigs, catalog, nameof(BotConfig.bodySkinConfigs), logger);
+        _hands = Resolve<HandSkinConfig>(botConfig.handSkinConfigs, catalog, nameof(BotConfig.handSkinConfigs), logger);
     }
 
-    public IReadOnlyList<Color> EquippedBodies => _botEquippedBodies;
-    public IReadOnlyList<Color> EquippedHands => _botEquippedHands;
+    public IReadOnlyList<BodySkinConfig?> EquippedBodies => _botEquippedBodies;
+    public IReadOnlyList<HandSkinConfig?> EquippedHands => _botEquippedHands;
 
-    /// <summary>Starts a stage's dressing: only the player's look is taken.</summary>
-    public void ClearInfo(Color playerBody, Color playerHand)
+    /// <summary>The player's worn skins: bots leave them out.</summary>
+    public BodySkinConfig? IgnoreBodySkin { get; private set; }
+
+    public HandSkinConfig? IgnoreHandSkin { get; private set; }
+
+    /// <summary>Starts a stage's dressing: only the player's skins are taken.</summary>
+    public void ClearInfo()
     {
         _botEquippedHands.Clear();
         _botEquippedBodies.Clear();
-        _ignoreHandSkin = playerHand;
-        _ignoreBodySkin = playerBody;
-        _botEquippedHands.Add(_ignoreHandSkin);
-        _botEquippedBodies.Add(_ignoreBodySkin);
+        IgnoreHandSkin = _shopConfig?.GetItem(_user?.GetEquippedItem(typeof(HandShopItem))?.Id) as HandSkinConfig;
+        IgnoreBodySkin = _shopConfig?.GetItem(_user?.GetEquippedItem(typeof(BodyShopItem))?.Id) as BodySkinConfig;
+        _botEquippedHands.Add(IgnoreHandSkin);
+        _botEquippedBodies.Add(IgnoreBodySkin);
     }
 
     /// <summary>Marks a carried-over look as taken.</summary>
@@ -50,31 +56,26 @@ public sealed class BotSkinGenerator
         _botEquippedBodies.Add(skinInfo.BodySkin);
     }
 
-    /// <summary>A fresh look nobody wears yet (a single candidate is used even when taken) and a name unlike the last one.</summary>
+    /// <summary>Fresh skins nobody wears yet (a single listed skin is worn even when taken) and a name unlike the last one.</summary>
     public SkinInfo GetBotSkin()
     {
-        var hand = Pick(_hands, _botEquippedHands);
-        var body = Pick(_bodies, _botEquippedBodies);
+        var hand = RandomExtension.GetRandomItem<HandSkinConfig?>(_hands, _random, _botEquippedHands);
+        var body = RandomExtension.GetRandomItem<BodySkinConfig?>(_bodies, _random, _botEquippedBodies);
         var info = new SkinInfo(_botConfig.GetRandomName(_random), body, hand);
         Save(info);
         return info;
     }
 
-    private Color Pick(Color[] candidates, List<Color> taken) => RandomExtension.GetRandomItem(candidates, _random, taken);
-
-    private Color[] Parse(string[] hex, Color fallback, string field)
+    private static T[] Resolve<T>(string[] ids, EconomyCatalog? catalog, string field, ILogger? logger) where T : BaseSkinConfig
     {
-        var colours = new List<Color>(hex.Length);
-        foreach (var text in hex)
+        if (catalog is null) return [];
+        var skins = new List<T>(ids.Length);
+        foreach (var id in ids)
         {
-            if (Color.TryParseHex(text, out var colour)) colours.Add(colour);
-            else _logger?.LogError("BotConfig.{0} holds '{1}', which is not a colour; it is left out", field, text);
+            if (catalog.Get<T>(id) is { } skin) skins.Add(skin);
+            else logger?.LogError("BotConfig.{0} names '{1}', which is no {2} of the skins config; it is left out", field, id, typeof(T).Name);
         }
-        if (colours.Count == 0)
-        {
-            _logger?.LogError("BotConfig.{0} has no usable colour; bots wear {1}", field, fallback.ToHex());
-            colours.Add(fallback);
-        }
-        return [.. colours];
+        if (skins.Count == 0) logger?.LogError("BotConfig.{0} names no usable skin; bots wear the plain look", field);
+        return [.. skins];
     }
 }

@@ -1,6 +1,4 @@
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Rendering;
-using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Input;
@@ -11,11 +9,7 @@ namespace StickyRace.Game.Gameplay.Bots;
 /// <summary>A bot's body: named and dressed per stage, moved by its <see cref="BotController"/>, its difficulty following the player.</summary>
 public sealed class BotStickyPlayer : StickyPlayerBase
 {
-    private const string HandObjectName = "Hand";
-
     private readonly Action<StickyPlayerBase, int> _onReachSafePoint;
-    private readonly List<RopeRenderer> _tubes = new(2);
-    private readonly List<MeshRenderer> _renderers = new(8);
     private BotDifficultyController _botDifficultyController = null!;
     private int _lastPlayerSafePoint = -1;
     private string _nickname = "";
@@ -71,18 +65,13 @@ public sealed class BotStickyPlayer : StickyPlayerBase
         InitSkin();
     }
 
+    /// <summary>The container tracks the player's skins; the bot wears the ones generated for it this stage.</summary>
     public override void InitSkin()
     {
-        if (PlayerMesh is not { } mesh) return;
-        _tubes.Clear();
-        mesh.SceneObject.GetComponentsInChildren(_tubes, includeInactive: true);
-        foreach (var tube in _tubes) tube.Material.Color = _skinInfo.BodySkin;
-        _renderers.Clear();
-        mesh.SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
-        foreach (var renderer in _renderers)
-        {
-            if (renderer.SceneObject.Name == HandObjectName) renderer.Material.Color = _skinInfo.HandSkin;
-        }
+        base.InitSkin();
+        if (PlayerMesh?.SkinContainer is not { } container) return;
+        container.SelectSkin(_skinInfo.HandSkin);
+        container.SelectSkin(_skinInfo.BodySkin);
     }
 
     /// <summary>The player reached safe point <paramref name="pointNumber"/>: the bot's difficulty follows the gap.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
@@ -45,9 +44,9 @@ public sealed class BotsContainer
     }
 
     /// <summary>Carried-over looks go to the first bots in spawn order; the rest get fresh ones.</summary>
-    public void PrepareBots(Color playerBody, Color playerHand)
+    public void PrepareBots()
     {
-        _botSkinGenerator.ClearInfo(playerBody, playerHand);
+        _botSkinGenerator.ClearInfo();
         foreach (var bot in _instantiatedBots)
         {
             if (_botFinished.Count > 0)

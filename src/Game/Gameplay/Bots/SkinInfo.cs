@@ -1,6 +1,6 @@
-using StickyRace.Engine.Rendering;
+using StickyRace.Game.Shop.Configs;
 
 namespace StickyRace.Game.Gameplay.Bots;
 
-/// <summary>A racer's name and look: the colours of its body and of its hands.</summary>
-public readonly record struct SkinInfo(string BotName, Color BodySkin, Color HandSkin);
+/// <summary>A racer's name and look: its body skin and its hand skin (none when the game has no skins).</summary>
+public readonly record struct SkinInfo(string BotName, BodySkinConfig? BodySkin, HandSkinConfig? HandSkin);

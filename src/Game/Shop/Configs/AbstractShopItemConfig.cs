@@ -20,5 +20,6 @@ public abstract class AbstractShopItemConfig : RewardConfig
 
     public string LockedIcon { get; set; } = "";
 
+    [Newtonsoft.Json.JsonIgnore]
     public bool CanEquip => GetRewardItem().IsEquipable;
 }

@@ -9,6 +9,7 @@ public sealed class BodySkinConfig : BaseSkinConfig
 {
     public BodySkinConfig(BodySkin skinSettings) => SkinSettings = skinSettings;
 
+    [Newtonsoft.Json.JsonIgnore]
     public BodySkin SkinSettings { get; }
 
     public override IItem GetRewardItem() => new BodyShopItem { Id = Id, Value = 1 };

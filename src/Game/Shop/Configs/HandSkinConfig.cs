@@ -9,6 +9,7 @@ public sealed class HandSkinConfig : BaseSkinConfig
 {
     public HandSkinConfig(HandTemplate handTemplate) => HandTemplate = handTemplate;
 
+    [Newtonsoft.Json.JsonIgnore]
     public HandTemplate HandTemplate { get; }
 
     public override IItem GetRewardItem() => new HandShopItem { Id = Id, Value = 1 };

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Shop.Configs;
+
+namespace StickyRace.Game.Shop.Skins;
+
+/// <summary>The shop's preview body: a body mesh whose hands are held still, dressed in the player's skins and following every equip.</summary>
+public static class SkinPreview
+{
+    public static readonly string TemplateId = AssetId.FromName("StickyRace.PreviewBody");
+
+    /// <summary>The look under the skins, seen only in a game without any.</summary>
+    public static readonly BodyLook PlainLook = new(Color.FromHex("#7b6cff"), Color.FromHex("#f4f6fb"));
+
+    public static Template Template { get; } = StickyBodyTemplates.Mesh<PreviewSkinContainer>(PlainLook, TemplateId);
+
+    /// <summary>Builds a preview body under <paramref name="parent"/> (on its drawing layer) and dresses it; destroy its object to remove it.</summary>
+    public static PreviewSkinContainer Create(Scene scene, Transform? parent, ISignalBus signalBus, CustomShopConfig shopConfig, User user, int layer = 0)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.Instantiate(Template, parent);
+        var mesh = root.GetComponent<StickyPlayerMesh>()!;
+        // a pose, not a race: the hands stay where the template put them
+        foreach (var body in mesh.Rigidbodies) body.IsKinematic = true;
+        if (layer != 0) SetLayer(root.Transform, layer);
+        var container = root.GetComponent<PreviewSkinContainer>()!;
+        container.Init(signalBus, shopConfig, user);
+        return container;
+    }
+
+    /// <summary>Where a camera looks at a preview body from, framing its whole height.</summary>
+    public static (Vector3 Position, Vector3 LookAt) CameraPose(Transform body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var middle = body.Position + StickyBodyTemplates.DownEnd * 0.5f;
+        return (middle + new Vector3(2.2f, 0.35f, 0f), middle);
+    }
+
+    private static void SetLayer(Transform transform, int layer)
+    {
+        transform.SceneObject.Layer = layer;
+        for (var i = 0; i < transform.ChildCount; i++) SetLayer(transform.GetChild(i), layer);
+    }
+}
