@@ -134,7 +134,6 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         base.ShowPanel(showInstance);
         _analytics.CustomEvent("game_open_shop", null, AnalyticsType.Default, true);
         _shopSkinPreview.Show();
-        _shopSkinPreview.Dress(_shop.EquippedBody, _shop.EquippedHand);
     }
 
     public override void HidePanel(bool hideInstance)
@@ -185,7 +184,6 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         {
             Module?.EquipItem(config);
             m_tabsController.UpdateItems();
-            DressPreview(config);
         }
     }
 
@@ -264,7 +262,6 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         ArgumentNullException.ThrowIfNull(config);
         Module?.EquipItem(config);
         UpdateSelected();
-        DressPreview(config);
     }
 
     public void OnRewardedVideoAvailabilityChanged(bool available) => RefreshSelected();
@@ -302,8 +299,6 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         _videoPending = false;
         if (!m_isRandom) m_coinsByAdsButton.Interactable = true;
     }
-
-    private void DressPreview(AbstractShopItemConfig config) => _shopSkinPreview.Dress(config as BodySkinConfig, config as HandSkinConfig);
 
     private List<BaseSkinConfig> Candidates(ShopItemsConfigBase tab)
     {

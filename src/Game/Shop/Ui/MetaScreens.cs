@@ -1,4 +1,5 @@
 using Autofac;
+using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
@@ -35,7 +36,8 @@ public sealed class MetaScreens : IInstaller
     public void InstallBindings(ContainerBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        builder.Register(c => ShopSkinPreview.Create(c.Resolve<EngineRuntime>().Scenes.Persistent)).AsSelf().SingleInstance();
+        builder.Register(c => ShopSkinPreview.Create(c.Resolve<EngineRuntime>().Scenes.Persistent, c.Resolve<ISignalBus>(), c.Resolve<Configs.CustomShopConfig>(), c.Resolve<User>()))
+            .AsSelf().SingleInstance();
         builder.Register(c => LootboxRoomRig.Create(c.Resolve<EngineRuntime>().Scenes.Persistent)).AsSelf().SingleInstance();
     }
 }

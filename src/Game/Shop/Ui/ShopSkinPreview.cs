@@ -4,7 +4,9 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Shop.Configs;
-using StickyRace.Game.Ui.Helpers;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Di;
+using StickyRace.Game.Shop.Skins;
 
 namespace StickyRace.Game.Shop.Ui;
 
@@ -19,7 +21,6 @@ public sealed class ShopSkinPreview : Component
     private const float TurnDegreesPerSecond = 40f;
 
     private Transform _turntable = null!;
-    private UI3DObject _holder = null!;
 
     public Camera m_targetCamera { get; private set; } = null!;
     public float m_bodyCameraSize { get; set; } = 34f;
@@ -28,16 +29,21 @@ public sealed class ShopSkinPreview : Component
     public Vector3 m_handCameraPosition { get; set; } = new(0f, 0.45f, -4.2f);
     public float m_transitionDuration { get; set; } = 0.5f;
 
-    public BodySkinConfig? CurrentBodySkin { get; private set; }
-    public HandSkinConfig? CurrentHandSkin { get; private set; }
 
-    /// <summary>Builds the rig under a new object of <paramref name="scene"/>.</summary>
-    public static ShopSkinPreview Create(Scene scene)
+    /// <summary>The body on the stand; it follows every equip by itself.</summary>
+    public PreviewSkinContainer? Body { get; private set; }
+
+    /// <summary>Builds the rig under a new object of <paramref name="scene"/>, with a body dressed in the player's skins.</summary>
+    public static ShopSkinPreview Create(Scene scene, ISignalBus signalBus, CustomShopConfig shopConfig, User user)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateObject("shop_skin_preview");
         var preview = root.AddComponent<ShopSkinPreview>();
         preview.Build();
+        preview.Body = SkinPreview.Create(scene, preview._turntable, signalBus, shopConfig, user);
+        Layers.SetLayerOnAll(preview.Body.SceneObject, Layers.UI3D_INDEX);
+        var (position, lookAt) = SkinPreview.CameraPose(preview.Body.Transform);
+        preview.Aim(position, lookAt);
         return preview;
     }
 
@@ -65,15 +71,6 @@ public sealed class ShopSkinPreview : Component
             .SetId(this);
     }
 
-    /// <summary>Puts the skins on the preview body; a missing one keeps what it wears.</summary>
-    public void Dress(BodySkinConfig? body, HandSkinConfig? hand)
-    {
-        CurrentBodySkin = body ?? CurrentBodySkin;
-        CurrentHandSkin = hand ?? CurrentHandSkin;
-        _holder.Setup(PreviewModel.Template(CurrentBodySkin, CurrentHandSkin));
-        Layers.SetLayerOnAll(_holder.SceneObject, Layers.UI3D_INDEX);
-    }
-
     private void Build()
     {
         Transform.Position = RigPosition;
@@ -91,11 +88,19 @@ public sealed class ShopSkinPreview : Component
         stand.AddComponent<MeshRenderer>().Mesh = Primitives.Cylinder;
         stand.GetComponent<MeshRenderer>()!.Material = new Material(Color.FromHex("#8e93ad")) { Gloss = 0.5f };
 
-        var turntable = Scene.CreateObject("turntable", Transform);
-        _turntable = turntable.Transform;
-        var holder = Scene.CreateObject("holder", _turntable);
-        _holder = holder.AddComponent<UI3DObject>();
-        _holder.m_BorderBounds = (new Vector3(0f, 1.05f, 0f), new Vector3(1.8f, 2.1f, 1.8f));
+        _turntable = Scene.CreateObject("turntable", Transform).Transform;
         Layers.SetLayerOnAll(SceneObject, Layers.UI3D_INDEX);
+    }
+
+    /// <summary>Points the camera from <paramref name="position"/> at <paramref name="lookAt"/>; the hands view comes closer and lower.</summary>
+    private void Aim(Vector3 position, Vector3 lookAt)
+    {
+        var local = position - Transform.Position;
+        var target = lookAt - Transform.Position;
+        var d = Vector3.Normalize(target - local);
+        m_targetCamera.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(d.X, d.Z), -MathF.Asin(d.Y), 0f);
+        m_bodyCameraPosition = local;
+        m_handCameraPosition = target + (local - target) * 0.7f - new Vector3(0f, 0.25f, 0f);
+        m_targetCamera.Transform.LocalPosition = m_bodyCameraPosition;
     }
 }

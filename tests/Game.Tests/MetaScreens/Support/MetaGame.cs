@@ -10,7 +10,7 @@ using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Ui;
 
-namespace StickyRace.Game.Tests.Meta.Support;
+namespace StickyRace.Game.Tests.MetaScreens.Support;
 
 /// <summary>The booted game with the real economy and meta screens on a real store, and videos the test finishes by hand.</summary>
 internal sealed class MetaGame : IDisposable

@@ -1,12 +1,13 @@
+using Autofac;
 using Microsoft.Extensions.Logging;
 using StickyRace.Game.Shop;
 using StickyRace.Game.Shop.Configs;
 using StickyRace.Game.Shop.Ui;
-using StickyRace.Game.Tests.Meta.Support;
+using StickyRace.Game.Tests.MetaScreens.Support;
 using StickyRace.Game.Ui;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
 
-namespace StickyRace.Game.Tests.Meta;
+namespace StickyRace.Game.Tests.MetaScreens;
 
 public sealed class ShopPanelTests : IDisposable
 {
@@ -56,6 +57,8 @@ public sealed class ShopPanelTests : IDisposable
         Assert.All(trail, c => Assert.DoesNotContain(c.Config!.Id, ownedBefore));
         Assert.Same(won, shop.m_tabsController.SelectedElement!.Config);
         Assert.False(shop.m_coinsRandomButton.Interactable);
+        var preview = _meta.Game.Boot.Container!.Resolve<ShopSkinPreview>().Body!;
+        Assert.Equal(won.Id, won is HandSkinConfig ? preview.CurrentHandSkin?.Id : preview.CurrentBodySkin?.Id);
     }
 
     [Fact]

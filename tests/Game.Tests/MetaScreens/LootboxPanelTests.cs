@@ -3,11 +3,11 @@ using StickyRace.Game.Lootbox;
 using StickyRace.Game.Lootbox.Ui;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Shop.Configs;
-using StickyRace.Game.Tests.Meta.Support;
+using StickyRace.Game.Tests.MetaScreens.Support;
 using StickyRace.Game.Ui;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
 
-namespace StickyRace.Game.Tests.Meta;
+namespace StickyRace.Game.Tests.MetaScreens;
 
 public sealed class LootboxPanelTests : IDisposable
 {

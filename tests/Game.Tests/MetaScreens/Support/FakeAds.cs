@@ -1,7 +1,7 @@
 using StickyRace.Game.Ads;
 using StickyRace.Game.Analytics;
 
-namespace StickyRace.Game.Tests.Meta.Support;
+namespace StickyRace.Game.Tests.MetaScreens.Support;
 
 /// <summary>A video facade the test finishes by hand: each request waits until the test says how it ended.</summary>
 internal sealed class FakeAds : IAds

@@ -1,11 +1,11 @@
 using StickyRace.Game.Meta.TemporaryReward;
 using StickyRace.Game.Meta.TemporaryReward.Ui;
 using StickyRace.Game.Shop.Configs;
-using StickyRace.Game.Tests.Meta.Support;
+using StickyRace.Game.Tests.MetaScreens.Support;
 using StickyRace.Game.Ui;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
 
-namespace StickyRace.Game.Tests.Meta;
+namespace StickyRace.Game.Tests.MetaScreens;
 
 public sealed class TemporaryRewardPanelTests : IDisposable
 {
