@@ -31,21 +31,21 @@ public static class TemporaryRewardPanelTemplate
         var card = PanelParts.Placed(content, "card", new Vector2(0.5f, 0.5f), new Vector2(480f, 600f), new Vector2(0f, -40f));
         panel.Animators.Add(PanelParts.Animate(card, PanelParts.Pop(0.05f), PanelParts.Pop()));
         RaceLook.Rounded(card, RaceLook.Card, 36f, 5f);
-        var title = f.Label(card, "NEW SKIN", 50f, RaceLook.Gold, "title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 66f), new Vector2(0f, 50f));
+        var title = f.Label(card, "NEW SKIN", 46f, RaceLook.Gold, "title");
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 30f));
 
         panel.mTemporaryRewardProgressBarWidget = Meter(f, card);
         panel.m_skinWidget = Skin(f, card);
 
         var take = f.BigButton(card, "GET IT", RaceLook.Green, "take");
-        take.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -100f));
+        take.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -70f));
         var tag = PanelParts.Placed(take.RectTransform, "ad_tag", new Vector2(1f, 0f), new Vector2(62f, 36f), new Vector2(-10f, 4f));
         RaceLook.Rounded(tag, RaceLook.Purple, 12f, 3f);
         f.Label(tag, "AD", 22f, name: "label").RectTransform.Stretch(2f);
         panel.m_openButton = PressSound.On(take.Button);
 
         var go = f.BigButton(card, "CONTINUE", RaceLook.Sky, "continue");
-        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -100f));
+        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -70f));
         panel.m_continueButton = PressSound.On(go.Button);
 
         var close = PanelParts.Placed(content, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -70f));
@@ -80,14 +80,14 @@ public static class TemporaryRewardPanelTemplate
 
     private static TemporarySkinWidget Skin(UiFactory f, RectTransform card)
     {
-        var rt = PanelParts.Placed(card, "skin", new Vector2(0.5f, 0f), new Vector2(420f, 350f), new Vector2(0f, 96f));
+        var rt = PanelParts.Placed(card, "skin", new Vector2(0.5f, 0f), new Vector2(420f, 300f), new Vector2(0f, 96f));
         var widget = rt.SceneObject.AddComponent<TemporarySkinWidget>();
-        var header = PanelParts.Placed(rt, "header", new Vector2(0.5f, 0f), new Vector2(260f, 56f), new Vector2(0f, 4f));
+        var header = PanelParts.Placed(rt, "header", new Vector2(0.5f, 0f), new Vector2(240f, 50f), new Vector2(0f, 4f));
         widget.m_panelRenderer = RaceLook.Rounded(header, RaceLook.Sky, 22f, 4f);
-        var text = f.Label(header, "STICKY!", 36f, name: "label");
+        var text = f.Label(header, "STICKY!", 32f, name: "label");
         text.RectTransform.Stretch(4f);
         widget.m_skinText = text;
-        var view = PanelParts.Placed(rt, "view", new Vector2(0.5f, 0.5f), new Vector2(290f, 290f), new Vector2(0f, 28f));
+        var view = PanelParts.Placed(rt, "view", new Vector2(0.5f, 0.5f), new Vector2(250f, 250f), new Vector2(0f, 30f));
         widget.m_rawImage = view.SceneObject.AddComponent<RawImage>();
         return widget;
     }
