@@ -82,7 +82,7 @@ public static class CustomShopPanelTemplate
         randomCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(230f, 32f), new Vector2(0f, 8f));
         RaceWidgets.Coin(random.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-42f, -10f));
         var randomPrice = f.Label(random.RectTransform, "500", 34f, name: "price");
-        randomPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(22f, -6f));
+        randomPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(34f, -6f));
         randomPrice.Alignment = UiAlignment.MiddleLeft;
         panel.m_coinsRandomButton = PressSound.On(random.Button);
         panel.m_randomPrice = randomPrice;
@@ -93,7 +93,7 @@ public static class CustomShopPanelTemplate
         adsCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210f, 32f), new Vector2(0f, 8f));
         RaceWidgets.Coin(ads.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-44f, -10f));
         var adsPrice = f.Label(ads.RectTransform, "+150", 34f, name: "price");
-        adsPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(20f, -6f));
+        adsPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(32f, -6f));
         adsPrice.Alignment = UiAlignment.MiddleLeft;
         panel.m_coinsByAdsButton = PressSound.On(ads.Button);
         panel.m_adsPrice = adsPrice;

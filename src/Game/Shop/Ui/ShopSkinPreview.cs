@@ -23,9 +23,9 @@ public sealed class ShopSkinPreview : Component
     private Transform _turntable = null!;
 
     public Camera m_targetCamera { get; private set; } = null!;
-    public float m_bodyCameraSize { get; set; } = 34f;
+    public float m_bodyCameraSize { get; set; } = 40f;
     public Vector3 m_bodyCameraPosition { get; set; } = new(0f, 1.1f, -4.2f);
-    public float m_handCameraSize { get; set; } = 22f;
+    public float m_handCameraSize { get; set; } = 34f;
     public Vector3 m_handCameraPosition { get; set; } = new(0f, 0.45f, -4.2f);
     public float m_transitionDuration { get; set; } = 0.5f;
 
@@ -99,8 +99,9 @@ public sealed class ShopSkinPreview : Component
         var target = lookAt - Transform.Position;
         var d = Vector3.Normalize(target - local);
         m_targetCamera.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(d.X, d.Z), -MathF.Asin(d.Y), 0f);
-        m_bodyCameraPosition = local;
-        m_handCameraPosition = target + (local - target) * 0.7f - new Vector3(0f, 0.25f, 0f);
+        // the pose frames a tall view; the shop's view is wide, so the camera stands further back
+        m_bodyCameraPosition = target + (local - target) * 2.4f;
+        m_handCameraPosition = target + (local - target) * 1.5f - new Vector3(0f, 0.3f, 0f);
         m_targetCamera.Transform.LocalPosition = m_bodyCameraPosition;
     }
 }
