@@ -114,6 +114,7 @@ public sealed class LootboxPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 
     public override void DeInitialize()
     {
+        _rig.SetDrawing(false);
         ClearRoom();
         m_keyPanel.DeInitialize();
         base.DeInitialize();
@@ -123,6 +124,7 @@ public sealed class LootboxPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     {
         Audio.MuteAllAudio(User, Signals);
         base.ShowPanel(showInstance);
+        _rig.SetDrawing(true);
         m_continueButton.SceneObject.SetActive(false);
         m_adKeysButton.SceneObject.SetActive(false);
         m_buttonClose.SceneObject.SetActive(false);

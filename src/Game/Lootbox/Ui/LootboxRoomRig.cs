@@ -32,6 +32,7 @@ public sealed class LootboxRoomRig : Component
         rig.Camera.CullingMask = 1u << Layers.UI3D_INDEX;
         rig.Camera.ClearColor = Color.FromHex("#4a2f78");
         rig.Camera.Depth = -9;
+        rig.Camera.Enabled = false;
         return rig;
     }
 
@@ -46,6 +47,9 @@ public sealed class LootboxRoomRig : Component
         _chests.Add(chest);
         return chest;
     }
+
+    /// <summary>The room's camera draws only while the room is up.</summary>
+    public void SetDrawing(bool drawing) => Camera.Enabled = drawing;
 
     public void Clear()
     {

@@ -23,7 +23,7 @@ public sealed class ShopSkinPreview : Component
     private Transform _turntable = null!;
 
     public Camera m_targetCamera { get; private set; } = null!;
-    public float m_bodyCameraSize { get; set; } = 40f;
+    public float m_bodyCameraSize { get; set; } = 36f;
     public Vector3 m_bodyCameraPosition { get; set; } = new(0f, 1.1f, -4.2f);
     public float m_handCameraSize { get; set; } = 34f;
     public Vector3 m_handCameraPosition { get; set; } = new(0f, 0.45f, -4.2f);
@@ -51,11 +51,14 @@ public sealed class ShopSkinPreview : Component
 
     public void SetRenderTexture(RenderTexture texture) => m_targetCamera.Target = texture;
 
-    public void Show() => SceneObject.SetActive(true);
-
-    public void Hide()
+    public void Show()
     {
+        SceneObject.SetActive(true);
+        m_targetCamera.Enabled = true;
     }
+
+    /// <summary>Stops drawing the preview while the shop is closed; the body keeps following equips.</summary>
+    public void Hide() => m_targetCamera.Enabled = false;
 
     public void BodyFocus() => MoveTo(m_bodyCameraPosition, m_bodyCameraSize);
 
@@ -81,9 +84,10 @@ public sealed class ShopSkinPreview : Component
         m_targetCamera.CullingMask = 1u << Layers.UI3D_INDEX;
         m_targetCamera.ClearColor = Color.FromHex("#dfe8ff");
         m_targetCamera.Depth = -10;
+        m_targetCamera.Enabled = false;
 
         var stand = Scene.CreateObject("stand", Transform);
-        stand.Transform.LocalScale = new Vector3(1.9f, 0.12f, 1.9f);
+        stand.Transform.LocalScale = new Vector3(1.1f, 0.1f, 1.1f);
         stand.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
         stand.AddComponent<MeshRenderer>().Mesh = Primitives.Cylinder;
         stand.GetComponent<MeshRenderer>()!.Material = new Material(Color.FromHex("#8e93ad")) { Gloss = 0.5f };
@@ -100,8 +104,8 @@ public sealed class ShopSkinPreview : Component
         var d = Vector3.Normalize(target - local);
         m_targetCamera.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(d.X, d.Z), -MathF.Asin(d.Y), 0f);
         // the pose frames a tall view; the shop's view is wide, so the camera stands further back
-        m_bodyCameraPosition = target + (local - target) * 2.4f;
-        m_handCameraPosition = target + (local - target) * 1.5f - new Vector3(0f, 0.3f, 0f);
+        m_bodyCameraPosition = target + (local - target) * 1.45f;
+        m_handCameraPosition = target + (local - target) * 1.1f - new Vector3(0f, 0.2f, 0f);
         m_targetCamera.Transform.LocalPosition = m_bodyCameraPosition;
     }
 }
