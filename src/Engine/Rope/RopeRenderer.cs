@@ -13,6 +13,8 @@ public sealed class RopeRenderer : Component
     private readonly List<TubeRenderer> _tubes = [];
     private Vector3[] _points = [];
 
+    private Material? _material;
+
     /// <summary>The rope drawn; when left empty the one on this object or above.</summary>
     public RopeSolver? Rope { get; set; }
 
@@ -20,7 +22,12 @@ public sealed class RopeRenderer : Component
 
     public float MiddleScale { get; set; } = 1f;
 
-    public Material Material { get; set; } = new(Color.White);
+    /// <summary>Its own white material until one is given; made on first read.</summary>
+    public Material Material
+    {
+        get => _material ??= new Material(Color.White);
+        set => _material = value;
+    }
 
     public IReadOnlyList<TubeRenderer> Tubes => _tubes;
 

@@ -11,6 +11,17 @@ public interface IPreferences
     int GetInt(string key);
     float GetFloat(string key);
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Writes every pair, in order; a store with transactions writes all of them or none. This default writes them
+    /// one by one, so a failure part way leaves the earlier ones written.
+    /// </summary>
+    void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach (var (key, value) in values) SetString(key, value);
+    }
+
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     bool HasKey(string key);

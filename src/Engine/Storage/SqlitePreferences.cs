@@ -61,6 +61,40 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public void SetString(string key, string value) => Write(key, value);
 
+    /// <summary>All the pairs in one transaction: a crash or a full disk leaves none of them written.</summary>
+    /// <exception cref="PreferencesWriteException">The store cannot be written now; nothing of the batch was.</exception>
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        lock (_gate)
+        {
+            SqliteTransaction? transaction = null;
+            try
+            {
+                transaction = _connection.BeginTransaction();
+                _upsert.Transaction = transaction;
+                foreach (var (key, value) in values)
+                {
+                    ArgumentNullException.ThrowIfNull(value);
+                    _upsert.Parameters[0].Value = key;
+                    _upsert.Parameters[1].Value = value;
+                    _upsert.ExecuteNonQuery();
+                }
+                transaction.Commit();
+            }
+            catch (SqliteException e)
+            {
+                transaction?.Rollback();
+                throw new PreferencesWriteException(_path, StoreFailure.Describe(e, _path), e);
+            }
+            finally
+            {
+                _upsert.Transaction = null;
+                transaction?.Dispose();
+            }
+        }
+    }
+
     public void SetInt(string key, int value) => Write(key, value.ToString(CultureInfo.InvariantCulture));
 
     public void SetFloat(string key, float value) => Write(key, value.ToString(CultureInfo.InvariantCulture));

@@ -28,7 +28,7 @@ public static class RaceGame
             },
             TemplateInstallers =
             [
-                new EconomyInstaller(options.ContentRoot),
+                new EconomyInstaller(options.ContentRoot, renderIcons: true),
                 new RaceInstaller(),
                 new ScreensInstaller(),
                 new RewardsInstaller(),

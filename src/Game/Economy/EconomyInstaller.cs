@@ -1,10 +1,12 @@
 using Autofac;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Meta.TemporaryReward;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Shop;
+using StickyRace.Game.Shop.Skins;
 
 namespace StickyRace.Game.Economy;
 
@@ -13,7 +15,8 @@ namespace StickyRace.Game.Economy;
 /// (remotely tunable), the purchases, the default skins granted at start, the skin meter, the run's figures and the
 /// debug-console entries of development runs.
 /// </summary>
-public sealed class EconomyInstaller(string contentRoot) : IInstaller
+/// <param name="renderIcons">Whether the skins' icons are drawn in the first frames of a windowed run; races run alone need none.</param>
+public sealed class EconomyInstaller(string contentRoot, bool renderIcons = false) : IInstaller
 {
     public void InstallBindings(ContainerBuilder builder)
     {
@@ -25,6 +28,7 @@ public sealed class EconomyInstaller(string contentRoot) : IInstaller
         builder.QueueForInject(catalog.Lootbox);
         builder.RegisterInstance(catalog.TemporaryReward).AsSelf();
         builder.QueueForInject(catalog.TemporaryReward);
+        builder.RegisterInstance(RewardResourcesOf(catalog)).AsSelf();
         builder.RegisterType<EconomyStats>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<ShopPurchases>().AsSelf().SingleInstance();
         builder.RegisterType<TemporaryRewardMeter>().AsSelf().SingleInstance();
@@ -39,6 +43,28 @@ public sealed class EconomyInstaller(string contentRoot) : IInstaller
             .AsSelf().SingleInstance();
         // after the callbacks that inject the profile, which were queued before this installer ran
         builder.RegisterBuildCallback(static scope => scope.Resolve<ShopDefaultItemsController>());
+        builder.Register(c =>
+            {
+                var runtime = c.Resolve<EngineRuntime>();
+                var icons = new SkinIcons(runtime, catalog);
+                if (renderIcons && !runtime.App.IsHeadless) runtime.AddFrameSystem(icons);
+                return icons;
+            })
+            .AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<EconomyDebug>().AsSelf().SingleInstance().WithInjection().AutoActivate();
+    }
+
+    /// <summary>One table of every reward; a skin's icon is its config's, or its rendered icon's catalogue name when none is given.</summary>
+    private static RewardsResourcesManager RewardResourcesOf(EconomyCatalog catalog)
+    {
+        var entries = new List<RewardResourcesData>();
+        foreach (var reward in catalog.Rewards)
+        {
+            var icon = reward is Shop.Configs.AbstractShopItemConfig { Icon.Length: > 0 } item ? item.Icon : "Icons/" + reward.Id;
+            entries.Add(new RewardResourcesData(reward, icon));
+        }
+        var manager = new RewardsResourcesManager();
+        manager.AddRewardsResources("economy", new RewardsResources([entries]));
+        return manager;
     }
 }

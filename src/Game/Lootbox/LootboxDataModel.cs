@@ -46,12 +46,25 @@ public sealed class LootboxDataModel : DataModel<LootboxData>
 
     public void ResetVictoryCount() => Data.LootboxVictoryCount = 0;
 
-    /// <summary>Saves the lootbox record, then the profile it keeps in step with.</summary>
+    [Inject(Optional = true)]
+    private IStorage? _storage = null;
+
+    /// <summary>Saves the lootbox record and the profile it keeps in step with as one write: a key is never recorded as picked up without being held.</summary>
     public override AbstractCommand Save()
     {
-        var command = base.Save();
-        _user?.Save();
-        return command;
+        if (_storage is null || _user is null)
+        {
+            var command = base.Save();
+            _user?.Save();
+            return command;
+        }
+        var both = new ActionCommand(done =>
+        {
+            _storage.SaveAll([(this, this.GetDefaultSaveKey()), (_user, _user.GetDefaultSaveKey())]);
+            done(true);
+        });
+        both.Execute();
+        return both;
     }
 
     /// <summary>Ties the key count to the profile's keys item both ways; the count never goes below 0.</summary>

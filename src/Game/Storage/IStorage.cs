@@ -14,4 +14,12 @@ public interface IStorage
     Observable<bool> Load<T>(T loadingObject, string keyName) where T : IPersistence;
 
     void Save<T>(T savingObject, string keyName) where T : IPersistence;
+
+    /// <summary>Writes several records as one step: all of them reach the store or none does.</summary>
+    /// <remarks>This default saves them one by one; the store-backed storage writes them in one transaction.</remarks>
+    void SaveAll(IReadOnlyList<(IPersistence Model, string Key)> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        foreach (var (model, key) in records) Save(model, key);
+    }
 }

@@ -44,6 +44,20 @@ public sealed class Storage : IStorage, IDisposable
         _writer.Write(keyName, () => JsonConvert.SerializeObject(savingObject.Persistence, _settings));
     }
 
+    public void SaveAll(IReadOnlyList<(IPersistence Model, string Key)> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        var keys = new string[records.Count];
+        var texts = new Func<string>[records.Count];
+        for (var i = 0; i < records.Count; i++)
+        {
+            var model = records[i].Model;
+            keys[i] = records[i].Key;
+            texts[i] = () => JsonConvert.SerializeObject(model.Persistence, _settings);
+        }
+        _writer.WriteAll(keys, texts);
+    }
+
     public Observable<bool> Load<T>(T loadingObject, string keyName) where T : IPersistence
     {
         ArgumentNullException.ThrowIfNull(loadingObject);

@@ -14,7 +14,8 @@ public sealed class StoreWriter : IDisposable
     private readonly IPreferences _preferences;
     private readonly ILogger _logger;
     // Texts are made when they are written, so a retry stores the latest state of a model, not the one that failed.
-    private readonly List<(string Key, Func<string> Text)> _queue = [];
+    // A write of several keys stays one entry, so it reaches the store in one transaction or not at all.
+    private readonly List<(string[] Keys, Func<string>[] Texts)> _queue = [];
     private readonly ReactiveProperty<string?> _problem = new(null);
 
     public StoreWriter(IPreferences preferences, ILogger logger)
@@ -26,13 +27,20 @@ public sealed class StoreWriter : IDisposable
     public ReadOnlyReactiveProperty<string?> Problem => _problem;
 
     /// <summary>True while a text for <paramref name="key"/> waits to be written: memory is newer than the store.</summary>
-    public bool IsQueued(string key) => _queue.FindIndex(q => q.Key == key) >= 0;
+    public bool IsQueued(string key) => _queue.FindIndex(q => Array.IndexOf(q.Keys, key) >= 0) >= 0;
 
     /// <summary>Queues the text of <paramref name="key"/> (replacing an earlier one still queued) and writes the queue.</summary>
-    public void Write(string key, Func<string> text)
+    public void Write(string key, Func<string> text) => WriteAll([key], [text]);
+
+    /// <summary>Queues the texts of several keys as one write, all or nothing, and writes the queue.</summary>
+    /// <remarks>An earlier queued write is replaced only when this one covers all of its keys; otherwise it keeps its place.</remarks>
+    public void WriteAll(string[] keys, Func<string>[] texts)
     {
-        _queue.RemoveAll(q => q.Key == key);
-        _queue.Add((key, text));
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(texts);
+        if (keys.Length != texts.Length) throw new ArgumentException("Every key needs its text.", nameof(texts));
+        _queue.RemoveAll(q => Array.TrueForAll(q.Keys, k => Array.IndexOf(keys, k) >= 0));
+        _queue.Add((keys, texts));
         Flush();
     }
 
@@ -42,14 +50,23 @@ public sealed class StoreWriter : IDisposable
     {
         while (_queue.Count > 0)
         {
-            var (key, text) = _queue[0];
+            var (keys, texts) = _queue[0];
             try
             {
-                _preferences.SetString(key, text());
+                if (keys.Length == 1)
+                {
+                    _preferences.SetString(keys[0], texts[0]());
+                }
+                else
+                {
+                    var values = new KeyValuePair<string, string>[keys.Length];
+                    for (var i = 0; i < keys.Length; i++) values[i] = new(keys[i], texts[i]());
+                    _preferences.SetStrings(values);
+                }
             }
             catch (PreferencesWriteException e)
             {
-                Fail(key, e);
+                Fail(string.Join("', '", keys), e);
                 return;
             }
             _queue.RemoveAt(0);

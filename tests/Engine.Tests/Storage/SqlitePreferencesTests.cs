@@ -35,6 +35,22 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_is_written_whole_and_one_that_fails_part_way_leaves_every_key_as_it_was()
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetStrings([new("coins", "100"), new("skins", "tiger")]);
+            Assert.ThrowsAny<ArgumentException>(() => prefs.SetStrings([new("coins", "0"), new("skins", null!)]));
+        }
+
+        using var reopened = Open();
+        Assert.Equal("100", reopened.GetString("coins"));
+        Assert.Equal("tiger", reopened.GetString("skins"));
+        reopened.SetString("coins", "5");
+        Assert.Equal("5", reopened.GetString("coins"));
+    }
+
+    [Fact]
     public void Missing_and_deleted_keys_read_as_empty()
     {
         using var prefs = Open();

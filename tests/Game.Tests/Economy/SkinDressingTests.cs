@@ -97,5 +97,28 @@ public sealed class SkinDressingTests : IDisposable
         Assert.Same(worn, BotSkinContainer.GetRandomSkin([worn!], worn, random));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Icons_are_drawn_from_each_skins_model_into_a_texture_once_and_a_headless_run_keeps_flat_ones(bool headless)
+    {
+        var catalog = EconomyConfigReader.Load(Path.Combine(EconomyFixture.ContentRoot, "configs"));
+        var runtime = new StickyRace.Engine.EngineRuntime(new StickyRace.Engine.Hosting.AppInfo { IsHeadless = headless }, StickyRace.Game.Core.Utilities.Layers.Table);
+        var host = new StickyRace.Engine.Hosting.HeadlessHost(runtime);
+        var icons = new SkinIcons(runtime, catalog);
+        runtime.AddFrameSystem(icons);
+        var tiger = catalog.Get<BodySkinConfig>("body_tiger")!;
+
+        host.Step(4);
+
+        Assert.Equal(!headless, icons.IsRendered);
+        Assert.Equal(headless, icons.Icon(tiger) is null);
+        Assert.All(catalog.HandSkins, h => Assert.Equal(headless, icons.Icon(h) is null));
+        // nothing of the studio is left once the icons are drawn
+        Assert.Empty(runtime.Render.AllCameras);
+        Assert.Equal(tiger.SkinSettings.UiColor, SkinIcons.FlatColor(tiger));
+        runtime.Physics.Dispose();
+    }
+
     private static SkinContainerBase Container(StickyPlayerBase body) => body.PlayerMesh!.SkinContainer!;
 }

@@ -60,12 +60,15 @@ public sealed class BodyFace : Component
 
     public MeshRenderer? Bottom => _bottom;
 
+    /// <summary>The camera the face turns to; the main camera when none is given (an icon's camera for a preview body).</summary>
+    public StickyRace.Engine.Rendering.Camera? View { get; set; }
+
     /// <summary>Whether the skin has something to wear above the face; without it the top part stays hidden.</summary>
     public bool TopWorn { get; set; }
 
     public bool BottomWorn { get; set; }
 
-    /// <summary>Template wiring: the two renderers a body skin dresses, placed with the face every frame.</summary>
+    /// <summary>Template wiring: the two renderers (on the face's own object) a body skin dresses, placed with the face every frame.</summary>
     public void SetWornParts(MeshRenderer top, MeshRenderer bottom)
     {
         _top = top;
@@ -94,7 +97,7 @@ public sealed class BodyFace : Component
         var centre = (n & 1) == 1 ? _points[middle] : (_points[middle - 1] + _points[middle]) * 0.5f;
         var tangent = SafeNormalize(_points[Math.Min(middle + 1, n - 1)] - _points[Math.Max(middle - 1, 0)], Vector3.UnitY);
 
-        var camera = Runtime.Render.MainCamera;
+        var camera = View ?? Runtime.Render.MainCamera;
         var toCamera = camera is null ? Vector3.UnitX : camera.Position - centre;
         var forward = SafeNormalize(toCamera - tangent * Vector3.Dot(toCamera, tangent), Vector3.UnitX);
         var screenUp = camera?.Transform.Up ?? Vector3.UnitY;
@@ -117,8 +120,9 @@ public sealed class BodyFace : Component
             Place(_cheeks[i], centre + cheekAlong + cheekNormal * (radius * 0.985f), MathUtil.LookRotation(cheekNormal, up),
                 new Vector3(0.085f, 0.05f, 0.02f));
         }
-        PlaceWorn(_top, forward, tangent, up, centre, radius, 0.19f);
-        PlaceWorn(_bottom, forward, tangent, up, centre, radius, -0.17f);
+        var toLocal = _root.WorldToLocal;
+        PlaceWorn(_top, TopWorn, forward, tangent, up, centre, radius, 0.19f, toLocal);
+        PlaceWorn(_bottom, BottomWorn, forward, tangent, up, centre, radius, -0.17f, toLocal);
         var mouthNormal = OnSurface(forward, tangent, up * -0.075f, radius, out var mouthAlong);
         Place(_mouth, centre + mouthAlong + mouthNormal * (radius * 0.97f), MathUtil.LookRotation(mouthNormal, up), new Vector3(0.06f, 0.04f, 0.03f));
     }
@@ -132,11 +136,14 @@ public sealed class BodyFace : Component
     }
 
     /// <summary>A worn part stands on the tube's surface <paramref name="height"/> above (or below) the face's middle.</summary>
-    private static void PlaceWorn(MeshRenderer? part, Vector3 forward, Vector3 tangent, Vector3 up, Vector3 centre, float radius, float height)
+    /// <remarks>The part's renderer sits on the face's object, so it is placed by its offset from that object.</remarks>
+    private static void PlaceWorn(MeshRenderer? part, bool worn, Vector3 forward, Vector3 tangent, Vector3 up, Vector3 centre, float radius, float height,
+        Matrix4x4 toLocal)
     {
-        if (part is null || !part.SceneObject.ActiveSelf) return;
+        if (part is null || !worn) return;
         var normal = OnSurface(forward, tangent, up * height, radius, out var along);
-        Place(part.Transform, centre + along + normal * (radius * 0.92f), MathUtil.LookRotation(normal, up), Vector3.One);
+        var world = Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(normal, up)) * Matrix4x4.CreateTranslation(centre + along + normal * (radius * 0.92f));
+        part.LocalOffset = world * toLocal;
     }
 
     private float BlinkAmount()
@@ -164,11 +171,12 @@ public sealed class BodyFace : Component
 
     private void Show(bool visible)
     {
+        if (_top is not null && _top.Enabled != (visible && TopWorn)) _top.Enabled = visible && TopWorn;
+        if (_bottom is not null && _bottom.Enabled != (visible && BottomWorn)) _bottom.Enabled = visible && BottomWorn;
         for (var i = 0; i < _root.ChildCount; i++)
         {
             var child = _root.GetChild(i).SceneObject;
-            var shown = visible && (_top is null || child != _top.SceneObject || TopWorn) && (_bottom is null || child != _bottom.SceneObject || BottomWorn);
-            if (child.ActiveSelf != shown) child.SetActive(shown);
+            if (child.ActiveSelf != visible) child.SetActive(visible);
         }
     }
 

@@ -60,7 +60,7 @@ public static class StickyBodyTemplates
         tube.Material = new Material(look.BodyColor) { Gloss = 0.9f, Rim = 0.55f, Emission = look.BodyColor.Scale(0.06f) };
         var face = scene.CreateObject("Face", root.Transform).AddComponent<BodyFace>();
         face.Setup(rope, tube);
-        face.SetWornParts(WornPart(face, "WornTop"), WornPart(face, "WornBottom"));
+        face.SetWornParts(WornPart(face), WornPart(face));
 
         var center = scene.CreateObject("Center", root.Transform).Transform;
         center.LocalPosition = DownEnd * 0.5f;
@@ -75,8 +75,7 @@ public static class StickyBodyTemplates
         cut.Lifetime = 0.9f;
         cut.Mesh = _droplet.Value;
 
-        var renderers = new List<MeshRenderer>();
-        var handMaterial = new Material(look.HandColor) { Gloss = 0.85f, Rim = 0.45f };
+        var renderers = new MeshRenderer[4];
         var splatMaterial = new Material(Color.Lerp(look.HandColor, Color.White, 0.35f)) { Gloss = 1f, Rim = 0.2f };
         for (var end = 0; end < 2; end++)
         {
@@ -86,7 +85,9 @@ public static class StickyBodyTemplates
             {
                 // both hands of an end sit on the rope's end: an offset across the track would give the rope's pull a lever
                 // that turns the body a little at every step, and its path would curve off the track
-                var part = BuildPart(root, up ? $"UpPart{k}" : $"DownPart{k}", endCentre, up ? 0 : 1, handMaterial.Clone(), splatMaterial, look, renderers);
+                var part = BuildPart(root, up ? $"UpPart{k}" : $"DownPart{k}", endCentre, up ? 0 : 1,
+                    new Material(look.HandColor) { Gloss = 0.85f, Rim = 0.45f }, splatMaterial, look);
+                renderers[end * 2 + k] = part.Skin!.Renderer!;
                 if (up && k == 0) AddDangerTrigger(part.SceneObject);
                 mesh.AddEnd(up, part, rope.Attach(up ? RopeEnd.Start : RopeEnd.End, part.Rigidbody));
             }
@@ -95,21 +96,21 @@ public static class StickyBodyTemplates
         root.AddComponent<BodyJiggle>().Setup(tube, mesh.Parts);
         PairHands(mesh.UpParts);
         PairHands(mesh.DownParts);
-        mesh.Setup(rope, cut, center, listener, [.. renderers]);
+        mesh.Setup(rope, cut, center, listener, renderers);
         root.AddComponent<TContainer>().Setup(tube, face, cut, mesh.Parts);
     }
 
-    private static MeshRenderer WornPart(BodyFace face, string name)
+    /// <summary>A renderer on the face's own object: no object of its own to build, hidden until a skin wears something there.</summary>
+    private static MeshRenderer WornPart(BodyFace face)
     {
-        var obj = face.Scene.CreateObject(name, face.Transform);
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = face.SceneObject.AddComponent<MeshRenderer>();
         renderer.CastShadow = false;
-        obj.SetActive(false);
+        renderer.Enabled = false;
         return renderer;
     }
 
     private static StickyPart BuildPart(SceneObject root, string name, Vector3 local, int pairIndex, Material material, Material splatMaterial,
-        BodyLook look, List<MeshRenderer> renderers)
+        BodyLook look)
     {
         var scene = root.Scene;
         var obj = scene.CreateObject(name, root.Transform);
@@ -134,7 +135,6 @@ public static class StickyBodyTemplates
         var renderer = hand.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Sphere;
         renderer.Material = material;
-        renderers.Add(renderer);
         var effect = scene.CreateObject("StickEffect", skinObj.Transform).AddComponent<ParticleSystem>();
         effect.StartColor = look.HandColor;
         effect.EndColor = Color.White.WithAlpha(0f);

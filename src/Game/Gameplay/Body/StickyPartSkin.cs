@@ -45,10 +45,12 @@ public sealed class StickyPartSkin : Component
     private readonly Action<float> _setSplat;
     private readonly Action _hideSplat;
 
+    /// <summary>How flat the hand lands before it springs back to <see cref="_heldScale"/>.</summary>
+    private static readonly Vector3 _squashed = new(1.45f, 0.55f, 1.45f);
+
     public StickyPartSkin()
     {
-        var squashed = new Vector3(1.45f, 0.55f, 1.45f);
-        _setSquash = p => SetScale(Vector3.Lerp(squashed, _heldScale, p));
+        _setSquash = p => SetScale(Vector3.Lerp(_squashed, _heldScale, p));
         _setStretch = p => SetScale(new Vector3(1f - 0.15f * (1f - p), 1f + 0.2f * (1f - p), 1f - 0.15f * (1f - p)));
         _setSplat = p =>
         {

@@ -41,11 +41,13 @@ public sealed class CustomShopConfig : RemoteConfig
     public Configs.BaseSkinConfig? GetItem(string? id)
     {
         if (string.IsNullOrEmpty(id)) return null;
-        foreach (var tab in _tabs)
+        // by index: a body looks its skins up each time it is built, and an interface enumerator would be garbage
+        for (var t = 0; t < _tabs.Count; t++)
         {
-            foreach (var item in tab.Items)
+            var items = _tabs[t].Items;
+            for (var i = 0; i < items.Count; i++)
             {
-                if (item.Id == id) return item as BaseSkinConfig;
+                if (items[i].Id == id) return items[i] as BaseSkinConfig;
             }
         }
         return null;

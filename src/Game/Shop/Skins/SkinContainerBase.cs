@@ -98,7 +98,7 @@ public abstract class SkinContainerBase : Component
             part.Mesh = mesh!;
             part.Material = material;
         }
-        if (part.SceneObject.ActiveSelf != worn) part.SceneObject.SetActive(worn);
+        if (part.Enabled != worn) part.Enabled = worn;
         return worn;
     }
 

@@ -18,15 +18,15 @@ public static class SkinPreview
 
     public static Template Template { get; } = StickyBodyTemplates.Mesh<PreviewSkinContainer>(PlainLook, TemplateId);
 
-    /// <summary>Builds a preview body under <paramref name="parent"/> (on its drawing layer) and dresses it; destroy its object to remove it.</summary>
-    public static PreviewSkinContainer Create(Scene scene, Transform? parent, ISignalBus signalBus, CustomShopConfig shopConfig, User user, int layer = 0)
+    /// <summary>Builds a preview body under <paramref name="parent"/>, drawn on <paramref name="renderLayer"/> when given, and dresses it; destroy its object to remove it.</summary>
+    public static PreviewSkinContainer Create(Scene scene, Transform? parent, ISignalBus signalBus, CustomShopConfig shopConfig, User user, int renderLayer = -1)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.Instantiate(Template, parent);
         var mesh = root.GetComponent<StickyPlayerMesh>()!;
         // a pose, not a race: the hands stay where the template put them
         foreach (var body in mesh.Rigidbodies) body.IsKinematic = true;
-        if (layer != 0) SetLayer(root.Transform, layer);
+        if (renderLayer >= 0) SetLayer(root.Transform, renderLayer);
         var container = root.GetComponent<PreviewSkinContainer>()!;
         container.Init(signalBus, shopConfig, user);
         return container;
@@ -42,7 +42,7 @@ public static class SkinPreview
 
     private static void SetLayer(Transform transform, int layer)
     {
-        transform.SceneObject.Layer = layer;
+        transform.SceneObject.RenderLayer = layer;
         for (var i = 0; i < transform.ChildCount; i++) SetLayer(transform.GetChild(i), layer);
     }
 }

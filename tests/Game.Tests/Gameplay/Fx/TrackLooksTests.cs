@@ -59,9 +59,7 @@ public class TrackLooksTests
         using var race = RaceHarness.Sandbox();
         race.Host.Step();
         var face = Components<BodyFace>(race.Mesh.SceneObject).Single();
-        // what a skin wears above and below the face shows only with a skin that has it
-        Assert.All(face.Transform.Children, c => Assert.Equal(c.SceneObject != face.Top!.SceneObject && c.SceneObject != face.Bottom!.SceneObject
-            || (c.SceneObject == face.Top!.SceneObject ? face.TopWorn : face.BottomWorn), c.SceneObject.ActiveSelf));
+        Assert.All(face.Transform.Children, c => Assert.True(c.SceneObject.ActiveSelf));
 
         race.Mesh.CutMiddle();
         race.Host.Step(2);
