@@ -167,6 +167,9 @@ public static class CustomShopPanelTemplate
         var icon = RaceLook.Rounded(PanelParts.Placed(view, "icon", new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, -6f)), Color.White, 48f, 4f);
         icon.RaycastTarget = false;
         cell.m_icons.Add(icon);
+        var rendered = PanelParts.Placed(view, "rendered_icon", new Vector2(0.5f, 0.5f), new Vector2(112f, 112f), new Vector2(0f, -8f));
+        cell.m_renderedIcon = rendered.SceneObject.AddComponent<RawImage>();
+        rendered.SceneObject.SetActive(false);
         var hide = f.Label(view, "?", 64f, name: "hide_icon");
         hide.RectTransform.Stretch();
         cell.m_hideIcon = hide.SceneObject;

@@ -33,6 +33,7 @@ public sealed class CustomShopTabsController : Component
     [Inject] private ShopPurchases _shop = null!;
     [Inject] private RandomGenerator _random = null!;
     [Inject(Optional = true)] private IAudioManager? _audio = null;
+    [Inject(Optional = true)] private Skins.SkinIcons? _icons = null;
 
     public event Action<ShopElement>? OnSelectItemEvent;
     public event Action<ShopTabElement>? OnSelectTabEvent;
@@ -218,7 +219,7 @@ public sealed class CustomShopTabsController : Component
             }
             var slice = new List<AbstractShopItemConfig?>();
             for (var i = p * perPage; i < Math.Min(items.Count, (p + 1) * perPage); i++) slice.Add(items[i] as AbstractShopItemConfig);
-            foreach (var cell in page.CreateItems(slice, tab.IsAlbum, _shop))
+            foreach (var cell in page.CreateItems(slice, tab.IsAlbum, _shop, _icons))
             {
                 cell.OnSelectEvent += OnCellSelected;
                 _items.Add(cell);

@@ -2,6 +2,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Shop.Configs;
+using StickyRace.Game.Shop.Skins;
 
 namespace StickyRace.Game.Shop.Ui;
 
@@ -20,6 +21,12 @@ public sealed class ShopElement : Component
     public SceneObject m_priceDummy { get; set; } = null!;
     public Text m_priceCount { get; set; } = null!;
     public Button m_button { get; set; } = null!;
+
+    /// <summary>Shows the skin's icon rendered from its model, once there is one.</summary>
+    public RawImage m_renderedIcon { get; set; } = null!;
+
+    /// <summary>The rendered icons; without them, or before they are drawn, the flat icon shows.</summary>
+    public SkinIcons? Icons { get; set; }
 
     /// <summary>Tells owned and worn items apart; set by the page that made the cell.</summary>
     public ShopPurchases? Shop { get; set; }
@@ -45,8 +52,12 @@ public sealed class ShopElement : Component
     {
         if (Config is null) return;
         m_priceCount.Content = Config.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var rendered = Config is BaseSkinConfig skin ? Icons?.Icon(skin) : null;
+        m_renderedIcon.Texture = rendered;
+        m_renderedIcon.SceneObject.SetActive(rendered is not null);
         foreach (var icon in m_icons)
         {
+            icon.SceneObject.SetActive(rendered is null);
             icon.Sprite = string.IsNullOrEmpty(Config.Icon) ? null : Config.Icon;
             icon.Color = string.IsNullOrEmpty(Config.Icon) ? SwatchOf(Config) : Color.White;
         }

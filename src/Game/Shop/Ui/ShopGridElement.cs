@@ -11,7 +11,7 @@ public sealed class ShopGridElement : Component
     public int ItemsCount => m_items.Count;
 
     /// <summary>Fills the cells in order; cells past the configs are hidden. Returns the cells in use.</summary>
-    public List<ShopElement> CreateItems(IReadOnlyList<AbstractShopItemConfig?> configs, bool isAlbum, ShopPurchases? shop)
+    public List<ShopElement> CreateItems(IReadOnlyList<AbstractShopItemConfig?> configs, bool isAlbum, ShopPurchases? shop, Skins.SkinIcons? icons = null)
     {
         ArgumentNullException.ThrowIfNull(configs);
         var used = new List<ShopElement>();
@@ -19,6 +19,7 @@ public sealed class ShopGridElement : Component
         {
             var cell = m_items[i];
             cell.Shop = shop;
+            cell.Icons = icons;
             if (i < configs.Count)
             {
                 cell.Initialize(configs[i], isAlbum);
