@@ -59,6 +59,14 @@ public sealed class ShopPanelTests : IDisposable
         Assert.False(shop.m_coinsRandomButton.Interactable);
         var preview = _meta.Game.Boot.Container!.Resolve<ShopSkinPreview>().Body!;
         Assert.Equal(won.Id, won is HandSkinConfig ? preview.CurrentHandSkin?.Id : preview.CurrentBodySkin?.Id);
+
+        _meta.User.CoinsCount = price;
+        _meta.Step(40);
+        shop.OnRandomItemBuyClick();
+        Assert.True(_meta.Step(() => !shop.m_isRandom && !shop.m_tabsController.InRandom));
+        Assert.NotSame(won, shop.LastWon);
+        Assert.Equal(shop.LastWon!.Id, preview.CurrentBodySkin?.Id);
+        Assert.Equal(shop.LastWon.Id, _meta.Shop.EquippedBody?.Id);
     }
 
     [Fact]
