@@ -67,6 +67,13 @@ public sealed class UiPainter
         c.Source = uv;
     }
 
+    /// <summary>What a camera drew into <paramref name="texture"/>, stretched over the rectangle.</summary>
+    public void Image(Rect local, RenderTexture texture, Color tint)
+    {
+        if (!TryToScreen(local, out var dest)) return;
+        _list.Image(dest, texture, tint).Rotation = _rotation;
+    }
+
     /// <summary>A pie of the rectangle from <paramref name="start"/> (turns clockwise from the top) over <paramref name="amount"/> turns.</summary>
     public void RadialFill(Rect local, Color color, float start, float amount)
     {

@@ -14,9 +14,10 @@ namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// Plays the whole game unattended through the real finger: presses each shown panel's forward button (the menu's
-/// start, a leaderboard's next, an ad's close), and while a race runs lets the bot timing hold the finger for the
-/// player. Once per run it sits out a later stage, so the lost stage's retry video is offered and taken; after that
-/// it sits out the first stage of the next level, so that level is lost and its lose screens are played.
+/// start or shop, a leaderboard's next, a shop's random purchase, a chest, a skin offer, an ad's close), and while a
+/// race runs lets the bot timing hold the finger for the player. Once per run it sits out a later stage, so the lost
+/// stage's retry video is offered and taken; after that it sits out the first stage of the next level, so that level
+/// is lost and its lose screens are played.
 /// </summary>
 public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RandomGenerator random, ILogger<AutoplayDirector> logger,
     RaceState? race = null, IForwardAction? overlay = null) : IDisposable

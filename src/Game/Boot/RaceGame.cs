@@ -5,6 +5,8 @@ using StickyRace.Game.ResultScreen;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Screens;
 using StickyRace.Game.Screens.Bindings;
+using StickyRace.Game.Shop.Ui;
+using StickyRace.Game.Ui.Popups;
 
 namespace StickyRace.Game.Boot;
 
@@ -21,7 +23,9 @@ public static class RaceGame
             {
                 ScreensInstaller.RegisterPanels(catalog);
                 RewardsPanels.Register(catalog);
-                EconomyModules.Register(catalog);
+                PopupTemplates.Register(catalog);
+                MetaScreens.RegisterPanels(catalog);
+                EconomyModules.Register(catalog, MetaScreens.AddShopUi, MetaScreens.AddLootboxUi, MetaScreens.AddTemporaryRewardUi);
                 ResultScreenScene.Register(catalog);
                 registerContent?.Invoke(catalog);
             },
@@ -33,6 +37,7 @@ public static class RaceGame
                 new ScreensInstaller(),
                 new RewardsInstaller(),
                 new RaceScreensInstaller(),
+                new MetaScreens(),
                 .. options.TemplateInstallers,
             ],
             GameCoreObjects = root =>

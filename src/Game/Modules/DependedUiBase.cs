@@ -1,5 +1,5 @@
-using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
+using StickyRace.Game.Modules.Assets;
 using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Modules;
@@ -8,7 +8,7 @@ namespace StickyRace.Game.Modules;
 public abstract class DependedUiBase : BaseModule
 {
     /// <summary>The start panel's template; a reference without a valid key shows nothing.</summary>
-    public AssetReference m_startPanelRef { get; set; } = new();
+    public PanelAssetReference m_startPanelRef { get; set; } = new();
 
     [Inject(Optional = true)]
     public IModuleUiManager? UiManager { get; private set; }
@@ -20,13 +20,12 @@ public abstract class DependedUiBase : BaseModule
 
     protected override void OnShow()
     {
-        if (UiManager is not null && m_startPanelRef.RuntimeKeyIsValid())
-            UiManager.ShowPanel(m_startPanelRef.AssetGuid, CreatePanelData(), Container);
+        if (UiManager is not null && m_startPanelRef.PanelId is { } panelId) UiManager.ShowPanel(panelId, CreatePanelData(), Container);
     }
 
     protected override void OnHide()
     {
-        if (UiManager is not null && m_startPanelRef.RuntimeKeyIsValid()) UiManager.HidePanel(m_startPanelRef.AssetGuid);
+        if (UiManager is not null && m_startPanelRef.PanelId is { } panelId) UiManager.HidePanel(panelId);
     }
 
     /// <summary>Shows or hides this UI whenever the followed component's state differs from its own.</summary>

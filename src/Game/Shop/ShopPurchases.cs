@@ -97,6 +97,20 @@ public sealed class ShopPurchases
         return candidates.Count == 0 ? null : candidates[_random.Range(0, candidates.Count)];
     }
 
+    /// <summary>The coins cover the random price and some tab still holds a skin it could draw.</summary>
+    public bool CanAffordRandomSkin()
+    {
+        if (_user.CoinsCount < _shopConfig.PriceForRandom) return false;
+        for (var tab = 0; tab < _shopConfig.TabsCount; tab++)
+        {
+            foreach (var item in _shopConfig.GetTabConfig(tab)!.Items)
+            {
+                if (item is BaseSkinConfig { IsDefault: false } skin && !IsOwned(skin)) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Draws and buys a _random skin of the tab at the _random price, when the coins suffice.</summary>
     public PurchaseResult TryBuyRandom(int tabIndex, out BaseSkinConfig? won)
     {

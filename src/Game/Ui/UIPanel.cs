@@ -86,6 +86,9 @@ public class UIPanel : Component
 
     public virtual int GetPanelOrder() => m_layerOrder;
 
+    /// <summary>Asks the manager to hide this panel with its animation; a panel never hides itself directly.</summary>
+    public void InvokeHidePanel() => UIManager.HidePanel(PanelId);
+
     /// <summary>Subscribes under the current stage, so the subscription ends with it.</summary>
     public IDisposable Subscribe<T>(Observable<T> reactProp, Action<T> callback)
         => SubscribersContainer.Subscribe(reactProp, callback, CurrentSubscriptionStage);

@@ -11,6 +11,12 @@ public static class UIPanels
     public const string MenuPanel = Framework.MenuPanel;
     public const string LeaderboardPanel = "de88001e7e8aa4878bcd7f01838ac642";
     public const string LevelStagesPanel = "9438b9b0f3e384762a1cb020de84dbab";
+    public const string NotificationPopupPanel = Framework.NotificationPopupPanel;
+    public const string DialoguePopupPanel = Framework.DialoguePopupPanel;
+    public const string ConfirmPopupPanel = Framework.ConfirmPopupPanel;
+    public const string CustomShopPanel = "04be9a0d1c38f4d6999702d7ebdb80e6";
+    public const string LootboxPanel = Framework.LootboxPanel;
+    public const string TemporaryRewardPanel = "6fe10f44d102949daa5dffdf9101f78e";
     public const string ResultPanel = "007c4070b9869462dacbaf6f0a04eaed";
     public const string LosePanel = "b7d00f8abd0d2405786e0a6bb215ad2c";
     public const string RestartPanel = "603a8a9e241c2415d883616a60e41ce7";

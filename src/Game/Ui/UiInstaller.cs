@@ -2,6 +2,7 @@ using Autofac;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Ui.Helpers;
 
 namespace StickyRace.Game.Ui;
 
@@ -19,6 +20,10 @@ public sealed class UiInstaller(EngineRuntime runtime, Template managerTemplate)
         builder.Register(_ => Create())
             .AsSelf()
             .AsImplementedInterfaces()
+            .SingleInstance();
+        // one device watcher lives as long as the interface; safe-area fitters listen to it
+        builder.Register(c => c.Resolve<UIManager>().SceneObject.GetComponent<DeviceChange>() ?? c.Resolve<UIManager>().SceneObject.AddComponent<DeviceChange>())
+            .AsSelf()
             .SingleInstance();
     }
 

@@ -76,9 +76,10 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
         Assert.Equal("level_02", Loader(game).CurrentLevelId);
         Assert.Empty(game.Log.At(LogLevel.Error));
-        // the menu came up once at boot and once after the level
+        // the menu came up once at boot and once after the level (its show waits behind the hides still running)
         var shown = game.Boot.Stats.PanelsShown;
-        Assert.True(game.Host.StepUntil(() => shown.GetValueOrDefault(nameof(CustomMenuPanel)) == 2, 60 * 5));
+        Assert.True(game.Host.StepUntil(() => shown.GetValueOrDefault(nameof(CustomMenuPanel)) >= 2, 60 * 10));
+        Assert.Equal(2, shown[nameof(CustomMenuPanel)]);
         Assert.Equal(1, shown[nameof(GamePanel)]);
         Assert.Equal(1, shown[nameof(LeaderboardPanel)]);
         Assert.Equal(1, shown[nameof(StickyRace.Game.ResultScreen.Panels.ResultPanel)]);

@@ -100,7 +100,7 @@ public sealed class ResultPanel : UiPanel<ResultPanelData>, IForwardAction
         // a queue with nothing to show has nothing to finish
         if (previous is null) return;
         var last = previous;
-        WhenShownAndHidden(last, () => InvokeHidePanel());
+        WhenShownAndHidden(last, () => HideIfShown());
     }
 
     private void Start(UiAnimatedWidget widget, UIPanelData? data)
@@ -133,7 +133,7 @@ public sealed class ResultPanel : UiPanel<ResultPanelData>, IForwardAction
         }, widget);
     }
 
-    private void InvokeHidePanel()
+    private void HideIfShown()
     {
         if (State is PanelState.Show or PanelState.Showing) UIManager.HidePanel(PanelId);
     }

@@ -5,6 +5,7 @@ using StickyRace.Engine.Ui;
 using StickyRace.Game.GameCore.CoreModule;
 using StickyRace.Game.Modules;
 using StickyRace.Game.Race.Results;
+using StickyRace.Game.Shop;
 using StickyRace.Game.Storage;
 using StickyRace.Game.Storage.Player;
 using StickyRace.Game.Ui;
@@ -40,7 +41,18 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     /// <summary>How many times the start button started the game, for tests and the autoplayer.</summary>
     public int Starts { get; private set; }
 
-    public RectTransform? ForwardButton => _armed && m_button.Interactable ? m_button.RectTransform : null;
+    [Inject(Optional = true)]
+    private ShopPurchases? _shop = null;
+
+    /// <summary>The autoplayer visits the shop while it can afford a skin there, and starts the level otherwise.</summary>
+    public RectTransform? ForwardButton
+    {
+        get
+        {
+            if (!_armed || !m_button.Interactable) return null;
+            return _shop is not null && m_shopButton.Interactable && _shop.CanAffordRandomSkin() ? m_shopButton.RectTransform : m_button.RectTransform;
+        }
+    }
 
     protected override void Start()
     {
@@ -86,7 +98,7 @@ public sealed class CustomMenuPanel : MenuPanel, IForwardAction
     {
         if (_inShop) return;
         HidePanel(false);
-        if (!ModulesController.TryShowModule(ShopModuleName, null))
+        if (!ModulesController.TryShowModule(ShopModuleName, new ShopModule.ShowArgs()))
         {
             ShowPanel(false);
             return;

@@ -1,0 +1,215 @@
+using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Helpers;
+using StickyRace.Game.Ui.Look;
+
+namespace StickyRace.Game.Shop.Ui;
+
+/// <summary>Builds the shop: preview on top, the body and arms tabs, a paged grid of skins, and the two actions below.</summary>
+public static class CustomShopPanelTemplate
+{
+    public const int LayerOrder = 2;
+    public const int Columns = 3;
+    public const int Rows = 2;
+
+    public static readonly Vector2 CellSize = new(140f, 140f);
+    public static readonly Vector2 GridSize = new(480f, 300f);
+
+    public static Template Template { get; } = new(UIPanels.CustomShopPanel, "CustomShopPanel", Build);
+
+    /// <summary>One page of cells.</summary>
+    public static Template Page { get; } = new("7d3e1f2a4b5c6d7e8f9a0b1c2d3e4f5a", "shop_page", BuildPage);
+
+    public static Template Dot { get; } = new("8e4f2a3b5c6d7e8f9a0b1c2d3e4f5a6b", "shop_page_dot", BuildDot);
+
+    private static void Build(SceneObject root)
+    {
+        var f = RaceWidgets.Factory;
+        var rt = PanelParts.Root(root);
+        var panel = root.AddComponent<CustomShopPanel>();
+        panel.LayerOrder = LayerOrder;
+
+        var back = UiFactory.Element(rt, "backdrop");
+        panel.Animators.Add(PanelParts.Animate(back));
+        RaceLook.Rounded(back, Color.FromHex("#3b4a9c"), 0f, 0f).RaycastTarget = true;
+
+        var safe = UiFactory.Element(rt, "safe");
+        safe.Stretch();
+        safe.SceneObject.AddComponent<UIScreenSafeArea>();
+
+        var (top, topAnimator) = PanelParts.AnimatedPart(safe, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
+        panel.Animators.Add(topAnimator);
+        var title = f.Label(top, "SHOP", 56f, RaceLook.Gold, "title");
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 28f));
+        var close = f.BigButton(top, "X", RaceLook.Red, "close");
+        close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 78f), new Vector2(18f, 18f));
+        panel.m_closeButton = PressSound.On(close.Button);
+
+        var frame = PanelParts.Placed(top, "preview_frame", new Vector2(0.5f, 0f), new Vector2(440f, 210f), new Vector2(0f, 106f));
+        RaceLook.Rounded(frame, Color.FromHex("#dfe8ff"), 28f, 5f);
+        var preview = UiFactory.Element(frame, "preview");
+        preview.Stretch(6f);
+        panel.m_previewImage = preview.SceneObject.AddComponent<RawImage>();
+
+        var (middle, middleAnimator) = PanelParts.AnimatedPart(safe, "grid_area", PanelParts.Pop(0.05f), PanelParts.Pop());
+        panel.Animators.Add(middleAnimator);
+        var tabs = middle.SceneObject.AddComponent<CustomShopTabsController>();
+        panel.m_tabsController = tabs;
+        tabs.m_tabs.Add(Tab(f, middle, "BODY", new Vector2(-112f, 326f)));
+        tabs.m_tabs.Add(Tab(f, middle, "ARMS", new Vector2(112f, 326f)));
+
+        var viewport = PanelParts.Placed(middle, "viewport", new Vector2(0.5f, 0f), GridSize, new Vector2(0f, 400f));
+        RaceLook.Rounded(viewport, Color.FromHex("#2f3a78"), 24f, 0f);
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = UiFactory.Element(viewport, "content");
+        content.Place(new Vector2(0f, 0f), GridSize, Vector2.Zero, new Vector2(0f, 0f));
+        tabs.m_content = content;
+        tabs.m_pageWidth = GridSize.X;
+        tabs.m_pageItem = Page;
+        tabs.m_pageMapItem = Dot;
+        tabs.m_pageMapRoot = PanelParts.Placed(middle, "page_dots", new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(0f, 720f));
+        tabs.m_prevPageButton = PageButton(f, middle, "<", new Vector2(-150f, 708f));
+        tabs.m_nextPageButton = PageButton(f, middle, ">", new Vector2(150f, 708f));
+
+        var (bottom, bottomAnimator) = PanelParts.AnimatedPart(safe, "actions", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.08f), PanelParts.Slide(MoveVerticalAlign.Bottom));
+        panel.Animators.Add(bottomAnimator);
+        var random = f.BigButton(bottom, "", RaceLook.Green, "random");
+        random.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 92f), new Vector2(-128f, -10f));
+        var randomCaption = f.Label(random.RectTransform, "RANDOM", 28f, name: "caption");
+        randomCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(230f, 32f), new Vector2(0f, 8f));
+        RaceWidgets.Coin(random.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-42f, -10f));
+        var randomPrice = f.Label(random.RectTransform, "500", 34f, name: "price");
+        randomPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(34f, -6f));
+        randomPrice.Alignment = UiAlignment.MiddleLeft;
+        panel.m_coinsRandomButton = PressSound.On(random.Button);
+        panel.m_randomPrice = randomPrice;
+
+        var ads = f.BigButton(bottom, "", RaceLook.Purple, "coins_by_ads");
+        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, 92f), new Vector2(128f, -10f));
+        var adsCaption = f.Label(ads.RectTransform, "WATCH AD", 26f, name: "caption");
+        adsCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210f, 32f), new Vector2(0f, 8f));
+        RaceWidgets.Coin(ads.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-44f, -10f));
+        var adsPrice = f.Label(ads.RectTransform, "+150", 34f, name: "price");
+        adsPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(32f, -6f));
+        adsPrice.Alignment = UiAlignment.MiddleLeft;
+        panel.m_coinsByAdsButton = PressSound.On(ads.Button);
+        panel.m_adsPrice = adsPrice;
+    }
+
+    private static ShopTabElement Tab(UiFactory f, RectTransform parent, string label, Vector2 position)
+    {
+        var rt = PanelParts.Placed(parent, label.ToLowerInvariant() + "_tab", new Vector2(0.5f, 0f), new Vector2(212f, 72f), position);
+        var unselect = RaceLook.Rounded(UiFactory.Element(rt, "unselect"), RaceLook.Grey, 24f);
+        unselect.RectTransform.Stretch();
+        var select = RaceLook.Rounded(UiFactory.Element(rt, "select"), RaceLook.Sky, 24f);
+        select.RectTransform.Stretch();
+        unselect.RaycastTarget = true;
+        select.RaycastTarget = true;
+        var text = f.Label(rt, label, 34f, name: "label");
+        text.RectTransform.Stretch(6f);
+        var indicator = PanelParts.Placed(rt, "indicator", new Vector2(1f, 0f), new Vector2(22f, 22f), new Vector2(-8f, 8f));
+        RaceLook.Rounded(indicator, RaceLook.Red, 11f, 2f);
+        var tab = rt.SceneObject.AddComponent<ShopTabElement>();
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = unselect;
+        PressSound.On(button);
+        tab.m_button = button;
+        tab.m_select = select.SceneObject;
+        tab.m_unselect = unselect.SceneObject;
+        tab.m_indicator = indicator.SceneObject;
+        return tab;
+    }
+
+    private static Button PageButton(UiFactory f, RectTransform parent, string label, Vector2 position)
+    {
+        var button = f.BigButton(parent, label, RaceLook.Sky, label == "<" ? "prev_page" : "next_page");
+        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(84f, 46f), position);
+        return PressSound.On(button.Button);
+    }
+
+    private static void BuildPage(SceneObject root)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        rt.Place(new Vector2(0f, 0f), GridSize, Vector2.Zero, new Vector2(0f, 0f));
+        var page = root.AddComponent<ShopGridElement>();
+        var gapX = (GridSize.X - Columns * CellSize.X) / (Columns + 1);
+        var gapY = (GridSize.Y - Rows * CellSize.Y) / (Rows + 1);
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var col = 0; col < Columns; col++)
+            {
+                var position = new Vector2(gapX + col * (CellSize.X + gapX) + CellSize.X / 2f, gapY + row * (CellSize.Y + gapY) + CellSize.Y / 2f);
+                page.m_items.Add(Cell(rt, row * Columns + col, position));
+            }
+        }
+    }
+
+    private static ShopElement Cell(RectTransform page, int index, Vector2 position)
+    {
+        var f = RaceWidgets.Factory;
+        var rt = UiFactory.Element(page, "cell_" + index);
+        rt.Place(Vector2.Zero, CellSize, position, new Vector2(0.5f, 0.5f));
+        var cell = rt.SceneObject.AddComponent<ShopElement>();
+        var view = UiFactory.Element(rt, "view");
+        view.Stretch();
+        cell.m_view = view.SceneObject;
+        var locked = RaceLook.Rounded(UiFactory.Element(view, "locked_background"), Color.FromHex("#59628f"), 26f);
+        locked.RectTransform.Stretch();
+        locked.RaycastTarget = true;
+        cell.m_lockedBackground = locked.SceneObject;
+        var owned = RaceLook.Rounded(UiFactory.Element(view, "background"), RaceLook.Card, 26f);
+        owned.RectTransform.Stretch();
+        owned.RaycastTarget = true;
+        cell.m_background = owned.SceneObject;
+        var icon = RaceLook.Rounded(PanelParts.Placed(view, "icon", new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, -6f)), Color.White, 48f, 4f);
+        icon.RaycastTarget = false;
+        cell.m_icons.Add(icon);
+        var rendered = PanelParts.Placed(view, "rendered_icon", new Vector2(0.5f, 0.5f), new Vector2(112f, 112f), new Vector2(0f, -8f));
+        cell.m_renderedIcon = rendered.SceneObject.AddComponent<RawImage>();
+        rendered.SceneObject.SetActive(false);
+        var hide = f.Label(view, "?", 64f, name: "hide_icon");
+        hide.RectTransform.Stretch();
+        cell.m_hideIcon = hide.SceneObject;
+        var selected = PanelParts.Placed(view, "selected", new Vector2(0.5f, 0.5f), CellSize + new Vector2(10f, 10f));
+        var frame = selected.SceneObject.AddComponent<Image>();
+        frame.Color = RaceLook.Gold.WithAlpha(0f);
+        frame.Outline = 7f;
+        frame.OutlineColor = RaceLook.Gold;
+        frame.CornerRadius = 30f;
+        frame.RaycastTarget = false;
+        cell.m_selected.Add(selected.SceneObject);
+        var equipped = PanelParts.Placed(view, "equiped", new Vector2(0.5f, 1f), new Vector2(96f, 32f), new Vector2(0f, -14f));
+        RaceLook.Rounded(equipped, RaceLook.Green, 14f, 3f);
+        var worn = f.Label(equipped, "WORN", 20f, name: "label");
+        worn.RectTransform.Stretch(2f);
+        cell.m_equiped = equipped.SceneObject;
+        var price = PanelParts.Placed(view, "price", new Vector2(0.5f, 1f), new Vector2(110f, 34f), new Vector2(0f, -16f));
+        RaceLook.Rounded(price, Color.FromHex("#23264a").WithAlpha(0.8f), 15f, 0f);
+        RaceWidgets.Coin(price, 24f, new Vector2(0f, 0.5f), new Vector2(18f, 0f));
+        var priceText = f.Label(price, "0", 22f, RaceLook.Gold, "amount");
+        priceText.RectTransform.OffsetMin = new Vector2(34f, 0f);
+        cell.m_priceDummy = price.SceneObject;
+        cell.m_priceCount = priceText;
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = owned;
+        PressSound.On(button);
+        cell.m_button = button;
+        return cell;
+    }
+
+    private static void BuildDot(SceneObject root)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(22f, 22f));
+        var dot = root.AddComponent<ShopPageMapElement>();
+        var off = RaceLook.Rounded(UiFactory.Element(rt, "unselect"), Color.White.WithAlpha(0.4f), 11f, 0f);
+        off.RectTransform.Stretch();
+        var on = RaceLook.Rounded(UiFactory.Element(rt, "select"), RaceLook.Gold, 11f, 2f);
+        on.RectTransform.Stretch();
+        dot.m_unselect = off.SceneObject;
+        dot.m_select = on.SceneObject;
+    }
+}

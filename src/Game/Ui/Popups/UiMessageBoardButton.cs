@@ -1,0 +1,19 @@
+using StickyRace.Engine.Ui;
+
+namespace StickyRace.Game.Ui.Popups;
+
+/// <summary>One popup button: its kind and what a press does.</summary>
+public sealed class UiMessageBoardButton(UiMessageBoardButtonType type, Action? action)
+{
+    public UiMessageBoardButtonType Type { get; } = type;
+    public Action? Action { get; } = action;
+
+    /// <summary>The label text: the template's own for <see cref="UiMessageBoardButtonType.None"/>, else the kind's name.</summary>
+    public string LabelOr(string defaultName) => Type == UiMessageBoardButtonType.None ? defaultName : Type.ToString();
+
+    public void ApplyLabel(Text label, string defaultName)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.Content = LabelOr(defaultName);
+    }
+}
