@@ -262,6 +262,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     {
         _finishSubscription?.Dispose();
         _stageFlow.Panels.CancelTemporaryReward();
+        _stageFlow.LevelLeft();
         _raceState.Leave(this);
     }
 }

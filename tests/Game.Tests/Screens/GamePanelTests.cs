@@ -136,6 +136,21 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal($"LEVEL {levelNumber}", panel.m_levelText.Content);
     }
 
+    [Fact]
+    public void The_later_level_hint_stays_until_the_first_touch_and_then_goes()
+    {
+        var panel = StartRace();
+        _rig.Rig.Host.Advance(2f);
+        Assert.True(panel.m_tutorialWidget.IsShowed.CurrentValue);
+
+        _rig.Rig.Host.FeedInput = r => r.Input.Gestures.Hold(0, new Vector2(270f, 700f));
+        _rig.Rig.Step();
+        _rig.Rig.Host.FeedInput = null;
+        _rig.Rig.Host.Advance(1f);
+
+        Assert.False(panel.m_tutorialWidget.IsShowed.CurrentValue);
+    }
+
     [Theory]
     [InlineData(0.4f, 3, new[] { 0.4f, 0.4f, 0.6f, 0.8f, 1f })]
     [InlineData(0.4f, 0, new[] { 0.4f, 1f })]
