@@ -85,16 +85,16 @@ public static class GamePanelTemplate
         ripple.Pivot = new Vector2(0.5f, 0.5f);
         widget.m_ripple = RaceLook.Rounded(ripple, Color.White.WithAlpha(0.5f), 75f, 0f);
 
-        var ringBack = PanelParts.Placed(root, "ring_back", new Vector2(0.5f, 0f), new Vector2(92f, 92f));
-        ringBack.Pivot = new Vector2(0.5f, 0.5f);
-        RaceLook.Rounded(ringBack, RaceLook.Style.Ink.WithAlpha(0.45f), 46f, 0f);
-        var ring = PanelParts.Placed(ringBack, "ring", new Vector2(0.5f, 0.5f), new Vector2(92f, 92f));
-        var fill = RaceLook.Rounded(ring, RaceLook.Gold, 46f, 0f);
+        var ring = PanelParts.Placed(root, "ring", new Vector2(0.5f, 0f), new Vector2(84f, 84f));
+        ring.Pivot = new Vector2(0.5f, 0.5f);
+        var fill = RaceLook.Rounded(ring, RaceLook.Gold, 42f, 0f);
         fill.FillMethod = ImageFillMethod.Radial;
         fill.FillAmount = 0f;
         widget.m_holdRing = fill;
-        var hole = PanelParts.Placed(ringBack, "hole", new Vector2(0.5f, 0.5f), new Vector2(66f, 66f));
-        RaceLook.Rounded(hole, Color.White.WithAlpha(0.35f), 33f, 0f);
+        widget.m_ringGroup = ring.SceneObject.AddComponent<CanvasGroup>();
+        widget.m_ringGroup.BlocksRaycasts = false;
+        var hole = PanelParts.Placed(ring, "hole", new Vector2(0.5f, 0.5f), new Vector2(62f, 62f));
+        RaceLook.Rounded(hole, Color.White, 31f, 3f);
 
         var hand = UiFactory.Element(root, "hand");
         hand.Place(new Vector2(0.5f, 0f), new Vector2(120f, 156f), pivot: new Vector2(0.5f, 0f));

@@ -27,13 +27,14 @@ public sealed class HoldTutorialWidget : UiAnimatedWidget
     internal RectTransform m_hand = null!;
     internal HandGraphic m_handGraphic = null!;
     internal Image m_holdRing = null!;
+    internal CanvasGroup m_ringGroup = null!;
     internal Image m_ripple = null!;
 
     /// <summary>Where the hand points in the world (the player's body); null keeps it where it is.</summary>
     public Func<Vector3?>? Target { get; set; }
 
     /// <summary>Screen pixels below the target where the fingertip rests, so the body stays in sight.</summary>
-    public float TargetOffset { get; set; } = 24f;
+    public float TargetOffset { get; set; } = 56f;
 
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
@@ -84,7 +85,7 @@ public sealed class HoldTutorialWidget : UiAnimatedWidget
         m_hand.LocalScale = new Vector2(1f - 0.06f * press);
         var held = cycle is >= PressEnd and < ReleaseEnd ? Math.Clamp((cycle - PressEnd) / (HoldEnd - PressEnd), 0f, 1f) : 0f;
         m_holdRing.FillAmount = held;
-        m_holdRing.Alpha = press;
+        m_ringGroup.Alpha = press;
         var ripple = cycle < PressEnd ? 0f : Math.Clamp((cycle - PressEnd) / (ReleaseEnd - PressEnd), 0f, 1f);
         m_ripple.RectTransform.LocalScale = new Vector2(0.4f + 1.1f * ripple);
         m_ripple.Alpha = ripple <= 0f ? 0f : 0.55f * (1f - ripple);
@@ -99,6 +100,7 @@ public sealed class HoldTutorialWidget : UiAnimatedWidget
         // keep the whole hand and its label on screen
         local.X = Math.Clamp(local.X, area.X + 80f, area.Right - 80f);
         local.Y = Math.Clamp(local.Y, area.Y + 120f, area.Bottom - 260f);
-        m_handRoot.AnchoredPosition = local - area.Position;
+        // the hand hangs from the middle of the area
+        m_handRoot.AnchoredPosition = local - area.Center;
     }
 }
