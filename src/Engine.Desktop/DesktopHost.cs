@@ -96,6 +96,7 @@ public sealed class DesktopHost
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window; is a display available (DISPLAY, or run under xvfb-run)?");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(240, 320);
+        MouseTapWatch.Install(_log);
         _windowedSize = new Vector2(_settings.Width, _settings.Height);
         if (_settings.Fullscreen) ToggleFullScreen();
     }
