@@ -5,6 +5,7 @@ using StickyRace.Engine.Di;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Rules;
@@ -26,6 +27,7 @@ public sealed class RaceInstaller : IInstaller
         new GameplayInstaller().InstallBindings(builder);
         builder.RegisterInstance(BotConfig.CreateDefault()).AsSelf();
         builder.RegisterInstance(new StickyGameConfig()).AsSelf();
+        builder.RegisterInstance(new CameraRemoteConfig()).AsSelf();
         builder.RegisterType<BotInput>().AsSelf().SingleInstance();
         builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<RandomGenerator>(), c.Resolve<ILogger<BotSkinGenerator>>()))
             .AsSelf().SingleInstance();

@@ -217,6 +217,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
         var player = Player;
         player.Init(_finishPlatform.Transform, null);
         Camera.SetCameraPoint(_startCameraPoint, immediate: true);
+        Camera.Rivals = _botsContainer.InstantiatedBots;
         Camera.SetFollowAllowed(true, player.Transform.Position);
         _finishPlatform.Initialize();
     }
