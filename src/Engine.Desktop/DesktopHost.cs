@@ -147,8 +147,15 @@ public sealed class DesktopHost
         gpu.Scene.PrepareFrame(world);
         BeginDrawing();
         ClearBackground(world.SkyBottom.ToRaylib());
+        var effects = gpu.Scene.Effects;
+        // a lookup texture that failed to load (logged by the cache) stands in as plain white: leave the view ungraded
+        var lut = effects.Lut is { } lutPath ? gpu.Textures.Get(lutPath) : gpu.Textures.White;
+        var graded = lut.Id != gpu.Textures.White.Id && gpu.Grading.Begin(effects, screen);
+        if (graded) ClearBackground(world.SkyBottom.ToRaylib());
         SceneRenderer.DrawSky(world, screen);
         gpu.Scene.DrawMain(world);
+        ScreenFrames.Draw(world, screen, gpu.Textures);
+        if (graded) gpu.Grading.End(effects, lut);
         gpu.Overlay.Draw(world.Overlay);
         gpu.Overlay.Draw(_toolLayer);
         if (screenshot is not null) Capture(screenshot);

@@ -38,6 +38,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShadowsEnabled => _shadow.DepthTexture != 0;
 
+    /// <summary>The published shader inputs as this frame reads them.</summary>
+    public ShaderEffects Effects { get; private set; }
+
+    private int _effectsVersion = -1;
+
     /// <summary>Shadow pass and render-texture cameras; call before the screen pass begins.</summary>
     public void PrepareFrame(RenderWorld world)
     {
@@ -46,6 +51,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light is null ? Vector3.One : light.Color.ToRgb() * light.Intensity;
         var ambient = light?.Ambient.ToRgb() ?? new Vector3(0.42f, 0.45f, 0.52f);
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
+        if (world.Globals.Version != _effectsVersion || GetScreenHeight() != (int)Effects.ScreenHeight)
+        {
+            _effectsVersion = world.Globals.Version;
+            Effects = ShaderEffects.From(world.Globals, GetScreenHeight());
+            _shader.SetEffects(Effects);
+        }
 
         var main = world.MainCamera;
         if (ShadowsEnabled && main is not null)
@@ -162,7 +173,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var transparent = 0;
         foreach (var r in world.Renderers)
         {
-            if (!Visible(camera, r)) continue;
+            // special shaders (the vignette) draw in their own passes
+            if (r.Material.Shader is not null || !Visible(camera, r)) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!frustum.Intersects(centre, radius)) continue;
             if (r.Material.Transparent)

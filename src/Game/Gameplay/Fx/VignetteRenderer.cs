@@ -22,15 +22,11 @@ public sealed class VignetteRenderer : Component
     public const string VerticalId = "_Vertical";
     public const int RenderQueue = 4000;
 
-    /// <summary>Blend factors as the back end numbers them.</summary>
-    public const int BlendSrcAlpha = 5;
-    public const int BlendOneMinusSrcAlpha = 10;
-
     public string? texture;
     public string shader = ShaderName;
     public Color tint = Color.Black;
-    public int blendSrc = BlendSrcAlpha;
-    public int blendDst = BlendOneMinusSrcAlpha;
+    public BlendFactor blendSrc = BlendFactor.SrcAlpha;
+    public BlendFactor blendDst = BlendFactor.OneMinusSrcAlpha;
     public float transparency = 1f;
     public float width = 0.3f;
 
@@ -87,12 +83,12 @@ public sealed class VignetteRenderer : Component
         Set(WidthId, new Vector4(width));
     }
 
-    public void SetBlend(int source, int destination)
+    public void SetBlend(BlendFactor source, BlendFactor destination)
     {
         blendSrc = source;
         blendDst = destination;
-        Set(BlendSrcId, new Vector4(source));
-        Set(BlendDstId, new Vector4(destination));
+        Set(BlendSrcId, new Vector4((int)source));
+        Set(BlendDstId, new Vector4((int)destination));
     }
 
     /// <summary>0 hides the vignette altogether; anything above shows it again.</summary>
