@@ -28,8 +28,9 @@ internal sealed class ColorGrading : IDisposable
             float b0 = floor(b);
             float b1 = min(b0 + 1.0, n - 1.0);
             vec2 cell = clamp(c.rg, 0.0, 1.0) * (n - 1.0) + 0.5;
-            vec3 low = texture(lut, vec2((b0 * n + cell.x) / (n * n), cell.y / n)).rgb;
-            vec3 high = texture(lut, vec2((b1 * n + cell.x) / (n * n), cell.y / n)).rgb;
+            // the lookup jumps about the strip from pixel to pixel: always read its full-size level
+            vec3 low = textureLod(lut, vec2((b0 * n + cell.x) / (n * n), cell.y / n), 0.0).rgb;
+            vec3 high = textureLod(lut, vec2((b1 * n + cell.x) / (n * n), cell.y / n), 0.0).rgb;
             return mix(low, high, b - b0);
         }
 
@@ -45,6 +46,7 @@ internal sealed class ColorGrading : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _active;
+    private uint _filteredLut;
 
     public ColorGrading()
     {
@@ -84,6 +86,13 @@ internal sealed class ColorGrading : IDisposable
         BeginShaderMode(_shader);
         SetShaderValue(_shader, _lutColors, (float)effects.LutColors, ShaderUniformDataType.Float);
         SetShaderValue(_shader, _intensity, effects.LutIntensity, ShaderUniformDataType.Float);
+        // between its steps the strip is read blended, or smooth gradients turn into bands
+        if (lut.Id != _filteredLut)
+        {
+            SetTextureFilter(lut, TextureFilter.Bilinear);
+            SetTextureWrap(lut, TextureWrap.Clamp);
+            _filteredLut = lut.Id;
+        }
         SetShaderValueTexture(_shader, _lut, lut);
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         DrawTextureRec(_target.Texture, source, Vector2.Zero, Color.White);
