@@ -56,6 +56,8 @@ public sealed class HoldTutorialWidget : UiAnimatedWidget
 
     protected override void Update()
     {
+        // hidden and faded out: nothing moves until the next show
+        if (!m_fadeAnimation.IsPlaying && m_fadeAnimation.Progress <= 0f) return;
         var dt = Time.UnscaledDeltaTime;
         m_fadeAnimation.Tick(dt);
         if (m_fadeAnimation.Progress > 0f) m_scaleAnimation.Tick(dt);
