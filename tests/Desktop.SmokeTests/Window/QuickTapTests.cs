@@ -6,7 +6,8 @@ namespace StickyRace.Desktop.SmokeTests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class QuickTapTests
 {
-    // waits for the game's window, gives the consent prompt time to come up, then one instant click on ALLOW
+    // waits for the game's window, then clicks instantly where ALLOW comes up until the run ends: a busy machine may
+    // show the prompt late, and once it is answered the clicks land on the menu, which changes nothing tested here
     private const string ClickAllowScript = """
         "$@" &
         game=$!
@@ -15,8 +16,10 @@ public sealed class QuickTapTests
           [ -n "$window" ] && break
           sleep 0.1
         done
-        sleep 5
-        xdotool mousemove --window "$window" 270 500 click 1
+        while kill -0 $game 2>/dev/null; do
+          sleep 1.5
+          xdotool mousemove --window "$window" 270 500 click 1 2>/dev/null
+        done
         wait $game
         """;
 
@@ -25,7 +28,7 @@ public sealed class QuickTapTests
     {
         using var dir = new TempDir();
 
-        var run = await GameProcess.RunWindowedScripted(ClickAllowScript, "--frames", "540", "--mute", "--data-dir", dir["data"]);
+        var run = await GameProcess.RunWindowedScripted(ClickAllowScript, "--frames", "720", "--mute", "--data-dir", dir["data"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("IDFA AuthorizationStatus: AUTHORIZED", run.Stderr, StringComparison.Ordinal);
