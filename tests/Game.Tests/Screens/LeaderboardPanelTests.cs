@@ -242,17 +242,17 @@ public sealed class LeaderboardPanelTests : IDisposable
         if (headed)
         {
             Assert.Equal("ELIMINATED", panel.m_eliminatedText.Content);
-            Assert.Equal($"FINISHED 2ND IN STAGE {stageId} OF 2", panel.m_lossDetailsText.Content);
+            Assert.Equal($"2ND OF 2 IN STAGE {stageId} OF 2", panel.m_lossDetailsText.Content);
         }
     }
 
     [Theory]
-    [InlineData(1, 3, 3, "FINISHED 3RD IN STAGE 1 OF 3")]
-    [InlineData(3, 3, 2, "FINISHED 2ND IN STAGE 3 OF 3")]
-    [InlineData(1, 1, 11, "FINISHED 11TH IN THE FINAL")]
-    [InlineData(2, 4, 0, "OUT IN STAGE 2 OF 4")]
-    public void The_loss_details_name_the_place_and_the_stage(int stage, int stages, int place, string expected)
-        => Assert.Equal(expected, LeaderboardPanel.LossDetails(stage, stages, place));
+    [InlineData(1, 3, 3, 3, "3RD OF 3 IN STAGE 1 OF 3")]
+    [InlineData(3, 3, 2, 2, "2ND OF 2 IN STAGE 3 OF 3")]
+    [InlineData(1, 1, 11, 12, "11TH OF 12 IN THE FINAL")]
+    [InlineData(2, 4, 0, 3, "OUT IN STAGE 2 OF 4")]
+    public void The_loss_details_name_the_place_and_the_stage(int stage, int stages, int place, int racers, string expected)
+        => Assert.Equal(expected, LeaderboardPanel.LossDetails(stage, stages, place, racers));
 
     private LeaderboardPanel Show(bool isWin, int stageId)
     {

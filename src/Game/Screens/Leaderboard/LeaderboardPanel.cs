@@ -141,7 +141,7 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
         m_youWinText.SceneObject.SetActive(isWin && _wasLastStage);
         m_eliminatedText.SceneObject.SetActive(!isWin);
         m_lossDetailsText.SceneObject.SetActive(!isWin);
-        if (!isWin) m_lossDetailsText.Content = LossDetails(Level.CurrentStageId, Level.StagesCount, PlayerPlace(Data!.Notes));
+        if (!isWin) m_lossDetailsText.Content = LossDetails(Level.CurrentStageId, Level.StagesCount, PlayerPlace(Data!.Notes), Data!.Notes.Count);
         m_nextButton.SceneObject.SetActive(_state == State.Next);
         m_raceAgainButton.SceneObject.SetActive(_state == State.RaceAgain);
         m_chestRoomButton.SceneObject.SetActive(_state == State.ChestRoom);
@@ -159,14 +159,14 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
             .SetId(this);
     }
 
-    /// <summary>What the loss heading says under "ELIMINATED"; <paramref name="place"/> is 1-based, 0 when unknown.</summary>
-    public static string LossDetails(int stageNumber, int stagesCount, int place)
+    /// <summary>What the loss heading says under "ELIMINATED": the place among the stage's racers and the stage; <paramref name="place"/> is 1-based, 0 when unknown.</summary>
+    public static string LossDetails(int stageNumber, int stagesCount, int place, int racers)
     {
         var stage = stagesCount > 1
             ? string.Format(CultureInfo.InvariantCulture, "STAGE {0} OF {1}", Math.Clamp(stageNumber, 1, stagesCount), stagesCount)
             : "THE FINAL";
         return place > 0
-            ? string.Format(CultureInfo.InvariantCulture, "FINISHED {0} IN {1}", Ordinal(place), stage)
+            ? string.Format(CultureInfo.InvariantCulture, "{0} OF {1} IN {2}", Ordinal(place), Math.Max(place, racers), stage)
             : "OUT IN " + stage;
     }
 

@@ -37,7 +37,7 @@ public static class LeaderboardPanelTemplate
         eliminated.RectTransform.AnchoredPosition = new Vector2(0f, 150f);
         eliminated.Color = RaceLook.Red;
         panel.m_eliminatedText = eliminated;
-        var details = f.Label(content, "FINISHED LAST IN STAGE 1", 34f, Color.FromHex("#e8ecff"), "loss_details");
+        var details = f.Label(content, "2ND OF 2 IN STAGE 1 OF 2", 34f, Color.FromHex("#e8ecff"), "loss_details");
         details.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(480f, 48f), new Vector2(0f, 262f), new Vector2(0.5f, 0f));
         panel.m_lossDetailsText = details;
 
