@@ -106,6 +106,7 @@ public sealed class DesktopHost
         SetWindowMinSize(240, 320);
         SetIcon();
         if (_settings.Position is { } position) Place(position.X, position.Y);
+        MouseTapWatch.Install(_log);
         _windowedSize = new Vector2(_settings.Width, _settings.Height);
         _windowedPosition = GetWindowPosition();
         if (_settings.Fullscreen) ToggleFullScreen();
@@ -198,8 +199,15 @@ public sealed class DesktopHost
             quality.EndScene();
         }
         BeginDrawing();
+        ClearBackground(world.SkyBottom.ToRaylib());
+        var effects = gpu.Scene.Effects;
+        // a lookup texture that failed to load (logged by the cache) stands in as plain white: leave the view ungraded
+        var lut = effects.Lut is { } lutPath ? gpu.Textures.Get(lutPath) : gpu.Textures.White;
+        // grading reads the finished view, whether drawn here or scaled up from the quality level's target
+        var graded = lut.Id != gpu.Textures.White.Id && gpu.Grading.Begin(effects, screen);
         if (scaled) quality.Present(screen);
         else DrawScene(gpu, world, screen);
+        if (graded) gpu.Grading.End(effects, lut);
         gpu.Overlay.Draw(world.Overlay);
         gpu.Overlay.Draw(_toolLayer);
         if (screenshot is not null) Capture(screenshot);
@@ -212,6 +220,7 @@ public sealed class DesktopHost
         ClearBackground(world.SkyBottom.ToRaylib());
         SceneRenderer.DrawSky(world, size);
         gpu.Scene.DrawMain(world);
+        ScreenFrames.Draw(world, size, gpu.Textures);
     }
 
     private void HandleHostKeys(Keyboard keys)

@@ -50,7 +50,9 @@ internal sealed class RaylibInputFeed(ILogger log)
         gestures.KeyFingerPosition = screenSize / 2f;
         if (!fingers) return;
         var mouseDown = IsMouseButtonDown(MouseButton.Left);
-        if (mouseDown) gestures.Hold(GestureSource.MouseFinger, mouse);
+        // a tap already over when the frame is read is held for this one frame and lifted at the next
+        var tapped = MouseTapWatch.TakePress(MouseButton.Left);
+        if (mouseDown || tapped) gestures.Hold(GestureSource.MouseFinger, mouse);
 
         var touches = GetTouchPointCount();
         for (var i = 0; i < touches; i++)

@@ -56,7 +56,29 @@ internal sealed class LitShader : IDisposable
         uniform float shadowOn;
         uniform float shadowTexel;
         uniform float shadowSoft;
+        uniform float useSpecDir;
+        uniform vec3 specDir;
+        uniform float screenFog;
+        uniform vec3 fogTop;
+        uniform vec3 fogBottom;
+        uniform float fogStart;
+        uniform float fogLength;
+        uniform float fogReach;
+        uniform float screenHeight;
         out vec4 finalColor;
+
+        // distance fog, or with screen-space fog a band from fogStart over fogLength of the reach, coloured by screen height
+        vec3 applyFog(vec3 color, float distance)
+        {
+            if (screenFog > 0.5)
+            {
+                float t = clamp((distance / fogReach - fogStart) / max(fogLength, 0.001), 0.0, 1.0);
+                vec3 tint = mix(fogBottom, fogTop, clamp(gl_FragCoord.y / screenHeight, 0.0, 1.0));
+                return mix(color, tint, t * t * (3.0 - 2.0 * t));
+            }
+            float d = distance * fogDensity;
+            return mix(color, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
+        }
 
         float litAmount(vec3 n, vec3 l)
         {
@@ -100,11 +122,10 @@ internal sealed class LitShader : IDisposable
                 }
                 base *= texture(texture0, uv);
             }
-            float d = length(viewPos - fragPos) * fogDensity;
-            float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
+            float distance = length(viewPos - fragPos);
             if (unlit > 0.5)
             {
-                finalColor = vec4(mix(base.rgb + emission, fogColor, fog), base.a);
+                finalColor = vec4(applyFog(base.rgb + emission, distance), base.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
@@ -116,19 +137,23 @@ internal sealed class LitShader : IDisposable
             float lit = litAmount(n, l);
             float diffuse = wrap * wrap * mix(0.25, 1.0, lit);
             vec3 fill = ambient * mix(0.75, 1.1, n.y * 0.5 + 0.5);
-            vec3 h = normalize(l + v);
+            vec3 h = normalize((useSpecDir > 0.5 ? normalize(specDir) : l) + v);
             float shininess = mix(12.0, 90.0, gloss);
             float specular = pow(max(dot(n, h), 0.0), shininess) * gloss * 0.8 * lit * step(0.0, ndl);
             float rimLight = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
             vec3 color = shoulder(base.rgb * (fill + lightColor * diffuse) + lightColor * specular + skyTop * rimLight + emission);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(applyFog(color, distance), base.a);
         }
         """;
 
     public const int ShadowTextureSlot = 10;
 
+    /// <summary>Metres that screen-space fog's start and length are fractions of.</summary>
+    public const float FogReach = 150f;
+
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _skyTop, _fogColor, _emission, _fogDensity;
     private readonly int _gloss, _rim, _unlit, _useTexture, _tiling, _shadowOn, _shadowTexel, _shadowSoft, _shadowMap, _lightVp;
+    private readonly int _useSpecDir, _specDir, _screenFog, _fogTop, _fogBottom, _fogStart, _fogLength, _fogReach, _screenHeight;
 
     public LitShader()
     {
@@ -152,6 +177,29 @@ internal sealed class LitShader : IDisposable
         _shadowSoft = Loc("shadowSoft");
         _shadowMap = Loc("shadowMap");
         _lightVp = Loc("lightVP");
+        _useSpecDir = Loc("useSpecDir");
+        _specDir = Loc("specDir");
+        _screenFog = Loc("screenFog");
+        _fogTop = Loc("fogTop");
+        _fogBottom = Loc("fogBottom");
+        _fogStart = Loc("fogStart");
+        _fogLength = Loc("fogLength");
+        _fogReach = Loc("fogReach");
+        _screenHeight = Loc("screenHeight");
+        SetShaderValue(Shader, _fogReach, FogReach, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The level's highlight direction and screen-space fog, from the published shader inputs.</summary>
+    public void SetEffects(ShaderEffects effects)
+    {
+        SetShaderValue(Shader, _useSpecDir, effects.UseSpecDir ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _specDir, effects.SpecDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _screenFog, effects.ScreenFog ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _fogTop, effects.FogTop, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogBottom, effects.FogBottom, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogStart, effects.FogStart, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _fogLength, effects.FogLength, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _screenHeight, effects.ScreenHeight, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }

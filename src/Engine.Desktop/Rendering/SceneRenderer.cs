@@ -52,6 +52,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _quality = quality;
     }
 
+    /// <summary>The published shader inputs as this frame reads them.</summary>
+    public ShaderEffects Effects { get; private set; }
+
+    private int _effectsVersion = -1;
+
     /// <summary>Shadow pass and render-texture cameras; call before the screen pass begins.</summary>
     public void PrepareFrame(RenderWorld world)
     {
@@ -60,6 +65,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light is null ? Vector3.One : light.Color.ToRgb() * light.Intensity;
         var ambient = light?.Ambient.ToRgb() ?? new Vector3(0.42f, 0.45f, 0.52f);
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
+        if (world.Globals.Version != _effectsVersion || GetScreenHeight() != (int)Effects.ScreenHeight)
+        {
+            _effectsVersion = world.Globals.Version;
+            Effects = ShaderEffects.From(world.Globals, GetScreenHeight());
+            _shader.SetEffects(Effects);
+        }
 
         var main = world.MainCamera;
         if (_shadow is { DepthTexture: not 0 } shadow && main is not null)
@@ -177,7 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var opaque = 0;
         foreach (var r in world.Renderers)
         {
-            if (!Visible(camera, r) || r.Detail > _quality.SceneryDetail) continue;
+            // special shaders (the vignette) draw in their own passes
+            if (r.Material.Shader is not null || !Visible(camera, r) || r.Detail > _quality.SceneryDetail) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!frustum.Intersects(centre, radius)) continue;
             if (r.Material.Transparent)

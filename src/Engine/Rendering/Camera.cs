@@ -34,6 +34,19 @@ public sealed class Camera : Component
         return (Transform.Position, dir);
     }
 
+    /// <summary>World point to screen pixels for a view of the given size; null when it lies behind the camera.</summary>
+    public Vector2? WorldToScreenPoint(Vector3 world, Vector2 viewSize)
+    {
+        var d = world - Transform.Position;
+        var depth = Vector3.Dot(d, Transform.Forward);
+        if (depth <= Near) return null;
+        var aspect = viewSize.X / MathF.Max(1f, viewSize.Y);
+        var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var x = -Vector3.Dot(d, Transform.Right) / (depth * tan * aspect);
+        var y = Vector3.Dot(d, Transform.Up) / (depth * tan);
+        return new Vector2((x + 1f) * 0.5f * viewSize.X, (1f - y) * 0.5f * viewSize.Y);
+    }
+
     protected internal override void OnEnable() => RenderWorld.AddUnique(Runtime.Render.Cameras, this);
     protected internal override void OnDisable() => Runtime.Render.Cameras.Remove(this);
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace StickyRace.Engine.Rendering;
 
 /// <summary>How a surface is shaded: base colour, optional texture, gloss, rim light and emission.</summary>
@@ -25,5 +27,22 @@ public sealed class Material
 
     public bool Transparent => Color.A < 0.999f;
 
-    public Material Clone() => (Material)MemberwiseClone();
+    /// <summary>A special shader of the back end by name (for example "vignette"); null is the lit shader.</summary>
+    public string? Shader { get; set; }
+
+    /// <summary>Drawing order among special shaders; higher draws later (4000 is over the whole scene).</summary>
+    public int RenderQueue { get; set; } = 2000;
+
+    /// <summary>Named inputs of a special shader.</summary>
+    public Dictionary<string, Vector4> Properties { get; private set; } = new(StringComparer.Ordinal);
+
+    /// <summary>A texture input of a special shader (content path), or null.</summary>
+    public string? MainTexture { get; set; }
+
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.Properties = new Dictionary<string, Vector4>(Properties, StringComparer.Ordinal);
+        return copy;
+    }
 }

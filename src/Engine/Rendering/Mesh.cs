@@ -26,6 +26,10 @@ public sealed class Mesh
     public Vector3[] Normals { get; }
     public Vector2[] Uvs { get; }
     public ushort[] Indices { get; }
+
+    /// <summary>A fourth texture-coordinate channel of four components per vertex (vertex-animation data), or null.</summary>
+    public Vector4[]? TexCoords3 { get; set; }
+
     public int Version { get; private set; }
 
     /// <summary>Dynamic meshes (tubes) are re-uploaded in place rather than rebuilt.</summary>

@@ -21,6 +21,28 @@ public sealed class ParticleSystem : Component
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, Count);
 
+    /// <summary>Particles a <see cref="Play"/> throws up.</summary>
+    public int Burst { get; set; } = 12;
+
+    /// <summary>Paused particles hang where they are.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>A burst upwards, and motion resumed if paused.</summary>
+    public void Play()
+    {
+        IsPaused = false;
+        Emit(Burst);
+    }
+
+    /// <summary>Every particle gone at once.</summary>
+    public void Stop()
+    {
+        IsPaused = false;
+        Count = 0;
+    }
+
+    public void Pause() => IsPaused = true;
+
     public void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>Emits a burst at the object's position, thrown along <paramref name="direction"/> with spread.</summary>
@@ -51,6 +73,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Update()
     {
+        if (IsPaused) return;
         var dt = Time.DeltaTime;
         var w = 0;
         for (var i = 0; i < Count; i++)

@@ -30,6 +30,9 @@ public sealed class RenderWorld
     /// <summary>The interface, drawn over the 3-D view; rebuilt by the interface toolkit each frame.</summary>
     public DrawList2D Overlay { get; } = new();
 
+    /// <summary>Named inputs of the shaders (fog, colour grading, light direction) and their feature switches.</summary>
+    public ShaderGlobals Globals { get; } = new();
+
     /// <summary>Lines and markers for debugging; cleared after every frame.</summary>
     public DebugDraw Debug { get; } = new();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Track;
 
 namespace StickyRace.Game.Levels;
@@ -57,5 +58,29 @@ public static class LevelBuilder
         var light = sun.AddComponent<DirectionalLight>();
         light.Ambient = theme.Ambient;
         light.Intensity = 1.05f;
+        AddLightSettings(scene, root, theme);
+    }
+
+    /// <summary>The level's fog, grading and highlight direction, published now and again whenever the level starts.</summary>
+    private static void AddLightSettings(Scene scene, SceneObject root, LevelTheme theme)
+    {
+        var fx = theme.Effects;
+        var holder = scene.CreateObject("LightSettings", root.Transform);
+        if (fx.SpecularDirection is { } spec) holder.Transform.Rotation = MathUtil.LookRotation(-Vector3.Normalize(spec), Vector3.UnitY);
+        // published from Awake, so set before the component is added
+        var settings = new LightSettings
+        {
+            useCustomSpecDir = fx.SpecularDirection is not null,
+            screenSpaceFog = fx.ScreenSpaceFog,
+            fogTopColor = fx.FogTop ?? theme.SkyTop,
+            fogBottomColor = fx.FogBottom ?? theme.SkyBottom,
+            fogStart = fx.FogStart,
+            fogLength = fx.FogLength,
+            skybox = (theme.SkyTop, theme.SkyBottom),
+            lut = fx.Lut,
+            lutIntensity = fx.LutIntensity,
+            lutColors = fx.LutColors,
+        };
+        holder.AddComponent(settings);
     }
 }

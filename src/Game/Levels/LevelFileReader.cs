@@ -188,10 +188,39 @@ public static class LevelFileReader
             Island = f.Color("island") ?? d.Island,
             Rock = f.Color("rock") ?? d.Rock,
             Cloud = f.Color("cloud") ?? d.Cloud,
+            Effects = ReadEffects(f.Object("effects")),
         };
         if (theme.LightDirection.LengthSquared() < 1e-4f) throw f.Error("light_direction", "must not be zero");
         f.RefuseUnknown();
         return theme;
+    }
+
+    private static LevelEffects ReadEffects(LevelFields? f)
+    {
+        var d = new LevelEffects();
+        if (f is null) return d;
+        var lut = f.Has("lut") ? f.String("lut") : null;
+        if (lut is not null && (!lut.StartsWith("textures/", StringComparison.Ordinal) || !lut.EndsWith(".png", StringComparison.Ordinal) || lut.Contains("..", StringComparison.Ordinal)))
+            throw f.Error("lut", $"must be a .png under textures/, not \"{lut}\"");
+        Vector3? spec = f.Has("specular_direction") ? f.Vector("specular_direction", null, -1f, 1f) : null;
+        if (spec is { } s && s.LengthSquared() < 1e-4f) throw f.Error("specular_direction", "must not be zero");
+        var effects = new LevelEffects
+        {
+            ScreenSpaceFog = f.Bool("screen_space_fog", d.ScreenSpaceFog),
+            FogTop = f.Color("fog_top"),
+            FogBottom = f.Color("fog_bottom"),
+            FogStart = f.Float("fog_start", d.FogStart, 0f, 1f),
+            FogLength = f.Float("fog_length", d.FogLength, 0f, 1f),
+            Lut = lut,
+            LutIntensity = f.Float("lut_intensity", d.LutIntensity, 0f, 1f),
+            LutColors = f.Int("lut_colors", d.LutColors, 2, 64),
+            SpecularDirection = spec,
+            VignetteTint = f.Color("vignette_tint") ?? d.VignetteTint,
+            VignetteWidth = f.Float("vignette_width", d.VignetteWidth, 0f, 1f),
+            VignetteTransparency = f.Float("vignette_transparency", d.VignetteTransparency, 0f, 1f),
+        };
+        f.RefuseUnknown();
+        return effects;
     }
 
     internal static CameraPointSettings ReadCamera(LevelFields? f)

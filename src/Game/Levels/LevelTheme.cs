@@ -28,4 +28,7 @@ public sealed class LevelTheme
     public Color Island { get; init; } = Color.FromHex("#8ee06a");
     public Color Rock { get; init; } = Color.FromHex("#d9b48f");
     public Color Cloud { get; init; } = Color.FromHex("#ffffff");
+
+    /// <summary>Fog colours and range, colour grading, highlight direction and vignette; all off unless set.</summary>
+    public LevelEffects Effects { get; init; } = new();
 }

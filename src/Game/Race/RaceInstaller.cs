@@ -6,6 +6,7 @@ using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Economy;
 using StickyRace.Game.Gameplay;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Levels.Loading;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Race.Rules;
@@ -28,6 +29,7 @@ public sealed class RaceInstaller : IInstaller
         new GameplayInstaller().InstallBindings(builder);
         builder.RegisterInstance(BotConfig.CreateDefault()).AsSelf();
         builder.RegisterInstance(new StickyGameConfig()).AsSelf();
+        builder.RegisterInstance(new CameraRemoteConfig()).AsSelf();
         builder.RegisterType<BotInput>().AsSelf().SingleInstance();
         builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<RandomGenerator>(), c.ResolveOptional<EconomyCatalog>(),
                 c.ResolveOptional<global::Modules.Core.Modules.Scripts.Model.User.User>(), c.Resolve<ILogger<BotSkinGenerator>>()))

@@ -4,6 +4,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Camera;
+using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Shop.Skins;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
@@ -46,6 +47,8 @@ public sealed class RaceRig
         var moveRoot = scene.CreateObject("MoveRoot", rig.Transform).Transform;
         var rotateRoot = scene.CreateObject("RotateRoot", moveRoot).Transform;
         var camera = scene.CreateObject("RaceCamera", rotateRoot).AddComponent<EngineCamera>();
+        // off until a level's theme asks for one
+        camera.SceneObject.AddComponent(new VignetteRenderer { transparency = 0f });
         var cameras = rig.AddComponent<CamerasManager>();
         cameras.Setup(camera, moveRoot, rotateRoot, player);
 

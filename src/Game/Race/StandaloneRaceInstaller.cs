@@ -17,7 +17,7 @@ namespace StickyRace.Game.Race;
 
 /// <summary>
 /// What a race outside the whole game provides to the race installer: the seeded random source, the signals the
-/// game's installers would declare, journal analytics, no tutorial, the state proxy, the automatic panels, the
+/// game's installers would declare, journal analytics, the state proxy, the automatic panels, the
 /// player data, and logging audio and haptics. The host binds storage, the user and the game data.
 /// </summary>
 public sealed class StandaloneRaceInstaller(int seed = 1) : IInstaller
@@ -29,7 +29,6 @@ public sealed class StandaloneRaceInstaller(int seed = 1) : IInstaller
         builder.DeclareSignal<string>(Boot.GameInstaller.EquipItemSignalId);
         builder.RegisterInstance(new RandomGenerator(seed)).AsSelf();
         builder.Register(c => new JournalAnalytics(c.Resolve<ILogger<JournalAnalytics>>())).As<IAnalytics>().AsSelf().SingleInstance();
-        builder.Register(c => new NoTutorialController(c.Resolve<ILogger<NoTutorialController>>())).As<ITutorialController>().SingleInstance();
         builder.RegisterType<StateManagerProxy>().AsSelf().As<IGameStateListener>().As<IStateComplete>().As<ILevelResult>().As<ILevelExit>()
             .SingleInstance();
         builder.Register(c => new AutoRacePanels(c.Resolve<EngineRuntime>(), c.Resolve<RaceState>(), c.Resolve<ILevelResult>(), c.Resolve<ILogger<AutoRacePanels>>()))

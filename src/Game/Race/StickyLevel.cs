@@ -3,6 +3,7 @@ using System.Numerics;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Camera;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Levels;
@@ -217,8 +218,21 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
         var player = Player;
         player.Init(_finishPlatform.Transform, null);
         Camera.SetCameraPoint(_startCameraPoint, immediate: true);
+        Camera.Rivals = _botsContainer.InstantiatedBots;
+        ApplyEffects();
         Camera.SetFollowAllowed(true, player.Transform.Position);
         _finishPlatform.Initialize();
+    }
+
+    /// <summary>The level's light settings become the world's, and its vignette frames the race camera.</summary>
+    private void ApplyEffects()
+    {
+        GetComponentInChildren<LightSettings>()?.Apply();
+        if (Camera.Camera.GetComponent<VignetteRenderer>() is not { } vignette) return;
+        var fx = _theme.Effects;
+        vignette.SetTint(fx.VignetteTint);
+        vignette.SetWidth(fx.VignetteWidth);
+        vignette.SetTransparency(fx.VignetteTransparency);
     }
 
     private IEnumerator RebuildStage(bool shouldOpenGamePanel)
@@ -262,6 +276,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     {
         _finishSubscription?.Dispose();
         _stageFlow.Panels.CancelTemporaryReward();
+        _stageFlow.LevelLeft();
         _raceState.Leave(this);
     }
 }

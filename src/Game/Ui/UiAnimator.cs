@@ -33,7 +33,8 @@ public sealed class UiAnimator : Component
         ApplyProgress();
     }
 
-    protected override void Update() => Animator.Update(Time.DeltaTime);
+    // interface motion ignores the time scale: a frozen game (pause, the hold tutorial) still shows its panels
+    protected override void Update() => Animator.Update(Time.UnscaledDeltaTime);
 
     private void ApplyProgress()
     {

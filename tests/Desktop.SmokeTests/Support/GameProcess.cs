@@ -46,6 +46,23 @@ public static class GameProcess
     /// <summary>Runs with a display: the caller's, or a private Xvfb server; skips the test (or fails it, see <see cref="RequireWindowTests"/>) if neither is possible.</summary>
     public static Task<RunResult> RunWindowed(params string[] args) => Run(withDisplay: true, ProgramPath, args);
 
+    /// <summary>
+    /// Runs the game windowed on a private Xvfb server beside a bash <paramref name="script"/> that drives it (xdotool):
+    /// the script gets the game's command line as its arguments and must start it (<c>"$@" &amp;</c>) and wait for it.
+    /// </summary>
+    public static Task<RunResult> RunWindowedScripted(string script, params string[] args)
+    {
+        var info = StartInfo(withDisplay: true, ProgramPath, args, forcePrivateDisplay: true);
+        if (FindOnPath("xdotool") is null) NoTool("xdotool");
+        // xvfb-run's own arguments come first; bash then takes the game's command as "$@"
+        var at = info.ArgumentList.IndexOf(XvfbScreen) + 1;
+        info.ArgumentList.Insert(at, "bash");
+        info.ArgumentList.Insert(at + 1, "-c");
+        info.ArgumentList.Insert(at + 2, script);
+        info.ArgumentList.Insert(at + 3, "game");
+        return RunProcess(info, args);
+    }
+
     /// <summary>Copies the built program with its content into <paramref name="directory"/>, so a test can change the content; returns the copy's program path.</summary>
     public static string CopyProgram(string directory)
     {
@@ -88,11 +105,11 @@ public static class GameProcess
         return new RunResult(process.ExitCode, await stdout, await stderr);
     }
 
-    private static ProcessStartInfo StartInfo(bool withDisplay, string programPath, string[] args)
+    private static ProcessStartInfo StartInfo(bool withDisplay, string programPath, string[] args, bool forcePrivateDisplay = false)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var hasDisplay = !forcePrivateDisplay && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (withDisplay && !hasDisplay)
         {
             info.FileName = FindOnPath("xvfb-run") ?? NoDisplay();
@@ -120,6 +137,14 @@ public static class GameProcess
             throw new InvalidOperationException($"{reason}; {RequireWindowTests}=1 requires them.");
         Assert.Skip(reason + ".");
         return "";
+    }
+
+    private static void NoTool(string tool)
+    {
+        var reason = $"No {tool} on PATH: install it (bash .ci/run does) to run the scripted window tests";
+        if (Environment.GetEnvironmentVariable(RequireWindowTests) == "1")
+            throw new InvalidOperationException($"{reason}; {RequireWindowTests}=1 requires them.");
+        Assert.Skip(reason + ".");
     }
 
     private static string? FindOnPath(string name)

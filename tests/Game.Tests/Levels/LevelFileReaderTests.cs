@@ -60,6 +60,26 @@ public class LevelFileReaderTests
         Assert.Equal(defaults.Rock, theme.Rock);
     }
 
+    [Fact]
+    public void Theme_effects_are_read_and_everything_left_out_stays_off()
+    {
+        var json = LevelFixtures.Minimal.Replace("\"id\": \"tiny\",",
+            "\"id\": \"tiny\", \"theme\": { \"effects\": { \"screen_space_fog\": true, \"fog_length\": 0.4, \"lut\": \"textures/luts/cool.png\", \"lut_colors\": 16, \"vignette_transparency\": 0.5 } },");
+
+        var fx = LevelFileReader.Parse("tiny.json", json).Theme.Effects;
+
+        Assert.True(fx.ScreenSpaceFog);
+        Assert.Equal(0.4f, fx.FogLength);
+        Assert.Equal("textures/luts/cool.png", fx.Lut);
+        Assert.Equal(16, fx.LutColors);
+        Assert.Equal(0.5f, fx.VignetteTransparency);
+        Assert.Null(fx.SpecularDirection);
+        var plain = LevelFileReader.Parse("tiny.json", LevelFixtures.Minimal).Theme.Effects;
+        Assert.Null(plain.Lut);
+        Assert.False(plain.ScreenSpaceFog);
+        Assert.Equal(0f, plain.VignetteTransparency);
+    }
+
     [Theory]
     [InlineData("""{ "type": "platform",""", """{ "type": "trampoline",""", "pieces[0].type", "not a piece type")]
     [InlineData("""{ "type": "finish", "position": [0, -0.5, -8], "size": [4, 1, 3] }""", """{ "type": "wall", "position": [0, -0.5, -8] }""", "pieces", "no finish")]
@@ -73,6 +93,10 @@ public class LevelFileReaderTests
     [InlineData("\"index\": 0,", "", "pieces[1].index", "missing")]
     [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"fog_density\": 3 },", "theme.fog_density", "out of range")]
     [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"water\": \"blue\" },", "theme.water", "colour")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"lut\": \"../secret.png\" } },", "theme.effects.lut", "under textures/")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"fog_start\": 2 } },", "theme.effects.fog_start", "out of range")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"vignete_width\": 0.2 } },", "theme.effects.vignete_width", "not a known field")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"specular_direction\": [0, 0, 0] } },", "theme.effects.specular_direction", "zero")]
     public void Broken_level_is_refused_naming_the_field(string find, string replace, string field, string problem)
     {
         var json = LevelFixtures.Minimal.Replace(find, replace);

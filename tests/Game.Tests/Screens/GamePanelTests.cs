@@ -136,6 +136,57 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal($"LEVEL {levelNumber}", panel.m_levelText.Content);
     }
 
+    [Fact]
+    public void The_later_level_hint_stays_until_the_first_touch_and_then_goes()
+    {
+        var panel = StartRace();
+        _rig.Rig.Host.Advance(2f);
+        Assert.True(panel.m_tutorialWidget.IsShowed.CurrentValue);
+
+        _rig.Rig.Host.FeedInput = r => r.Input.Gestures.Hold(0, new Vector2(270f, 700f));
+        _rig.Rig.Step();
+        _rig.Rig.Host.FeedInput = null;
+        _rig.Rig.Host.Advance(1f);
+
+        Assert.False(panel.m_tutorialWidget.IsShowed.CurrentValue);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void The_you_tag_stays_inside_the_card_wherever_the_mark_is(float progress)
+    {
+        var panel = StartRace();
+        var slider = panel.Sliders[Race.Player];
+        slider.MoveSliderAnim(progress);
+        _rig.Rig.Host.Advance(1f);
+
+        var card = panel.SceneObject.Transform.Find("hud")!.Find("card")!.SceneObject.GetComponent<StickyRace.Engine.Ui.RectTransform>()!;
+        var tag = slider.m_youTag;
+        var scale = card.ScreenRect.Width / card.Rect.Width;
+        // the card's fill inside its 5-unit outline, with its 30-unit corners
+        var inner = card.ScreenRect;
+        var inset = 5f * scale;
+        var radius = (30f - 5f) * scale;
+        var box = tag.ScreenRect;
+        var tagCorner = 12f * scale * (1f - MathF.Sqrt(0.5f));
+        foreach (var corner in new[] { box.Position, new Vector2(box.Right, box.Y), new Vector2(box.X, box.Bottom), new Vector2(box.Right, box.Bottom) })
+        {
+            var p = Vector2.Lerp(corner, box.Center, tagCorner / (box.Width * 0.5f));
+            Assert.True(InsideRounded(p, inner.X + inset, inner.Y + inset, inner.Right - inset, inner.Bottom - inset, radius),
+                $"the tag's corner {p} is outside the card {inner} at progress {progress}");
+        }
+    }
+
+    private static bool InsideRounded(Vector2 p, float left, float top, float right, float bottom, float radius)
+    {
+        if (p.X < left || p.X > right || p.Y < top || p.Y > bottom) return false;
+        var cx = Math.Clamp(p.X, left + radius, right - radius);
+        var cy = Math.Clamp(p.Y, top + radius, bottom - radius);
+        return Vector2.Distance(p, new Vector2(cx, cy)) <= radius;
+    }
+
     [Theory]
     [InlineData(0.4f, 3, new[] { 0.4f, 0.4f, 0.6f, 0.8f, 1f })]
     [InlineData(0.4f, 0, new[] { 0.4f, 1f })]

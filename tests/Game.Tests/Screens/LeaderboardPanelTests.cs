@@ -229,6 +229,31 @@ public sealed class LeaderboardPanelTests : IDisposable
         Assert.Equal(0, gameplayPresses);
     }
 
+    [Theory]
+    [InlineData(false, 1, true)]
+    [InlineData(false, 2, true)]
+    [InlineData(true, 1, false)]
+    public void A_lost_stage_is_headed_eliminated_with_the_stage_and_the_place(bool isWin, int stageId, bool headed)
+    {
+        var panel = Show(isWin, stageId);
+
+        Assert.Equal(headed, panel.m_eliminatedText.SceneObject.ActiveInHierarchy);
+        Assert.Equal(headed, panel.m_lossDetailsText.SceneObject.ActiveInHierarchy);
+        if (headed)
+        {
+            Assert.Equal("ELIMINATED", panel.m_eliminatedText.Content);
+            Assert.Equal($"2ND OF 2 IN STAGE {stageId} OF 2", panel.m_lossDetailsText.Content);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 3, 3, 3, "3RD OF 3 IN STAGE 1 OF 3")]
+    [InlineData(3, 3, 2, 2, "2ND OF 2 IN STAGE 3 OF 3")]
+    [InlineData(1, 1, 11, 12, "11TH OF 12 IN THE FINAL")]
+    [InlineData(2, 4, 0, 3, "OUT IN STAGE 2 OF 4")]
+    public void The_loss_details_name_the_place_and_the_stage(int stage, int stages, int place, int racers, string expected)
+        => Assert.Equal(expected, LeaderboardPanel.LossDetails(stage, stages, place, racers));
+
     private LeaderboardPanel Show(bool isWin, int stageId)
     {
         Race.CurrentStageId = stageId;

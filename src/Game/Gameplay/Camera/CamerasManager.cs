@@ -24,6 +24,13 @@ public sealed class CamerasManager : Component
     private Transform? _movePlatformTransform;
     private CameraPoint? _currentCameraPoint;
     private bool _inTransition;
+    private Vector3 _followStart;
+    private Vector3 _framing;
+    private Vector3 _framingVelocity;
+    private Vector3[] _rivalCentres = new Vector3[8];
+
+    /// <summary>Seconds the aim takes to settle when rivals come into or leave the picture.</summary>
+    public const float FramingSmoothTime = 0.6f;
 
     private readonly TweenRunner _physicsTweens = new();
     private readonly Action<StickyPart> _onStickCollision;
@@ -71,6 +78,12 @@ public sealed class CamerasManager : Component
     public Transform? MovePlatformTransform => _movePlatformTransform;
     public Transform? LastStickTransform => _lastStickTransform;
 
+    /// <summary>The player's rivals, framed with it when near (the level's bots); null frames the player alone.</summary>
+    public IReadOnlyList<StickyPlayerBase>? Rivals { get; set; }
+
+    /// <summary>How far the aim leans towards nearby rivals (and backs away from them) now.</summary>
+    public Vector3 Framing => _framing;
+
     /// <summary>Set before the manager is enabled (by whoever builds the race).</summary>
     public void Setup(EngineCamera camera, Transform moveRoot, Transform rotateRoot, StickyPlayerBase player)
     {
@@ -113,6 +126,8 @@ public sealed class CamerasManager : Component
         }
         _moveRoot.Position = Lock(start);
         _currentSmoothVelocity = Vector3.Zero;
+        _followStart = start;
+        _framing = _framingVelocity = Vector3.Zero;
         ApplyPointDefaults();
     }
 
@@ -149,8 +164,24 @@ public sealed class CamerasManager : Component
         if (!_isFollow || _currentCameraPoint is null || dt <= 0f) return;
         var stick = _lastStickTransform;
         var target = stick is not null && !stick.SceneObject.IsDestroyed ? stick.Position : _player.SolverCenter;
-        target = Lock(target);
+        var (lean, pullBack) = RivalFraming.Frame(target, _followStart, RivalCentres());
+        _framing = CameraFollowRule.SmoothDamp(_framing, lean - _camera.Transform.Forward * pullBack, ref _framingVelocity, FramingSmoothTime, dt);
+        target = Lock(target + _framing);
         _moveRoot.Position = CameraFollowRule.SmoothDamp(_moveRoot.Position, target, ref _currentSmoothVelocity, _currentCameraPoint.SmoothTime * dt, dt);
+    }
+
+    private ReadOnlySpan<Vector3> RivalCentres()
+    {
+        var rivals = Rivals;
+        if (rivals is null) return [];
+        if (_rivalCentres.Length < rivals.Count) _rivalCentres = new Vector3[rivals.Count * 2];
+        var n = 0;
+        for (var i = 0; i < rivals.Count; i++)
+        {
+            var rival = rivals[i];
+            if (rival.IsAlive && rival.SceneObject.ActiveInHierarchy) _rivalCentres[n++] = rival.SolverCenter;
+        }
+        return _rivalCentres.AsSpan(0, n);
     }
 
     private Vector3 Lock(Vector3 target)

@@ -4,4 +4,7 @@ namespace StickyRace.Game.Race.Contracts;
 public interface ITutorialController
 {
     void TryStartTutorial();
+
+    /// <summary>The stage is set up again or the level goes: a tutorial still running lets time run and says nothing.</summary>
+    void CancelTutorial();
 }

@@ -6,6 +6,7 @@ namespace StickyRace.Game.Race.Stage;
 /// <summary>
 /// What the level tells the rest of the game as its stages go: the progress events, the streaks, the lootbox
 /// victories, the panels between stages, the tutorial on the first stage and the level's result.
+/// A race outside the whole game has no tutorial.
 /// </summary>
 public sealed class StageFlow(
     StageAnalytics analytics,
@@ -13,14 +14,14 @@ public sealed class StageFlow(
     LootboxProgress lootbox,
     StagePanels panels,
     ILevelResult levelResult,
-    ITutorialController tutorial)
+    ITutorialController? tutorial = null)
 {
     public StagePanels Panels => panels;
 
     public void StageStarted(int stagesCount, int currentStageId, float difficultyOffset, int safePointIndex)
     {
         analytics.StageStarted(stagesCount, currentStageId, difficultyOffset, safePointIndex);
-        if (currentStageId == 0) tutorial.TryStartTutorial();
+        if (currentStageId == 0) tutorial?.TryStartTutorial();
     }
 
     /// <summary>Safe point 1 is where the track starts; only later ones complete a step.</summary>
@@ -38,7 +39,13 @@ public sealed class StageFlow(
         lootbox.RecordVictory();
     }
 
-    public void StageRebuilt() => profile.StageRebuilt();
+    public void StageRebuilt()
+    {
+        tutorial?.CancelTutorial();
+        profile.StageRebuilt();
+    }
+
+    public void LevelLeft() => tutorial?.CancelTutorial();
 
     public void LevelWon()
     {

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Gameplay.Tutorial;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Screens.Contracts;
 using StickyRace.Game.Screens.Search;
@@ -16,12 +17,13 @@ namespace StickyRace.Game.Screens.Hud;
 /// The race HUD. Showing it starts the race: opponent search, level preparation, countdown, start; then one
 /// progress mark per racer that moves when a part sticks to that racer and when it finishes.
 /// </summary>
-public sealed class GamePanel : UIPanel
+public sealed class GamePanel : UIPanel, ITutorialHintPanel
 {
     internal RectTransform m_slidersRoot = null!;
     internal DelayWidget m_delayWidget = null!;
     internal SearchOpponentPanel m_searchOpponentPanel = null!;
-    internal UiAnimatedWidget m_tutorialWidget = null!;
+    internal TutorialWidget m_tutorialWidget = null!;
+    internal HoldTutorialWidget m_holdTutorialWidget = null!;
     internal Text m_levelText = null!;
 
     [Inject] private IRaceSession _botsContainer = null!;
@@ -57,6 +59,15 @@ public sealed class GamePanel : UIPanel
     }
 
     protected override void OnDestroy() => _ownPool?.Dispose();
+
+    /// <summary>The hold hint, over the player's body, while the tutorial keeps the game frozen.</summary>
+    public void ShowTutorialWidget()
+    {
+        m_holdTutorialWidget.Target = () => _botsContainer.Player.Center;
+        m_holdTutorialWidget.ShowWidget(null, false);
+    }
+
+    public void HideTutorialWidget() => m_holdTutorialWidget.HideWidget(false);
 
     private GamePanelSlider.Pool Pool => _slidersPool ?? (_ownPool ??= GamePanelSlider.Pool.InScene(Scene));
 
@@ -99,6 +110,8 @@ public sealed class GamePanel : UIPanel
         _raceSubscriptions?.Dispose();
         _raceSubscriptions = null;
         _ghostSlider = null;
+        if (m_tutorialWidget.IsShowed.CurrentValue) m_tutorialWidget.HideWidget(true);
+        if (m_holdTutorialWidget.IsShowed.CurrentValue) m_holdTutorialWidget.HideWidget(true);
         var pool = Pool;
         foreach (var slider in _playerSliders.Values) pool.Despawn(slider);
         _playerSliders.Clear();

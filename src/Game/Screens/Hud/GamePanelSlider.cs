@@ -21,6 +21,10 @@ public sealed class GamePanelSlider : Component
     internal Image[] m_handles = [];
     internal SceneObject m_playerView = null!;
     internal SceneObject m_botView = null!;
+    internal RectTransform m_youTag = null!;
+
+    private const float YouTagWidth = 72f;
+    private const float YouTagGap = 2f;
 
     private Tween _moveTween;
     private Func<float>? _getValue;
@@ -100,9 +104,22 @@ public sealed class GamePanelSlider : Component
         var bot = PanelMark(handle, "bot", BotMarkSize);
         var player = PanelMark(handle, "player", PlayerMarkSize);
         var tag = YouTag(player.rect);
+        view.m_youTag = tag.RectTransform;
         view.m_handles = [bot.image, player.image, tag];
         view.m_botView = bot.rect.SceneObject;
         view.m_playerView = player.rect.SceneObject;
+    }
+
+    /// <summary>Near either end of the bar the tag slides inwards, no further out than the mark's own edge, so it stays on the card.</summary>
+    protected override void LateUpdate()
+    {
+        if (!m_playerView.ActiveInHierarchy) return;
+        var span = m_slider.RectTransform.Rect.Width;
+        var overhang = (YouTagWidth - PlayerMarkSize) * 0.5f;
+        var fromLeft = m_slider.Value * span;
+        var fromRight = span - fromLeft;
+        var shift = Math.Max(0f, overhang - fromLeft) - Math.Max(0f, overhang - fromRight);
+        m_youTag.AnchoredPosition = new Vector2(shift, YouTagGap);
     }
 
     private static (RectTransform rect, Image image) PanelMark(RectTransform handle, string name, float size)
@@ -119,7 +136,7 @@ public sealed class GamePanelSlider : Component
     private static Image YouTag(RectTransform player)
     {
         var tag = UiFactory.Element(player, "you");
-        tag.Place(new Vector2(0.5f, 1f), new Vector2(72f, 32f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
+        tag.Place(new Vector2(0.5f, 1f), new Vector2(YouTagWidth, 30f), new Vector2(0f, YouTagGap), new Vector2(0.5f, 0f));
         var image = RaceLook.Rounded(tag, Color.White, 12f, 3f);
         RaceWidgets.Factory.Label(tag, "YOU", 22f, name: "label");
         return image;

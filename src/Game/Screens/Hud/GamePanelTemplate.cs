@@ -36,7 +36,8 @@ public static class GamePanelTemplate
         Flag(flag);
         panel.m_slidersRoot = UiFactory.Element(track, "sliders");
 
-        panel.m_tutorialWidget = Hint(hud, "tutorial", "HOLD TO SWING", 150f, 40f);
+        panel.m_tutorialWidget = LaterLevelHint(hud);
+        panel.m_holdTutorialWidget = HoldHint(rt);
 
         panel.m_searchOpponentPanel = SearchOpponentPanelBuilder.Build(rt);
         panel.m_delayWidget = Countdown(rt);
@@ -54,12 +55,60 @@ public static class GamePanelTemplate
         }
     }
 
-    private static UiAnimatedWidget Hint(RectTransform parent, string name, string text, float up, float size)
+    private static TutorialWidget LaterLevelHint(RectTransform parent)
     {
-        var element = PanelParts.Placed(parent, name, new Vector2(0.5f, 1f), new Vector2(480f, size * 1.6f), new Vector2(0f, -up));
-        var widget = element.SceneObject.AddComponent<UiAnimatedWidget>();
+        var element = PanelParts.Placed(parent, "tutorial", new Vector2(0.5f, 1f), new Vector2(480f, 64f), new Vector2(0f, -150f));
+        var widget = element.SceneObject.AddComponent<TutorialWidget>();
         widget.PanelAnimator = PanelParts.Animate(element, PanelParts.Pop(), PanelParts.Pop());
-        RaceWidgets.Factory.Label(element, text, size, name: "label");
+        RaceWidgets.Factory.Label(element, "HOLD TO SWING", 40f, name: "label").RaycastTarget = false;
+        return widget;
+    }
+
+    /// <summary>The hand, its hold ring and its label, in an area over the whole screen that takes no presses.</summary>
+    private static HoldTutorialWidget HoldHint(RectTransform parent)
+    {
+        var area = UiFactory.Element(parent, "hold_tutorial");
+        area.Stretch();
+        var group = area.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        group.Alpha = 0f;
+        var widget = area.SceneObject.AddComponent<HoldTutorialWidget>();
+        widget.m_group = group;
+        widget.m_area = area;
+
+        var root = UiFactory.Element(area, "hand_root");
+        root.Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 156f), new Vector2(0f, 40f), new Vector2(0.5f, 0f));
+        widget.m_handRoot = root;
+
+        var ripple = PanelParts.Placed(root, "ripple", new Vector2(0.5f, 0f), new Vector2(150f, 150f));
+        ripple.Pivot = new Vector2(0.5f, 0.5f);
+        widget.m_ripple = RaceLook.Rounded(ripple, Color.White.WithAlpha(0.5f), 75f, 0f);
+
+        var ring = PanelParts.Placed(root, "ring", new Vector2(0.5f, 0f), new Vector2(84f, 84f));
+        ring.Pivot = new Vector2(0.5f, 0.5f);
+        var fill = RaceLook.Rounded(ring, RaceLook.Gold, 42f, 0f);
+        fill.FillMethod = ImageFillMethod.Radial;
+        fill.FillAmount = 0f;
+        widget.m_holdRing = fill;
+        widget.m_ringGroup = ring.SceneObject.AddComponent<CanvasGroup>();
+        widget.m_ringGroup.BlocksRaycasts = false;
+        var hole = PanelParts.Placed(ring, "hole", new Vector2(0.5f, 0.5f), new Vector2(62f, 62f));
+        RaceLook.Rounded(hole, Color.White, 31f, 3f);
+
+        var hand = UiFactory.Element(root, "hand");
+        hand.Place(new Vector2(0.5f, 0f), new Vector2(120f, 156f), pivot: new Vector2(0.5f, 0f));
+        var graphic = hand.SceneObject.AddComponent<HandGraphic>();
+        graphic.Color = Color.FromHex("#ffd2b3");
+        graphic.RaycastTarget = false;
+        widget.m_hand = hand;
+        widget.m_handGraphic = graphic;
+
+        var label = PanelParts.Placed(root, "label", new Vector2(0.5f, 1f), new Vector2(460f, 70f), new Vector2(0f, 16f));
+        label.Pivot = new Vector2(0.5f, 0f);
+        var text = RaceWidgets.Factory.Label(label, "HOLD TO SWING", 48f, name: "text");
+        text.Outline = 6f;
+        text.RaycastTarget = false;
         return widget;
     }
 

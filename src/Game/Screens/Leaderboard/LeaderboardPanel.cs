@@ -27,6 +27,8 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
 
     internal CustomLeaderboardWidget m_customLeaderboardWidget = null!;
     internal Text m_youWinText = null!;
+    internal Text m_eliminatedText = null!;
+    internal Text m_lossDetailsText = null!;
     internal Button m_nextButton = null!;
     internal Button m_raceAgainButton = null!;
     internal Button m_chestRoomButton = null!;
@@ -137,6 +139,9 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
     private void ApplyState(bool isWin)
     {
         m_youWinText.SceneObject.SetActive(isWin && _wasLastStage);
+        m_eliminatedText.SceneObject.SetActive(!isWin);
+        m_lossDetailsText.SceneObject.SetActive(!isWin);
+        if (!isWin) m_lossDetailsText.Content = LossDetails(Level.CurrentStageId, Level.StagesCount, PlayerPlace(Data!.Notes), Data!.Notes.Count);
         m_nextButton.SceneObject.SetActive(_state == State.Next);
         m_raceAgainButton.SceneObject.SetActive(_state == State.RaceAgain);
         m_chestRoomButton.SceneObject.SetActive(_state == State.ChestRoom);
@@ -152,6 +157,33 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
         _noThanksFade = Runtime.Tweens.FromTo(a => m_noThanksText.Alpha = a, 0f, 1f, m_noThanksAppearanceDuration)
             .SetDelay(m_noThanksAppearanceDelay)
             .SetId(this);
+    }
+
+    /// <summary>What the loss heading says under "ELIMINATED": the place among the stage's racers and the stage; <paramref name="place"/> is 1-based, 0 when unknown.</summary>
+    public static string LossDetails(int stageNumber, int stagesCount, int place, int racers)
+    {
+        var stage = stagesCount > 1
+            ? string.Format(CultureInfo.InvariantCulture, "STAGE {0} OF {1}", Math.Clamp(stageNumber, 1, stagesCount), stagesCount)
+            : "THE FINAL";
+        return place > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0} OF {1} IN {2}", Ordinal(place), Math.Max(place, racers), stage)
+            : "OUT IN " + stage;
+    }
+
+    private static string Ordinal(int n)
+    {
+        var suffix = (n % 100) is 11 or 12 or 13 ? "TH" : (n % 10) switch { 1 => "ST", 2 => "ND", 3 => "RD", _ => "TH" };
+        return n.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+
+    private int PlayerPlace(IReadOnlyList<LeaderboardPanelData.LeaderboardNote> notes)
+    {
+        var name = _botsContainer.Player.Nickname;
+        for (var i = 0; i < notes.Count; i++)
+        {
+            if (string.Equals(notes[i].PlayerName, name, StringComparison.Ordinal)) return i + 1;
+        }
+        return 0;
     }
 
     private IEnumerable<Button> Buttons()

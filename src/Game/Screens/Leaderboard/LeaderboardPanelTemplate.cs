@@ -32,6 +32,15 @@ public static class LeaderboardPanelTemplate
         title.Color = RaceLook.Gold;
         panel.m_youWinText = title;
 
+        // a lost stage says so at once: the racer is out, in which stage and at what place
+        var eliminated = f.Title(content, "ELIMINATED", "eliminated");
+        eliminated.RectTransform.AnchoredPosition = new Vector2(0f, 150f);
+        eliminated.Color = RaceLook.Red;
+        panel.m_eliminatedText = eliminated;
+        var details = f.Label(content, "2ND OF 2 IN STAGE 1 OF 2", 34f, Color.FromHex("#e8ecff"), "loss_details");
+        details.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(480f, 48f), new Vector2(0f, 262f), new Vector2(0.5f, 0f));
+        panel.m_lossDetailsText = details;
+
         var frame = PanelParts.Placed(content, "frame", new Vector2(0.5f, 0.5f), new Vector2(480f, 300f), new Vector2(0f, -20f));
         RaceLook.Rounded(frame, Color.FromHex("#2f3a78").WithAlpha(0.92f), 34f, 5f);
         var notes = UiFactory.Element(frame, "notes");
