@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Game.Ads;
 using StickyRace.Game.GameCore;
 using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.Gameplay.Tutorial;
 using StickyRace.Game.Modules;
 using StickyRace.Game.ResultScreen;
 using StickyRace.Game.ResultScreen.Panels;
@@ -30,6 +31,13 @@ public sealed class ResultScreenFlowTests : IDisposable
         var game = new GameBootFixture(_dir.Path, autoplay: autoplay, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>());
         if (autoplay) game.Host.FeedInput = rt => game.Boot.Autoplay?.Feed(rt);
         return game;
+    }
+
+    /// <summary>The first level's hold tutorial keeps the race frozen until the player holds; a player who never swings ends it unheld.</summary>
+    private static void SkipHoldTutorial(GameBootFixture game)
+    {
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Time.TimeScale == 0f, RaceFrames));
+        game.Boot.Container!.Resolve<TutorialController>().EndTutorial();
     }
 
     private static ResultPanel? Result(GameBootFixture game) => game.Ui.TryGetPanel<ResultPanel>(UIPanels.ResultPanel);
@@ -133,6 +141,7 @@ public sealed class ResultScreenFlowTests : IDisposable
         using var game = Game(autoplay: false);
         Assert.True(game.StepToMenu());
         game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
+        SkipHoldTutorial(game);
         // the player never swings, so the bot wins the only stage
         Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LeaderboardPanel), RaceFrames));
         var board = game.Ui.TryGetPanel<LeaderboardPanel>(UIPanels.LeaderboardPanel)!;
@@ -183,6 +192,7 @@ public sealed class ResultScreenFlowTests : IDisposable
         using var game = Game(autoplay: false);
         Assert.True(game.StepToMenu());
         game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
+        SkipHoldTutorial(game);
         Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LeaderboardPanel), RaceFrames));
         var board = game.Ui.TryGetPanel<LeaderboardPanel>(UIPanels.LeaderboardPanel)!;
         game.Tap(board, board.m_raceAgainButton.RectTransform);
