@@ -13,9 +13,6 @@ internal sealed class LevelMode : IRunMode
     /// <summary>Solo races keep their streaks apart from the player's own profile.</summary>
     public const string StoreFolder = "solo";
 
-    /// <summary>How likely the unattended player waits for a safe window at each obstacle.</summary>
-    public const float PilotPassChance = 0.9f;
-
     private readonly LevelRaceRuntime _race;
 
     private LevelMode(LevelRaceRuntime race)
@@ -33,7 +30,7 @@ internal sealed class LevelMode : IRunMode
         CancellationToken stopToken, out string? problem)
     {
         var race = new LevelRaceRuntime(levelsDirectory, levelId, Path.Combine(dataDir, StoreFolder), loggers, TimeProvider.System,
-            options.Seed ?? 1, options.Autoplay ? PilotPassChance : null, fallBack: false, withBots: levelId != LevelChoice.SandboxId, stopToken: stopToken);
+            options.Seed ?? 1, options.Autoplay ? PilotModel.Careful : null, fallBack: false, withBots: levelId != LevelChoice.SandboxId, stopToken: stopToken);
         problem = race.Problem;
         if (race.Started) return new LevelMode(race);
         race.Dispose();

@@ -14,15 +14,12 @@ namespace StickyRace.Game.Boot;
 
 /// <summary>
 /// Plays the whole game unattended through the real finger: presses each shown panel's forward button (the menu's
-/// start, a leaderboard's next, an ad's close), and while a race runs lets the bot timing hold the finger for the
-/// player. Once per run it sits out a later stage, so the lost stage's retry video is offered and taken.
+/// start, a leaderboard's next, an ad's close), and while a race runs lets the careful player model hold the finger
+/// for the player. Once per run it sits out a later stage, so the lost stage's retry video is offered and taken.
 /// </summary>
 public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RandomGenerator random, ILogger<AutoplayDirector> logger,
     RaceState? race = null, IForwardAction? overlay = null) : IDisposable
 {
-
-    /// <summary>How likely the pilot waits for a safe window at each obstacle.</summary>
-    public const float PilotPassChance = 0.9f;
 
     /// <summary>How long a forward button is looked at before it is pressed, as a player would.</summary>
     public const float DwellSeconds = 0.5f;
@@ -119,7 +116,7 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
         {
             if (level.Player is not { } player) return;
             _level = level;
-            _pilot = new AutoplayPilot(random, PilotPassChance, logger);
+            _pilot = new AutoplayPilot(new RandomGenerator(unchecked((int)random.NextUInt())), PilotModel.Careful);
             _pilot.Attach(player, level.DangerZones);
             _stageEnds?.Dispose();
             _stageEnds = race?.StageEnded.Subscribe(result => OnStageEnded(level, result));

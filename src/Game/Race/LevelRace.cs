@@ -104,10 +104,10 @@ public sealed class LevelRace : IDisposable
         return null;
     }
 
-    /// <summary>A pilot that plays the player's body with the bot timing at its own pass chance.</summary>
-    public AutoplayPilot CreatePilot(float passChance)
+    /// <summary>A pilot that plays the player's body as the model does, its timing drawn from its own generator so the bots' draws stay apart.</summary>
+    public AutoplayPilot CreatePilot(PilotModel model, int seed)
     {
-        var pilot = new AutoplayPilot(_container.Resolve<RandomGenerator>(), passChance, _container.Resolve<ILogger<AutoplayPilot>>());
+        var pilot = new AutoplayPilot(new RandomGenerator(unchecked(seed * 7919 + 17)), model);
         pilot.Attach(Player!, Level!.DangerZones);
         return pilot;
     }

@@ -27,12 +27,12 @@ public sealed class LevelRaceRuntime : IDisposable
     private readonly IFrameSystem? _audioClock;
 
     /// <param name="wallClock">The composition root's clock for the profile's timed bonus.</param>
-    /// <param name="pilotPassChance">The autoplay pilot's own chance to wait for a safe window; null leaves the player's body to the finger.</param>
+    /// <param name="pilot">The player model the autoplay pilot plays; null leaves the player's body to the finger.</param>
     /// <param name="fallBack">Whether a level that cannot be loaded gives way to the next valid one.</param>
     /// <param name="withBots">Without bots the player races the track alone (the sandbox).</param>
     /// <param name="stopToken">The run's stop request, checked while the level builds and between fixed steps.</param>
     public LevelRaceRuntime(string levelsDirectory, string levelId, string dataDirectory, ILoggerFactory loggers, TimeProvider wallClock,
-        int seed = 1, float? pilotPassChance = 0.9f, bool fallBack = true, bool withBots = true, CancellationToken stopToken = default,
+        int seed = 1, PilotModel? pilot = PilotModel.Careful, bool fallBack = true, bool withBots = true, CancellationToken stopToken = default,
         params IInstaller[] extraInstallers)
     {
         Runtime = new EngineRuntime(layers: Layers.Table) { StopToken = stopToken };
@@ -52,9 +52,9 @@ public sealed class LevelRaceRuntime : IDisposable
         var logger = loggers.CreateLogger<LevelRace>();
         Race = new LevelRace(Runtime, Container, new LevelLibrary(levelsDirectory, logger), logger);
         Problem = Race.Start(levelId, fallBack, withBots);
-        if (Started && pilotPassChance is { } chance)
+        if (Started && pilot is { } pilotModel)
         {
-            Pilot = Race.CreatePilot(chance);
+            Pilot = Race.CreatePilot(pilotModel, seed);
             Host.FeedInput = Pilot.Feed;
         }
     }

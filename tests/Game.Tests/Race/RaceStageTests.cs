@@ -70,7 +70,7 @@ public sealed class RaceStageTests
     public void Bots_that_all_finish_first_win_the_last_stage_and_the_level_fails()
     {
         // the player never moves, so the only bot of this one-stage level finishes first
-        using var race = new RaceFixture("level_01", seed: 2, pilotPassChance: null);
+        using var race = new RaceFixture("level_01", seed: 2, pilot: null);
         Assert.True(race.RunUntil(() => race.Session.Stats.StagesPlayed == 1, 900), "the bot never finished");
         Assert.True(race.RunUntil(() => race.Session.Stats.LevelResult is not null, 10));
 

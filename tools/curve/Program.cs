@@ -1,0 +1,49 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Newtonsoft.Json;
+using StickyRace.Curve;
+using StickyRace.Game.Gameplay.Bots;
+
+// Races every level with each player model over many seeds and prints the difficulty curve as a markdown table.
+var levelsDirectory = "content/levels";
+var levels = new List<string>();
+var models = new List<PilotModel> { PilotModel.Naive, PilotModel.Careful, PilotModel.Expert };
+var seeds = 20;
+var jobs = 6;
+string? jsonOut = null;
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--levels-dir": levelsDirectory = Next(); break;
+        case "--level": levels.AddRange(Next().Split(',', StringSplitOptions.RemoveEmptyEntries)); break;
+        case "--models":
+            models = [.. Next().Split(',').Select(m => Enum.Parse<PilotModel>(m, ignoreCase: true))];
+            break;
+        case "--seeds": seeds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--json": jsonOut = Next(); break;
+        default:
+            Console.Error.WriteLine("usage: stickyrace-curve [--levels-dir DIR] [--level ID,ID…] [--models naive,careful,expert] [--seeds N] [--jobs N] [--json FILE]");
+            return 2;
+    }
+}
+if (levels.Count == 0)
+{
+    levels.AddRange(Directory.GetFiles(levelsDirectory, "level_*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
+        .Order(StringComparer.Ordinal));
+}
+var work = (from level in levels from model in models from seed in Enumerable.Range(1, seeds) select (level, model, seed)).ToList();
+var runs = new ConcurrentBag<CurveRun>();
+var done = 0;
+Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, item =>
+{
+    runs.Add(CurveRun.Race(levelsDirectory, item.level, item.model, item.seed));
+    var n = Interlocked.Increment(ref done);
+    if (n % 20 == 0) Console.Error.WriteLine($"curve: {n}/{work.Count} races");
+});
+var ordered = runs.OrderBy(r => r.Level, StringComparer.Ordinal).ThenBy(r => r.Model).ThenBy(r => r.Seed).ToList();
+if (jsonOut is not null) File.WriteAllText(jsonOut, JsonConvert.SerializeObject(ordered, Formatting.Indented));
+Console.Out.Write(CurveTable.Render(ordered, models));
+return 0;
