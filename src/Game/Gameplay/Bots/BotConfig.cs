@@ -26,6 +26,12 @@ public sealed class BotConfig : RemoteConfig
 
     public int levelCountToChangeChance;
 
+    /// <summary>
+    /// Speed of a bot's swinging part, units per second. A bot pushes only in short bursts with pauses between them,
+    /// so it swings faster than a player to keep a steady player's pace; the pace never changes during its life.
+    /// </summary>
+    public float botPushVelocity = 5f;
+
     /// <summary>Body colours bots may wear, as "#rrggbb".</summary>
     public string[] bodySkinConfigs = [];
 
@@ -51,6 +57,7 @@ public sealed class BotConfig : RemoteConfig
         chanceOffset = 0.05f,
         maxChanceOffset = 0.2f,
         levelCountToChangeChance = 2,
+        botPushVelocity = 12f,
         bodySkinConfigs = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"],
         handSkinConfigs = ["#ffffff", "#2b2d42", "#ffe66d", "#8ecae6", "#ffafcc", "#caffbf"],
     };
@@ -110,6 +117,7 @@ public sealed class BotConfig : RemoteConfig
         if (maxChanceOffset is < 0f or > 1f) problems.Add($"maxChanceOffset {maxChanceOffset} is outside [0, 1]");
         CheckColours(problems, nameof(bodySkinConfigs), bodySkinConfigs);
         CheckColours(problems, nameof(handSkinConfigs), handSkinConfigs);
+        if (!float.IsFinite(botPushVelocity) || botPushVelocity <= 0f) problems.Add($"botPushVelocity {botPushVelocity} is not a positive speed");
         if (levelCountToChangeChance < 0) problems.Add($"levelCountToChangeChance {levelCountToChangeChance} is negative");
         return problems;
     }
