@@ -49,6 +49,8 @@ public sealed class LevelRaceRuntime : IDisposable
         _audioClock = Container.Resolve<IAudioManager>() as IFrameSystem;
         if (_audioClock is not null) Runtime.AddFrameSystem(_audioClock);
         foreach (var model in Container.Resolve<IEnumerable<DataModel>>()) model.Load();
+        // the bots' fixed difficulty per level reads the level's number, as in the game's run of levels
+        if (LevelNumber(levelId) is { } number) Container.Resolve<User>().Data.CurrentLevelNumber = number;
         var logger = loggers.CreateLogger<LevelRace>();
         Race = new LevelRace(Runtime, Container, new LevelLibrary(levelsDirectory, logger), logger);
         Problem = Race.Start(levelId, fallBack, withBots);
@@ -68,6 +70,15 @@ public sealed class LevelRaceRuntime : IDisposable
     public string? Problem { get; }
 
     public bool Started => Problem is null;
+
+    /// <summary>The number of a catalogue level id "level_NN"; null for any other id.</summary>
+    public static int? LevelNumber(string levelId)
+    {
+        const string prefix = "level_";
+        if (!levelId.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(levelId.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture,
+            out var n) && n > 0 ? n : null;
+    }
 
     public void Dispose()
     {

@@ -28,6 +28,9 @@ public sealed class AutoplayPilot
 
     private bool _rhythmHolding;
     private double _rhythmEnd;
+    private float _bestZ;
+    private double _progressAt;
+    private double _struggleUntil = -1;
 
     private int _zoneKey = -1;
     private bool _crossing;
@@ -41,6 +44,14 @@ public sealed class AutoplayPilot
         Model = model;
         _timing = PilotTiming.For(model);
     }
+
+    /// <summary>Seconds without getting further along the track after which a watchful player tries short swings instead.</summary>
+    public const float StuckSeconds = 3f;
+
+    public const float StruggleSeconds = 2.5f;
+
+    /// <summary>Forward progress that counts as getting further.</summary>
+    public const float ProgressStep = 0.3f;
 
     public PilotModel Model { get; }
 
@@ -93,6 +104,9 @@ public sealed class AutoplayPilot
     {
         _stuck.Restart();
         _zoneKey = -1;
+        _bestZ = float.PositiveInfinity;
+        _progressAt = _clock;
+        _struggleUntil = -1;
         _rhythmHolding = true;
         _rhythmEnd = _clock + _random.Range(PilotTiming.MinNaiveHold, PilotTiming.MaxNaiveHold);
     }
@@ -125,7 +139,7 @@ public sealed class AutoplayPilot
             _sawOpen = false;
             _goAt = -1;
         }
-        if (inside < 0) return true;
+        if (inside < 0) return !Struggling(center.Z) || RhythmWantsHold();
 
         var zone = _zones[inside].Zone;
         var safe = zone.IsSafeZone;
@@ -154,6 +168,21 @@ public sealed class AutoplayPilot
         if (left < _timing.MinWindowLeft) return false;
         _crossing = true;
         _releaseAt = _clock + left - (_timing.ReleaseMargin + _timing.ReleaseNoise * Gauss());
+        return true;
+    }
+
+    /// <summary>Caught on something (a hold that only swings back and forth): a few short swings free the body.</summary>
+    private bool Struggling(float z)
+    {
+        if (z < _bestZ - ProgressStep)
+        {
+            _bestZ = z;
+            _progressAt = _clock;
+        }
+        if (_clock < _struggleUntil) return true;
+        if (_clock - _progressAt < StuckSeconds) return false;
+        _struggleUntil = _clock + StruggleSeconds;
+        _progressAt = _struggleUntil;
         return true;
     }
 
