@@ -52,8 +52,8 @@ public sealed class LevelRace : IDisposable
         _logger = logger;
         _proxy = container.Resolve<StateManagerProxy>();
         _state = container.Resolve<RaceState>();
-        _onComplete = () => _levelResult = "complete";
-        _onFail = () => _levelResult = "fail";
+        _onComplete = () => EndLevel("complete");
+        _onFail = () => EndLevel("fail");
         _proxy.OnLevelCompleteEvent += _onComplete;
         _proxy.OnLevelFailEvent += _onFail;
         _subscriptions = Disposable.Combine(_state.StageStarted.Subscribe(OnStageStarted), _state.StageEnded.Subscribe(OnStageEnded));
@@ -129,6 +129,14 @@ public sealed class LevelRace : IDisposable
             withBots ? "" : ", no bots");
     }
 
+    /// <summary>The first result counts: the seconds raced run from the first stage's start to it.</summary>
+    private void EndLevel(string result)
+    {
+        if (_levelResult is not null) return;
+        _levelResult = result;
+        _finishTime = _runtime.Time.Time;
+    }
+
     private void OnStageStarted(int stageId)
     {
         if (_startTime < 0) _startTime = _runtime.Time.Time;
@@ -137,11 +145,7 @@ public sealed class LevelRace : IDisposable
     private void OnStageEnded(StageResult result)
     {
         _stagesPlayed++;
-        if (result.IsWin)
-        {
-            _stagesWon++;
-            if (_finishTime < 0) _finishTime = _runtime.Time.Time;
-        }
+        if (result.IsWin) _stagesWon++;
         _lastFinishOrder.Clear();
         _lastFinishOrder.AddRange(result.FinishOrder);
     }
