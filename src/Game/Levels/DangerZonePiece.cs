@@ -27,11 +27,18 @@ public sealed class DangerZonePiece : LevelPiece, ILevelPieceKind<DangerZonePiec
         var cycle = f.Float("cycle_time", null, MinCycleTime, MaxSeconds);
         var delay = f.Float("start_delay", 0f, 0f, MaxSeconds);
         var botIndex = f.Int("bot_index", 0, -1, MaxBotIndex);
-        var array = f.Array("safe_windows") ?? throw f.Error("safe_windows", "is missing");
+        var windows = ReadWindows(f, "safe_windows", cycle);
+        return new DangerZonePiece { CycleTime = cycle, StartDelay = delay, BotIndex = botIndex, SafeWindows = windows };
+    }
+
+    /// <summary>Reads windows [start, end] in seconds of a cycle of <paramref name="cycle"/> seconds.</summary>
+    internal static List<Vector2> ReadWindows(LevelFields f, string key, float cycle)
+    {
+        var array = f.Array(key) ?? throw f.Error(key, "is missing");
         var windows = new List<Vector2>(array.Count);
         for (var i = 0; i < array.Count; i++)
         {
-            var path = $"{f.PathOf("safe_windows")}[{i}]";
+            var path = $"{f.PathOf(key)}[{i}]";
             if (array[i] is not JArray pair || pair.Count != 2)
                 throw new LevelFileException(f.File, path, $"must be a window [start, end] in seconds, not {LevelFields.Describe(array[i])}");
             var start = f.Number(pair[0], path + "[0]", 0f, cycle);
@@ -39,7 +46,7 @@ public sealed class DangerZonePiece : LevelPiece, ILevelPieceKind<DangerZonePiec
             if (end < start) throw new LevelFileException(f.File, path, $"window ends ({end}) before it starts ({start})");
             windows.Add(new Vector2(start, end));
         }
-        return new DangerZonePiece { CycleTime = cycle, StartDelay = delay, BotIndex = botIndex, SafeWindows = windows };
+        return windows;
     }
 
     internal override void Build(PieceBuild build)
@@ -49,13 +56,13 @@ public sealed class DangerZonePiece : LevelPiece, ILevelPieceKind<DangerZonePiec
         var trigger = triggerObj.AddComponent<DangerZoneTrigger>();
         var zone = obj.AddComponent<DangerZone>();
         zone.Setup(CycleTime, StartDelay, SafeWindows, BotIndex, trigger);
-        Look(build.Looks, obj, zone);
+        Look(build.Looks, obj, Size, zone);
         build.Level.DangerZones.Add(zone);
     }
 
-    private void Look(PieceLooks looks, Engine.Scenes.SceneObject obj, DangerZone zone)
+    /// <summary>Gate posts and a curtain that show the zone's clock.</summary>
+    internal static void Look(PieceLooks looks, Engine.Scenes.SceneObject obj, Vector3 size, DangerZone zone)
     {
-        var size = Size;
         var frame = new Material(Engine.Rendering.Color.White) { Gloss = 0.6f };
         var post = new Vector3(0.16f, size.Y, 0.16f);
         looks.Block(obj, post, 0.06f, frame, new Vector3(-size.X / 2f, 0, 0));

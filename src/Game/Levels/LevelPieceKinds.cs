@@ -17,6 +17,9 @@ public static class LevelPieceKinds
         Of<DangerZonePiece>(),
         Of<CameraPointPiece>(),
         Of<FinishPiece>(),
+        Of<SawPiece>(),
+        Of<BladeGuillotinePiece>(),
+        Of<BladeRotorPiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>

@@ -14,6 +14,7 @@ public sealed class DangerZone : Component
     private DangerZoneTrigger? _trigger;
     private int _botIndex;
     private DangerZoneClock _clock = null!;
+    private IObstacleClock? _obstacle;
 
     public event Action<DangerZone> EnterDangerZone = static _ => { };
     public event Action<DangerZone> ExitDangerZone = static _ => { };
@@ -36,6 +37,9 @@ public sealed class DangerZone : Component
         _trigger = zoneTrigger;
     }
 
+    /// <summary>Reads the cycle from a moving obstacle instead of counting frames, so the windows stay on its motion.</summary>
+    public void Follow(IObstacleClock obstacle) => _obstacle = obstacle;
+
     public bool ContainsValue(float time) => _clock.ContainsValue(time);
 
     public void StopTimer() => _clock.Stop();
@@ -51,7 +55,11 @@ public sealed class DangerZone : Component
         _trigger.Init(_botIndex);
     }
 
-    protected override void Update() => _clock.Tick(Time.DeltaTime);
+    protected override void Update()
+    {
+        if (_obstacle is null) _clock.Tick(Time.DeltaTime);
+        else _clock.Follow(_obstacle.CyclePosition);
+    }
 
     private IEnumerator StartClock()
     {

@@ -28,6 +28,14 @@ public sealed class DangerZoneClock(float cycleTime, IReadOnlyList<Vector2> safe
         SafeZoneNow = ContainsValue(t);
     }
 
+    /// <summary>Takes the cycle position from outside (a moving obstacle's clock) while running.</summary>
+    public void Follow(float cyclePosition)
+    {
+        if (!IsRunning) return;
+        CurrentTime = cyclePosition;
+        SafeZoneNow = ContainsValue(cyclePosition);
+    }
+
     public bool ContainsValue(float time)
     {
         for (var i = 0; i < SafeZonesTime.Count; i++)

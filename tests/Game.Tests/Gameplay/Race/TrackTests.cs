@@ -66,7 +66,7 @@ public class TrackTests
     public void Danger_zone_clock_waits_its_start_delay_then_follows_its_windows_and_restarts_at_zero()
     {
         using var race = RaceHarness.Sandbox();
-        var zone = race.Level.DangerZones.Single();
+        var zone = race.Level.DangerZones.Single(z => z.SceneObject.Name == "gate clock");
         Assert.Equal(4f, zone.CycleTime);
 
         var sawRestart = false;
