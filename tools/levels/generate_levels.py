@@ -182,7 +182,53 @@ def obstacle_steps(t, n, hard):
         t.pad(1.6, "step %d.%d" % (n, i), dy=0.35 + 0.2 * hard)
 
 
+# Movers: their danger zones cover the approach and the blade's path, with windows on the blade's own loop.
+def zone_over(t, z_blade):
+    return {"position": [0, r(t.y + 1.5), r(z_blade + 0.3)], "size": [r(t.width + 1.0), 3, 2.0]}
+
+
+def obstacle_guillotine(t, n, hard):
+    """A blade that hangs high, trembles, drops across the track, rests and climbs back."""
+    zc = t.pad(3.6, "guillotine floor %d" % n)
+    up = r(3.2 - 1.2 * hard + 0.3 * t.rnd.random())
+    drop, rest, climb = 0.5, r(0.5 + 0.5 * hard), 0.9
+    cycle = up + drop + rest + climb
+    danger = zone_over(t, zc)
+    danger["safe_windows"] = [[0, r(up - 0.25)], [r(up + drop + rest + climb * 0.7), r(cycle - 0.01)]]
+    t.add({"type": "blade_guillotine", "name": "guillotine %d" % n, "position": [0, r(t.y + 3.0), r(zc)],
+           "end": [0, r(t.y + 0.72), r(zc)], "size": [r(t.width + 0.3), 1.4, 0.2],
+           "start_delay": up, "move_forward_duration": drop, "forward_ease": "OutBounce", "end_delay": rest,
+           "move_back_duration": climb, "back_ease": "OutQuad", "danger": danger})
+
+
+def obstacle_saw(t, n, hard):
+    """A saw that waits at one edge, runs across the track, waits at the other edge and runs back."""
+    zc = t.pad(3.6, "saw floor %d" % n)
+    wait = r(2.8 - 1.0 * hard + 0.3 * t.rnd.random())
+    run = r(0.8 - 0.2 * hard)
+    edge = t.width / 2 + 0.9
+    side = t.rnd.choice([-1, 1])
+    danger = zone_over(t, zc)
+    danger["safe_windows"] = [[0, r(wait - 0.2)], [r(wait + run + 0.15), r(2 * wait + run - 0.2)]]
+    t.add({"type": "saw", "name": "saw %d" % n, "position": [r(-edge * side), r(t.y + 0.55), r(zc)],
+           "end": [r(edge * side), r(t.y + 0.55), r(zc)], "size": [1.3, 1.3, 0.1],
+           "start_delay": wait, "move_duration": run, "move_ease": "InOutSine", "end_delay": wait, "danger": danger})
+
+
+def obstacle_rotor(t, n, hard):
+    """A bar turning half a turn a loop over the track: it lies flat and high, then sweeps down through the track."""
+    zc = t.pad(3.6, "rotor floor %d" % n)
+    turn = r(4.6 - 1.4 * hard + 0.4 * t.rnd.random())
+    danger = zone_over(t, zc)
+    danger["safe_windows"] = [[0, r(turn * 0.34)], [r(turn * 0.66), r(turn - 0.01)]]
+    t.add({"type": "blade_rotor", "name": "rotor %d" % n, "position": [0, r(t.y + 2.1), r(zc)], "size": [r(t.width - 0.2), 0.3, 0.3],
+           "rotate_duration": turn, "ease": "InOutQuint", "rotation_vector": [0, 0, t.rnd.choice([-1, 1])], "danger": danger})
+
+
+MOVERS = ["guillotine", "saw", "rotor"]
+
 OBSTACLES = {
+    "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
     "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop, "posts": obstacle_posts,
     "narrow": obstacle_narrow, "steps": obstacle_steps,
 }
@@ -225,19 +271,21 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard):
 
 
 def recipe(n):
-    """The curve: more stages, more and harder obstacles as the levels go on."""
-    mixes = [
-        ["steps", "bar"], ["bar", "drop"], ["drop", "blade"], ["blade", "steps"], ["posts", "bar"],
-        ["bar", "drop"], ["blade", "posts"], ["steps", "bar", "narrow"], ["drop", "blade"], ["posts", "steps", "bar"],
+    """The curve: more stages, more movers with shorter windows as the levels go on."""
+    first = [
+        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["posts", "guillotine", "saw"],
     ]
-    mix = mixes[(n - 1) % len(mixes)]
-    if n > 10:
-        extra = random.Random(n * 7).sample(list(OBSTACLES), 2)
-        mix = list(dict.fromkeys(mix + extra))
-    stages = 1 if n <= 2 else 2 if n <= 6 else 3 if n <= 20 else 3
-    sections = 2 if n <= 6 else 3 if n <= 24 else 4
-    per_section = 1 if n <= 3 else 2 if n <= 15 else 3
-    hard = min(1.0, (n - 1) / 30)
+    statics = ["bar", "blade", "posts", "narrow", "steps", "drop"]
+    rnd = random.Random(n * 7)
+    if n <= len(first):
+        mix = first[n - 1]
+    else:
+        movers = rnd.sample(MOVERS, 2 if n < 20 else 3)
+        mix = movers + [statics[n % len(statics)]] + movers[:1]
+    stages = 1 if n <= 2 else 2 if n <= 8 else 3
+    sections = 2 if n <= 8 else 3 if n <= 24 else 4
+    per_section = 1 if n <= 2 else 2 if n <= 18 else 3
+    hard = min(1.0, (n - 1) / 36)
     width = 4.6 if n % 3 else 3.8
     return mix, sections, per_section, width, stages, hard
 

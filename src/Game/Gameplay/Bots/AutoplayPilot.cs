@@ -165,7 +165,7 @@ public sealed class AutoplayPilot
         if (_goAt < 0 || _clock < _goAt) return false;
         _goAt = -1;
         var left = WindowLeft(zone);
-        if (left < _timing.MinWindowLeft) return false;
+        if (left < _timing.CrossingTime + _timing.CrossingNoise * Gauss()) return false;
         _crossing = true;
         _releaseAt = _clock + left - (_timing.ReleaseMargin + _timing.ReleaseNoise * Gauss());
         return true;
@@ -189,18 +189,21 @@ public sealed class AutoplayPilot
     /// <summary>Seconds until the zone's current safe window closes, running on into a window that opens as the cycle restarts.</summary>
     private static float WindowLeft(DangerZone zone)
     {
+        // a window written to end at the cycle's last moment runs on into one that starts at 0
+        const float wrapTolerance = 0.05f;
         var t = zone.CurrentTime;
         var windows = zone.SafeZonesTime;
         for (var i = 0; i < windows.Count; i++)
         {
             if (t < windows[i].X || t > windows[i].Y) continue;
             var left = windows[i].Y - t;
-            if (windows[i].Y < zone.CycleTime) return left;
+            if (windows[i].Y < zone.CycleTime - wrapTolerance) return left;
+            if (windows[i].X <= wrapTolerance) return float.PositiveInfinity;
             for (var j = 0; j < windows.Count; j++)
             {
-                if (windows[j].X <= 0f && j != i) return left + windows[j].Y;
+                if (windows[j].X <= wrapTolerance) return left + zone.CycleTime - windows[i].Y + windows[j].Y;
             }
-            return windows[i].X <= 0f ? float.PositiveInfinity : left;
+            return left;
         }
         return 0f;
     }
