@@ -162,16 +162,6 @@ def obstacle_drop(t, n, hard):
     t.pad(1.8, "ledge top %d" % n, dy=0.6 + 0.3 * hard)
 
 
-def obstacle_posts(t, n, hard):
-    """Push posts in the lanes with gaps between: the line through them is narrow."""
-    t.pad(2.4, "post field %d" % n)
-    for i, x in enumerate([-1.5, 0.0, 1.5]):
-        off = 0.75 if (i + n) % 2 else 0.0
-        t.add({"type": "push_trap", "name": "post %d.%d" % (n, i), "position": [x + off * 0.5, r(t.y + 0.35), r(t.z + 1.2)],
-               "size": [0.5, 0.7, 0.5], "push_velocity": 20 + 8 * hard})
-    t.pad(1.2, "post exit %d" % n)
-
-
 def obstacle_narrow(t, n, hard):
     w = max(1.0, 2.2 - 1.0 * hard)
     t.pad(3.0, "catwalk %d" % n, width=w)
@@ -229,7 +219,7 @@ MOVERS = ["guillotine", "saw", "rotor"]
 
 OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
-    "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop, "posts": obstacle_posts,
+    "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop,
     "narrow": obstacle_narrow, "steps": obstacle_steps,
 }
 
@@ -273,9 +263,9 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard):
 def recipe(n):
     """The curve: more stages, more movers with shorter windows as the levels go on."""
     first = [
-        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["posts", "guillotine", "saw"],
+        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["narrow", "guillotine", "saw"],
     ]
-    statics = ["bar", "blade", "posts", "narrow", "steps", "drop"]
+    statics = ["bar", "blade", "narrow", "steps", "drop", "bar"]
     rnd = random.Random(n * 7)
     if n <= len(first):
         mix = first[n - 1]

@@ -57,7 +57,7 @@ public sealed class BotConfig : RemoteConfig
         chanceOffset = 0.05f,
         maxChanceOffset = 0.2f,
         levelCountToChangeChance = 2,
-        botPushVelocity = 10f,
+        botPushVelocity = 9.5f,
         bodySkinConfigs = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"],
         handSkinConfigs = ["#ffffff", "#2b2d42", "#ffe66d", "#8ecae6", "#ffafcc", "#caffbf"],
     };
