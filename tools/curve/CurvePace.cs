@@ -36,9 +36,4 @@ public sealed record CurvePace(string Level, PilotModel? Model, int Seed, double
             Directory.Delete(dataDir, recursive: true);
         }
     }
-
-    private sealed class FixedClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(2030, 5, 1, 12, 0, 0, TimeSpan.Zero);
-    }
 }

@@ -32,9 +32,4 @@ public sealed record CurveRun(string Level, PilotModel Model, int Seed, bool Won
             Directory.Delete(dataDir, recursive: true);
         }
     }
-
-    private sealed class FixedClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(2030, 5, 1, 12, 0, 0, TimeSpan.Zero);
-    }
 }

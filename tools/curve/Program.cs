@@ -26,9 +26,9 @@ for (var i = 0; i < args.Length; i++)
         case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--json": jsonOut = Next(); break;
         case "--pace": pace = true; break;
-        case "--trace": Trace.Run(levelsDirectory, Next(), models[0], seeds); return 0;
+        case "--trace": RaceTrace.Run(levelsDirectory, Next(), models[0], seeds); return 0;
         default:
-            Console.Error.WriteLine("usage: stickyrace-curve [--levels-dir DIR] [--level ID,ID…] [--models naive,careful,expert] [--seeds N] [--jobs N] [--json FILE] [--pace]");
+            Console.Error.WriteLine("usage: stickyrace-curve [--levels-dir DIR] [--level ID,ID…] [--models naive,careful,expert] [--seeds N] [--jobs N] [--json FILE] [--pace] [--trace ID]");
             return 2;
     }
 }

@@ -117,7 +117,7 @@ class Track:
 
     def safe_point(self, spawn_z):
         self.add({"type": "safe_point", "name": "checkpoint %d" % self.safe, "index": self.safe,
-                  "position": [0, r(self.y + 0.35), r(spawn_z + 0.6)], "size": [self.width, 0.7, 2.0],
+                  "position": [0, r(self.y + 0.35), r(spawn_z - 1.8)], "size": [self.width, 0.7, 2.0],
                   "spawn": [0, r(self.y + 0.22), r(spawn_z)], "camera": camera(self.side)})
         self.safe += 1
 
@@ -157,13 +157,14 @@ def obstacle_drop(t, n, hard):
     """A ledge down to a narrow sill and back up: the sill is easy to swing past."""
     t.pad(1.4, "ledge %d" % n)
     t.gap(0.3)
-    t.pad(max(0.8, 1.4 - 0.6 * hard), "sill %d" % n, dy=-0.6 - 0.3 * hard, width=max(1.6, t.width - 1.6 * hard))
+    t.pad(max(0.8, 1.4 - 0.6 * hard), "sill %d" % n, dy=-0.6 - 0.3 * hard, width=max(3.4, t.width - 1.2 * hard))
     t.gap(0.3)
     t.pad(1.8, "ledge top %d" % n, dy=0.6 + 0.3 * hard)
 
 
 def obstacle_narrow(t, n, hard):
-    w = max(1.0, 2.2 - 1.0 * hard)
+    # every racer's lane keeps a floor: a lane that ends in the air leaves a body hanging off the edge
+    w = max(3.4, t.width - 0.9 - 0.3 * hard)
     t.pad(3.0, "catwalk %d" % n, width=w)
 
 
@@ -180,7 +181,7 @@ def zone_over(t, z_blade):
 def obstacle_guillotine(t, n, hard):
     """A blade that hangs high, trembles, drops across the track, rests and climbs back."""
     zc = t.pad(3.6, "guillotine floor %d" % n)
-    up = r(3.2 - 1.2 * hard + 0.3 * t.rnd.random())
+    up = r(3.2 - 1.4 * hard + 0.3 * t.rnd.random())
     drop, rest, climb = 0.5, r(0.5 + 0.5 * hard), 0.9
     cycle = up + drop + rest + climb
     danger = zone_over(t, zc)
@@ -194,7 +195,7 @@ def obstacle_guillotine(t, n, hard):
 def obstacle_saw(t, n, hard):
     """A saw that waits at one edge, runs across the track, waits at the other edge and runs back."""
     zc = t.pad(3.6, "saw floor %d" % n)
-    wait = r(2.8 - 1.0 * hard + 0.3 * t.rnd.random())
+    wait = r(2.8 - 1.2 * hard + 0.3 * t.rnd.random())
     run = r(0.8 - 0.2 * hard)
     edge = t.width / 2 + 0.9
     side = t.rnd.choice([-1, 1])
@@ -208,7 +209,7 @@ def obstacle_saw(t, n, hard):
 def obstacle_rotor(t, n, hard):
     """A bar turning half a turn a loop over the track: it lies flat and high, then sweeps down through the track."""
     zc = t.pad(3.6, "rotor floor %d" % n)
-    turn = r(4.6 - 1.4 * hard + 0.4 * t.rnd.random())
+    turn = r(4.6 - 1.6 * hard + 0.4 * t.rnd.random())
     danger = zone_over(t, zc)
     danger["safe_windows"] = [[0, r(turn * 0.34)], [r(turn * 0.66), r(turn - 0.01)]]
     t.add({"type": "blade_rotor", "name": "rotor %d" % n, "position": [0, r(t.y + 2.1), r(zc)], "size": [r(t.width - 0.2), 0.3, 0.3],
@@ -224,7 +225,7 @@ OBSTACLES = {
 }
 
 
-def build(n, name, theme, mix, sections, per_section, width, stages, hard):
+def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra=0.0):
     rnd = random.Random(n)
     t = Track(width, rnd)
     bots = stages
@@ -241,7 +242,7 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard):
             t.pad(3.0, "checkpoint pad %d" % (s + 1))
             t.safe_point(t.z + 1.5)
             t.side = -t.side
-    t.pad(1.5, "run-in")
+    t.pad(1.5 + extra, "run-in")
     t.z -= 0.2
     t.add({"type": "platform", "name": "finish base", "position": [0, r(t.y - 1.0), r(t.z - 2)], "size": [width, 1, 4], "sticky": False})
     t.add({"type": "finish", "name": "finish", "position": [0, r(t.y - 0.5), r(t.z - 2)], "size": [width, 1, 4]})
@@ -292,10 +293,23 @@ def main():
         level = build(1, "probe " + args.probe, theme_for(1, hue, mood), [args.probe], 2, 2, 4.6, 3, args.hard)
         write(os.path.join(args.out, "level_01.json"), level)
         return
+    previous = 0.0
     for n in range(1, COUNT + 1):
         name, hue, mood = THEMES[n - 1]
         mix, sections, per_section, width, stages, hard = recipe(n)
-        write(os.path.join(args.out, "level_%02d.json" % n), build(n, name, theme_for(n, hue, mood), mix, sections, per_section, width, stages, hard))
+        args_n = (n, name, theme_for(n, hue, mood), mix, sections, per_section, width, stages, hard)
+        level = build(*args_n)
+        # no level much shorter than the one before: lengthen the run-in to the finish
+        if length_of(level) < previous - 2.0:
+            level = build(*args_n, extra=previous - 2.0 - length_of(level))
+        previous = length_of(level)
+        write(os.path.join(args.out, "level_%02d.json" % n), level)
+
+
+def length_of(level):
+    spawn = min(p["spawn"][2] for p in level["pieces"] if p["type"] == "safe_point" and p["index"] == 0)
+    finish = next(p["position"][2] for p in level["pieces"] if p["type"] == "finish")
+    return spawn - finish
 
 
 def write(path, level):

@@ -63,7 +63,7 @@ public sealed class LevelContentTests
         Assert.Contains(definition.Pieces, p => p is PlatformPiece { Sticky: false });
         Assert.Contains(definition.Pieces, p => p is SafePointPiece { Index: > 0 });
         Assert.Contains(definition.Pieces, p => p is LoseTriggerPiece);
-        Assert.Contains(definition.Pieces, p => p is PushTrapPiece or SeparateTrapPiece);
+        Assert.Contains(definition.Pieces, p => p is PushTrapPiece or SeparateTrapPiece or MoverPiece);
 
         // a careful player misjudges a window now and then: one of a few seeds has to get through
         var stoppedAt = new List<string>();

@@ -51,13 +51,13 @@ public sealed class BotConfig : RemoteConfig
         ],
         botDifficultSettings =
         [
-            new(BotState.Zero, 0f), new(BotState.Easy, 0.55f), new(BotState.Medium, 0.75f), new(BotState.Hard, 0.92f),
+            new(BotState.Zero, 0f), new(BotState.Easy, 0.3f), new(BotState.Medium, 0.65f), new(BotState.Hard, 0.85f),
         ],
         botDefaultSettings = [new(1, BotState.Easy), new(2, BotState.Easy), new(3, BotState.Easy), new(4, BotState.Easy), new(5, BotState.Easy)],
         chanceOffset = 0.05f,
         maxChanceOffset = 0.2f,
         levelCountToChangeChance = 2,
-        botPushVelocity = 9.5f,
+        botPushVelocity = 10.5f,
         bodySkinConfigs = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"],
         handSkinConfigs = ["#ffffff", "#2b2d42", "#ffe66d", "#8ecae6", "#ffafcc", "#caffbf"],
     };

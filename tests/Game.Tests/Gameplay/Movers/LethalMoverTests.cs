@@ -1,3 +1,4 @@
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Movers;
 using StickyRace.Game.Tests.Gameplay.Support;
 
@@ -22,22 +23,37 @@ public sealed class LethalMoverTests
         }
         """;
 
-    [Theory]
-    [InlineData(1f, false)]
-    [InlineData(0f, true)]
-    public void A_saw_on_the_racing_line_kills_a_body_that_crosses_outside_its_safe_windows(float passChance, bool killed)
+    /// <summary>Deaths at the saw before the body reaches the safe point past it, or 20 s pass.</summary>
+    private static (int Deaths, bool Passed) CrossTheSaw(PilotModel pilot, int seed)
     {
         using var race = RaceHarness.Fixture(SawAcrossTheTrack);
         var saw = race.Level.Root.GetComponentInChildren<Saw>()!;
         var deathsAtTheSaw = 0;
         race.Player.OnPlayerFail += body => deathsAtTheSaw += body.Center.Z is < -2.5f and > -5.5f ? 1 : 0;
-        race.Host.FeedInput = race.Race.CreatePilot(passChance).Feed;
+        race.Host.FeedInput = race.Race.CreatePilot(pilot, seed).Feed;
 
         var passed = race.Host.StepUntil(() => race.Player.SafePoint!.Index == 1, 60 * 20);
 
         Assert.Equal(7.2f, saw.CycleTime, 4);
         Assert.All(race.Level.DangerZones, zone => Assert.Equal(saw.CycleTime, zone.CycleTime, 4));
-        Assert.Equal(killed, deathsAtTheSaw > 0);
-        Assert.Equal(!killed, passed);
+        return (deathsAtTheSaw, passed);
+    }
+
+    [Fact]
+    public void A_saw_on_the_racing_line_lets_a_body_that_waits_for_its_safe_windows_cross()
+    {
+        var (deaths, passed) = CrossTheSaw(PilotModel.Expert, 1);
+
+        Assert.Equal(0, deaths);
+        Assert.True(passed);
+    }
+
+    [Fact]
+    public void A_saw_on_the_racing_line_kills_a_body_that_crosses_outside_its_safe_windows()
+    {
+        // the naive rhythm ignores the saw: over a few tries it meets the blade
+        var deaths = Enumerable.Range(1, 6).Sum(seed => CrossTheSaw(PilotModel.Naive, seed).Deaths);
+
+        Assert.True(deaths > 0, "the naive rhythm crossed the saw six times unharmed");
     }
 }
