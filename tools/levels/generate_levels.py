@@ -276,7 +276,7 @@ def recipe(n):
     stages = 1 if n <= 2 else 2 if n <= 8 else 3
     sections = 2 if n <= 8 else 3 if n <= 24 else 4
     per_section = 1 if n <= 2 else 2 if n <= 18 else 3
-    hard = min(1.0, (n - 1) / 36)
+    hard = -0.5 if n <= 5 else min(1.0, (n - 6) / 30)
     width = 4.6 if n % 3 else 3.8
     return mix, sections, per_section, width, stages, hard
 

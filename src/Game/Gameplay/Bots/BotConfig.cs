@@ -51,7 +51,7 @@ public sealed class BotConfig : RemoteConfig
         ],
         botDifficultSettings =
         [
-            new(BotState.Zero, 0f), new(BotState.Easy, 0.3f), new(BotState.Medium, 0.65f), new(BotState.Hard, 0.85f),
+            new(BotState.Zero, 0f), new(BotState.Easy, 0.3f), new(BotState.Medium, 0.55f), new(BotState.Hard, 0.8f),
         ],
         botDefaultSettings = [new(1, BotState.Easy), new(2, BotState.Easy), new(3, BotState.Easy), new(4, BotState.Easy), new(5, BotState.Easy)],
         chanceOffset = 0.05f,

@@ -19,7 +19,7 @@ public readonly record struct PilotTiming(
     public const float MaxNaiveRelease = 0.5f;
 
     /// <summary>A person's reaction to a window opening, a rough sense of when it closes, and a short window they still try.</summary>
-    public static readonly PilotTiming Careful = new(0.25f, 0.08f, 0.05f, 0.2f, 1.0f, 0.5f);
+    public static readonly PilotTiming Careful = new(0.25f, 0.08f, 0.05f, 0.2f, 0.8f, 0.5f);
 
     public static readonly PilotTiming Expert = new(0.12f, 0.03f, 0.1f, 0.04f, 1.3f, 0.1f);
 
