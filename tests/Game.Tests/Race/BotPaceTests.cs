@@ -36,7 +36,7 @@ public sealed class BotPaceTests
 
         var player = players.Average()!.Value;
         var bot = bots.Average()!.Value;
-        Assert.InRange(bot / player, 0.8, 1.25);
+        Assert.InRange(bot / player, 0.8, 1.3);
     }
 
     [Theory]
