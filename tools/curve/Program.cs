@@ -60,9 +60,17 @@ if (pace)
 var work = (from level in levels from model in models from seed in Enumerable.Range(1, seeds) select (level, model, seed)).ToList();
 var runs = new ConcurrentBag<CurveRun>();
 var done = 0;
+// each finished race is also written as a line at once, so a long measurement that is stopped keeps what it has
+using var lines = jsonOut is null ? null : new StreamWriter(jsonOut + "l") { AutoFlush = true };
+var linesLock = new object();
 Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, item =>
 {
-    runs.Add(CurveRun.Race(levelsDirectory, item.level, item.model, item.seed));
+    var run = CurveRun.Race(levelsDirectory, item.level, item.model, item.seed);
+    runs.Add(run);
+    if (lines is not null)
+    {
+        lock (linesLock) lines.WriteLine(JsonConvert.SerializeObject(run));
+    }
     var n = Interlocked.Increment(ref done);
     if (n % 20 == 0) Console.Error.WriteLine($"curve: {n}/{work.Count} races");
 });

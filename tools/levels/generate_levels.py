@@ -21,7 +21,7 @@ PAD_TOP = 0.16
 BASE = 0.6
 
 # Bot body colours (BotConfig) and hands: tracks keep clear of them in lightness.
-RACER_COLOURS = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"]
+RACER_COLOURS = ["#7b6cff", "#55a630", "#ff8c42", "#3fa7ff", "#b967ff", "#f77f00", "#0a9396", "#ef476f"]
 
 THEMES = [
     # name, sky top hue, mood: "light" tracks are pale, "dark" tracks are deep; racers stay saturated in between
@@ -58,7 +58,7 @@ def theme_for(n, hue, mood):
     sticky = hexc(hue + rnd.uniform(-0.04, 0.04), 0.18 if light else 0.45, 0.96 if light else 0.26)
     solid = hexc(hue + 0.5, 0.08 if light else 0.3, 0.82 if light else 0.18)
     # the player's body: saturated, mid-light, the hue farthest from the track's
-    body = hexc(hue + 0.5 + rnd.uniform(-0.06, 0.06), 0.85, 0.62 if light else 0.95)
+    body = hexc(hue + 0.5 + rnd.uniform(-0.06, 0.06), 0.85 if light else 0.5, 0.5 if light else 1.0)
     return {
         "sky_top": hexc(hue, 0.55 if light else 0.7, 0.95 if light else 0.22),
         "sky_bottom": hexc(hue + 0.03, 0.15 if light else 0.5, 1.0 if light else 0.45),

@@ -58,7 +58,7 @@ public sealed class BotConfig : RemoteConfig
         maxChanceOffset = 0.2f,
         levelCountToChangeChance = 2,
         botPushVelocity = 10.5f,
-        bodySkinConfigs = ["#7b6cff", "#29c7ac", "#ff8c42", "#3fa7ff", "#b967ff", "#ffd166", "#06d6a0", "#ef476f"],
+        bodySkinConfigs = ["#7b6cff", "#55a630", "#ff8c42", "#3fa7ff", "#b967ff", "#f77f00", "#0a9396", "#ef476f"],
         handSkinConfigs = ["#ffffff", "#2b2d42", "#ffe66d", "#8ecae6", "#ffafcc", "#caffbf"],
     };
 
