@@ -1,3 +1,4 @@
+using StickyRace.Engine.Rendering;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Track;
@@ -52,6 +53,28 @@ public sealed class LevelContentTests
             Assert.False(gap > widestSafeGap + tolerance && gap <= narrowestChasm, $"{levelId} has a gap of {gap:F2} at z {reached:F2}");
             reached = Math.Min(reached, back);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_racers_body_stands_out_from_the_track(string levelId)
+    {
+        // contrast ratio of relative luminances, as for text on a background; 1 is no contrast at all
+        static double Luminance(Color c)
+        {
+            static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        }
+        static double Contrast(Color a, Color b)
+        {
+            var (la, lb) = (Luminance(a), Luminance(b));
+            return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+        }
+        var theme = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json")).Theme;
+        var racers = BotConfig.CreateDefault().bodySkinConfigs.Select(Color.FromHex).Append(theme.Body);
+
+        Assert.All(racers, body => Assert.True(Contrast(body, theme.Sticky) >= 1.4,
+            $"a body of {body} on the {theme.Sticky} track of {levelId}: contrast {Contrast(body, theme.Sticky):F2}"));
     }
 
     [Theory]
