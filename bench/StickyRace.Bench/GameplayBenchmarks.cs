@@ -42,7 +42,7 @@ public class GameplayBenchmarks
         return _race.Race.Stats.PlayerFinished;
     }
 
-    private static string FindLevels()
+    internal static string FindLevels()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

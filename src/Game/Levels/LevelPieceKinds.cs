@@ -20,6 +20,13 @@ public static class LevelPieceKinds
         Of<SawPiece>(),
         Of<BladeGuillotinePiece>(),
         Of<BladeRotorPiece>(),
+        Of<BladePingPongMovePiece>(),
+        Of<BladePingPongRotatePiece>(),
+        Of<MovingPlatformPiece>(),
+        Of<MoveAndRotateLoopedSequencePiece>(),
+        Of<FanWithSpherePiece>(),
+        Of<RopesPlatformPiece>(),
+        Of<DestroyablePlatformSidePiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>

@@ -9,7 +9,7 @@ namespace StickyRace.Game.Levels;
 /// <summary>The looks of movers: blades in bare steel with red and yellow warnings, rails that show where a mover runs.</summary>
 internal static class MoverLooks
 {
-    public static readonly Color Steel = Color.FromHex("#c3cad6");
+    public static readonly Color Steel = Color.FromHex("#a7b0be");
     public static readonly Color DarkSteel = Color.FromHex("#5b6372");
     public static readonly Color Warning = Color.FromHex("#ffcc1f");
     public static readonly Color Danger = Color.FromHex("#ff2e3f");
@@ -49,6 +49,21 @@ internal static class MoverLooks
         obj.AddComponent<WarningPulse>().Setup(hubMaterial, hub ?? Danger);
     }
 
+    /// <summary>A moving platform: a dark steel base with striped edges under the track's top, so it never passes for a still one.</summary>
+    public static void Carrier(PieceBuild build, SceneObject obj, Vector3 size, bool sticky, Color? color)
+    {
+        var topHeight = MathF.Min(0.12f, size.Y * 0.3f);
+        build.Looks.Block(obj, size - new Vector3(0.04f, topHeight, 0.04f), 0.08f, new Material(DarkSteel) { Gloss = 0.6f, Rim = 0.3f },
+            new Vector3(0, -topHeight / 2f, 0));
+        var top = color ?? (sticky ? build.Theme.Sticky : build.Theme.Solid);
+        var topMaterial = sticky
+            ? new Material(top) { Gloss = 0.55f, Rim = 0.3f, Texture = PieceLooks.StickyTexture, TextureTiling = 0.5f, Emission = top.Scale(0.12f) }
+            : new Material(top) { Gloss = 0.2f, Rim = 0.3f };
+        build.Looks.Block(obj, size with { Y = topHeight }, 0.05f, topMaterial, new Vector3(0, size.Y / 2f - topHeight / 2f, 0));
+        var band = new Vector3(size.X + 0.02f, MathF.Min(0.14f, size.Y * 0.3f), size.Z + 0.02f);
+        build.Looks.Block(obj, band, 0.03f, StripesMaterial(), new Vector3(0, size.Y / 2f - topHeight - band.Y / 2f - 0.02f, 0)).CastShadow = false;
+    }
+
     /// <summary>A striped rail on the level root from <paramref name="from"/> to <paramref name="to"/>: it stays while the mover runs.</summary>
     public static void Rail(PieceBuild build, Vector3 from, Vector3 to, float width, float height)
     {
@@ -61,6 +76,18 @@ internal static class MoverLooks
         var size = new Vector3(width, height, length + width);
         build.Looks.Block(obj, size, MathF.Min(width, height) * 0.4f, new Material(DarkSteel) { Gloss = 0.5f, Rim = 0.2f });
         build.Looks.Block(obj, size with { X = width * 0.45f, Y = height * 1.1f }, 0.01f, StripesMaterial()).CastShadow = false;
+    }
+
+    /// <summary>A taut steel cable between two points.</summary>
+    public static void Cable(PieceBuild build, Vector3 from, Vector3 to)
+    {
+        var root = build.Level.Root;
+        var obj = root.Scene.CreateObject($"{build.Object.Name} cable", root.Transform);
+        var path = to - from;
+        var length = path.Length();
+        obj.Transform.Position = (from + to) / 2f;
+        if (length > 1e-3f) obj.Transform.Rotation = MathUtil.LookRotation(path / length, MathF.Abs(path.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY);
+        build.Looks.Block(obj, new Vector3(0.06f, 0.06f, length), 0.02f, new Material(DarkSteel) { Gloss = 0.9f, Rim = 0.4f }).CastShadow = false;
     }
 
     private static float MinOf(Vector3 v) => MathF.Min(v.X, MathF.Min(v.Y, v.Z));

@@ -10,8 +10,6 @@ public abstract class MoverPiece : LevelPiece
     /// <summary>The zones bots time this mover by; none when the file gives no "danger".</summary>
     internal MoverDanger? Danger { get; init; }
 
-    public IReadOnlyList<Vector2> SafeWindows => Danger?.SafeWindows ?? [];
-
     /// <summary>Wires a built mover: the end point, the timeline built now, then the zones that follow its clock.</summary>
     internal static T Attach<T>(PieceBuild build, Vector3? end) where T : PointedSequence, new()
     {

@@ -14,6 +14,9 @@ internal sealed class PieceBuild(BuiltLevel level, LevelTheme theme, PieceLooks 
     public PieceLooks Looks { get; } = looks;
     public SceneObject Object { get; set; } = null!;
 
+    /// <summary>One speed change shared by every fan of the level.</summary>
+    public Gameplay.Movers.FanSpeedChanges FanSpeeds { get; } = new();
+
     /// <summary>A solid box collider; parts glue to it when it is sticky.</summary>
     public void Solid(Vector3 size, bool sticky)
     {

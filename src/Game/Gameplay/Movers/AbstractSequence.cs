@@ -1,4 +1,3 @@
-using System.Numerics;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Track;
 
@@ -66,9 +65,18 @@ public abstract class AbstractSequence : Component, IObstacleClock
         var before = _elapsed;
         _elapsed += Time.FixedDeltaTime;
         Apply(_sequence, _elapsed);
-        var ends = _sequence.MoveEndsBetween(before, _elapsed);
-        for (var i = 0; i < ends; i++) OnMoveEnd();
+        for (var i = 0; i < _sequence.MarkCount; i++)
+        {
+            var passes = _sequence.Passes(i, before, _elapsed);
+            for (var k = 0; k < passes; k++) OnMark(_sequence.MarkId(i));
+        }
         Step(Time.FixedDeltaTime);
+    }
+
+    /// <summary>A marked point of the timeline was passed.</summary>
+    protected virtual void OnMark(int id)
+    {
+        if (id == MoverSequence.MoveEnd) OnMoveEnd();
     }
 
     /// <summary>Per-step work of a mover beyond its timeline.</summary>
@@ -88,12 +96,5 @@ public abstract class AbstractSequence : Component, IObstacleClock
     {
         sequence.Sample(time, out var position, out var rotation);
         MoveTarget.SetPositionAndRotation(position, rotation);
-    }
-
-    /// <summary>The pose the timeline gives at <paramref name="time"/>, for tests and tools.</summary>
-    public static (Vector3 Position, Quaternion Rotation) PoseAt(MoverSequence sequence, double time)
-    {
-        sequence.Sample(time, out var position, out var rotation);
-        return (position, rotation);
     }
 }

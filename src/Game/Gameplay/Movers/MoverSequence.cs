@@ -13,7 +13,7 @@ public sealed class MoverSequence
 {
     private readonly List<Step> _moves = [];
     private readonly List<Step> _turns = [];
-    private readonly List<float> _marks = [];
+    private readonly List<(float Time, int Id)> _marks = [];
     private Vector3 _startPosition;
     private Quaternion _startRotation = Quaternion.Identity;
     private Vector3 _position;
@@ -33,10 +33,13 @@ public sealed class MoverSequence
     public float CycleLength => Yoyo ? 2f * _duration : _duration;
 
     public Vector3 StartPosition => _startPosition;
-    public Quaternion StartRotation => _startRotation;
 
-    /// <summary>Times within a pass at which <see cref="AbstractSequence.OnMoveEnd"/> is due.</summary>
-    public IReadOnlyList<float> MoveEndMarks => _marks;
+    /// <summary>The mark of a move's end, when <see cref="AbstractSequence.OnMoveEnd"/> is due.</summary>
+    public const int MoveEnd = 0;
+
+    public int MarkCount => _marks.Count;
+
+    public int MarkId(int index) => _marks[index].Id;
 
     /// <summary>Starts an empty timeline from a pose.</summary>
     public void Reset(Vector3 position, Quaternion rotation)
@@ -95,9 +98,12 @@ public sealed class MoverSequence
     }
 
     /// <summary>Marks the end of the last move or turn as a move end.</summary>
-    public MoverSequence MarkMoveEnd()
+    public MoverSequence MarkMoveEnd() => Mark(MoveEnd);
+
+    /// <summary>Marks the timeline's current end with <paramref name="id"/>, for a mover's own calls.</summary>
+    public MoverSequence Mark(int id)
     {
-        _marks.Add(_duration);
+        _marks.Add((_duration, id));
         return this;
     }
 
@@ -129,18 +135,27 @@ public sealed class MoverSequence
     /// <summary>How many move ends fall in (<paramref name="from"/>, <paramref name="to"/>], on the forward passes of the timeline.</summary>
     public int MoveEndsBetween(double from, double to)
     {
-        if (_marks.Count == 0 || _duration <= 0f || to <= from) return 0;
         var count = 0;
+        for (var i = 0; i < _marks.Count; i++)
+        {
+            if (_marks[i].Id == MoveEnd) count += Passes(i, from, to);
+        }
+        return count;
+    }
+
+    /// <summary>How often mark <paramref name="index"/> falls in (<paramref name="from"/>, <paramref name="to"/>], on forward passes.</summary>
+    public int Passes(int index, double from, double to)
+    {
+        if (_duration <= 0f || to <= from) return 0;
+        var count = 0;
+        var mark = _marks[index].Time;
         var first = (long)Math.Floor(from / _duration);
         var last = (long)Math.Floor(to / _duration);
         for (var loop = first; loop <= last; loop++)
         {
             if (Yoyo && (loop & 1) == 1) continue;
-            for (var i = 0; i < _marks.Count; i++)
-            {
-                var at = loop * (double)_duration + _marks[i];
-                if (at > from && at <= to) count++;
-            }
+            var at = loop * (double)_duration + mark;
+            if (at > from && at <= to) count++;
         }
         return count;
     }

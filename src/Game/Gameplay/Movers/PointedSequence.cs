@@ -14,16 +14,5 @@ public abstract class PointedSequence : AbstractSequence
         set => _endPoint = value;
     }
 
-    /// <summary>Creates the "EndPoint" object next to the target, at the target's position, when there is none.</summary>
-    public Transform SetPoint()
-    {
-        if (_endPoint is not null) return _endPoint;
-        var target = MoveTarget;
-        var point = Scene.CreateObject("EndPoint", target.Parent).Transform;
-        point.Position = target.Position;
-        _endPoint = point;
-        return point;
-    }
-
     protected System.Numerics.Vector3 End => (_endPoint ?? MoveTarget).Position;
 }
