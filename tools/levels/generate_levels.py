@@ -261,6 +261,9 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
+EASED = {5: 0.3, 12: 0.25, 36: 0.25, 38: 0.25}
+
+
 def recipe(n):
     """The curve: more stages, more movers with shorter windows as the levels go on."""
     first = [
@@ -277,6 +280,8 @@ def recipe(n):
     sections = 2 if n <= 8 else 3 if n <= 24 else 4
     per_section = 1 if n <= 2 else 2 if n <= 18 else 3
     hard = -0.5 if n <= 5 else min(1.0, (n - 6) / 30)
+    # measured outliers of the curve, eased back towards their neighbours
+    hard -= EASED.get(n, 0.0)
     width = 4.6 if n % 3 else 3.8
     return mix, sections, per_section, width, stages, hard
 
