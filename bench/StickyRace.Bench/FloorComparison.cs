@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using StickyRace.Engine.Physics;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 
 namespace StickyRace.Bench;
@@ -29,7 +30,7 @@ internal static class FloorComparison
         try
         {
             using var race = new LevelRaceRuntime(RaceBenchmarks.FindLevels(), level, dataDir, NullLoggerFactory.Instance,
-                new RaceBenchmarks.FixedClock(), seed: 5, pilotPassChance: 1f);
+                new RaceBenchmarks.FixedClock(), seed: 5, pilot: PilotModel.Expert);
             if (!race.Started) throw new InvalidOperationException($"{level} did not start: {race.Problem}");
             race.Host.Step(SettleFrames);
             var source = race.Runtime.Physics.Jitter;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 
 namespace StickyRace.Bench;
@@ -20,7 +21,7 @@ public class GameplayBenchmarks
     public void StartRace()
     {
         _dataDir = Directory.CreateTempSubdirectory("stickyrace-bench-").FullName;
-        _race = new LevelRaceRuntime(FindLevels(), "sandbox", _dataDir, NullLoggerFactory.Instance, TimeProvider.System, pilotPassChance: 1f, withBots: false);
+        _race = new LevelRaceRuntime(FindLevels(), "sandbox", _dataDir, NullLoggerFactory.Instance, TimeProvider.System, pilot: PilotModel.Expert, withBots: false);
         if (!_race.Started) throw new InvalidOperationException("The sandbox did not start: " + _race.Problem);
         // past the set-up frames, the countdown and the first tier-up, still far from the finish
         _race.Host.Step(150);

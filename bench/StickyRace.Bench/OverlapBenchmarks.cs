@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
 using Newtonsoft.Json.Linq;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 
 namespace StickyRace.Bench;
@@ -51,7 +52,7 @@ public class OverlapBenchmarks
     public void BuildLevel()
     {
         _dataDir = Directory.CreateTempSubdirectory("stickyrace-bench-").FullName;
-        _race = new LevelRaceRuntime(_levels, "overlap", _dataDir, NullLoggerFactory.Instance, TimeProvider.System, seed: 5, pilotPassChance: 1f);
+        _race = new LevelRaceRuntime(_levels, "overlap", _dataDir, NullLoggerFactory.Instance, TimeProvider.System, seed: 5, pilot: PilotModel.Expert);
         if (!_race.Started) throw new InvalidOperationException("the overlap level did not start");
     }
 

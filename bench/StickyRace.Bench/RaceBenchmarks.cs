@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 
 namespace StickyRace.Bench;
@@ -33,7 +34,7 @@ public class RaceBenchmarks
     public void StartRace()
     {
         _dataDir = Directory.CreateTempSubdirectory("stickyrace-bench-").FullName;
-        _race = new LevelRaceRuntime(FindLevels(), Level, _dataDir, NullLoggerFactory.Instance, new FixedClock(), seed: 5, pilotPassChance: 1f);
+        _race = new LevelRaceRuntime(FindLevels(), Level, _dataDir, NullLoggerFactory.Instance, new FixedClock(), seed: 5, pilot: PilotModel.Expert);
         if (!_race.Started) throw new InvalidOperationException($"{Level} did not start");
     }
 

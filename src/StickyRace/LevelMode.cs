@@ -17,9 +17,6 @@ internal sealed class LevelMode : IRunMode
     /// <summary>Solo races keep their streaks apart from the player's own profile.</summary>
     public const string StoreFolder = "solo";
 
-    /// <summary>How likely the unattended player waits for a safe window at each obstacle.</summary>
-    public const float PilotPassChance = 0.9f;
-
     private readonly LevelRaceRuntime _race;
     private readonly LevelRecording _recording;
     private readonly LiveLevelEditor? _editor;
@@ -53,7 +50,7 @@ internal sealed class LevelMode : IRunMode
         CancellationToken stopToken, out string? problem)
     {
         var withBots = levelId != LevelChoice.SandboxId;
-        float? pilot = options.Autoplay ? PilotPassChance : null;
+        PilotModel? pilot = options.Autoplay ? PilotModel.Careful : null;
         var race = new LevelRaceRuntime(levelsDirectory, levelId, Path.Combine(dataDir, StoreFolder), loggers, TimeProvider.System,
             options.Seed ?? 1, pilot, fallBack: false, withBots: withBots, stopToken: stopToken);
         problem = race.Problem;

@@ -1,3 +1,4 @@
+using StickyRace.Game.Gameplay.Bots;
 using Microsoft.Extensions.Logging;
 using StickyRace.Game.Race;
 using StickyRace.Game.Replays;
@@ -17,13 +18,13 @@ internal sealed class LevelRecording : IDisposable
     private readonly ILogger _log;
     private RaceRecording? _result;
 
-    public LevelRecording(LevelRaceRuntime race, string levelsDirectory, float? pilotPassChance, bool withBots, ReplayStore store, string? path, ILogger log)
+    public LevelRecording(LevelRaceRuntime race, string levelsDirectory, PilotModel? pilot, bool withBots, ReplayStore store, string? path, ILogger log)
     {
         _race = race;
         _store = store;
         _path = path;
         _log = log;
-        _recorder = RaceRecorder.For(race, levelsDirectory, pilotPassChance, withBots);
+        _recorder = RaceRecorder.For(race, levelsDirectory, pilot, withBots);
     }
 
     /// <summary>True once the race has ended and its recording is written.</summary>

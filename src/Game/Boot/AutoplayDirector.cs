@@ -15,16 +15,13 @@ namespace StickyRace.Game.Boot;
 /// <summary>
 /// Plays the whole game unattended through the real finger: presses each shown panel's forward button (the menu's
 /// start or shop, a leaderboard's next, a shop's random purchase, a chest, a skin offer, an ad's close), and while a
-/// race runs lets the bot timing hold the finger for the player. Once per run it sits out a later stage, so the lost
-/// stage's retry video is offered and taken; after that it sits out the first stage of the next level, so that level
-/// is lost and its lose screens are played.
+/// race runs lets the careful player model hold the finger for the player. Once per run it sits out a later stage, so
+/// the lost stage's retry video is offered and taken; after that it sits out the first stage of the next level, so
+/// that level is lost and its lose screens are played.
 /// </summary>
 public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RandomGenerator random, ILogger<AutoplayDirector> logger,
     RaceState? race = null, IForwardAction? overlay = null) : IDisposable
 {
-
-    /// <summary>How likely the pilot waits for a safe window at each obstacle.</summary>
-    public const float PilotPassChance = 0.9f;
 
     /// <summary>How long a forward button is looked at before it is pressed, as a player would.</summary>
     public const float DwellSeconds = 0.5f;
@@ -128,7 +125,7 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
                 _sittingOut = true;
                 logger.LogInformation("Autoplay sits out the first stage of the next level to lose it");
             }
-            _pilot = new AutoplayPilot(random, PilotPassChance, logger);
+            _pilot = new AutoplayPilot(new RandomGenerator(unchecked((int)random.NextUInt())), PilotModel.Careful);
             _pilot.Attach(player, level.DangerZones);
             _stageEnds?.Dispose();
             _stageEnds = race?.StageEnded.Subscribe(result => OnStageEnded(level, result));

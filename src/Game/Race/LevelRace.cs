@@ -55,8 +55,8 @@ public sealed class LevelRace : IDisposable
         _logger = logger;
         _proxy = container.Resolve<StateManagerProxy>();
         _state = container.Resolve<RaceState>();
-        _onComplete = () => _levelResult = "complete";
-        _onFail = () => _levelResult = "fail";
+        _onComplete = () => EndLevel("complete");
+        _onFail = () => EndLevel("fail");
         _proxy.OnLevelCompleteEvent += _onComplete;
         _proxy.OnLevelFailEvent += _onFail;
         _subscriptions = Disposable.Combine(_state.StageStarted.Subscribe(OnStageStarted), _state.StageEnded.Subscribe(OnStageEnded));
@@ -138,10 +138,10 @@ public sealed class LevelRace : IDisposable
         pose.Apply(cameras);
     }
 
-    /// <summary>A pilot that plays the player's body with the bot timing at its own pass chance.</summary>
-    public AutoplayPilot CreatePilot(float passChance)
+    /// <summary>A pilot that plays the player's body as the model does, its timing drawn from its own generator so the bots' draws stay apart.</summary>
+    public AutoplayPilot CreatePilot(PilotModel model, int seed)
     {
-        var pilot = new AutoplayPilot(_container.Resolve<RandomGenerator>(), passChance, _container.Resolve<ILogger<AutoplayPilot>>());
+        var pilot = new AutoplayPilot(new RandomGenerator(unchecked(seed * 7919 + 17)), model);
         pilot.Attach(Player!, Level!.DangerZones);
         return pilot;
     }
@@ -163,6 +163,14 @@ public sealed class LevelRace : IDisposable
             withBots ? "" : ", no bots");
     }
 
+    /// <summary>The first result counts: the seconds raced run from the first stage's start to it.</summary>
+    private void EndLevel(string result)
+    {
+        if (_levelResult is not null) return;
+        _levelResult = result;
+        _finishTime = _runtime.Time.Time;
+    }
+
     private void OnStageStarted(int stageId)
     {
         if (_startTime < 0) _startTime = _runtime.Time.Time;
@@ -171,11 +179,7 @@ public sealed class LevelRace : IDisposable
     private void OnStageEnded(StageResult result)
     {
         _stagesPlayed++;
-        if (result.IsWin)
-        {
-            _stagesWon++;
-            if (_finishTime < 0) _finishTime = _runtime.Time.Time;
-        }
+        if (result.IsWin) _stagesWon++;
         _lastFinishOrder.Clear();
         _lastFinishOrder.AddRange(result.FinishOrder);
     }

@@ -29,13 +29,13 @@ public sealed class LevelRaceRuntime : IDisposable
     private readonly IFrameSystem? _audioClock;
 
     /// <param name="wallClock">The composition root's clock for the profile's timed bonus.</param>
-    /// <param name="pilotPassChance">The autoplay pilot's own chance to wait for a safe window; null leaves the player's body to the finger.</param>
+    /// <param name="pilot">The player model the autoplay pilot plays; null leaves the player's body to the finger.</param>
     /// <param name="fallBack">Whether a level that cannot be loaded gives way to the next valid one.</param>
     /// <param name="withBots">Without bots the player races the track alone (the sandbox).</param>
     /// <param name="stopToken">The run's stop request, checked while the level builds and between fixed steps.</param>
     /// <param name="profile">Streaks and level number to race with instead of the stored ones (a replay's).</param>
     public LevelRaceRuntime(string levelsDirectory, string levelId, string dataDirectory, ILoggerFactory loggers, TimeProvider wallClock,
-        int seed = 1, float? pilotPassChance = 0.9f, bool fallBack = true, bool withBots = true, CancellationToken stopToken = default,
+        int seed = 1, PilotModel? pilot = PilotModel.Careful, bool fallBack = true, bool withBots = true, CancellationToken stopToken = default,
         RaceProfile? profile = null, params IInstaller[] extraInstallers)
     {
         Seed = seed;
@@ -54,6 +54,8 @@ public sealed class LevelRaceRuntime : IDisposable
         _audioClock = Container.Resolve<IAudioManager>() as IFrameSystem;
         if (_audioClock is not null) Runtime.AddFrameSystem(_audioClock);
         foreach (var model in Container.Resolve<IEnumerable<DataModel>>()) model.Load();
+        // the bots' fixed difficulty per level reads the level's number, as in the game's run of levels
+        if (LevelNumber(levelId) is { } number) Container.Resolve<User>().Data.CurrentLevelNumber = number;
         var player = Container.Resolve<PlayerData>().Data;
         var user = Container.Resolve<User>().Data;
         if (profile is { } p) (player.WinCount, player.FailCount, user.CurrentLevelNumber) = (p.WinCount, p.FailCount, p.LevelNumber);
@@ -61,9 +63,9 @@ public sealed class LevelRaceRuntime : IDisposable
         var logger = loggers.CreateLogger<LevelRace>();
         Race = new LevelRace(Runtime, Container, new LevelLibrary(levelsDirectory, logger), logger);
         Problem = Race.Start(levelId, fallBack, withBots);
-        if (Started && pilotPassChance is { } chance)
+        if (Started && pilot is { } pilotModel)
         {
-            Pilot = Race.CreatePilot(chance);
+            Pilot = Race.CreatePilot(pilotModel, seed);
             Host.FeedInput = Pilot.Feed;
         }
     }
@@ -81,6 +83,15 @@ public sealed class LevelRaceRuntime : IDisposable
     public string? Problem { get; }
 
     public bool Started => Problem is null;
+
+    /// <summary>The number of a catalogue level id "level_NN"; null for any other id.</summary>
+    public static int? LevelNumber(string levelId)
+    {
+        const string prefix = "level_";
+        if (!levelId.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(levelId.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture,
+            out var n) && n > 0 ? n : null;
+    }
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Input;
@@ -35,7 +36,7 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
     }
 
     /// <summary>Starts recording a race that has just been built, before its first frame.</summary>
-    public static RaceRecorder For(LevelRaceRuntime race, string levelsDirectory, float? pilotPassChance, bool withBots)
+    public static RaceRecorder For(LevelRaceRuntime race, string levelsDirectory, PilotModel? pilot, bool withBots)
     {
         var id = race.Race.Definition!.Id;
         return new RaceRecorder(race.Runtime, new RaceRecording
@@ -44,7 +45,7 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
             LevelId = id,
             LevelVersion = LevelVersion.Of(levelsDirectory, id),
             Seed = race.Seed,
-            PilotPassChance = pilotPassChance,
+            Pilot = pilot,
             WithBots = withBots,
             Profile = race.StartProfile,
             FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,

@@ -1,3 +1,4 @@
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 
 namespace StickyRace.Game.Replays;
@@ -20,8 +21,8 @@ public sealed record RaceRecording
 
     public required int Seed { get; init; }
 
-    /// <summary>The autoplay pilot's pass chance when it played; null when a person did.</summary>
-    public float? PilotPassChance { get; init; }
+    /// <summary>The player model the autoplay pilot played; null when a person did.</summary>
+    public PilotModel? Pilot { get; init; }
 
     public required bool WithBots { get; init; }
 

@@ -1,3 +1,4 @@
+using StickyRace.Game.Gameplay.Bots;
 using System.Security.Cryptography;
 using System.Text;
 using StickyRace.Game.Race;
@@ -36,8 +37,8 @@ public static class RaceRecordingFile
             w.Write(r.LevelId);
             w.Write(r.LevelVersion);
             w.Write(r.Seed);
-            w.Write((byte)((r.PilotPassChance is null ? 0 : PilotFlag) | (r.WithBots ? BotsFlag : 0) | (r.Completed ? CompletedFlag : 0)));
-            if (r.PilotPassChance is { } chance) w.Write(chance);
+            w.Write((byte)((r.Pilot is null ? 0 : PilotFlag) | (r.WithBots ? BotsFlag : 0) | (r.Completed ? CompletedFlag : 0)));
+            if (r.Pilot is { } model) w.Write((byte)model);
             w.Write(r.Profile.WinCount);
             w.Write(r.Profile.FailCount);
             w.Write(r.Profile.LevelNumber);
@@ -129,8 +130,8 @@ public static class RaceRecordingFile
         var seed = r.ReadInt32();
         var flags = r.ReadByte();
         if ((flags & ~(PilotFlag | BotsFlag | CompletedFlag)) != 0) throw Bad(name, $"unknown flags {flags:x2}");
-        float? pilot = (flags & PilotFlag) != 0 ? r.ReadSingle() : null;
-        if (pilot is { } p && !(p >= 0f && p <= 1f)) throw Bad(name, $"pilot pass chance {p} is not between 0 and 1");
+        PilotModel? pilot = (flags & PilotFlag) != 0 ? (PilotModel)r.ReadByte() : null;
+        if (pilot is { } p && !Enum.IsDefined(p)) throw Bad(name, $"pilot model {(byte)p} is not one this build knows");
         var profile = new RaceProfile(r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
         if (profile.WinCount < 0 || profile.FailCount < 0 || profile.LevelNumber < 0) throw Bad(name, $"profile {profile}");
         var fixedDelta = r.ReadSingle();
@@ -170,7 +171,7 @@ public static class RaceRecordingFile
         var final = r.ReadUInt64();
         return new RaceRecording
         {
-            Build = build, LevelId = levelId, LevelVersion = levelVersion, Seed = seed, PilotPassChance = pilot,
+            Build = build, LevelId = levelId, LevelVersion = levelVersion, Seed = seed, Pilot = pilot,
             WithBots = (flags & BotsFlag) != 0, Profile = profile, FixedDeltaTime = fixedDelta, Clock = clock, Fingers = fingers,
             Checkpoints = checkpoints, FinalHash = final, Completed = (flags & CompletedFlag) != 0, RaceSeconds = raceSeconds,
         };

@@ -27,7 +27,7 @@ public sealed class ReplayRace : IDisposable
     {
         Check(recording, name, levelsDirectory);
         var store = Directory.CreateTempSubdirectory("stickyrace-replay-").FullName;
-        var race = new LevelRaceRuntime(levelsDirectory, recording.LevelId, store, loggers, wallClock, recording.Seed, recording.PilotPassChance,
+        var race = new LevelRaceRuntime(levelsDirectory, recording.LevelId, store, loggers, wallClock, recording.Seed, recording.Pilot,
             fallBack: false, withBots: recording.WithBots, stopToken: stopToken, profile: recording.Profile);
         if (!race.Started)
         {

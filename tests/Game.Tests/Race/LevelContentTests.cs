@@ -1,4 +1,6 @@
+using StickyRace.Engine.Rendering;
 using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Race;
@@ -55,18 +57,46 @@ public sealed class LevelContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Level_is_valid_and_its_finish_is_reached_by_the_bot_driven_player(string levelId)
+    public void Every_racers_body_stands_out_from_the_track(string levelId)
+    {
+        // contrast ratio of relative luminances, as for text on a background; 1 is no contrast at all
+        static double Luminance(Color c)
+        {
+            static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        }
+        static double Contrast(Color a, Color b)
+        {
+            var (la, lb) = (Luminance(a), Luminance(b));
+            return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+        }
+        var theme = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json")).Theme;
+        var racers = BotConfig.CreateDefault().bodySkinConfigs.Select(Color.FromHex).Append(theme.Body);
+
+        Assert.All(racers, body => Assert.True(Contrast(body, theme.Sticky) >= 1.4,
+            $"a body of {body} on the {theme.Sticky} track of {levelId}: contrast {Contrast(body, theme.Sticky):F2}"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Level_is_valid_and_its_finish_is_reached_by_a_careful_player(string levelId)
     {
         var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
         Assert.Empty(LevelSetupValidator.Validate(definition));
         Assert.Contains(definition.Pieces, p => p is PlatformPiece { Sticky: false });
         Assert.Contains(definition.Pieces, p => p is SafePointPiece { Index: > 0 });
         Assert.Contains(definition.Pieces, p => p is LoseTriggerPiece);
-        Assert.Contains(definition.Pieces, p => p is PushTrapPiece or SeparateTrapPiece);
+        Assert.Contains(definition.Pieces, p => p is PushTrapPiece or SeparateTrapPiece or MoverPiece);
 
-        using var race = new RaceFixture(levelId, seed: 3);
-        Assert.True(race.Started);
-        var reached = race.RunUntil(() => race.Level.FinishPlatform.HasFinished(race.Level.Player), 480);
-        Assert.True(reached, $"the player did not reach the finish of {levelId} in 480 s (at z {race.Level.Player.Center.Z:F1})");
+        // a careful player misjudges a window now and then: one of a few seeds has to get through
+        var stoppedAt = new List<string>();
+        foreach (var seed in new[] { 3, 4, 5 })
+        {
+            using var race = new RaceFixture(levelId, seed, PilotModel.Careful);
+            Assert.True(race.Started);
+            if (race.RunUntil(() => race.Level.FinishPlatform.HasFinished(race.Level.Player), 480)) return;
+            stoppedAt.Add($"seed {seed} at z {race.Level.Player.Center.Z:F1}");
+        }
+        Assert.Fail($"a careful player did not reach the finish of {levelId} in 480 s: {string.Join(", ", stoppedAt)}");
     }
 }

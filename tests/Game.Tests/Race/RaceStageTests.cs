@@ -22,7 +22,7 @@ public sealed class RaceStageTests
     [Fact]
     public void Each_stage_eliminates_its_last_racer_and_the_next_races_one_bot_fewer_until_the_level_is_won()
     {
-        using var race = new RaceFixture("level_07", seed: 5);
+        using var race = new RaceFixture("level_10", seed: 1, PilotModel.Expert);
         Assert.Equal(3, race.Level.StagesCount);
         Assert.True(race.RunUntil(() => race.Panels.StageStarts == 1, 10));
         Assert.Equal(3, race.Level.Bots.Length);
@@ -70,7 +70,7 @@ public sealed class RaceStageTests
     public void Bots_that_all_finish_first_win_the_last_stage_and_the_level_fails()
     {
         // the player never moves, so the only bot of this one-stage level finishes first
-        using var race = new RaceFixture("level_01", seed: 2, pilotPassChance: null);
+        using var race = new RaceFixture("level_01", seed: 2, pilot: null);
         Assert.True(race.RunUntil(() => race.Session.Stats.StagesPlayed == 1, 900), "the bot never finished");
         Assert.True(race.RunUntil(() => race.Session.Stats.LevelResult is not null, 10));
 

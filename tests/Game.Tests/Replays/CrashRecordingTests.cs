@@ -14,8 +14,8 @@ public sealed class CrashRecordingTests
     public void A_crash_report_carries_the_race_so_far_and_replaying_it_reaches_the_state_of_the_crash()
     {
         using var dir = new TempDirectory();
-        using var race = new RaceFixture("level_07", 5, Recordings.PilotPassChance);
-        using var recorder = RaceRecorder.For(race.Race, GameplayPaths.Levels, Recordings.PilotPassChance, withBots: true);
+        using var race = new RaceFixture("level_07", 5, Recordings.Pilot);
+        using var recorder = RaceRecorder.For(race.Race, GameplayPaths.Levels, Recordings.Pilot, withBots: true);
         var crashes = new CrashReporter(dir.Path, "1.0.0", new JObject(), TimeProvider.System, NullLogger.Instance)
         {
             RaceRecording = () => RaceRecordingFile.ToBytes(recorder.Snapshot()),

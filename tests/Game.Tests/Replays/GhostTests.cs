@@ -17,7 +17,7 @@ public sealed class GhostTests
         using var store = new TempDirectory();
         var replays = new ReplayStore(store.Path, NullLogger.Instance);
         if (ghostOf is not null) replays.Save(ghostOf);
-        using var race = new RaceFixture(level, seed, Recordings.PilotPassChance);
+        using var race = new RaceFixture(level, seed, Recordings.Pilot);
         using var ghosts = new GhostDirector(race.Race.Runtime, race.Container.Resolve<RaceState>(), race.Container.Resolve<GhostSlot>(), () => true,
             replays, GameplayPaths.Levels, NullLoggerFactory.Instance, TimeProvider.System);
         Assert.True(race.RunUntil(() => race.Panels.StageStarts == 1, 10));

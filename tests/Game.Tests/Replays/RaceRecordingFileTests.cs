@@ -1,3 +1,4 @@
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 using StickyRace.Game.Replays;
 
@@ -11,7 +12,7 @@ public sealed class RaceRecordingFileTests
         LevelId = "level_03",
         LevelVersion = "ffeeddccbbaa99887766554433221100",
         Seed = -7,
-        PilotPassChance = 0.9f,
+        Pilot = PilotModel.Careful,
         WithBots = true,
         Profile = new RaceProfile(2, 0, 3),
         FixedDeltaTime = 1f / 60f,

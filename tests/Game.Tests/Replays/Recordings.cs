@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Replays;
 using StickyRace.Game.Tests.Gameplay.Support;
 using StickyRace.Game.Tests.Race.Support;
@@ -8,14 +9,14 @@ namespace StickyRace.Game.Tests.Replays;
 /// <summary>Races recorded headlessly, as --level --autoplay records them, and their replays.</summary>
 internal static class Recordings
 {
-    public const float PilotPassChance = 0.9f;
+    public const PilotModel Pilot = PilotModel.Careful;
 
     /// <summary>The level raced by the pilot until it is decided, or for at most <paramref name="maxFrames"/>.</summary>
     public static RaceRecording Record(string level, int seed, int maxFrames = 20_000)
     {
-        using var race = new RaceFixture(level, seed, PilotPassChance);
+        using var race = new RaceFixture(level, seed, Pilot);
         Assert.True(race.Started, race.Race.Problem);
-        using var recorder = RaceRecorder.For(race.Race, GameplayPaths.Levels, PilotPassChance, withBots: true);
+        using var recorder = RaceRecorder.For(race.Race, GameplayPaths.Levels, Pilot, withBots: true);
         race.Host.StepUntil(() => race.Session.LevelResult is not null, maxFrames);
         var stats = race.Session.Stats;
         return recorder.Stop(stats.LevelResult == "complete", stats.ElapsedSeconds);

@@ -25,6 +25,12 @@ public sealed class BotConfig : RemoteConfig
 
     public int levelCountToChangeChance;
 
+    /// <summary>
+    /// Speed of a bot's swinging part, units per second. A bot pushes only in short bursts with pauses between them,
+    /// so it swings faster than a player to keep a steady player's pace; the pace never changes during its life.
+    /// </summary>
+    public float botPushVelocity = 5f;
+
     /// <summary>Ids of the body skins bots may wear.</summary>
     public string[] bodySkinConfigs = [];
 
@@ -44,12 +50,13 @@ public sealed class BotConfig : RemoteConfig
         ],
         botDifficultSettings =
         [
-            new(BotState.Zero, 0f), new(BotState.Easy, 0.55f), new(BotState.Medium, 0.75f), new(BotState.Hard, 0.92f),
+            new(BotState.Zero, 0f), new(BotState.Easy, 0.3f), new(BotState.Medium, 0.55f), new(BotState.Hard, 0.8f),
         ],
-        botDefaultSettings = [new BotDefaultSettings(1, BotState.Easy)],
+        botDefaultSettings = [new(1, BotState.Easy), new(2, BotState.Easy), new(3, BotState.Easy), new(4, BotState.Easy), new(5, BotState.Easy)],
         chanceOffset = 0.05f,
         maxChanceOffset = 0.2f,
         levelCountToChangeChance = 2,
+        botPushVelocity = 10.5f,
         bodySkinConfigs =
         [
             "body_grape", "body_tiger", "body_cow", "body_bunny", "body_bee", "body_dino", "body_royal",
@@ -117,6 +124,7 @@ public sealed class BotConfig : RemoteConfig
         if (maxChanceOffset is < 0f or > 1f) problems.Add($"maxChanceOffset {maxChanceOffset} is outside [0, 1]");
         if (bodySkinConfigs.Length == 0) problems.Add($"{nameof(bodySkinConfigs)} is empty: bots need at least one look");
         if (handSkinConfigs.Length == 0) problems.Add($"{nameof(handSkinConfigs)} is empty: bots need at least one look");
+        if (!float.IsFinite(botPushVelocity) || botPushVelocity <= 0f) problems.Add($"botPushVelocity {botPushVelocity} is not a positive speed");
         if (levelCountToChangeChance < 0) problems.Add($"levelCountToChangeChance {levelCountToChangeChance} is negative");
         return problems;
     }

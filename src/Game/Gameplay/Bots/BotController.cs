@@ -21,6 +21,11 @@ public sealed class BotController : BasePlayerController, IBotMover
     [Inject]
     private RandomGenerator _random = null!;
 
+    [Inject]
+    private BotConfig _botConfig = null!;
+
+    private PlayerMovementConfig? _botMovement;
+
     [Inject(Optional = true)]
     private ILogger<BotController>? _logger = null;
 
@@ -41,6 +46,7 @@ public sealed class BotController : BasePlayerController, IBotMover
 
     public override void Init(IPlayerInfo playerInfo, IPlayerInput input, IReadOnlyList<DangerZone>? dangerZones)
     {
+        m_movementConfig = _botMovement ??= BotMovement(m_movementConfig, _botConfig);
         base.Init(playerInfo, input, dangerZones);
         _botDifficultyController.Init(playerInfo.Index);
         UnsubscribeZones();
@@ -83,6 +89,14 @@ public sealed class BotController : BasePlayerController, IBotMover
     {
         base.SetMovementAllowed(false);
         Brain.Disable();
+    }
+
+    /// <summary>The players' swing with the bots' own speed.</summary>
+    private static PlayerMovementConfig BotMovement(PlayerMovementConfig players, BotConfig config)
+    {
+        var settings = players.PartSettings;
+        settings.pushVelocity = config.botPushVelocity;
+        return new PlayerMovementConfig(settings);
     }
 
     void IBotMover.UpdatePartsPosition() => UpdatePartsPosition();

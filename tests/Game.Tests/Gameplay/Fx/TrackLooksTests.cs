@@ -24,7 +24,7 @@ public class TrackLooksTests
         Assert.Equal(1, flags.Count(f => f.IsLit));
         Assert.False(confetti.Thrown);
 
-        race.Host.FeedInput = race.Race.CreatePilot(1f).Feed;
+        race.Host.FeedInput = race.Race.CreatePilot(PilotModel.Expert, 1).Feed;
         Assert.True(race.Host.StepUntil(() => race.Race.Stats.PlayerFinished, 7200));
         race.Host.Step(3);
 

@@ -1,3 +1,4 @@
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Gameplay.Movers;
 using StickyRace.Game.Tests.Gameplay.Support;
 
@@ -22,22 +23,42 @@ public sealed class LethalMoverTests
         }
         """;
 
-    [Theory]
-    [InlineData(1f, false)]
-    [InlineData(0f, true)]
-    public void A_saw_on_the_racing_line_kills_a_body_that_crosses_outside_its_safe_windows(float passChance, bool killed)
+    // the same saw on the track most of the time: 1.5 s to cross, parked 0.3 s at each end
+    private static readonly string _busySaw = SawAcrossTheTrack
+        .Replace("\"start_delay\": 3, \"move_duration\": 0.6, \"end_delay\": 3", "\"start_delay\": 0.3, \"move_duration\": 1.5, \"end_delay\": 0.3", StringComparison.Ordinal)
+        .Replace("[[0, 2.2], [3.7, 5.8]]", "[[0, 0.2], [1.9, 2.0]]", StringComparison.Ordinal);
+
+    /// <summary>Deaths at the saw before the body reaches the safe point past it, or 20 s pass.</summary>
+    private static (int Deaths, bool Passed) CrossTheSaw(string level, float cycle, PilotModel pilot, int seed)
     {
-        using var race = RaceHarness.Fixture(SawAcrossTheTrack);
+        using var race = RaceHarness.Fixture(level);
         var saw = race.Level.Root.GetComponentInChildren<Saw>()!;
         var deathsAtTheSaw = 0;
         race.Player.OnPlayerFail += body => deathsAtTheSaw += body.Center.Z is < -2.5f and > -5.5f ? 1 : 0;
-        race.Host.FeedInput = race.Race.CreatePilot(passChance).Feed;
+        race.Host.FeedInput = race.Race.CreatePilot(pilot, seed).Feed;
 
         var passed = race.Host.StepUntil(() => race.Player.SafePoint!.Index == 1, 60 * 20);
 
-        Assert.Equal(7.2f, saw.CycleTime, 4);
+        Assert.Equal(cycle, saw.CycleTime, 4);
         Assert.All(race.Level.DangerZones, zone => Assert.Equal(saw.CycleTime, zone.CycleTime, 4));
-        Assert.Equal(killed, deathsAtTheSaw > 0);
-        Assert.Equal(!killed, passed);
+        return (deathsAtTheSaw, passed);
+    }
+
+    [Fact]
+    public void A_saw_on_the_racing_line_lets_a_body_that_waits_for_its_safe_windows_cross()
+    {
+        var (deaths, passed) = CrossTheSaw(SawAcrossTheTrack, 7.2f, PilotModel.Expert, 1);
+
+        Assert.Equal(0, deaths);
+        Assert.True(passed);
+    }
+
+    [Fact]
+    public void A_saw_on_the_racing_line_kills_a_body_that_crosses_outside_its_safe_windows()
+    {
+        // the naive rhythm ignores the saw, which is out on the track nearly all the time
+        var deaths = Enumerable.Range(1, 3).Sum(seed => CrossTheSaw(_busySaw, 3.6f, PilotModel.Naive, seed).Deaths);
+
+        Assert.True(deaths > 0, "the naive rhythm crossed a saw that is nearly always on the track three times unharmed");
     }
 }

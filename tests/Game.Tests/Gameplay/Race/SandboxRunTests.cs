@@ -45,7 +45,7 @@ public class SandboxRunTests
     public void Autoplay_finishes_the_sandbox_alone_within_7200_frames_and_wins_its_stage()
     {
         using var race = RaceHarness.Sandbox();
-        race.Host.FeedInput = race.Race.CreatePilot(1f).Feed;
+        race.Host.FeedInput = race.Race.CreatePilot(PilotModel.Expert, 1).Feed;
 
         var finished = race.Host.StepUntil(() => race.Race.Stats.PlayerFinished, 7200);
 

@@ -22,7 +22,7 @@ public sealed class RaceHarness : IDisposable
     {
         Logs = new ListLogger();
         _race = new LevelRaceRuntime(levelsDirectory, levelId, _data.Path, new ListLoggerFactory(Logs), TimeProvider.System,
-            pilotPassChance: null, withBots: false);
+            pilot: null, withBots: false);
         Host.FeedInput = rt =>
         {
             if (FingerDown) rt.Input.Gestures.Hold(0, new Vector2(270, 480));

@@ -18,12 +18,12 @@ public sealed class RaceFixture : IDisposable
     private readonly TempDirectory _dir = new();
     private readonly ILoggerFactory _loggers;
 
-    public RaceFixture(string levelId, int seed = 1, float? pilotPassChance = 1f, Action<ContainerBuilder>? extra = null, string? levelsDirectory = null)
+    public RaceFixture(string levelId, int seed = 1, PilotModel? pilot = PilotModel.Careful, Action<ContainerBuilder>? extra = null, string? levelsDirectory = null)
     {
         _loggers = Logs.CreateFactory();
         IInstaller[] extras = extra is null ? [] : [new ExtraBindings(extra)];
         Race = new LevelRaceRuntime(levelsDirectory ?? GameplayPaths.Levels, levelId, _dir.Path, _loggers,
-            new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)), seed, pilotPassChance, extraInstallers: extras);
+            new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)), seed, pilot, extraInstallers: extras);
     }
 
     public LevelRaceRuntime Race { get; }

@@ -1,0 +1,327 @@
+#!/usr/bin/env python3
+"""Lays out the catalogue levels level_01..level_40 from a per-level recipe and writes their JSON files.
+
+Each level gets its own theme, track width, obstacle mix and length; the layout is seeded by the level number,
+so running this again writes the same files. Obstacles sit on the racing line: every racer has to cross them.
+
+    python3 tools/levels/generate_levels.py            # writes content/levels/level_NN.json
+    python3 tools/levels/generate_levels.py --probe KIND --out DIR   # a test track of one obstacle kind
+"""
+import argparse
+import colorsys
+import json
+import os
+import random
+
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+LEVELS = os.path.join(ROOT, "content", "levels")
+COUNT = 40
+
+PAD_TOP = 0.16
+BASE = 0.6
+
+# Bot body colours (BotConfig) and hands: tracks keep clear of them in lightness.
+RACER_COLOURS = ["#7b6cff", "#55a630", "#ff8c42", "#3fa7ff", "#b967ff", "#f77f00", "#0a9396", "#ef476f"]
+
+THEMES = [
+    # name, sky top hue, mood: "light" tracks are pale, "dark" tracks are deep; racers stay saturated in between
+    ("Meadow Run", 0.33, "light"), ("Sunny Steps", 0.14, "light"), ("Candy Bridges", 0.92, "light"),
+    ("Harbour Gate", 0.58, "light"), ("Zig-Zag Ridge", 0.08, "dark"), ("Island Hop", 0.47, "light"),
+    ("Clockwork Climb", 0.10, "dark"), ("Ice Shelf", 0.55, "light"), ("Lava Steps", 0.02, "dark"),
+    ("Night Gates", 0.68, "dark"), ("Sky Stairs", 0.60, "light"), ("Grand Finale", 0.80, "dark"),
+    ("Mossy Mill", 0.27, "dark"), ("Coral Coast", 0.98, "light"), ("Dune Drift", 0.11, "light"),
+    ("Frost Forge", 0.52, "dark"), ("Orchard Swing", 0.20, "light"), ("Neon Alley", 0.85, "dark"),
+    ("Glacier Teeth", 0.50, "light"), ("Copper Canyon", 0.06, "dark"), ("Lagoon Locks", 0.45, "dark"),
+    ("Lilac Loft", 0.76, "light"), ("Storm Pier", 0.63, "dark"), ("Pumpkin Patch", 0.07, "light"),
+    ("Jade Temple", 0.40, "dark"), ("Cotton Clouds", 0.62, "light"), ("Ember Works", 0.03, "dark"),
+    ("Mint Factory", 0.42, "light"), ("Abyss Walk", 0.70, "dark"), ("Sunset Rails", 0.04, "light"),
+    ("Bamboo Gorge", 0.30, "light"), ("Cobalt Keep", 0.64, "dark"), ("Rose Garden", 0.95, "light"),
+    ("Sulfur Springs", 0.16, "dark"), ("Aurora Bridge", 0.48, "dark"), ("Peach Parlour", 0.05, "light"),
+    ("Iron Orchard", 0.22, "dark"), ("Crystal Caves", 0.73, "light"), ("Thunder Top", 0.66, "dark"),
+    ("Champion's Crown", 0.12, "dark"),
+]
+
+
+def hexc(h, s, v):
+    r, g, b = colorsys.hsv_to_rgb(h % 1.0, max(0, min(1, s)), max(0, min(1, v)))
+    return "#%02x%02x%02x" % (round(r * 255), round(g * 255), round(b * 255))
+
+
+def lum(c):
+    r, g, b = (int(c[i:i + 2], 16) / 255 for i in (1, 3, 5))
+    return 0.2126 * r + 0.7152 * g + 0.0722 * b
+
+
+def theme_for(n, hue, mood):
+    rnd = random.Random(1000 + n)
+    light = mood == "light"
+    sticky = hexc(hue + rnd.uniform(-0.04, 0.04), 0.18 if light else 0.45, 0.96 if light else 0.26)
+    solid = hexc(hue + 0.5, 0.08 if light else 0.3, 0.82 if light else 0.18)
+    # the player's body: saturated, mid-light, the hue farthest from the track's
+    body = hexc(hue + 0.5 + rnd.uniform(-0.06, 0.06), 0.85 if light else 0.5, 0.5 if light else 1.0)
+    return {
+        "sky_top": hexc(hue, 0.55 if light else 0.7, 0.95 if light else 0.22),
+        "sky_bottom": hexc(hue + 0.03, 0.15 if light else 0.5, 1.0 if light else 0.45),
+        "sticky": sticky,
+        "solid": solid,
+        "wall": hexc(hue + 0.1, 0.35, 0.7 if light else 0.35),
+        "trap": hexc(0.0 if abs(hue - 0.0) > 0.1 else 0.8, 0.9, 0.55 if light else 0.95),
+        "finish": "#7ae582",
+        "safe_point": hexc(hue, 0.35, 0.9),
+        "body": body,
+        "hands": "#ffffff" if not light else "#2b2d42",
+        "ambient": hexc(hue, 0.2, 0.55 if light else 0.4),
+        "light_direction": [round(rnd.uniform(-0.5, 0.5), 2), -1, round(rnd.uniform(-0.7, -0.2), 2)],
+        "water": hexc(hue + 0.45, 0.6, 0.8 if light else 0.35),
+        "island": hexc(0.3 + rnd.uniform(-0.1, 0.1), 0.55, 0.85 if light else 0.4),
+        "fog_density": round(0.004 + 0.004 * rnd.random(), 4),
+    }
+
+
+def camera(side):
+    return {
+        "position": [5.5 * side, 6.5, 7.5], "euler_angles": [36, 180 + 34 * side, 0], "field_of_view": 48,
+        "smooth_time": 12, "lock_axis": [0, 1, 1], "lock_position": [0, 0, 0], "update_type": "after_frame",
+        "transition_duration": 0.8, "transition_curve": "InOutSine",
+    }
+
+
+class Track:
+    def __init__(self, width, rnd):
+        self.width = width
+        self.rnd = rnd
+        self.pieces = []
+        self.z = 1.5  # front edge of the next pad
+        self.y = 0.0  # top of the current surface
+        self.safe = 0
+        self.side = 1
+        self.zones = 0
+
+    def add(self, piece):
+        self.pieces.append(piece)
+
+    def pad(self, length, name, dy=0.0, width=None):
+        """A sticky pad on a non-sticky base; its front edge at the current z."""
+        self.y += dy
+        w = width or self.width
+        zc = self.z - length / 2
+        self.add({"type": "platform", "name": name + " base", "position": [0, r(self.y - PAD_TOP - BASE / 2), r(zc)],
+                  "size": [w, BASE, r(length)], "sticky": False})
+        self.add({"type": "platform", "name": name, "position": [0, r(self.y - PAD_TOP / 2), r(zc)],
+                  "size": [w, PAD_TOP, r(length)], "sticky": True})
+        self.z -= length
+        return zc
+
+    def gap(self, width):
+        self.z -= width
+
+    def safe_point(self, spawn_z):
+        self.add({"type": "safe_point", "name": "checkpoint %d" % self.safe, "index": self.safe,
+                  "position": [0, r(self.y + 0.35), r(spawn_z - 1.8)], "size": [self.width, 0.7, 2.0],
+                  "spawn": [0, r(self.y + 0.22), r(spawn_z)], "camera": camera(self.side)})
+        self.safe += 1
+
+    def danger_zone(self, name, z_front, z_back, cycle, windows, delay, bots):
+        """One zone per bot index (and the player's pilot reads bot 0's) over the approach and the obstacle."""
+        depth = z_front - z_back
+        for b in range(bots):
+            self.add({"type": "danger_zone", "name": "%s bot %d" % (name, b), "position": [0, r(self.y + 1.2), r((z_front + z_back) / 2)],
+                      "size": [self.width, 2.6, r(depth)], "cycle_time": cycle, "start_delay": delay,
+                      "safe_windows": windows, "bot_index": b})
+
+
+def r(v):
+    return round(v, 3)
+
+
+# Static obstacles on the racing line.
+def obstacle_bar(t, n, hard):
+    """A low push bar across the pad: a body that drags over it is thrown off the track."""
+    t.pad(1.6, "bar run %d" % n)
+    h = 0.3 + 0.1 * hard
+    t.add({"type": "push_trap", "name": "bumper bar %d" % n, "position": [0, r(t.y + h / 2), r(t.z + 0.8)],
+           "size": [t.width, r(h), 0.3], "push_velocity": 18 + 10 * hard})
+    t.pad(1.6, "bar landing %d" % n)
+
+
+def obstacle_blade(t, n, hard):
+    """A thin blade standing across the pad: a body that lands on it is cut."""
+    t.pad(1.8, "blade run %d" % n)
+    h = 0.3 + 0.15 * hard
+    t.add({"type": "separate_trap", "name": "floor blade %d" % n, "position": [0, r(t.y + h / 2), r(t.z + 0.9)],
+           "size": [t.width, r(h), 0.1]})
+    t.pad(1.8, "blade landing %d" % n)
+
+
+def obstacle_drop(t, n, hard):
+    """A ledge down to a narrow sill and back up: the sill is easy to swing past."""
+    t.pad(1.4, "ledge %d" % n)
+    t.gap(0.3)
+    t.pad(max(0.8, 1.4 - 0.6 * hard), "sill %d" % n, dy=-0.6 - 0.3 * hard, width=max(3.4, t.width - 1.2 * hard))
+    t.gap(0.3)
+    t.pad(1.8, "ledge top %d" % n, dy=0.6 + 0.3 * hard)
+
+
+def obstacle_narrow(t, n, hard):
+    # every racer's lane keeps a floor: a lane that ends in the air leaves a body hanging off the edge
+    w = max(3.4, t.width - 0.9 - 0.3 * hard)
+    t.pad(3.0, "catwalk %d" % n, width=w)
+
+
+def obstacle_steps(t, n, hard):
+    for i in range(3):
+        t.pad(1.6, "step %d.%d" % (n, i), dy=0.35 + 0.2 * hard)
+
+
+# Movers: their danger zones cover the approach and the blade's path, with windows on the blade's own loop.
+def zone_over(t, z_blade):
+    return {"position": [0, r(t.y + 1.5), r(z_blade + 0.3)], "size": [r(t.width + 1.0), 3, 2.0]}
+
+
+def obstacle_guillotine(t, n, hard):
+    """A blade that hangs high, trembles, drops across the track, rests and climbs back."""
+    zc = t.pad(3.6, "guillotine floor %d" % n)
+    up = r(3.2 - 1.4 * hard + 0.3 * t.rnd.random())
+    drop, rest, climb = 0.5, r(0.5 + 0.5 * hard), 0.9
+    cycle = up + drop + rest + climb
+    danger = zone_over(t, zc)
+    danger["safe_windows"] = [[0, r(up - 0.25)], [r(up + drop + rest + climb * 0.7), r(cycle - 0.01)]]
+    t.add({"type": "blade_guillotine", "name": "guillotine %d" % n, "position": [0, r(t.y + 3.0), r(zc)],
+           "end": [0, r(t.y + 0.72), r(zc)], "size": [r(t.width + 0.3), 1.4, 0.2],
+           "start_delay": up, "move_forward_duration": drop, "forward_ease": "OutBounce", "end_delay": rest,
+           "move_back_duration": climb, "back_ease": "OutQuad", "danger": danger})
+
+
+def obstacle_saw(t, n, hard):
+    """A saw that waits at one edge, runs across the track, waits at the other edge and runs back."""
+    zc = t.pad(3.6, "saw floor %d" % n)
+    wait = r(2.8 - 1.2 * hard + 0.3 * t.rnd.random())
+    run = r(0.8 - 0.2 * hard)
+    edge = t.width / 2 + 0.9
+    side = t.rnd.choice([-1, 1])
+    danger = zone_over(t, zc)
+    danger["safe_windows"] = [[0, r(wait - 0.2)], [r(wait + run + 0.15), r(2 * wait + run - 0.2)]]
+    t.add({"type": "saw", "name": "saw %d" % n, "position": [r(-edge * side), r(t.y + 0.55), r(zc)],
+           "end": [r(edge * side), r(t.y + 0.55), r(zc)], "size": [1.3, 1.3, 0.1],
+           "start_delay": wait, "move_duration": run, "move_ease": "InOutSine", "end_delay": wait, "danger": danger})
+
+
+def obstacle_rotor(t, n, hard):
+    """A bar turning half a turn a loop over the track: it lies flat and high, then sweeps down through the track."""
+    zc = t.pad(3.6, "rotor floor %d" % n)
+    turn = r(4.6 - 1.6 * hard + 0.4 * t.rnd.random())
+    danger = zone_over(t, zc)
+    danger["safe_windows"] = [[0, r(turn * 0.34)], [r(turn * 0.66), r(turn - 0.01)]]
+    t.add({"type": "blade_rotor", "name": "rotor %d" % n, "position": [0, r(t.y + 2.1), r(zc)], "size": [r(t.width - 0.2), 0.3, 0.3],
+           "rotate_duration": turn, "ease": "InOutQuint", "rotation_vector": [0, 0, t.rnd.choice([-1, 1])], "danger": danger})
+
+
+MOVERS = ["guillotine", "saw", "rotor"]
+
+OBSTACLES = {
+    "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
+    "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop,
+    "narrow": obstacle_narrow, "steps": obstacle_steps,
+}
+
+
+def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra=0.0):
+    rnd = random.Random(n)
+    t = Track(width, rnd)
+    bots = stages
+    t.safe_point(t.z - 0.5)
+    t.pad(4.5, "start pad")
+    count = 0
+    for s in range(sections):
+        for _ in range(per_section):
+            kind = mix[count % len(mix)] if count < len(mix) else rnd.choice(mix)
+            OBSTACLES[kind](t, count, hard)
+            count += 1
+            t.pad(rnd.choice([1.2, 1.6, 2.0]), "rest %d" % count)
+        if s < sections - 1:
+            t.pad(3.0, "checkpoint pad %d" % (s + 1))
+            t.safe_point(t.z + 1.5)
+            t.side = -t.side
+    t.pad(1.5 + extra, "run-in")
+    t.z -= 0.2
+    t.add({"type": "platform", "name": "finish base", "position": [0, r(t.y - 1.0), r(t.z - 2)], "size": [width, 1, 4], "sticky": False})
+    t.add({"type": "finish", "name": "finish", "position": [0, r(t.y - 0.5), r(t.z - 2)], "size": [width, 1, 4]})
+    t.z -= 4
+    length = 1.5 - t.z
+    t.add({"type": "lose_trigger", "name": "abyss", "position": [0, r(min(p["position"][1] for p in t.pieces) - 3.5), r(1.5 - length / 2)],
+           "size": [60, 2, r(length + 20)]})
+    lanes = [[-0.5, 0, 0], [1.5, 0, 0], [-1.5, 0, 0]]
+    if width < 3.8:
+        lanes = [[-0.4, 0, 0], [0.8, 0, 0], [-0.8, 0, 0]]
+    return {
+        "id": "level_%02d" % n, "name": name, "stages": stages,
+        "player_offset": [0.5 if width >= 3.8 else 0.4, 0, 0],
+        "bot_offsets": lanes[:bots],
+        "theme": theme, "start_camera": camera(1), "pieces": t.pieces,
+    }
+
+
+EASED = {5: 0.3, 12: 0.25, 36: 0.25, 38: 0.25}
+
+
+def recipe(n):
+    """The curve: more stages, more movers with shorter windows as the levels go on."""
+    first = [
+        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["narrow", "guillotine", "saw"],
+    ]
+    statics = ["bar", "blade", "narrow", "steps", "drop", "bar"]
+    rnd = random.Random(n * 7)
+    if n <= len(first):
+        mix = first[n - 1]
+    else:
+        movers = rnd.sample(MOVERS, 2 if n < 20 else 3)
+        mix = movers + [statics[n % len(statics)]] + movers[:1]
+    stages = 1 if n <= 2 else 2 if n <= 8 else 3
+    sections = 2 if n <= 8 else 3 if n <= 24 else 4
+    per_section = 1 if n <= 2 else 2 if n <= 18 else 3
+    hard = -0.5 if n <= 5 else min(1.0, (n - 6) / 30)
+    # measured outliers of the curve, eased back towards their neighbours
+    hard -= EASED.get(n, 0.0)
+    width = 4.6 if n % 3 else 3.8
+    return mix, sections, per_section, width, stages, hard
+
+
+def main():
+    ap = argparse.ArgumentParser()
+    ap.add_argument("--probe")
+    ap.add_argument("--hard", type=float, default=0.5)
+    ap.add_argument("--out", default=LEVELS)
+    args = ap.parse_args()
+    os.makedirs(args.out, exist_ok=True)
+    if args.probe:
+        name, hue, mood = THEMES[0]
+        level = build(1, "probe " + args.probe, theme_for(1, hue, mood), [args.probe], 2, 2, 4.6, 3, args.hard)
+        write(os.path.join(args.out, "level_01.json"), level)
+        return
+    previous = 0.0
+    for n in range(1, COUNT + 1):
+        name, hue, mood = THEMES[n - 1]
+        mix, sections, per_section, width, stages, hard = recipe(n)
+        args_n = (n, name, theme_for(n, hue, mood), mix, sections, per_section, width, stages, hard)
+        level = build(*args_n)
+        # no level much shorter than the one before: lengthen the run-in to the finish
+        if length_of(level) < previous - 2.0:
+            level = build(*args_n, extra=previous - 2.0 - length_of(level))
+        previous = length_of(level)
+        write(os.path.join(args.out, "level_%02d.json" % n), level)
+
+
+def length_of(level):
+    spawn = min(p["spawn"][2] for p in level["pieces"] if p["type"] == "safe_point" and p["index"] == 0)
+    finish = next(p["position"][2] for p in level["pieces"] if p["type"] == "finish")
+    return spawn - finish
+
+
+def write(path, level):
+    with open(path, "w") as f:
+        json.dump(level, f, indent=1)
+        f.write("\n")
+
+
+if __name__ == "__main__":
+    main()
