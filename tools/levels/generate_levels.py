@@ -23,6 +23,50 @@ BASE = 0.6
 # Bot body colours (BotConfig) and hands: tracks keep clear of them in lightness.
 RACER_COLOURS = ["#7b6cff", "#55a630", "#ff8c42", "#3fa7ff", "#b967ff", "#f77f00", "#0a9396", "#ef476f"]
 
+# looks tuned by hand in the window for a few levels; the rest follow effects_for
+HAND_TUNED_EFFECTS = {
+    2: {
+        "lut": "textures/luts/warm.png",
+        "lut_intensity": 0.7,
+        "vignette_transparency": 0.3,
+        "vignette_width": 0.3
+    },
+    9: {
+        "screen_space_fog": True,
+        "fog_top": "#ff7b00",
+        "fog_bottom": "#6a1a0a",
+        "fog_start": 0.2,
+        "fog_length": 0.6,
+        "lut": "textures/luts/dusk.png",
+        "lut_intensity": 0.8,
+        "vignette_transparency": 0.55,
+        "vignette_width": 0.35,
+        "vignette_tint": "#2a0010"
+    },
+    10: {
+        "screen_space_fog": True,
+        "fog_start": 0.15,
+        "fog_length": 0.5,
+        "lut": "textures/luts/cool.png",
+        "lut_intensity": 0.6,
+        "specular_direction": [
+            0.3,
+            1,
+            -0.6
+        ],
+        "vignette_transparency": 0.6,
+        "vignette_width": 0.4,
+        "vignette_tint": "#000814"
+    },
+    12: {
+        "lut": "textures/luts/vivid.png",
+        "lut_intensity": 0.75,
+        "vignette_transparency": 0.4,
+        "vignette_width": 0.3,
+        "vignette_tint": "#10002b"
+    }
+}
+
 THEMES = [
     # name, sky top hue, mood: "light" tracks are pale, "dark" tracks are deep; racers stay saturated in between
     ("Meadow Run", 0.33, "light"), ("Sunny Steps", 0.14, "light"), ("Candy Bridges", 0.92, "light"),
@@ -55,7 +99,7 @@ def lum(c):
 def theme_for(n, hue, mood):
     rnd = random.Random(1000 + n)
     light = mood == "light"
-    sticky = hexc(hue + rnd.uniform(-0.04, 0.04), 0.18 if light else 0.45, 0.96 if light else 0.26)
+    sticky = hexc(hue + rnd.uniform(-0.04, 0.04), 0.2 if light else 0.45, 0.94 if light else 0.26)
     solid = hexc(hue + 0.5, 0.08 if light else 0.3, 0.82 if light else 0.18)
     # the player's body: saturated, mid-light, the hue farthest from the track's
     body = hexc(hue + 0.5 + rnd.uniform(-0.06, 0.06), 0.85 if light else 0.5, 0.5 if light else 1.0)
@@ -75,7 +119,29 @@ def theme_for(n, hue, mood):
         "water": hexc(hue + 0.45, 0.6, 0.8 if light else 0.35),
         "island": hexc(0.3 + rnd.uniform(-0.1, 0.1), 0.55, 0.85 if light else 0.4),
         "fog_density": round(0.004 + 0.004 * rnd.random(), 4),
+        # drawn last, so adding the effects left every other colour of the theme as it was
+        "effects": HAND_TUNED_EFFECTS.get(n) or effects_for(hue, light, rnd),
     }
+
+
+def effects_for(hue, light, rnd):
+    """Colour grading, vignette and, on dark levels, a band of screen-space fog, all from the theme's hue and mood."""
+    warm = hue < 0.17 or hue > 0.9
+    lut = ("warm" if warm else "cool") if light else ("dusk" if warm else "vivid")
+    effects = {
+        "lut": "textures/luts/%s.png" % lut,
+        "lut_intensity": round(rnd.uniform(0.45, 0.7), 2),
+        "vignette_transparency": round(rnd.uniform(0.2, 0.35) if light else rnd.uniform(0.4, 0.55), 2),
+        "vignette_width": round(rnd.uniform(0.25, 0.35), 2),
+    }
+    if not light:
+        effects["vignette_tint"] = hexc(hue, 0.8, 0.12)
+        effects["screen_space_fog"] = True
+        effects["fog_top"] = hexc(hue + 0.03, 0.5, 0.45)
+        effects["fog_bottom"] = hexc(hue, 0.7, 0.2)
+        effects["fog_start"] = round(rnd.uniform(0.15, 0.3), 2)
+        effects["fog_length"] = round(rnd.uniform(0.45, 0.65), 2)
+    return effects
 
 
 def camera(side):

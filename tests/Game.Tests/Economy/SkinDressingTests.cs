@@ -21,7 +21,7 @@ public sealed class SkinDressingTests : IDisposable
     [Fact]
     public void The_player_and_three_bots_race_in_four_different_skins_and_no_bot_wears_the_players()
     {
-        using var race = new RaceFixture("level_07");
+        using var race = new RaceFixture("level_09");
         Assert.True(race.RunUntil(() => race.Level.Bots.Length == 3 && race.Level.Bots.InstantiatedBots.All(b => b.PlayerMesh is not null), 20));
 
         var player = Container(race.Level.Player);

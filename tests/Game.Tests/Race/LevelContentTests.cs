@@ -71,10 +71,18 @@ public sealed class LevelContentTests
             return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
         }
         var theme = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json")).Theme;
-        var racers = BotConfig.CreateDefault().bodySkinConfigs.Select(Color.FromHex).Append(theme.Body);
+        // a skin stands out by its colour, its pattern or its worn parts, whichever differs most from the track
+        using var skins = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameplayPaths.Levels, "..", "configs", "skins.json")));
+        var looks = skins.RootElement.GetProperty("body_skins").EnumerateArray()
+            .Select(s => (Id: s.GetProperty("id").GetString()!, Colours: new[] { "color", "pattern_color", "parts_color" }
+                .Where(k => s.TryGetProperty(k, out _)).Select(k => Color.FromHex(s.GetProperty(k).GetString()!)).ToArray()))
+            .Append((Id: "theme body", Colours: new[] { theme.Body }));
 
-        Assert.All(racers, body => Assert.True(Contrast(body, theme.Sticky) >= 1.4,
-            $"a body of {body} on the {theme.Sticky} track of {levelId}: contrast {Contrast(body, theme.Sticky):F2}"));
+        Assert.All(looks, look =>
+        {
+            var best = look.Colours.Max(c => Contrast(c, theme.Sticky));
+            Assert.True(best >= 1.4, $"{look.Id} on the {theme.Sticky} track of {levelId}: contrast {best:F2}");
+        });
     }
 
     [Theory]

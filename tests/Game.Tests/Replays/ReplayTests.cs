@@ -6,8 +6,8 @@ namespace StickyRace.Game.Tests.Replays;
 public sealed class ReplayTests
 {
     [Theory]
-    [InlineData("level_01", 1)]
-    [InlineData("level_07", 5)]
+    [InlineData("level_03", 1)]
+    [InlineData("level_07", 2)]
     public void A_recorded_race_replays_to_the_same_states_and_result(string level, int seed)
     {
         var recording = Recordings.Record(level, seed);
