@@ -67,6 +67,15 @@ public sealed class UiPainter
         c.Source = uv;
     }
 
+    /// <summary>What a camera drew into <paramref name="texture"/>, stretched over the rectangle.</summary>
+    public void Image(Rect local, RenderTexture texture, Color tint)
+    {
+        if (!TryToScreen(local, out var dest)) return;
+        ref var c = ref _list.Image(dest, texture, tint);
+        c.Rotation = _rotation;
+        c.Source = Rendering.Rect.Unit;
+    }
+
     /// <summary>A pie of the rectangle from <paramref name="start"/> (turns clockwise from the top) over <paramref name="amount"/> turns.</summary>
     public void RadialFill(Rect local, Color color, float start, float amount)
     {

@@ -11,7 +11,14 @@ using StickyRace.Game.Screens.Leaderboard;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.ResultScreen.Support;
+using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
 
 namespace StickyRace.Game.Tests.ResultScreen;
 
@@ -66,6 +73,7 @@ public sealed class ResultScreenFlowTests : IDisposable
         var row = Widget<MoneyProfitWidget>(panel);
         var next = Widget<ResultNextButtonWidget>(panel);
         Assert.True(game.Host.StepUntil(() => row.IsShowed.CurrentValue && row.ShownMoney > 0, 60));
+        var body = AssertShowsTheBodyFitted(Widget<Model3DWidget>(panel).m_productUI3DObject);
         Assert.True(row.IsPresenting);
         Assert.InRange(row.ShownMoney, 1, 299);
         Assert.True(Widget<ResultTitleWidget>(panel).m_winGroupRect.ActiveSelf);
@@ -93,7 +101,35 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Null(game.Boot.Container!.Resolve<ModulesController>().Container.TryGetModule(ResultScreenModule.Name));
         Assert.Equal(1, game.Boot.Stats.PanelsShown[nameof(ResultPanel)]);
         Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
+        Assert.True(body.IsDestroyed);
         Assert.Empty(game.Log.At(LogLevel.Error));
+    }
+
+    /// <summary>The player's body stands on the holder's stage, on the holder's own layer, which only the stage's camera draws, framed whole.</summary>
+    private static SceneObject AssertShowsTheBodyFitted(UI3DObject holder)
+    {
+        var body = holder.m_TargetTransform!.SceneObject;
+        Assert.NotNull(body.GetComponent<StickyPlayerMesh>());
+        var renderers = new List<MeshRenderer>();
+        body.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal(Layers.UI3D_INDEX, r.SceneObject.RenderLayer));
+        var camera = holder.StageCamera!;
+        Assert.Equal(1u << Layers.UI3D_INDEX, camera.CullingMask);
+        Assert.Same(camera.Target, holder.SceneObject.GetComponent<RawImage>()!.Texture);
+        // every corner of the model's box lies inside the camera's view and in front of it
+        var (min, max) = holder.m_NewObjectBounds;
+        var aspect = camera.Target!.Width / (float)camera.Target.Height;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z) - camera.Position;
+            var depth = Vector3.Dot(corner, camera.Transform.Forward);
+            Assert.InRange(depth, camera.Near, camera.Far);
+            Assert.InRange(MathF.Abs(Vector3.Dot(corner, camera.Transform.Up)) / depth, 0f, tan);
+            Assert.InRange(MathF.Abs(Vector3.Dot(corner, camera.Transform.Right)) / depth, 0f, tan * aspect);
+        }
+        return body;
     }
 
     [Theory]

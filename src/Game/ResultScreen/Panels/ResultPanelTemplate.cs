@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.ResultScreen.Widgets;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Look;
@@ -10,12 +11,15 @@ using StickyRace.Game.Ui.Widgets;
 namespace StickyRace.Game.ResultScreen.Panels;
 
 /// <summary>
-/// Builds the result panel: the title, level, stars and place arrive in their own queues; the coins row, then the
+/// Builds the result panel: the title, level, stars, place and the player's body arrive in their own queues; the coins row, then the
 /// next button, make up the queue that closes the panel.
 /// </summary>
 public static class ResultPanelTemplate
 {
     public const int LayerOrder = 3;
+
+    /// <summary>The player's body stands to the right of the stars and the place, which move left to make room.</summary>
+    private const float ModelShift = 180f;
 
     public static Template Template { get; } = new(UIPanels.ResultPanel, "ResultPanel", Build);
 
@@ -41,6 +45,7 @@ public static class ResultPanelTemplate
         panel.m_resultWidgetQueues.Add(Queue(Level(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Stars(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Position(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(Model(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Money(rt), Next(rt)));
     }
 
@@ -76,7 +81,7 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Stars(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 222f));
+        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-ModelShift / 2.5f, 222f));
         var widget = part.SceneObject.AddComponent<StarsWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.15f), PanelParts.Pop());
         for (var i = 0; i < RaceSessionFiller.AllStars; i++)
@@ -98,7 +103,7 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Position(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 66f), new Vector2(0f, 340f));
+        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 66f), new Vector2(-ModelShift / 2.5f, 340f));
         var widget = part.SceneObject.AddComponent<LeaderboardPositionWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.25f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 38f, 4f);
@@ -113,6 +118,21 @@ public static class ResultPanelTemplate
         var text = f.Label(part, "1st!", 42f, Color.White, "text");
         text.RectTransform.OffsetMin = new Vector2(70f, 0f);
         widget.m_progressValueText = text;
+        return widget;
+    }
+
+    private static UiAnimatedWidget Model(RectTransform parent)
+    {
+        var part = PanelParts.Placed(parent, "model", new Vector2(0.5f, 0f), new Vector2(140f, 190f), new Vector2(ModelShift, 218f));
+        var widget = part.SceneObject.AddComponent<Model3DWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.3f), PanelParts.Pop());
+        RaceLook.Rounded(part, ResultLook.Card, 34f, 5f);
+        var view = UiFactory.Element(part, "view");
+        view.Stretch(10f);
+        view.SceneObject.RenderLayer = Layers.UI3D_INDEX;
+        var holder = view.SceneObject.AddComponent<UI3DObject>();
+        holder.m_TextureSize = (120 * 3, 170 * 3);
+        widget.m_productUI3DObject = holder;
         return widget;
     }
 
