@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using StickyRace.Game.Ads;
 using StickyRace.Game.GameCore;
 using StickyRace.Game.GameCore.LevelStates;
+using Korva.GameCore;
 using StickyRace.Game.Modules;
 using StickyRace.Game.ResultScreen;
 using StickyRace.Game.ResultScreen.Panels;
@@ -237,6 +238,35 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Null(Result(game));
         Assert.Null(game.Boot.Container!.Resolve<ModulesController>().Container.TryGetModule(ResultScreenModule.Name));
         Assert.Equal([LosePanel.RevivePlacement], _ads.Placements);
+    }
+
+    [Fact]
+    public void A_loss_with_restarts_left_offers_the_games_own_free_restart_which_counts_one_attempt_once()
+    {
+        using var game = Game(autoplay: false);
+        Assert.True(game.StepToMenu());
+        game.Boot.Container!.Resolve<GameCoreConfig>().Restarts = 1;
+        game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LeaderboardPanel), RaceFrames));
+        var board = game.Ui.TryGetPanel<LeaderboardPanel>(UIPanels.LeaderboardPanel)!;
+        game.Tap(board, board.m_raceAgainButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Ui.TryGetPanel<CustomLosePanel>(UIPanels.CustomLosePanel) is { State: UIPanel.PanelState.Show }, 60 * 5));
+        var lose = game.Ui.TryGetPanel<CustomLosePanel>(UIPanels.CustomLosePanel)!;
+        Assert.Null(game.Ui.TryGetPanel(UIPanels.LosePanel));
+        Assert.True(game.Host.StepUntil(() => lose.customTitleWidget.IsShowed.CurrentValue, 60));
+        var attempts = game.User.Data.AttemptsCount;
+        var starts = game.Log.Entries.Count(e => e.Message.Contains("game_start_level", StringComparison.Ordinal));
+
+        game.Tap(lose, lose.restartButton.RectTransform);
+        lose.OnRestartLevel();
+        Assert.False(lose.restartButton.Interactable);
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.GamePanel), 60 * 10));
+        Assert.Null(game.Ui.TryGetPanel(UIPanels.CustomLosePanel));
+        Assert.Null(game.Boot.Container!.Resolve<ModulesController>().Container.TryGetModule(ResultScreenModule.Name));
+        // the panel's own count, once for both presses, then the level start's
+        Assert.Equal(attempts + 2, game.User.Data.AttemptsCount);
+        Assert.True(game.Log.Entries.Count(e => e.Message.Contains("game_start_level", StringComparison.Ordinal)) > starts);
+        Assert.Empty(_ads.Placements);
     }
 
     [Fact]
