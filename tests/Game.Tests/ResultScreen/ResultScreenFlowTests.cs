@@ -4,6 +4,7 @@ using StickyRace.Game.Ads;
 using StickyRace.Game.GameCore;
 using StickyRace.Game.GameCore.LevelStates;
 using Korva.GameCore;
+using Korva.Modules.Lootbox.Main;
 using StickyRace.Game.Modules;
 using StickyRace.Game.ResultScreen;
 using StickyRace.Game.ResultScreen.Panels;
@@ -267,6 +268,40 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Equal(attempts + 2, game.User.Data.AttemptsCount);
         Assert.True(game.Log.Entries.Count(e => e.Message.Contains("game_start_level", StringComparison.Ordinal)) > starts);
         Assert.Empty(_ads.Placements);
+    }
+
+    [Theory]
+    [InlineData(0, 5, true)]
+    [InlineData(0, 4, false)]
+    [InlineData(2, 4, true)]
+    public void The_next_button_first_offers_the_chest_room_once_enough_victories_are_counted(int lootboxId, int victories, bool ready)
+    {
+        using var game = Game(autoplay: false);
+        Assert.True(game.StepToMenu());
+        var lootbox = game.Boot.Container!.Resolve<LootboxDataModel>();
+        lootbox.Data.CurrentLootboxId = lootboxId;
+        lootbox.Data.LootboxVictoryCount = victories;
+        var session = new SessionArgs { IsWin = true };
+        Assert.True(game.Boot.Container!.Resolve<ModulesController>().TryShowModule(ResultScreenModule.Name, session));
+        Assert.True(game.Host.StepUntil(() => Result(game) is { State: UIPanel.PanelState.Show }, 60 * 5));
+        var panel = Result(game)!;
+        var next = Widget<CustomNextButtonWidget>(panel);
+        Assert.True(game.Host.StepUntil(() => next.IsShowed.CurrentValue, 60));
+        Assert.Equal(ready, next.m_chestRoomRoot.ActiveSelf);
+        Assert.Equal(!ready, next.m_nextRoot.ActiveSelf);
+        Assert.Equal(!ready, next.IsArmed);
+        if (!ready) return;
+
+        // the next button waits behind the chest room
+        next.OnNextButtonClicked();
+        Assert.True(next.IsShowed.CurrentValue);
+        game.Tap(panel, next.m_chestRoomButton.RectTransform);
+        Assert.True(game.Ui.IsShow(UIPanels.ResultPanel));
+        Assert.Equal((0, 0), (lootbox.Data.LootboxVictoryCount, lootbox.CurrentKeysCount.Value));
+        Assert.False(next.m_chestRoomRoot.ActiveSelf);
+        Assert.False(next.m_nextRoot.ActiveSelf);
+        Assert.True(game.Host.StepUntil(() => next.IsArmed, 60 * 3));
+        Assert.True(next.m_nextRoot.ActiveSelf);
     }
 
     [Fact]

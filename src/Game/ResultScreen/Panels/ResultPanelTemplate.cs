@@ -142,10 +142,17 @@ public static class ResultPanelTemplate
     {
         var part = UiFactory.Element(parent, "next");
         part.Stretch();
-        var widget = part.SceneObject.AddComponent<ResultNextButtonWidget>();
-        var button = RaceWidgets.BottomButton(part, "NEXT", RaceLook.Green, 148f, "next_button");
-        widget.PanelAnimator = PanelParts.Animate(button.RectTransform, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
+        var widget = part.SceneObject.AddComponent<CustomNextButtonWidget>();
+        var nextRoot = UiFactory.Element(part, "next_root");
+        nextRoot.Stretch();
+        var button = RaceWidgets.BottomButton(nextRoot, "NEXT", RaceLook.Green, 148f, "next_button");
+        widget.m_nextRoot = nextRoot.SceneObject;
         widget.m_nextButton = button;
+        var chestRoot = UiFactory.Element(part, "chest_room_root");
+        chestRoot.Stretch();
+        widget.m_chestRoomButton = RaceWidgets.BottomButton(chestRoot, "OPEN CHEST", RaceLook.Gold, 148f, "chest_room_button");
+        widget.m_chestRoomRoot = chestRoot.SceneObject;
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
         return widget;
     }
 }
