@@ -76,6 +76,9 @@ public sealed class ResultScreenFlowTests : IDisposable
         var next = Widget<ResultNextButtonWidget>(panel);
         Assert.True(game.Host.StepUntil(() => row.IsShowed.CurrentValue && row.ShownMoney > 0, 60));
         var body = AssertShowsTheBodyFitted(Widget<Model3DWidget>(panel).m_productUI3DObject);
+        var confetti = Widget<SmileResultWidget>(panel).confettiParticles.Single();
+        Assert.True(confetti.IsPlaying && confetti.PieceCount > 0 && confetti.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.m_raysRect!.ActiveInHierarchy);
         Assert.True(row.IsPresenting);
         Assert.InRange(row.ShownMoney, 1, 299);
         Assert.True(Widget<ResultTitleWidget>(panel).m_winGroupRect.ActiveSelf);
@@ -197,13 +200,19 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.False(panel.Data!.Args!.IsWin);
         Assert.True(Widget<ResultTitleWidget>(panel).m_loseGroupRect.ActiveSelf);
         Assert.Equal(0, panel.Data.Args.GetWidgetArgs<StarsWidgetData>()!.ActiveStarsCount);
+        // neither the win's glow nor its confetti, nor a body to show
+        Assert.False(panel.m_raysRect!.ActiveInHierarchy);
+        Assert.False(Widget<SmileResultWidget>(panel).SceneObject.ActiveInHierarchy);
+        Assert.False(Widget<Model3DWidget>(panel).SceneObject.ActiveSelf);
         var row = Widget<MoneyProfitWidget>(panel);
         Assert.True(game.Host.StepUntil(() => row.ForwardButton is not null, 60 * 5));
         Assert.True(row.NoMultiplierReplay.SceneObject.ActiveSelf);
         Assert.False(row.m_multiplierRect.ActiveSelf);
         game.Tap(panel, row.m_NoThanksButton.RectTransform);
+        // a loss earns nothing: the row says so and leaves at once, with no coins to fly
+        Assert.Contains(MoneyProfitWidget.NoMoneyWarning, game.Log.At(LogLevel.Warning));
         var next = Widget<ResultNextButtonWidget>(panel);
-        Assert.True(game.Host.StepUntil(() => next.IsArmed, 60));
+        Assert.True(game.Host.StepUntil(() => next.IsArmed, 2));
         // the button slides in before it can be hit
         game.Host.Step(40);
         game.Tap(panel, next.m_nextButton.RectTransform);

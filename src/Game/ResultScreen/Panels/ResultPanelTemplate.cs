@@ -33,15 +33,10 @@ public static class ResultPanelTemplate
         panel.Animators.Add(PanelParts.Animate(backdrop));
         RaceWidgets.Backdrop(backdrop, 0.7f);
 
-        var rays = PanelParts.Placed(rt, "rays", new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, -60f));
-        RaceLook.Rounded(rays, RaceLook.Gold.WithAlpha(0.16f), 210f, 0f);
-        var raysInner = UiFactory.Element(rays, "inner");
-        raysInner.Stretch(70f);
-        RaceLook.Rounded(raysInner, RaceLook.Gold.WithAlpha(0.14f), 140f, 0f);
-        rays.SceneObject.SetActive(false);
-        panel.m_raysRect = rays.SceneObject;
-
-        panel.m_resultWidgetQueues.Add(Queue(Title(rt)));
+        var title = Title(rt);
+        panel.m_raysRect = title.m_winGroupRect.Transform.Find("rays")!.SceneObject;
+        panel.m_resultWidgetQueues.Add(Queue(title));
+        panel.m_resultWidgetQueues.Add(Queue(Smile(title.m_winGroupRect.GetComponent<RectTransform>()!)));
         panel.m_resultWidgetQueues.Add(Queue(Level(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Stars(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Position(rt)));
@@ -56,16 +51,37 @@ public static class ResultPanelTemplate
         return queue;
     }
 
-    private static UiAnimatedWidget Title(RectTransform parent)
+    /// <summary>The title; the gold glow and the confetti belong to its win group, so a lost level shows neither.</summary>
+    private static ResultTitleWidget Title(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
         var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 60f));
         var widget = part.SceneObject.AddComponent<ResultTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.05f), PanelParts.Pop());
-        var win = f.Label(part, "LEVEL COMPLETE!", 52f, RaceLook.Gold, "win");
+        var win = UiFactory.Element(part, "win");
+        win.Stretch();
+        var rays = PanelParts.Placed(win, "rays", new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, -120f));
+        RaceLook.Rounded(rays, RaceLook.Gold.WithAlpha(0.16f), 210f, 0f);
+        var raysInner = UiFactory.Element(rays, "inner");
+        raysInner.Stretch(70f);
+        RaceLook.Rounded(raysInner, RaceLook.Gold.WithAlpha(0.14f), 140f, 0f);
+        rays.SceneObject.SetActive(false);
+        f.Label(win, "LEVEL COMPLETE!", 52f, RaceLook.Gold, "label");
         var lose = f.Label(part, "LEVEL FAILED", 52f, ResultLook.LoseRed, "lose");
         widget.m_winGroupRect = win.SceneObject;
         widget.m_loseGroupRect = lose.SceneObject;
+        return widget;
+    }
+
+    /// <summary>Confetti over the whole screen, from the top edge.</summary>
+    private static UiAnimatedWidget Smile(RectTransform winGroup)
+    {
+        var part = PanelParts.Placed(winGroup, "smile", new Vector2(0.5f, 0f), UiStyle.Bright.ReferenceResolution, new Vector2(0f, -60f));
+        var widget = part.SceneObject.AddComponent<SmileResultWidget>();
+        widget.withConfetti = true;
+        var confetti = part.SceneObject.AddComponent<UiConfetti>();
+        confetti.RaycastTarget = false;
+        widget.confettiParticles.Add(confetti);
         return widget;
     }
 
