@@ -71,7 +71,9 @@ public sealed class UiPainter
     public void Image(Rect local, RenderTexture texture, Color tint)
     {
         if (!TryToScreen(local, out var dest)) return;
-        _list.Image(dest, texture, tint).Rotation = _rotation;
+        ref var c = ref _list.Image(dest, texture, tint);
+        c.Rotation = _rotation;
+        c.Source = Rendering.Rect.Unit;
     }
 
     /// <summary>A pie of the rectangle from <paramref name="start"/> (turns clockwise from the top) over <paramref name="amount"/> turns.</summary>

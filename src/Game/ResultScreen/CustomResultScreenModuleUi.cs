@@ -3,11 +3,13 @@ using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Audio;
 using StickyRace.Game.Race;
+using StickyRace.Game.ResultScreen.Panels;
+using StickyRace.Game.Ui;
 using StickyRace.Game.Screens.Contracts;
 
 namespace StickyRace.Game.ResultScreen;
 
-/// <summary>The game's result screen: an interstitial first, in silence, then the screens.</summary>
+/// <summary>The game's result screen: an interstitial first, in silence, then the screens; a loss with restarts left offers the game's own free restart.</summary>
 public sealed class CustomResultScreenModuleUi : ResultScreenModuleUi
 {
     public const string BeforeResultPlacement = "before_result_screen";
@@ -40,6 +42,9 @@ public sealed class CustomResultScreenModuleUi : ResultScreenModuleUi
         var alive = (_gameData.StickyLevel as StickyLevel)?.Player?.IsAlive ?? true;
         if (!_ads.ShowInterstitial(alive ? BeforeResultPlacement : RestartPlacement)) OnInterClosed();
     }
+
+    protected override void ShowRestartPanel()
+        => Panels.ShowPanel(UIPanels.CustomLosePanel, new LosePanelData { EventReturnToMenu = ShowResultScreen }, Container);
 
     protected override void OnHide()
     {

@@ -7,12 +7,16 @@ using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Rules;
 using StickyRace.Game.ResultScreen.Widgets;
 using AssetsContent.Scripts.Data;
+using Modules.Core.Modules.Scripts.Model.User;
+using StickyRace.Engine.Scenes;
+using StickyRace.Game.Shop.Configs;
+using StickyRace.Game.Shop.Skins;
 
 namespace StickyRace.Game.ResultScreen;
 
 /// <summary>
 /// Adds what the race knows to a level's session record: the player's place in the last stage, stars for the stages
-/// won without a loss on the way, and the level's coins after a win.
+/// won without a loss on the way, and the level's coins and the player's body, dressed in their skins, after a win.
 /// </summary>
 public sealed class RaceSessionFiller : IDisposable
 {
@@ -23,12 +27,19 @@ public sealed class RaceSessionFiller : IDisposable
     private readonly StickyGameConfig _gameConfig;
     private readonly IDisposable _signal;
     private readonly IDisposable? _stages;
+    private readonly ISignalBus _signals;
+    private readonly CustomShopConfig? _shopConfig;
+    private readonly User? _user;
     private StageResult? _lastStage;
     private int _lostStages;
 
-    public RaceSessionFiller(ISignalBus signals, PlayerData player, StickyGameConfig gameConfig, ILogger<RaceSessionFiller> logger, RaceState? race = null)
+    public RaceSessionFiller(ISignalBus signals, PlayerData player, StickyGameConfig gameConfig, ILogger<RaceSessionFiller> logger, RaceState? race = null,
+        CustomShopConfig? shopConfig = null, User? user = null)
     {
         ArgumentNullException.ThrowIfNull(signals);
+        _signals = signals;
+        _shopConfig = shopConfig;
+        _user = user;
         _player = player;
         _gameConfig = gameConfig;
         _logger = logger;
@@ -44,7 +55,13 @@ public sealed class RaceSessionFiller : IDisposable
 
     private void Fill(SessionArgs args)
     {
-        if (args.IsWin) args.GetOrCreateWidgetArgs<MoneyProfitData>().SoftMoneyProfit = _gameConfig.LevelReward;
+        if (args.IsWin)
+        {
+            args.GetOrCreateWidgetArgs<MoneyProfitData>().SoftMoneyProfit = _gameConfig.LevelReward;
+            var model = args.GetOrCreateWidgetArgs<ModelData>();
+            model.Model3d = SkinPreview.Template;
+            model.Prepare = Dress;
+        }
         var stars = args.GetOrCreateWidgetArgs<StarsWidgetData>();
         stars.AllStarsCount = AllStars;
         stars.ActiveStarsCount = args.IsWin ? Math.Max(1, AllStars - _lostStages) : 0;
@@ -70,6 +87,12 @@ public sealed class RaceSessionFiller : IDisposable
             return;
         }
         args.GetOrCreateWidgetArgs<LeaderboardPositionData>().Position = index + 1;
+    }
+
+    private void Dress(SceneObject body)
+    {
+        if (_shopConfig is not null && _user is not null) SkinPreview.Pose(body, _signals, _shopConfig, _user);
+        else SkinPreview.Hold(body);
     }
 
     public void Dispose()

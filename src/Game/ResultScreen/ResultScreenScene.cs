@@ -18,7 +18,7 @@ public static class ResultScreenScene
         module.AddComponent<CustomResultScreenModuleUi>();
     });
 
-    public static IReadOnlyList<Template> PanelTemplates { get; } = [ResultPanelTemplate.Template, LosePanelTemplate.Lose, LosePanelTemplate.Restart];
+    public static IReadOnlyList<Template> PanelTemplates { get; } = [ResultPanelTemplate.Template, LosePanelTemplate.Lose, LosePanelTemplate.Restart, CustomLosePanelTemplate.Template];
 
     /// <summary>Loaded when a level ends, unloaded when its screens are done.</summary>
     public static LoadingModuleConfig CreateConfig(ResultScreenConfig? config = null, LevelMultipliersConfig? multipliers = null) => new(

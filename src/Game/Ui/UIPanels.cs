@@ -20,4 +20,5 @@ public static class UIPanels
     public const string ResultPanel = "007c4070b9869462dacbaf6f0a04eaed";
     public const string LosePanel = "b7d00f8abd0d2405786e0a6bb215ad2c";
     public const string RestartPanel = "603a8a9e241c2415d883616a60e41ce7";
+    public const string CustomLosePanel = "4c2e9a7f1d3b45e6a8c0f2b4d6e8a1c3";
 }

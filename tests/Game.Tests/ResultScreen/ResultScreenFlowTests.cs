@@ -1,4 +1,6 @@
 using Autofac;
+using Korva.GameCore;
+using Korva.Modules.Lootbox.Main;
 using Microsoft.Extensions.Logging;
 using StickyRace.Game.Ads;
 using StickyRace.Game.GameCore;
@@ -12,7 +14,14 @@ using StickyRace.Game.Screens.Leaderboard;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.ResultScreen.Support;
+using System.Numerics;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Scenes;
+using StickyRace.Engine.Ui;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Widgets;
 
 namespace StickyRace.Game.Tests.ResultScreen;
 
@@ -74,6 +83,10 @@ public sealed class ResultScreenFlowTests : IDisposable
         var row = Widget<MoneyProfitWidget>(panel);
         var next = Widget<ResultNextButtonWidget>(panel);
         Assert.True(game.Host.StepUntil(() => row.IsShowed.CurrentValue && row.ShownMoney > 0, 60));
+        var body = AssertShowsTheBodyFitted(Widget<Model3DWidget>(panel).m_productUI3DObject);
+        var confetti = Widget<SmileResultWidget>(panel).confettiParticles.Single();
+        Assert.True(confetti.IsPlaying && confetti.PieceCount > 0 && confetti.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.m_raysRect!.ActiveInHierarchy);
         Assert.True(row.IsPresenting);
         Assert.InRange(row.ShownMoney, 1, 299);
         Assert.True(Widget<ResultTitleWidget>(panel).m_winGroupRect.ActiveSelf);
@@ -101,7 +114,35 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Null(game.Boot.Container!.Resolve<ModulesController>().Container.TryGetModule(ResultScreenModule.Name));
         Assert.Equal(1, game.Boot.Stats.PanelsShown[nameof(ResultPanel)]);
         Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
+        Assert.True(body.IsDestroyed);
         Assert.Empty(game.Log.At(LogLevel.Error));
+    }
+
+    /// <summary>The player's body stands on the holder's stage, on the holder's own layer, which only the stage's camera draws, framed whole.</summary>
+    private static SceneObject AssertShowsTheBodyFitted(UiModelStage holder)
+    {
+        var body = holder.m_TargetTransform!.SceneObject;
+        Assert.NotNull(body.GetComponent<StickyPlayerMesh>());
+        var renderers = new List<MeshRenderer>();
+        body.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal(Layers.UI3D_INDEX, r.SceneObject.RenderLayer));
+        var camera = holder.StageCamera!;
+        Assert.Equal(1u << Layers.UI3D_INDEX, camera.CullingMask);
+        Assert.Same(camera.Target, holder.SceneObject.GetComponent<RawImage>()!.Texture);
+        // every corner of the model's box lies inside the camera's view and in front of it
+        var (min, max) = holder.m_NewObjectBounds;
+        var aspect = camera.Target!.Width / (float)camera.Target.Height;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z) - camera.Position;
+            var depth = Vector3.Dot(corner, camera.Transform.Forward);
+            Assert.InRange(depth, camera.Near, camera.Far);
+            Assert.InRange(MathF.Abs(Vector3.Dot(corner, camera.Transform.Up)) / depth, 0f, tan);
+            Assert.InRange(MathF.Abs(Vector3.Dot(corner, camera.Transform.Right)) / depth, 0f, tan * aspect);
+        }
+        return body;
     }
 
     [Theory]
@@ -168,13 +209,19 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.False(panel.Data!.Args!.IsWin);
         Assert.True(Widget<ResultTitleWidget>(panel).m_loseGroupRect.ActiveSelf);
         Assert.Equal(0, panel.Data.Args.GetWidgetArgs<StarsWidgetData>()!.ActiveStarsCount);
+        // neither the win's glow nor its confetti, nor a body to show
+        Assert.False(panel.m_raysRect!.ActiveInHierarchy);
+        Assert.False(Widget<SmileResultWidget>(panel).SceneObject.ActiveInHierarchy);
+        Assert.False(Widget<Model3DWidget>(panel).SceneObject.ActiveSelf);
         var row = Widget<MoneyProfitWidget>(panel);
         Assert.True(game.Host.StepUntil(() => row.ForwardButton is not null, 60 * 5));
         Assert.True(row.NoMultiplierReplay.SceneObject.ActiveSelf);
         Assert.False(row.m_multiplierRect.ActiveSelf);
         game.Tap(panel, row.m_NoThanksButton.RectTransform);
+        // a loss earns nothing: the row says so and leaves at once, with no coins to fly
+        Assert.Contains(MoneyProfitWidget.NoMoneyWarning, game.Log.At(LogLevel.Warning));
         var next = Widget<ResultNextButtonWidget>(panel);
-        Assert.True(game.Host.StepUntil(() => next.IsArmed, 60));
+        Assert.True(game.Host.StepUntil(() => next.IsArmed, 2));
         // the button slides in before it can be hit
         game.Host.Step(40);
         game.Tap(panel, next.m_nextButton.RectTransform);
@@ -211,6 +258,69 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Null(Result(game));
         Assert.Null(game.Boot.Container!.Resolve<ModulesController>().Container.TryGetModule(ResultScreenModule.Name));
         Assert.Equal([LosePanel.RevivePlacement], _ads.Placements);
+    }
+
+    [Fact]
+    public void A_loss_with_restarts_left_offers_the_games_own_free_restart_which_counts_one_attempt_once()
+    {
+        using var game = Game(autoplay: false);
+        Assert.True(game.StepToMenu());
+        game.Boot.Container!.Resolve<GameCoreConfig>().Restarts = 1;
+        game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LeaderboardPanel), RaceFrames));
+        var board = game.Ui.TryGetPanel<LeaderboardPanel>(UIPanels.LeaderboardPanel)!;
+        game.Tap(board, board.m_raceAgainButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Ui.TryGetPanel<CustomLosePanel>(UIPanels.CustomLosePanel) is { State: UIPanel.PanelState.Show }, 60 * 5));
+        var lose = game.Ui.TryGetPanel<CustomLosePanel>(UIPanels.CustomLosePanel)!;
+        Assert.Null(game.Ui.TryGetPanel(UIPanels.LosePanel));
+        Assert.True(game.Host.StepUntil(() => lose.customTitleWidget.IsShowed.CurrentValue, 60));
+        var attempts = game.User.Data.AttemptsCount;
+        var starts = game.Log.Entries.Count(e => e.Message.Contains("game_start_level", StringComparison.Ordinal));
+
+        game.Tap(lose, lose.restartButton.RectTransform);
+        lose.OnRestartLevel();
+        Assert.False(lose.restartButton.Interactable);
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.GamePanel), 60 * 10));
+        Assert.Null(game.Ui.TryGetPanel(UIPanels.CustomLosePanel));
+        Assert.Null(game.Boot.Container!.Resolve<ModulesController>().Container.TryGetModule(ResultScreenModule.Name));
+        // the panel's own count, once for both presses, then the level start's
+        Assert.Equal(attempts + 2, game.User.Data.AttemptsCount);
+        Assert.True(game.Log.Entries.Count(e => e.Message.Contains("game_start_level", StringComparison.Ordinal)) > starts);
+        Assert.Empty(_ads.Placements);
+    }
+
+    [Theory]
+    [InlineData(0, 5, true)]
+    [InlineData(0, 4, false)]
+    [InlineData(2, 4, true)]
+    public void The_next_button_first_offers_the_chest_room_once_enough_victories_are_counted(int lootboxId, int victories, bool ready)
+    {
+        using var game = Game(autoplay: false);
+        Assert.True(game.StepToMenu());
+        var lootbox = game.Boot.Container!.Resolve<LootboxDataModel>();
+        lootbox.Data.CurrentLootboxId = lootboxId;
+        lootbox.Data.LootboxVictoryCount = victories;
+        var session = new SessionArgs { IsWin = true };
+        Assert.True(game.Boot.Container!.Resolve<ModulesController>().TryShowModule(ResultScreenModule.Name, session));
+        Assert.True(game.Host.StepUntil(() => Result(game) is { State: UIPanel.PanelState.Show }, 60 * 5));
+        var panel = Result(game)!;
+        var next = Widget<CustomNextButtonWidget>(panel);
+        Assert.True(game.Host.StepUntil(() => next.IsShowed.CurrentValue, 60));
+        Assert.Equal(ready, next.m_chestRoomRoot.ActiveSelf);
+        Assert.Equal(!ready, next.m_nextRoot.ActiveSelf);
+        Assert.Equal(!ready, next.IsArmed);
+        if (!ready) return;
+
+        // the next button waits behind the chest room
+        next.OnNextButtonClicked();
+        Assert.True(next.IsShowed.CurrentValue);
+        game.Tap(panel, next.m_chestRoomButton.RectTransform);
+        Assert.True(game.Ui.IsShow(UIPanels.ResultPanel));
+        Assert.Equal((0, 0), (lootbox.Data.LootboxVictoryCount, lootbox.CurrentKeysCount.Value));
+        Assert.False(next.m_chestRoomRoot.ActiveSelf);
+        Assert.False(next.m_nextRoot.ActiveSelf);
+        Assert.True(game.Host.StepUntil(() => next.IsArmed, 60 * 3));
+        Assert.True(next.m_nextRoot.ActiveSelf);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class ResultPanel : UiPanel<ResultPanelData>, IForwardAction
                 var button = widget switch
                 {
                     MoneyProfitWidget money => money.ForwardButton,
+                    CustomNextButtonWidget { IsArmed: false } chest when chest.m_chestRoomRoot.ActiveSelf => chest.m_chestRoomButton.RectTransform,
                     ResultNextButtonWidget { IsArmed: true } next => next.m_nextButton.RectTransform,
                     _ => null,
                 };

@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.ResultScreen.Widgets;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Look;
@@ -10,12 +11,15 @@ using StickyRace.Game.Ui.Widgets;
 namespace StickyRace.Game.ResultScreen.Panels;
 
 /// <summary>
-/// Builds the result panel: the title, level, stars and place arrive in their own queues; the coins row, then the
+/// Builds the result panel: the title, level, stars, place and the player's body arrive in their own queues; the coins row, then the
 /// next button, make up the queue that closes the panel.
 /// </summary>
 public static class ResultPanelTemplate
 {
     public const int LayerOrder = 3;
+
+    /// <summary>The player's body stands to the right of the stars and the place, which move left to make room.</summary>
+    private const float ModelShift = 180f;
 
     public static Template Template { get; } = new(UIPanels.ResultPanel, "ResultPanel", Build);
 
@@ -29,18 +33,14 @@ public static class ResultPanelTemplate
         panel.Animators.Add(PanelParts.Animate(backdrop));
         RaceWidgets.Backdrop(backdrop, 0.7f);
 
-        var rays = PanelParts.Placed(rt, "rays", new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, -60f));
-        RaceLook.Rounded(rays, RaceLook.Gold.WithAlpha(0.16f), 210f, 0f);
-        var raysInner = UiFactory.Element(rays, "inner");
-        raysInner.Stretch(70f);
-        RaceLook.Rounded(raysInner, RaceLook.Gold.WithAlpha(0.14f), 140f, 0f);
-        rays.SceneObject.SetActive(false);
-        panel.m_raysRect = rays.SceneObject;
-
-        panel.m_resultWidgetQueues.Add(Queue(Title(rt)));
+        var title = Title(rt);
+        panel.m_raysRect = title.m_winGroupRect.Transform.Find("rays")!.SceneObject;
+        panel.m_resultWidgetQueues.Add(Queue(title));
+        panel.m_resultWidgetQueues.Add(Queue(Smile(title.m_winGroupRect.GetComponent<RectTransform>()!)));
         panel.m_resultWidgetQueues.Add(Queue(Level(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Stars(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Position(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(Model(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Money(rt), Next(rt)));
     }
 
@@ -51,16 +51,37 @@ public static class ResultPanelTemplate
         return queue;
     }
 
-    private static UiAnimatedWidget Title(RectTransform parent)
+    /// <summary>The title; the gold glow and the confetti belong to its win group, so a lost level shows neither.</summary>
+    private static ResultTitleWidget Title(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
         var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 60f));
         var widget = part.SceneObject.AddComponent<ResultTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.05f), PanelParts.Pop());
-        var win = f.Label(part, "LEVEL COMPLETE!", 52f, RaceLook.Gold, "win");
+        var win = UiFactory.Element(part, "win");
+        win.Stretch();
+        var rays = PanelParts.Placed(win, "rays", new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, -120f));
+        RaceLook.Rounded(rays, RaceLook.Gold.WithAlpha(0.16f), 210f, 0f);
+        var raysInner = UiFactory.Element(rays, "inner");
+        raysInner.Stretch(70f);
+        RaceLook.Rounded(raysInner, RaceLook.Gold.WithAlpha(0.14f), 140f, 0f);
+        rays.SceneObject.SetActive(false);
+        f.Label(win, "LEVEL COMPLETE!", 52f, RaceLook.Gold, "label");
         var lose = f.Label(part, "LEVEL FAILED", 52f, ResultLook.LoseRed, "lose");
         widget.m_winGroupRect = win.SceneObject;
         widget.m_loseGroupRect = lose.SceneObject;
+        return widget;
+    }
+
+    /// <summary>Confetti over the whole screen, from the top edge.</summary>
+    private static UiAnimatedWidget Smile(RectTransform winGroup)
+    {
+        var part = PanelParts.Placed(winGroup, "smile", new Vector2(0.5f, 0f), UiStyle.Bright.ReferenceResolution, new Vector2(0f, -60f));
+        var widget = part.SceneObject.AddComponent<SmileResultWidget>();
+        widget.withConfetti = true;
+        var confetti = part.SceneObject.AddComponent<UiConfetti>();
+        confetti.RaycastTarget = false;
+        widget.confettiParticles.Add(confetti);
         return widget;
     }
 
@@ -76,7 +97,7 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Stars(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 222f));
+        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-ModelShift / 2.5f, 222f));
         var widget = part.SceneObject.AddComponent<StarsWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.15f), PanelParts.Pop());
         for (var i = 0; i < RaceSessionFiller.AllStars; i++)
@@ -98,7 +119,7 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Position(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 66f), new Vector2(0f, 340f));
+        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 66f), new Vector2(-ModelShift / 2.5f, 340f));
         var widget = part.SceneObject.AddComponent<LeaderboardPositionWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.25f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 38f, 4f);
@@ -116,16 +137,38 @@ public static class ResultPanelTemplate
         return widget;
     }
 
+    private static UiAnimatedWidget Model(RectTransform parent)
+    {
+        var part = PanelParts.Placed(parent, "model", new Vector2(0.5f, 0f), new Vector2(140f, 190f), new Vector2(ModelShift, 218f));
+        var widget = part.SceneObject.AddComponent<Model3DWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.3f), PanelParts.Pop());
+        RaceLook.Rounded(part, ResultLook.Card, 34f, 5f);
+        var view = UiFactory.Element(part, "view");
+        view.Stretch(10f);
+        view.SceneObject.RenderLayer = Layers.UI3D_INDEX;
+        var holder = view.SceneObject.AddComponent<UiModelStage>();
+        holder.m_TextureSize = (120 * 3, 170 * 3);
+        widget.m_productUI3DObject = holder;
+        return widget;
+    }
+
     private static UiAnimatedWidget Money(RectTransform parent) => MoneyRowTemplate.Build(parent);
 
     private static UiAnimatedWidget Next(RectTransform parent)
     {
         var part = UiFactory.Element(parent, "next");
         part.Stretch();
-        var widget = part.SceneObject.AddComponent<ResultNextButtonWidget>();
-        var button = RaceWidgets.BottomButton(part, "NEXT", RaceLook.Green, 148f, "next_button");
-        widget.PanelAnimator = PanelParts.Animate(button.RectTransform, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
+        var widget = part.SceneObject.AddComponent<CustomNextButtonWidget>();
+        var nextRoot = UiFactory.Element(part, "next_root");
+        nextRoot.Stretch();
+        var button = RaceWidgets.BottomButton(nextRoot, "NEXT", RaceLook.Green, 148f, "next_button");
+        widget.m_nextRoot = nextRoot.SceneObject;
         widget.m_nextButton = button;
+        var chestRoot = UiFactory.Element(part, "chest_room_root");
+        chestRoot.Stretch();
+        widget.m_chestRoomButton = RaceWidgets.BottomButton(chestRoot, "OPEN CHEST", RaceLook.Gold, 148f, "chest_room_button");
+        widget.m_chestRoomRoot = chestRoot.SceneObject;
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
         return widget;
     }
 }

@@ -5,12 +5,12 @@ using StickyRace.Game.Ui.Widgets;
 namespace StickyRace.Game.ResultScreen.Widgets;
 
 /// <summary>The button that ends its queue of the result panel: pressing it hides the widget.</summary>
-public sealed class ResultNextButtonWidget : UiAnimatedWidget
+public class ResultNextButtonWidget : UiAnimatedWidget
 {
     public Button m_nextButton { get; set; } = null!;
 
     /// <summary>Pressable while shown.</summary>
-    public bool IsArmed { get; private set; }
+    public bool IsArmed { get; protected set; }
 
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
@@ -28,7 +28,7 @@ public sealed class ResultNextButtonWidget : UiAnimatedWidget
         base.HideWidget(immediate);
     }
 
-    public void OnNextButtonClicked()
+    public virtual void OnNextButtonClicked()
     {
         m_nextButton.OnClick -= OnNextButtonClicked;
         IsArmed = false;

@@ -23,13 +23,25 @@ public static class SkinPreview
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.Instantiate(Template, parent);
-        var mesh = root.GetComponent<StickyPlayerMesh>()!;
-        // a pose, not a race: the hands stay where the template put them
-        foreach (var body in mesh.Rigidbodies) body.IsKinematic = true;
         if (renderLayer >= 0) SetLayer(root.Transform, renderLayer);
+        return Pose(root, signalBus, shopConfig, user);
+    }
+
+    /// <summary>Holds a built preview body still and dresses it in the player's skins.</summary>
+    public static PreviewSkinContainer Pose(SceneObject root, ISignalBus signalBus, CustomShopConfig shopConfig, User user)
+    {
+        Hold(root);
         var container = root.GetComponent<PreviewSkinContainer>()!;
         container.Init(signalBus, shopConfig, user);
         return container;
+    }
+
+    /// <summary>A pose, not a race: the hands of a built preview body stay where the template put them.</summary>
+    public static void Hold(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var mesh = root.GetComponent<StickyPlayerMesh>()!;
+        foreach (var body in mesh.Rigidbodies) body.IsKinematic = true;
     }
 
     /// <summary>Where a camera looks at a preview body from, framing its whole height.</summary>
