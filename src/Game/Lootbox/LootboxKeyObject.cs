@@ -42,10 +42,10 @@ public class LootboxKeyObject : BaseTriggerPoint
             Interact();
     }
 
-    /// <remarks>Several parts of one body enter in the same step; the first takes the key, the rest find it gone.</remarks>
+    /// <remarks>Once the first part of the body has taken it the key is inactive, so the body's other parts entering never reach it.</remarks>
     public override void ProcessTrigger(StickyPlayerBase player)
     {
-        if (player.PlayerType == PlayerType.Player && SceneObject.ActiveSelf) Interact();
+        if (player.PlayerType == PlayerType.Player) Interact();
     }
 
     public virtual void Interact()
