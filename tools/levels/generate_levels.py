@@ -374,7 +374,19 @@ def main():
         if length_of(level) < previous - 2.0:
             level = build(*args_n, extra=previous - 2.0 - length_of(level))
         previous = length_of(level)
+        add_key(level, n)
         write(os.path.join(args.out, "level_%02d.json" % n), level)
+
+
+def add_key(level, n):
+    """A lootbox key over one checkpoint pad of every third level from level 3, drawn apart so the track stays as built."""
+    if n < 3 or n % 3:
+        return
+    pads = [p for p in level["pieces"] if p["type"] == "platform" and p["name"].startswith("checkpoint pad") and p["sticky"]]
+    pad = random.Random(9000 + n).choice(pads)
+    top = pad["position"][1] + pad["size"][1] / 2
+    level["pieces"].append({"type": "lootbox_key", "name": "lootbox key", "position": [0, r(top + 0.9), pad["position"][2]],
+                            "size": [pad["size"][0], 1.8, pad["size"][2]]})
 
 
 def length_of(level):

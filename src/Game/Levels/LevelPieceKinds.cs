@@ -27,6 +27,7 @@ public static class LevelPieceKinds
         Of<FanWithSpherePiece>(),
         Of<RopesPlatformPiece>(),
         Of<DestroyablePlatformSidePiece>(),
+        Of<LootboxKeyPiece>(),
     ];
 
     /// <summary>The tags in list order; anything else is refused.</summary>

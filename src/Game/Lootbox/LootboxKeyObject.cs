@@ -3,12 +3,17 @@ using Korva.Modules.Lootbox.Main;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Analytics;
+using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Rewards;
 
 namespace StickyRace.Game.Lootbox;
 
-/// <summary>A key lying on the track: tapped, it adds a key (up to the limit), is recorded and reported, and disappears.</summary>
-public class LootboxKeyObject : Component
+/// <summary>
+/// A key lying on the track: tapped, or touched by the player's body, it adds a key (up to the limit), is recorded and
+/// reported, and disappears. Bots pass through it.
+/// </summary>
+public class LootboxKeyObject : BaseTriggerPoint
 {
     [Inject(Optional = true)]
     public IAnalytics? Analytics { get; set; }
@@ -35,6 +40,12 @@ public class LootboxKeyObject : Component
         if (Runtime.Physics.Raycast(origin, direction, 200f, ~0, out var hit, hitTriggers: true)
             && (hit.Collider.SceneObject == SceneObject || hit.Collider.Transform.IsChildOf(Transform)))
             Interact();
+    }
+
+    /// <remarks>Once the first part of the body has taken it the key is inactive, so the body's other parts entering never reach it.</remarks>
+    public override void ProcessTrigger(StickyPlayerBase player)
+    {
+        if (player.PlayerType == PlayerType.Player) Interact();
     }
 
     public virtual void Interact()

@@ -51,6 +51,8 @@ public sealed class LevelFileHardeningTests : IDisposable
     [InlineData("""{ "type": "safe_point", "index": 10000, "position": [0, 1, -4], "spawn": [0, 0.2, -4] },""", "", null)]
     [InlineData("""{ "type": "safe_point", "index": 10001, "position": [0, 1, -4], "spawn": [0, 0.2, -4] },""", "pieces[2].index", "10001 is out of range [0, 10000]")]
     [InlineData("""{ "type": "safe_point", "index": 1.0, "position": [0, 1, -4], "spawn": [0, 0.2, -4] },""", "pieces[2].index", "must be a whole number")]
+    [InlineData("""{ "type": "lootbox_key", "position": [0, 0.9, -4], "size": [4, 1.8, 2] },""", "", null)]
+    [InlineData("""{ "type": "lootbox_key", "size": [4, 1.8, 2] },""", "pieces[2].position", "is missing")]
     public void Documented_limits_are_inclusive_and_a_value_past_them_is_refused_by_name(string piece, string field, string? problem)
     {
         var json = LevelFixtures.Minimal.Replace(Finish, piece + Finish);
