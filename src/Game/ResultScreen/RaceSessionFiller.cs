@@ -134,7 +134,7 @@ public sealed class RaceSessionFiller : IDisposable
         accuracy.IsAnimate = true;
     }
 
-    /// <summary>The level's coins over the seconds its stages were raced: the faster the level is won, the more it pays.</summary>
+    /// <summary>The level's coins over the seconds its stages were raced, a figure that grows as the player wins faster.</summary>
     private void FillCoinsPerSecond(SessionArgs args)
     {
         if (_racedSeconds <= 0)

@@ -289,6 +289,7 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.True(game.StepToMenu());
         game.Boot.Container!.Resolve<GameCoreConfig>().Restarts = 1;
         game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
+        SkipHoldTutorial(game);
         Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LeaderboardPanel), RaceFrames));
         var board = game.Ui.TryGetPanel<LeaderboardPanel>(UIPanels.LeaderboardPanel)!;
         game.Tap(board, board.m_raceAgainButton.RectTransform);

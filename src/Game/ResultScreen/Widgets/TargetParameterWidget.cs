@@ -5,7 +5,7 @@ using StickyRace.Game.Ui.Widgets;
 
 namespace StickyRace.Game.ResultScreen.Widgets;
 
-/// <summary>One figure of the level, in its format.</summary>
+/// <summary>One figure of the level in its format; by default the coins earned per second raced.</summary>
 public sealed class TargetParameterWidget : UiAnimatedWidget<TargetParameterWidgetData>
 {
     public Text m_targetParameterValueText { get; set; } = null!;
