@@ -1,12 +1,15 @@
+using System.Globalization;
 using Autofac;
 using Korva.GameCore;
 using Korva.Modules.Lootbox.Main;
 using Microsoft.Extensions.Logging;
+using R3;
 using StickyRace.Game.Ads;
 using StickyRace.Game.GameCore;
 using StickyRace.Game.GameCore.LevelStates;
 using StickyRace.Game.Gameplay.Tutorial;
 using StickyRace.Game.Modules;
+using StickyRace.Game.Race;
 using StickyRace.Game.ResultScreen;
 using StickyRace.Game.ResultScreen.Panels;
 using StickyRace.Game.ResultScreen.Widgets;
@@ -69,6 +72,8 @@ public sealed class ResultScreenFlowTests : IDisposable
     public void A_won_level_counts_its_coins_up_offers_its_multiplier_pays_it_once_for_the_video_and_the_next_button_leads_to_the_menu()
     {
         using var game = Game(autoplay: true);
+        Assert.True(game.StepToMenu());
+        var raced = RacedSeconds(game);
         var panel = WinLevelOne(game);
         var args = panel.Data!.Args!;
         Assert.True(args.IsWin);
@@ -77,6 +82,12 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Equal(1, args.GetWidgetArgs<ResultLevelWidgetData>()!.LevelNumber);
         Assert.Equal((3, 3), (args.GetWidgetArgs<StarsWidgetData>()!.AllStarsCount, args.GetWidgetArgs<StarsWidgetData>()!.ActiveStarsCount));
         Assert.Equal(1, args.GetWidgetArgs<LeaderboardPositionData>()!.Position);
+        // every stage won, and the level's coins over the seconds its stages ran
+        var accuracy = args.GetWidgetArgs<AccuracyData>()!;
+        Assert.Equal((0f, 100f, 100f, true), (accuracy.StartProgress, accuracy.EndProgress, accuracy.MaxProgress, accuracy.IsAnimate));
+        Assert.InRange(raced(), 1.0, RaceFrames / 60.0);
+        Assert.Equal(300 / raced(), args.GetWidgetArgs<TargetParameterWidgetData>()!.TargetParameterValue, 3);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0:0.00} CpS", 300 / raced()), Widget<TargetParameterWidget>(panel).m_targetParameterValueText.Content);
         // the leaderboard's claim left the coins to this screen
         Assert.Equal(0d, game.User.CoinsCount);
 
@@ -116,6 +127,17 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Equal(1, game.User.Data.CurrentLevelIndex.Value);
         Assert.True(body.IsDestroyed);
         Assert.Empty(game.Log.At(LogLevel.Error));
+    }
+
+    /// <summary>The scaled seconds from each stage's start to its end, counted from now on.</summary>
+    private static Func<double> RacedSeconds(GameBootFixture game)
+    {
+        var race = game.Boot.Container!.Resolve<RaceState>();
+        var time = game.Runtime.Time;
+        double start = 0, total = 0;
+        race.StageStarted.Subscribe(_ => start = time.Time);
+        race.StageEnded.Subscribe(_ => total += time.Time - start);
+        return () => total;
     }
 
     /// <summary>The player's body stands on the holder's stage, on the holder's own layer, which only the stage's camera draws, framed whole.</summary>
@@ -342,9 +364,41 @@ public sealed class ResultScreenFlowTests : IDisposable
         // without coins the next button opens its queue
         Assert.True(Widget<ResultNextButtonWidget>(panel).IsArmed);
         var warnings = game.Log.At(LogLevel.Warning).ToList();
-        foreach (var gap in new[] { nameof(ResultTitleWidgetData), nameof(MoneyProfitData), nameof(StarsWidgetData), nameof(LeaderboardPositionData) })
+        Assert.False(Widget<AccuracyWidget>(panel).SceneObject.ActiveSelf);
+        Assert.False(Widget<TargetParameterWidget>(panel).SceneObject.ActiveSelf);
+        foreach (var gap in new[] { nameof(ResultTitleWidgetData), nameof(MoneyProfitData), nameof(StarsWidgetData), nameof(LeaderboardPositionData), nameof(AccuracyData), nameof(TargetParameterWidgetData) })
             Assert.Contains(warnings, m => m.Contains(gap, StringComparison.Ordinal));
         Assert.Empty(game.Log.At(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_accuracy_bar_waits_rises_over_its_second_and_reports_half_a_second_later_and_the_target_reads_in_its_format()
+    {
+        using var game = Game(autoplay: false);
+        Assert.True(game.StepToMenu());
+        var session = new SessionArgs { IsWin = true };
+        var finished = -1.0;
+        var accuracy = session.GetOrCreateWidgetArgs<AccuracyData>();
+        (accuracy.StartProgress, accuracy.EndProgress, accuracy.MaxProgress, accuracy.IsAnimate) = (20f, 80f, 100f, true);
+        accuracy.EventAnimationProgressFinished = _ => finished = game.Runtime.Time.Time;
+        session.GetOrCreateWidgetArgs<TargetParameterWidgetData>().TargetParameterValue = 1.5f;
+
+        Assert.True(game.Boot.Container!.Resolve<ModulesController>().TryShowModule(ResultScreenModule.Name, session));
+        var bar = (AccuracyWidget?)null;
+        Assert.True(game.Host.StepUntil(() => (bar = Result(game) is { } p ? Widget<AccuracyWidget>(p) : null) is { IsShowed.CurrentValue: true }, 60 * 5));
+        var shown = game.Runtime.Time.Time;
+        Assert.Equal("1.50 CpS", Widget<TargetParameterWidget>(Result(game)!).m_targetParameterValueText.Content);
+        Assert.Equal(("20%", 0.2f), (bar!.m_progressValueText.Content, bar.m_progressSlider.NormalizedValue));
+
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Time.Time - shown >= 0.45, 60 * 2));
+        Assert.Equal("20%", bar.m_progressValueText.Content);
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Time.Time - shown >= 1.0, 60 * 2));
+        Assert.InRange(bar.m_progressSlider.NormalizedValue, 0.2f, 0.8f);
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Time.Time - shown >= 1.55, 60 * 2));
+        Assert.Equal(("80%", 0.8f), (bar.m_progressValueText.Content, bar.m_progressSlider.NormalizedValue));
+        Assert.True(finished < 0);
+        Assert.True(game.Host.StepUntil(() => finished >= 0, 60 * 2));
+        Assert.InRange(finished - shown, 1.95, 2.1);
     }
 
     [Fact]

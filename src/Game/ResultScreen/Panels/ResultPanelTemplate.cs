@@ -11,14 +11,14 @@ using StickyRace.Game.Ui.Widgets;
 namespace StickyRace.Game.ResultScreen.Panels;
 
 /// <summary>
-/// Builds the result panel: the title, level, stars, place and the player's body arrive in their own queues; the coins row, then the
-/// next button, make up the queue that closes the panel.
+/// Builds the result panel: the title, level, stars, place, the player's body, the accuracy bar and the coins per second arrive in
+/// their own queues; the coins row, then the next button, make up the queue that closes the panel.
 /// </summary>
 public static class ResultPanelTemplate
 {
     public const int LayerOrder = 3;
 
-    /// <summary>The player's body stands to the right of the stars and the place, which move left to make room.</summary>
+    /// <summary>The player's body and the coins per second stand to the right of the level, stars, place and accuracy, which move left to make room.</summary>
     private const float ModelShift = 180f;
 
     public static Template Template { get; } = new(UIPanels.ResultPanel, "ResultPanel", Build);
@@ -41,6 +41,8 @@ public static class ResultPanelTemplate
         panel.m_resultWidgetQueues.Add(Queue(Stars(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Position(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Model(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(Accuracy(rt)));
+        panel.m_resultWidgetQueues.Add(Queue(TargetParameter(rt)));
         panel.m_resultWidgetQueues.Add(Queue(Money(rt), Next(rt)));
     }
 
@@ -55,7 +57,7 @@ public static class ResultPanelTemplate
     private static ResultTitleWidget Title(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 60f));
+        var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 44f));
         var widget = part.SceneObject.AddComponent<ResultTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.05f), PanelParts.Pop());
         var win = UiFactory.Element(part, "win");
@@ -87,24 +89,24 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Level(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 165f));
+        var part = PanelParts.Placed(parent, "level", new Vector2(0.5f, 0f), new Vector2(250f, 48f), new Vector2(-ModelShift / 2.5f, 150f));
         var widget = part.SceneObject.AddComponent<ResultLevelWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Top, 0.1f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 28f, 4f);
-        widget.m_levelText = RaceWidgets.Factory.Label(part, "Level 1", 34f, Color.White, "text");
+        widget.m_levelText = RaceWidgets.Factory.Label(part, "Level 1", 32f, Color.White, "text");
         return widget;
     }
 
     private static UiAnimatedWidget Stars(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-ModelShift / 2.5f, 222f));
+        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(-ModelShift / 2.5f, 202f));
         var widget = part.SceneObject.AddComponent<StarsWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.15f), PanelParts.Pop());
         for (var i = 0; i < RaceSessionFiller.AllStars; i++)
         {
             // the middle star stands a little higher and larger
-            var size = i == 1 ? 124f : 100f;
-            var star = PanelParts.Placed(part, "star_" + i, new Vector2(0.5f, 0.5f), new Vector2(size), new Vector2((i - 1) * 112f, i == 1 ? -12f : 6f));
+            var size = i == 1 ? 112f : 92f;
+            var star = PanelParts.Placed(part, "star_" + i, new Vector2(0.5f, 0.5f), new Vector2(size), new Vector2((i - 1) * 104f, i == 1 ? -10f : 6f));
             var image = RaceWidgets.Factory.Label(star, "\u2605", size, ResultLook.StarDim, "glyph");
             image.Outline = 5f;
             var element = star.SceneObject.AddComponent<UIStarElement>();
@@ -119,11 +121,11 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Position(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(260f, 66f), new Vector2(-ModelShift / 2.5f, 340f));
+        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(250f, 54f), new Vector2(-ModelShift / 2.5f, 306f));
         var widget = part.SceneObject.AddComponent<LeaderboardPositionWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.25f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 38f, 4f);
-        var crown = PanelParts.Placed(part, "crown", new Vector2(0f, 0.5f), new Vector2(56f, 40f), new Vector2(22f, 0f));
+        var crown = PanelParts.Placed(part, "crown", new Vector2(0f, 0.5f), new Vector2(50f, 34f), new Vector2(22f, 2f));
         RaceLook.Rounded(crown, RaceLook.Gold, 8f, 4f);
         for (var i = 0; i < 3; i++)
         {
@@ -131,7 +133,7 @@ public static class ResultPanelTemplate
             RaceLook.Rounded(spike, RaceLook.Gold, 8f, 3f);
         }
         widget.m_crownImage = crown.SceneObject;
-        var text = f.Label(part, "1st!", 42f, Color.White, "text");
+        var text = f.Label(part, "1st!", 38f, Color.White, "text");
         text.RectTransform.OffsetMin = new Vector2(70f, 0f);
         widget.m_progressValueText = text;
         return widget;
@@ -139,7 +141,7 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Model(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "model", new Vector2(0.5f, 0f), new Vector2(140f, 190f), new Vector2(ModelShift, 218f));
+        var part = PanelParts.Placed(parent, "model", new Vector2(0.5f, 0f), new Vector2(140f, 196f), new Vector2(ModelShift, 210f));
         var widget = part.SceneObject.AddComponent<Model3DWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.3f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 34f, 5f);
@@ -147,8 +149,37 @@ public static class ResultPanelTemplate
         view.Stretch(10f);
         view.SceneObject.RenderLayer = Layers.UI3D_INDEX;
         var holder = view.SceneObject.AddComponent<UiModelStage>();
-        holder.m_TextureSize = (120 * 3, 170 * 3);
+        holder.m_TextureSize = (120 * 3, 176 * 3);
         widget.m_productUI3DObject = holder;
+        return widget;
+    }
+
+    /// <summary>Under the place: the percentage to the left of its bar.</summary>
+    private static UiAnimatedWidget Accuracy(RectTransform parent)
+    {
+        var f = RaceWidgets.Factory;
+        var part = PanelParts.Placed(parent, "accuracy", new Vector2(0.5f, 0f), new Vector2(250f, 44f), new Vector2(-ModelShift / 2.5f, 364f));
+        var widget = part.SceneObject.AddComponent<AccuracyWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.35f), PanelParts.Pop());
+        RaceLook.Rounded(part, ResultLook.Card, 22f, 4f);
+        var text = f.Label(part, "0%", 28f, Color.White, "text");
+        text.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
+        text.RectTransform.OffsetMin = new Vector2(8f, 0f);
+        text.RectTransform.OffsetMax = new Vector2(84f, 0f);
+        widget.m_progressValueText = text;
+        var track = PanelParts.Placed(part, "track", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(86f, 0f));
+        var slider = f.ProgressSlider(track, RaceLook.Green, name: "slider");
+        widget.m_progressSlider = slider;
+        return widget;
+    }
+
+    private static UiAnimatedWidget TargetParameter(RectTransform parent)
+    {
+        var part = PanelParts.Placed(parent, "target_parameter", new Vector2(0.5f, 0f), new Vector2(150f, 48f), new Vector2(ModelShift, 150f));
+        var widget = part.SceneObject.AddComponent<TargetParameterWidget>();
+        widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.4f), PanelParts.Pop());
+        RaceLook.Rounded(part, ResultLook.Card, 24f, 4f);
+        widget.m_targetParameterValueText = RaceWidgets.Factory.Label(part, "0.00 CpS", 26f, RaceLook.Gold, "text");
         return widget;
     }
 
