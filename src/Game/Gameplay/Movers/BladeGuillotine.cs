@@ -3,7 +3,7 @@ using StickyRace.Engine.Tweening;
 namespace StickyRace.Game.Gameplay.Movers;
 
 /// <summary>A blade that trembles, drops to its end point with a bounce, waits and climbs back.</summary>
-public sealed class BladeGuillotine : PointedSequence
+public sealed class BladeGuillotine : PointedSequence, IOutAndBackMover
 {
     public const float ShakeStrength = 0.1f;
     public const int ShakeVibrato = 10;

@@ -3,7 +3,7 @@ using StickyRace.Engine.Tweening;
 namespace StickyRace.Game.Gameplay.Movers;
 
 /// <summary>A blade that trembles for a while, then strikes out to its end point and back, marking both arrivals.</summary>
-public sealed class BladePingPongMove : PointedSequence
+public sealed class BladePingPongMove : PointedSequence, IOutAndBackMover
 {
     public float StartDelay { get; set; }
     public float ShakeDuration { get; set; } = 1f;

@@ -4,7 +4,7 @@ using StickyRace.Engine.Tweening;
 namespace StickyRace.Game.Gameplay.Movers;
 
 /// <summary>A blade swinging about its own z axis by an angle and back, like a pendulum striking both ways.</summary>
-public sealed class BladePingPongRotate : PointedSequence
+public sealed class BladePingPongRotate : PointedSequence, IOutAndBackMover
 {
     public float StartDelay { get; set; }
     public float MoveForwardDuration { get; set; } = 1f;

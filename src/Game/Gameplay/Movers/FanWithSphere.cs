@@ -9,7 +9,7 @@ namespace StickyRace.Game.Gameplay.Movers;
 /// A fan that travels to its end point and back, spinning slower on the way out and faster on the way back, with a
 /// sphere floating and turning on it. Its wind is strongest while it spins fastest.
 /// </summary>
-public sealed class FanWithSphere : PointedSequence
+public sealed class FanWithSphere : PointedSequence, IOutAndBackMover
 {
     private const int PauseAndSlow = 1;
     private const int PauseAndSpeedUp = 2;
