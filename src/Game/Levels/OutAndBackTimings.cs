@@ -26,7 +26,7 @@ public sealed record OutAndBackTimings
         BackEase = MoverFields.Ease(f, "back_ease", EaseType.OutQuad),
     };
 
-    internal void ApplyTo(IOutAndBackMover mover)
+    internal void ApplyTo(OutAndBackSequence mover)
     {
         mover.StartDelay = StartDelay;
         mover.MoveForwardDuration = MoveForwardDuration;
