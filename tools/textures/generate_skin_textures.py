@@ -12,32 +12,11 @@ import random
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from generate_textures import clamp8, mix, supersampled  # noqa: E402
-
-import struct
-import zlib
+from generate_textures import mix, supersampled, write_png_at  # noqa: E402
 
 SKINS = os.path.join("content", "configs", "skins.json")
 OUT = os.path.join("content", "textures", "skins")
 SIZE = 128
-
-
-def write_png(path, size, pixel):
-    rows = bytearray()
-    for y in range(size):
-        rows.append(0)
-        for x in range(size):
-            r, g, b = pixel(x, y)
-            rows += bytes((clamp8(r), clamp8(g), clamp8(b)))
-
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", size, size, 8, 2, 0, 0, 0)
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
-    with open(path, "wb") as f:
-        f.write(png)
 
 
 def rgb(hex_colour):
@@ -147,7 +126,7 @@ def main():
         base = rgb(skin.get("color", "#ffffff"))
         mark = rgb(skin.get("pattern_color", "#000000"))
         coverage = supersampled(SIZE, PATTERNS[pattern](skin["id"]))
-        write_png(os.path.join(OUT, skin["id"] + ".png"), SIZE, lambda x, y: mix(base, mark, coverage(x, y)))
+        write_png_at(os.path.join(OUT, skin["id"] + ".png"), SIZE, lambda x, y: mix(base, mark, coverage(x, y)))
         print("painted", skin["id"], pattern)
 
 

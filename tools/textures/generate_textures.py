@@ -15,6 +15,10 @@ SAMPLES = 4  # supersampling per axis, for soft edges
 
 
 def write_png(name, size, pixel):
+    write_png_at(os.path.join(OUT, name + ".png"), size, pixel)
+
+
+def write_png_at(path, size, pixel):
     rows = bytearray()
     for y in range(size):
         rows.append(0)
@@ -28,7 +32,7 @@ def write_png(name, size, pixel):
 
     header = struct.pack(">IIBBBBB", size, size, 8, 2, 0, 0, 0)
     png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
-    with open(os.path.join(OUT, name + ".png"), "wb") as f:
+    with open(path, "wb") as f:
         f.write(png)
 
 

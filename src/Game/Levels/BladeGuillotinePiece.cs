@@ -1,5 +1,4 @@
 using System.Numerics;
-using StickyRace.Engine.Tweening;
 using StickyRace.Game.Gameplay.Movers;
 
 namespace StickyRace.Game.Levels;
@@ -10,40 +9,20 @@ public sealed class BladeGuillotinePiece : MoverPiece, ILevelPieceKind<BladeGuil
     public static string Tag => "blade_guillotine";
 
     public Vector3 End { get; init; }
-    public float StartDelay { get; init; }
-    public float MoveForwardDuration { get; init; } = 1f;
-    public EaseType ForwardEase { get; init; } = EaseType.OutBounce;
-    public float EndDelay { get; init; }
-    public float MoveBackDuration { get; init; } = 1f;
-    public EaseType BackEase { get; init; } = EaseType.OutQuad;
+    public OutAndBackTimings Timings { get; init; } = new();
 
     static BladeGuillotinePiece ILevelPieceKind<BladeGuillotinePiece>.Read(LevelFields f)
     {
         var end = MoverFields.End(f);
-        var startDelay = MoverFields.Delay(f, "start_delay", 0f);
-        var forward = MoverFields.Duration(f, "move_forward_duration", 1f);
-        var forwardEase = MoverFields.Ease(f, "forward_ease", EaseType.OutBounce);
-        var endDelay = MoverFields.Delay(f, "end_delay", 0f);
-        var back = MoverFields.Duration(f, "move_back_duration", 1f);
-        var backEase = MoverFields.Ease(f, "back_ease", EaseType.OutQuad);
-        return new BladeGuillotinePiece
-        {
-            End = end, StartDelay = startDelay, MoveForwardDuration = forward, ForwardEase = forwardEase,
-            EndDelay = endDelay, MoveBackDuration = back, BackEase = backEase,
-            Danger = MoverDanger.Read(f, startDelay + forward + endDelay + back),
-        };
+        var timings = OutAndBackTimings.Read(f);
+        return new BladeGuillotinePiece { End = end, Timings = timings, Danger = MoverDanger.Read(f, timings.Cycle) };
     }
 
     internal override void Build(PieceBuild build)
     {
         Blade(build, Size);
         var blade = Attach<BladeGuillotine>(build, End);
-        blade.StartDelay = StartDelay;
-        blade.MoveForwardDuration = MoveForwardDuration;
-        blade.ForwardEase = ForwardEase;
-        blade.EndDelay = EndDelay;
-        blade.MoveBackDuration = MoveBackDuration;
-        blade.BackEase = BackEase;
+        Timings.ApplyTo(blade);
         MoverLooks.Plate(build, build.Object, Size, Color);
         GuideRails(build);
         Link(build, blade);

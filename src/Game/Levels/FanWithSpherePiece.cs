@@ -18,12 +18,7 @@ public sealed class FanWithSpherePiece : MoverPiece, ILevelPieceKind<FanWithSphe
     public static string Tag => "fan_with_sphere";
 
     public Vector3 End { get; init; }
-    public float StartDelay { get; init; }
-    public float MoveForwardDuration { get; init; } = 1f;
-    public EaseType ForwardEase { get; init; } = EaseType.OutBounce;
-    public float EndDelay { get; init; }
-    public float MoveBackDuration { get; init; } = 1f;
-    public EaseType BackEase { get; init; } = EaseType.OutQuad;
+    public OutAndBackTimings Timings { get; init; } = new();
     public Vector3 FloatingAmplitude { get; init; } = new(0, 0.3f, 0);
     public EaseType FloatingEase { get; init; } = EaseType.Linear;
     public float FloatingDuration { get; init; } = 1f;
@@ -40,16 +35,10 @@ public sealed class FanWithSpherePiece : MoverPiece, ILevelPieceKind<FanWithSphe
     static FanWithSpherePiece ILevelPieceKind<FanWithSpherePiece>.Read(LevelFields f)
     {
         var end = MoverFields.End(f);
-        var startDelay = MoverFields.Delay(f, "start_delay", 0f);
-        var forward = MoverFields.Duration(f, "move_forward_duration", 1f);
-        var forwardEase = MoverFields.Ease(f, "forward_ease", EaseType.OutBounce);
-        var endDelay = MoverFields.Delay(f, "end_delay", 0f);
-        var back = MoverFields.Duration(f, "move_back_duration", 1f);
-        var backEase = MoverFields.Ease(f, "back_ease", EaseType.OutQuad);
+        var timings = OutAndBackTimings.Read(f);
         return new FanWithSpherePiece
         {
-            End = end, StartDelay = startDelay, MoveForwardDuration = forward, ForwardEase = forwardEase, EndDelay = endDelay,
-            MoveBackDuration = back, BackEase = backEase,
+            End = end, Timings = timings,
             FloatingAmplitude = f.Vector("floating_amplitude", new Vector3(0, 0.3f, 0), -MaxSize, MaxSize),
             FloatingEase = MoverFields.Ease(f, "floating_ease", EaseType.Linear),
             FloatingDuration = MoverFields.Duration(f, "floating_duration", 1f),
@@ -62,7 +51,7 @@ public sealed class FanWithSpherePiece : MoverPiece, ILevelPieceKind<FanWithSphe
             SphereRadius = f.Float("sphere_radius", 0.45f, 0f, MaxSize),
             WindLength = f.Float("wind_length", 4f, 0f, MaxSize),
             WindForce = f.Float("wind_force", 25f, 0f, 1000f),
-            Danger = MoverDanger.Read(f, startDelay + forward + endDelay + back),
+            Danger = MoverDanger.Read(f, timings.Cycle),
         };
     }
 
@@ -71,12 +60,7 @@ public sealed class FanWithSpherePiece : MoverPiece, ILevelPieceKind<FanWithSphe
         var obj = build.Object;
         build.Solid(Size, sticky: false);
         var fan = Attach<FanWithSphere>(build, End);
-        fan.StartDelay = StartDelay;
-        fan.MoveForwardDuration = MoveForwardDuration;
-        fan.ForwardEase = ForwardEase;
-        fan.EndDelay = EndDelay;
-        fan.MoveBackDuration = MoveBackDuration;
-        fan.BackEase = BackEase;
+        Timings.ApplyTo(fan);
         fan.FloatingAmplitude = FloatingAmplitude;
         fan.FloatingEase = FloatingEase;
         fan.FloatingDuration = FloatingDuration;

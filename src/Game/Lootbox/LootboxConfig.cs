@@ -65,26 +65,7 @@ public sealed class LootboxConfig : RemoteConfig
     }
 
     /// <summary>The first skin the player does not own at or after position <paramref name="opensCount"/> of the list, or null.</summary>
-    public BaseSkinConfig? GenerateSkin(int opensCount)
-    {
-        var n = SkinRewards.Count;
-        if (n > 0)
-        {
-            var index = ((opensCount % n) + n) % n;
-            for (var tried = 0; tried < n; tried++)
-            {
-                var skin = SkinRewards[index];
-                if (_user?.GetItem(skin.Id) is null)
-                {
-                    _logger?.LogInformation("Chest Skin Found: {0}", skin.Id);
-                    return skin;
-                }
-                index = (index + 1) % n;
-            }
-        }
-        _logger?.LogError("{0}", "Chest Skin Not Found!");
-        return null;
-    }
+    public BaseSkinConfig? GenerateSkin(int opensCount) => UnownedSkin.Find(SkinRewards, opensCount, _user, _logger);
 
     /// <summary>Coin rewards from the pool: all different when the pool has enough distinct ones, else drawn with repetition.</summary>
     public List<RewardConfig> GenerateMoneyRewards(int rewardsCount)

@@ -3,17 +3,10 @@ using StickyRace.Engine.Tweening;
 namespace StickyRace.Game.Gameplay.Movers;
 
 /// <summary>A blade that trembles, drops to its end point with a bounce, waits and climbs back.</summary>
-public sealed class BladeGuillotine : PointedSequence
+public sealed class BladeGuillotine : OutAndBackSequence
 {
     public const float ShakeStrength = 0.1f;
     public const int ShakeVibrato = 10;
-
-    public float StartDelay { get; set; }
-    public float MoveForwardDuration { get; set; } = 1f;
-    public EaseType ForwardEase { get; set; } = EaseType.OutBounce;
-    public float EndDelay { get; set; }
-    public float MoveBackDuration { get; set; } = 1f;
-    public EaseType BackEase { get; set; } = EaseType.OutQuad;
 
     protected override void InitSequence(MoverSequence sequence)
     {

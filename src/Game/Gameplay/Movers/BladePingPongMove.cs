@@ -3,16 +3,10 @@ using StickyRace.Engine.Tweening;
 namespace StickyRace.Game.Gameplay.Movers;
 
 /// <summary>A blade that trembles for a while, then strikes out to its end point and back, marking both arrivals.</summary>
-public sealed class BladePingPongMove : PointedSequence
+public sealed class BladePingPongMove : OutAndBackSequence
 {
-    public float StartDelay { get; set; }
     public float ShakeDuration { get; set; } = 1f;
     public EaseType ShakeEase { get; set; } = EaseType.OutBounce;
-    public float MoveForwardDuration { get; set; } = 1f;
-    public EaseType ForwardEase { get; set; } = EaseType.OutBounce;
-    public float EndDelay { get; set; }
-    public float MoveBackDuration { get; set; } = 1f;
-    public EaseType BackEase { get; set; } = EaseType.OutQuad;
 
     protected override void InitSequence(MoverSequence sequence)
     {

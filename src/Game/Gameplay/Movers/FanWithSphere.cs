@@ -9,7 +9,7 @@ namespace StickyRace.Game.Gameplay.Movers;
 /// A fan that travels to its end point and back, spinning slower on the way out and faster on the way back, with a
 /// sphere floating and turning on it. Its wind is strongest while it spins fastest.
 /// </summary>
-public sealed class FanWithSphere : PointedSequence
+public sealed class FanWithSphere : OutAndBackSequence
 {
     private const int PauseAndSlow = 1;
     private const int PauseAndSpeedUp = 2;
@@ -26,13 +26,6 @@ public sealed class FanWithSphere : PointedSequence
     private float _speedTo;
     private float _speedElapsed = -1f;
     private float _puffs;
-
-    public float StartDelay { get; set; }
-    public float MoveForwardDuration { get; set; } = 1f;
-    public EaseType ForwardEase { get; set; } = EaseType.OutBounce;
-    public float EndDelay { get; set; }
-    public float MoveBackDuration { get; set; } = 1f;
-    public EaseType BackEase { get; set; } = EaseType.OutQuad;
 
     public Transform? FloatingRoot { get; set; }
     public Vector3 FloatingAmplitude { get; set; }

@@ -32,26 +32,14 @@ public static class LootboxPanelTemplate
         panel.LayerOrder = LayerOrder;
         panel.m_chest = Chest;
 
-        var back = UiFactory.Element(rt, "backdrop");
-        panel.Animators.Add(PanelParts.Animate(back));
-        RaceLook.Rounded(back, Color.FromHex("#3a2462"), 0f, 0f).RaycastTarget = true;
-        var safe = UiFactory.Element(rt, "safe");
-        safe.Stretch();
-        safe.SceneObject.AddComponent<UIScreenSafeArea>();
-
-        var (top, topAnimator) = PanelParts.AnimatedPart(safe, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
-        panel.Animators.Add(topAnimator);
-        var title = f.Label(top, "CHEST ROOM", 52f, RaceLook.Gold, "title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(400f, 70f), new Vector2(0f, 40f));
+        var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3a2462"), "CHEST ROOM", 52f, new Vector2(400f, 70f), new Vector2(0f, 40f));
         var hint = f.Label(top, "ONE KEY OPENS ONE CHEST", 24f, name: "hint");
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 36f), new Vector2(0f, 108f));
         var keys = PanelParts.Placed(top, "keys", new Vector2(0.5f, 0f), new Vector2(300f, 64f), new Vector2(0f, 160f));
         var keyPanel = keys.SceneObject.AddComponent<KeyPanel>();
         keyPanel.m_keyPanelRoot = keys;
         panel.m_keyPanel = keyPanel;
-        var close = f.BigButton(top, "X", RaceLook.Red, "close");
-        close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 78f), new Vector2(18f, 18f));
-        panel.m_buttonClose = PressSound.On(close.Button);
+        panel.m_buttonClose = PanelFrame.CloseButton(top);
 
         var (room, roomAnimator) = PanelParts.AnimatedPart(safe, "room", PanelParts.Pop(0.05f), PanelParts.Pop());
         panel.Animators.Add(roomAnimator);

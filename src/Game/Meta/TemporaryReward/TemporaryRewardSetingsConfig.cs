@@ -33,26 +33,7 @@ public sealed class TemporaryRewardSetingsConfig : RemoteConfig
     }
 
     /// <summary>The first configured skin the player does not own, searching from <paramref name="opensCount"/> and wrapping; or null.</summary>
-    public RewardConfig? GenerateSkin(int opensCount)
-    {
-        var n = SkinItems.Count;
-        if (n > 0)
-        {
-            var index = ((opensCount % n) + n) % n;
-            for (var tried = 0; tried < n; tried++)
-            {
-                var skin = SkinItems[index];
-                if (_user?.GetItem(skin.Id) is null)
-                {
-                    _logger?.LogInformation("Chest Skin Found: {0}", skin.Id);
-                    return skin;
-                }
-                index = (index + 1) % n;
-            }
-        }
-        _logger?.LogError("{0}", "Chest Skin Not Found!");
-        return null;
-    }
+    public RewardConfig? GenerateSkin(int opensCount) => UnownedSkin.Find(SkinItems, opensCount, _user, _logger);
 
     /// <summary>True while some configured skin is not owned.</summary>
     public bool HasSkinToGet()

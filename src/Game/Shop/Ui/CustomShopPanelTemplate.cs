@@ -3,7 +3,6 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ui;
-using StickyRace.Game.Ui.Helpers;
 using StickyRace.Game.Ui.Look;
 
 namespace StickyRace.Game.Shop.Ui;
@@ -32,21 +31,8 @@ public static class CustomShopPanelTemplate
         var panel = root.AddComponent<CustomShopPanel>();
         panel.LayerOrder = LayerOrder;
 
-        var back = UiFactory.Element(rt, "backdrop");
-        panel.Animators.Add(PanelParts.Animate(back));
-        RaceLook.Rounded(back, Color.FromHex("#3b4a9c"), 0f, 0f).RaycastTarget = true;
-
-        var safe = UiFactory.Element(rt, "safe");
-        safe.Stretch();
-        safe.SceneObject.AddComponent<UIScreenSafeArea>();
-
-        var (top, topAnimator) = PanelParts.AnimatedPart(safe, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
-        panel.Animators.Add(topAnimator);
-        var title = f.Label(top, "SHOP", 56f, RaceLook.Gold, "title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 28f));
-        var close = f.BigButton(top, "X", RaceLook.Red, "close");
-        close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 78f), new Vector2(18f, 18f));
-        panel.m_closeButton = PressSound.On(close.Button);
+        var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3b4a9c"), "SHOP", 56f, new Vector2(260f, 70f), new Vector2(0f, 28f));
+        panel.m_closeButton = PanelFrame.CloseButton(top);
 
         var frame = PanelParts.Placed(top, "preview_frame", new Vector2(0.5f, 0f), new Vector2(440f, 210f), new Vector2(0f, 106f));
         RaceLook.Rounded(frame, Color.FromHex("#dfe8ff"), 28f, 5f);
