@@ -22,13 +22,13 @@ internal readonly record struct ShaderEffects(
 
     public static ShaderEffects From(ShaderGlobals globals, float screenHeight)
     {
-        var spec = globals.GetVector(SpecDirName, new Vector4(0f, 1f, 0f, 0f));
+        var highlight = globals.GetVector(SpecDirName, new Vector4(0f, 1f, 0f, 0f));
         var top = globals.GetVector(FogTopColor, Vector4.One);
         var bottom = globals.GetVector(FogBottomColor, Vector4.One);
         var lut = globals.IsKeywordEnabled(LutKeyword) ? globals.GetTexture(ColorGradeLut) : null;
         return new ShaderEffects(
-            globals.GetInt(UseCustomSpecDir) != 0 && new Vector3(spec.X, spec.Y, spec.Z).LengthSquared() > 1e-6f,
-            new Vector3(spec.X, spec.Y, spec.Z),
+            globals.GetInt(UseCustomSpecDir) != 0 && new Vector3(highlight.X, highlight.Y, highlight.Z).LengthSquared() > 1e-6f,
+            new Vector3(highlight.X, highlight.Y, highlight.Z),
             globals.IsKeywordEnabled(ScreenSpaceFogKeyword),
             new Vector3(top.X, top.Y, top.Z),
             new Vector3(bottom.X, bottom.Y, bottom.Z),

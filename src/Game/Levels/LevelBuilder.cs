@@ -66,7 +66,7 @@ public static class LevelBuilder
     {
         var fx = theme.Effects;
         var holder = scene.CreateObject("LightSettings", root.Transform);
-        if (fx.SpecularDirection is { } spec) holder.Transform.Rotation = MathUtil.LookRotation(-Vector3.Normalize(spec), Vector3.UnitY);
+        if (fx.SpecularDirection is { } highlight) holder.Transform.Rotation = MathUtil.LookRotation(-Vector3.Normalize(highlight), Vector3.UnitY);
         // published from Awake, so set before the component is added
         var settings = new LightSettings
         {

@@ -202,8 +202,8 @@ public static class LevelFileReader
         var lut = f.Has("lut") ? f.String("lut") : null;
         if (lut is not null && (!lut.StartsWith("textures/", StringComparison.Ordinal) || !lut.EndsWith(".png", StringComparison.Ordinal) || lut.Contains("..", StringComparison.Ordinal)))
             throw f.Error("lut", $"must be a .png under textures/, not \"{lut}\"");
-        Vector3? spec = f.Has("specular_direction") ? f.Vector("specular_direction", null, -1f, 1f) : null;
-        if (spec is { } s && s.LengthSquared() < 1e-4f) throw f.Error("specular_direction", "must not be zero");
+        Vector3? highlight = f.Has("specular_direction") ? f.Vector("specular_direction", null, -1f, 1f) : null;
+        if (highlight is { } s && s.LengthSquared() < 1e-4f) throw f.Error("specular_direction", "must not be zero");
         var effects = new LevelEffects
         {
             ScreenSpaceFog = f.Bool("screen_space_fog", d.ScreenSpaceFog),
@@ -214,7 +214,7 @@ public static class LevelFileReader
             Lut = lut,
             LutIntensity = f.Float("lut_intensity", d.LutIntensity, 0f, 1f),
             LutColors = f.Int("lut_colors", d.LutColors, 2, 64),
-            SpecularDirection = spec,
+            SpecularDirection = highlight,
             VignetteTint = f.Color("vignette_tint") ?? d.VignetteTint,
             VignetteWidth = f.Float("vignette_width", d.VignetteWidth, 0f, 1f),
             VignetteTransparency = f.Float("vignette_transparency", d.VignetteTransparency, 0f, 1f),

@@ -42,9 +42,9 @@ public sealed class EffectHelpersTests
         Assert.Equal(0.5f, globals.GetFloat(LightSettings.FogLengthId));
         Assert.Equal(new Vector4(1f, 0f, 0f, 1f), globals.GetVector(LightSettings.FogTopColorId));
         Assert.Equal(1, globals.GetInt(LightSettings.UseCustomSpecDirId));
-        var spec = globals.GetVector(LightSettings.SpecDirId);
-        Assert.Equal(-1f, spec.Z, 4);
-        Assert.Equal(0f, spec.W);
+        var highlight = globals.GetVector(LightSettings.SpecDirId);
+        Assert.Equal(-1f, highlight.Z, 4);
+        Assert.Equal(0f, highlight.W);
 
         settings.lut = null;
         settings.screenSpaceFog = false;
