@@ -16,7 +16,8 @@ namespace StickyRace.Game.Economy;
 /// debug-console entries of development runs.
 /// </summary>
 /// <param name="renderIcons">Whether the skins' icons are drawn in the first frames of a windowed run; races run alone need none.</param>
-public sealed class EconomyInstaller(string contentRoot, bool renderIcons = false) : IInstaller
+/// <param name="dataDirectory">Where drawn icons are cached for later runs; none caches nothing.</param>
+public sealed class EconomyInstaller(string contentRoot, bool renderIcons = false, string? dataDirectory = null) : IInstaller
 {
     public void InstallBindings(ContainerBuilder builder)
     {
@@ -46,7 +47,9 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
         builder.Register(c =>
             {
                 var runtime = c.Resolve<EngineRuntime>();
-                var icons = new SkinIcons(runtime, catalog);
+                var log = c.Resolve<ILogger<SkinIcons>>();
+                var cache = dataDirectory is null ? null : new SkinIconCache(dataDirectory, log);
+                var icons = new SkinIcons(runtime, catalog, cache: cache, log: log);
                 if (renderIcons && !runtime.App.IsHeadless) runtime.AddFrameSystem(icons);
                 return icons;
             })
