@@ -1,0 +1,135 @@
+using Microsoft.Extensions.Logging;
+using StickyRace.Engine;
+using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Rendering;
+using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Economy;
+using StickyRace.Game.Shop.Configs;
+using StickyRace.Game.Shop.Skins;
+using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Tests.Gameplay.Support;
+
+namespace StickyRace.Game.Tests.Economy;
+
+public sealed class SkinIconCacheTests : IDisposable
+{
+    private static readonly string _icon = Path.Combine(Path.GetDirectoryName(EconomyFixture.ContentRoot)!, "tests", "Game.Tests", "Economy", "Fixtures", "icon.png");
+    private static readonly EconomyCatalog _catalog = EconomyConfigReader.Load(Path.Combine(EconomyFixture.ContentRoot, "configs"));
+    private readonly TempDirectory _dir = new();
+    private readonly ListLogger _log = new();
+
+    private int SkinCount => _catalog.BodySkins.Count + _catalog.HandSkins.Count;
+
+    [Fact]
+    public void Icons_are_drawn_and_written_once_then_a_later_run_shows_the_files_without_drawing()
+    {
+        var (first, firstStudio) = Run();
+        Assert.Equal(SkinCount, firstStudio.Staged.Count);
+        Assert.Equal(SkinCount, Directory.GetFiles(CacheFolder, "*.png").Length);
+        var tiger = _catalog.Get<BodySkinConfig>("body_tiger")!;
+        Assert.Null(first.Icon(tiger)!.SourceFile);
+        Assert.Equal(0, firstStudio.Left);
+
+        var (second, secondStudio) = Run();
+        Assert.Empty(secondStudio.Staged);
+        Assert.Equal(0, second.DrawnCount);
+        var file = second.Icon(tiger)!.SourceFile!;
+        Assert.StartsWith(CacheFolder + Path.DirectorySeparatorChar, file, StringComparison.Ordinal);
+        Assert.Contains("body_tiger-", Path.GetFileName(file), StringComparison.Ordinal);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("flipped byte")]
+    [InlineData("text")]
+    [InlineData("empty")]
+    public void A_damaged_cached_icon_is_logged_and_drawn_again(string damage)
+    {
+        Run();
+        var star = Directory.GetFiles(CacheFolder, "hand_star-*.png").Single();
+        var bytes = File.ReadAllBytes(star);
+        File.WriteAllBytes(star, damage switch
+        {
+            "cut" => bytes[..(bytes.Length / 2)],
+            "flipped byte" => Flip(bytes, bytes.Length / 2),
+            "text" => "not a picture"u8.ToArray(),
+            _ => [],
+        });
+
+        var (icons, studio) = Run();
+
+        Assert.Equal(["hand_star"], studio.Staged);
+        Assert.Null(icons.Icon(_catalog.Get<HandSkinConfig>("hand_star")!)!.SourceFile);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(star, StringComparison.Ordinal));
+        Assert.Equal(File.ReadAllBytes(_icon), File.ReadAllBytes(star));
+    }
+
+    [Fact]
+    public void A_changed_look_names_a_new_file_and_no_skin_id_names_one_outside_the_folder()
+    {
+        var cache = new SkinIconCache(_dir.Path, _log);
+        var tiger = _catalog.Get<BodySkinConfig>("body_tiger")!;
+        var before = SkinLookHash.Of(tiger, null);
+        var gloss = tiger.SkinSettings.Material.Gloss;
+        tiger.SkinSettings.Material.Gloss = gloss + 0.1f;
+        try
+        {
+            Assert.NotEqual(before, SkinLookHash.Of(tiger, null));
+        }
+        finally
+        {
+            tiger.SkinSettings.Material.Gloss = gloss;
+        }
+        Assert.Equal(before, SkinLookHash.Of(tiger, null));
+        Assert.NotEqual(before, SkinLookHash.Of(tiger, _catalog.HandSkins[0]));
+        foreach (var id in new[] { "../escape", "a/b", "..", "/etc/passwd", "a\\b", "" })
+            Assert.Null(cache.PathFor(id, before));
+    }
+
+    public void Dispose() => _dir.Dispose();
+
+    private string CacheFolder => Path.Combine(_dir.Path, "cache", "icons");
+
+    /// <summary>A windowed run's icon step on a headless host, the drawing replaced by the studio below.</summary>
+    private (SkinIcons Icons, FakeStudio Studio) Run()
+    {
+        var runtime = new EngineRuntime(new AppInfo { IsHeadless = false }, Layers.Table);
+        var host = new HeadlessHost(runtime);
+        var studio = new FakeStudio();
+        var icons = new SkinIcons(runtime, _catalog, studio, new SkinIconCache(_dir.Path, _log), _log);
+        runtime.AddFrameSystem(icons);
+        host.Step(4);
+        Assert.True(icons.IsRendered);
+        return (icons, studio);
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x5A;
+        return copy;
+    }
+
+    /// <summary>Stages nothing on screen; "draws" every icon as the fixture picture and writes it on export.</summary>
+    private sealed class FakeStudio : ISkinIconStudio
+    {
+        public List<string> Staged { get; } = [];
+        public int Left { get; private set; }
+
+        public RenderTexture Stage(BaseSkinConfig skin, int slot)
+        {
+            Staged.Add(skin.Id);
+            Left++;
+            return new RenderTexture(SkinIcons.Size, SkinIcons.Size);
+        }
+
+        public void Clear() => Left = 0;
+
+        public void Export(RenderTexture icon, string path, Action<bool> done)
+        {
+            File.Copy(_icon, path, overwrite: true);
+            done(true);
+        }
+    }
+}
