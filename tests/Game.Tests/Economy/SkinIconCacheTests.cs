@@ -21,7 +21,7 @@ public sealed class SkinIconCacheTests : IDisposable
     private int SkinCount => _catalog.BodySkins.Count + _catalog.HandSkins.Count;
 
     [Fact]
-    public void Icons_are_drawn_and_written_once_then_a_later_run_shows_the_files_without_drawing()
+    public void Icons_are_drawn_and_written_once_then_a_later_run_shows_the_files_without_drawing_and_drops_old_looks()
     {
         var (first, firstStudio) = Run();
         Assert.Equal(SkinCount, firstStudio.Staged.Count);
@@ -30,7 +30,11 @@ public sealed class SkinIconCacheTests : IDisposable
         Assert.Null(first.Icon(tiger)!.SourceFile);
         Assert.Equal(0, firstStudio.Left);
 
+        var stale = Path.Combine(CacheFolder, "body_tiger-0000000000000000.png");
+        File.Copy(_icon, stale);
+
         var (second, secondStudio) = Run();
+        Assert.False(File.Exists(stale));
         Assert.Empty(secondStudio.Staged);
         Assert.Equal(0, second.DrawnCount);
         var file = second.Icon(tiger)!.SourceFile!;

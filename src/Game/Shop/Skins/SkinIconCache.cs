@@ -72,6 +72,22 @@ public sealed class SkinIconCache
         }
     }
 
+    /// <summary>Removes the icons of looks no skin wears any more, so the folder does not grow with every changed skin.</summary>
+    public void RemoveAllBut(IReadOnlySet<string> keep)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Folder, "*.png"))
+            {
+                if (!keep.Contains(file)) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.LogWarning("Old skin icons in '{0}' could not be removed: {1}", Folder, e.Message);
+        }
+    }
+
     private static bool IsSafeName(string id)
     {
         if (string.IsNullOrEmpty(id) || id[0] == '.' || id.Length > 100) return false;

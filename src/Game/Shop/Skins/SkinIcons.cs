@@ -25,6 +25,7 @@ public sealed class SkinIcons : IFrameSystem
     private readonly ILogger _log;
     private readonly Dictionary<string, RenderTexture> _icons = new(StringComparer.Ordinal);
     private readonly List<(RenderTexture Icon, string Path)> _toWrite = [];
+    private readonly HashSet<string> _paths = new(StringComparer.Ordinal);
     private bool _staged;
     private int _framesLeft;
 
@@ -86,12 +87,14 @@ public sealed class SkinIcons : IFrameSystem
         var slot = 0;
         foreach (var body in _catalog.BodySkins) Take(body, SkinLookHash.Of(body, defaultHand), cacheReady, ref slot);
         foreach (var hand in _catalog.HandSkins) Take(hand, SkinLookHash.Of(hand), cacheReady, ref slot);
+        if (cacheReady) _cache!.RemoveAllBut(_paths);
         if (slot == 0) IsRendered = true;
     }
 
     private void Take(BaseSkinConfig skin, ulong look, bool cacheReady, ref int slot)
     {
         var path = cacheReady ? _cache!.PathFor(skin.Id, look) : null;
+        if (path is not null) _paths.Add(path);
         if (path is not null && _cache!.IsUsable(path, Size))
         {
             _icons[skin.Id] = RenderTexture.FromFile(path, Size, Size);
