@@ -13,7 +13,7 @@ namespace StickyRace.Game.Tests.Economy;
 
 public sealed class SkinIconCacheTests : IDisposable
 {
-    private static readonly string _icon = Path.Combine(Path.GetDirectoryName(EconomyFixture.ContentRoot)!, "tests", "Game.Tests", "Economy", "Fixtures", "icon.png");
+    private static readonly byte[] _icon = Png(SkinIcons.Size);
     private static readonly EconomyCatalog _catalog = EconomyConfigReader.Load(Path.Combine(EconomyFixture.ContentRoot, "configs"));
     private readonly TempDirectory _dir = new();
     private readonly ListLogger _log = new();
@@ -31,7 +31,7 @@ public sealed class SkinIconCacheTests : IDisposable
         Assert.Equal(0, firstStudio.Left);
 
         var stale = Path.Combine(CacheFolder, "body_tiger-0000000000000000.png");
-        File.Copy(_icon, stale);
+        File.WriteAllBytes(stale, _icon);
 
         var (second, secondStudio) = Run();
         Assert.False(File.Exists(stale));
@@ -66,7 +66,7 @@ public sealed class SkinIconCacheTests : IDisposable
         Assert.Equal(["hand_star"], studio.Staged);
         Assert.Null(icons.Icon(_catalog.Get<HandSkinConfig>("hand_star")!)!.SourceFile);
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(star, StringComparison.Ordinal));
-        Assert.Equal(File.ReadAllBytes(_icon), File.ReadAllBytes(star));
+        Assert.Equal(_icon, File.ReadAllBytes(star));
     }
 
     [Fact]
@@ -115,7 +115,49 @@ public sealed class SkinIconCacheTests : IDisposable
         return copy;
     }
 
-    /// <summary>Stages nothing on screen; "draws" every icon as the fixture picture and writes it on export.</summary>
+    /// <summary>A plain grey PNG of <paramref name="size"/> pixels square.</summary>
+    private static byte[] Png(int size)
+    {
+        using var pixels = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(pixels, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var row = new byte[1 + size * 3];
+            Array.Fill(row, (byte)0x80, 1, size * 3);
+            for (var y = 0; y < size; y++) zlib.Write(row);
+        }
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, size);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), size);
+        header[8] = 8;
+        header[9] = 2;
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR"u8, header);
+        Chunk(png, "IDAT"u8, pixels.ToArray());
+        Chunk(png, "IEND"u8, []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream png, ReadOnlySpan<byte> type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        png.Write(word);
+        var typed = new byte[4 + data.Length];
+        type.CopyTo(typed);
+        data.CopyTo(typed, 4);
+        png.Write(typed);
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in typed)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(word, crc ^ 0xFFFFFFFFu);
+        png.Write(word);
+    }
+
+    /// <summary>Stages nothing on screen; "draws" every icon as a plain picture and writes it on export.</summary>
     private sealed class FakeStudio : ISkinIconStudio
     {
         public List<string> Staged { get; } = [];
@@ -132,7 +174,7 @@ public sealed class SkinIconCacheTests : IDisposable
 
         public void Export(RenderTexture icon, string path, Action<bool> done)
         {
-            File.Copy(_icon, path, overwrite: true);
+            File.WriteAllBytes(path, _icon);
             done(true);
         }
     }
