@@ -212,6 +212,7 @@ public sealed class DesktopHost
         gpu.Overlay.Draw(_toolLayer);
         if (screenshot is not null) Capture(screenshot);
         EndDrawing();
+        WriteExports(gpu, world.Exports);
         gpu.Scene.EndFrame();
     }
 
@@ -274,6 +275,25 @@ public sealed class DesktopHost
         {
             _log.LogError("Screenshot could not be written to {0}: {1}", path, e.Message);
             NoteFinal(path, saved: false);
+        }
+    }
+
+    private void WriteExports(GpuResources gpu, Engine.Rendering.TextureExports exports)
+    {
+        while (exports.TryTake(out var export))
+        {
+            bool ok;
+            try
+            {
+                ok = gpu.Targets.Export(export.Texture, export.Path);
+                if (!ok) _log.LogError("Render texture could not be written to {0}", export.Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.LogError("Render texture could not be written to {0}: {1}", export.Path, e.Message);
+                ok = false;
+            }
+            export.Done?.Invoke(ok);
         }
     }
 

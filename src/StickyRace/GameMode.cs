@@ -54,6 +54,7 @@ internal sealed class GameMode : IRunMode
         var bootOptions = RaceGame.Wire(new GameBootOptions
         {
             ContentRoot = contentRoot,
+            DataDirectory = dataDir,
             Seed = options.Seed ?? 1,
             Dev = options.Dev,
             Autoplay = options.Autoplay,

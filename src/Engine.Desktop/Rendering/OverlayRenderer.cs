@@ -88,7 +88,12 @@ internal sealed class OverlayRenderer
     {
         Texture2D texture;
         var flipped = false;
-        if (c.RenderTexture is not null)
+        if (c.RenderTexture?.SourceFile is { } file)
+        {
+            texture = _textures.GetFile(file);
+            if (texture.Id == _textures.White.Id) return;
+        }
+        else if (c.RenderTexture is not null)
         {
             if (!_targets.TryGet(c.RenderTexture, out var target)) return;
             texture = target;

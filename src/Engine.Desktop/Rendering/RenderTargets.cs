@@ -26,6 +26,19 @@ internal sealed class RenderTargets : IDisposable
         return found;
     }
 
+    /// <summary>Writes what a camera drew into <paramref name="texture"/> to a PNG, the right way up; false when nothing was drawn or the file could not be written.</summary>
+    public bool Export(EngineRenderTexture texture, string path)
+    {
+        if (!_targets.TryGetValue(texture.Id, out var target)) return false;
+        var dir = Path.GetDirectoryName(path);
+        if (dir is not null) Directory.CreateDirectory(dir);
+        var image = LoadImageFromTexture(target.Texture);
+        ImageFlipVertical(ref image);
+        var ok = ExportImage(image, path);
+        UnloadImage(image);
+        return ok;
+    }
+
     public void Dispose()
     {
         foreach (var t in _targets.Values) UnloadRenderTexture(t);

@@ -7,6 +7,9 @@ namespace StickyRace.Engine.Desktop.Rendering;
 /// <summary>Textures by content path, loaded once; a missing or unreadable file is logged once and drawn white.</summary>
 internal sealed class TextureCache : IDisposable
 {
+    // content paths are never rooted, so a rooted key cannot meet one
+    private const string FilePrefix = "/file:";
+
     private readonly ContentPaths _content;
     private readonly ILogger _log;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
@@ -31,6 +34,16 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>A texture read from an absolute file path, loaded once; an unreadable file is logged once and comes back white.</summary>
+    public Texture2D GetFile(string absolutePath)
+    {
+        var key = FilePrefix + absolutePath;
+        if (_textures.TryGetValue(key, out var texture)) return texture;
+        texture = LoadFile(absolutePath);
+        _textures[key] = texture;
+        return texture;
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values)
@@ -39,6 +52,24 @@ internal sealed class TextureCache : IDisposable
         }
         _textures.Clear();
         UnloadTexture(_white);
+    }
+
+    private Texture2D LoadFile(string path)
+    {
+        if (!Path.IsPathFullyQualified(path) || !File.Exists(path))
+        {
+            _log.LogWarning("Texture file '{0}' not found", path);
+            return _white;
+        }
+        var texture = LoadTexture(path);
+        if (!IsTextureValid(texture))
+        {
+            _log.LogWarning("Texture file '{0}' could not be decoded", path);
+            return _white;
+        }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     private Texture2D Load(string path)

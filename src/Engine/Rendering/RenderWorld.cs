@@ -33,6 +33,9 @@ public sealed class RenderWorld
     /// <summary>Named inputs of the shaders (fog, colour grading, light direction) and their feature switches.</summary>
     public ShaderGlobals Globals { get; } = new();
 
+    /// <summary>Render textures to write to PNG files once the frame is drawn.</summary>
+    public TextureExports Exports { get; } = new();
+
     /// <summary>Lines and markers for debugging; cleared after every frame.</summary>
     public DebugDraw Debug { get; } = new();
 

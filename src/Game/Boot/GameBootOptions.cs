@@ -12,6 +12,9 @@ public sealed record GameBootOptions
     /// <summary>The content folder (levels, configs, sounds, manifest).</summary>
     public required string ContentRoot { get; init; }
 
+    /// <summary>The player's data folder (saves, caches); a run without one keeps nothing between runs.</summary>
+    public string? DataDirectory { get; init; }
+
     public int Seed { get; init; } = 1;
 
     /// <summary>Development run: debug-console entries and the debug game.</summary>

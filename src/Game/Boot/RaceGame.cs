@@ -32,7 +32,7 @@ public static class RaceGame
             LoaderConfigs = options.LoaderConfigs ?? GameModules.CreateLoaderConfigs(ResultScreenScene.CreateConfig()),
             TemplateInstallers =
             [
-                new EconomyInstaller(options.ContentRoot, renderIcons: true),
+                new EconomyInstaller(options.ContentRoot, renderIcons: true, options.DataDirectory),
                 new RaceInstaller(),
                 new ScreensInstaller(),
                 new RewardsInstaller(),

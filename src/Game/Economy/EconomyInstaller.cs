@@ -16,7 +16,8 @@ namespace StickyRace.Game.Economy;
 /// debug-console entries of development runs.
 /// </summary>
 /// <param name="renderIcons">Whether the skins' icons are drawn in the first frames of a windowed run; races run alone need none.</param>
-public sealed class EconomyInstaller(string contentRoot, bool renderIcons = false) : IInstaller
+/// <param name="dataDirectory">Where drawn icons are cached for later runs; none caches nothing.</param>
+public sealed class EconomyInstaller(string contentRoot, bool renderIcons = false, string? dataDirectory = null) : IInstaller
 {
     public void InstallBindings(ContainerBuilder builder)
     {
@@ -28,7 +29,11 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
         builder.QueueForInject(catalog.Lootbox);
         builder.RegisterInstance(catalog.TemporaryReward).AsSelf();
         builder.QueueForInject(catalog.TemporaryReward);
-        builder.RegisterInstance(RewardResourcesOf(catalog)).AsSelf();
+        builder.Register(c => RewardResourcesOf(catalog, c.ResolveOptional<Modules.Assets.AssetsProvider>())).AsSelf().SingleInstance();
+        builder.RegisterBuildCallback(scope =>
+        {
+            if (scope.TryResolve<Engine.Assets.AssetCatalog>(out var assets)) RewardModels.Register(assets, catalog);
+        });
         builder.RegisterType<EconomyStats>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<ShopPurchases>().AsSelf().SingleInstance();
         builder.RegisterType<TemporaryRewardMeter>().AsSelf().SingleInstance();
@@ -46,7 +51,9 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
         builder.Register(c =>
             {
                 var runtime = c.Resolve<EngineRuntime>();
-                var icons = new SkinIcons(runtime, catalog);
+                var log = c.Resolve<ILogger<SkinIcons>>();
+                var cache = dataDirectory is null ? null : new SkinIconCache(dataDirectory, log);
+                var icons = new SkinIcons(runtime, catalog, cache: cache, log: log);
                 if (renderIcons && !runtime.App.IsHeadless) runtime.AddFrameSystem(icons);
                 return icons;
             })
@@ -55,7 +62,7 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
     }
 
     /// <summary>One table of every reward; a skin's icon is its config's, or its rendered icon's catalogue name when none is given.</summary>
-    private static RewardsResourcesManager RewardResourcesOf(EconomyCatalog catalog)
+    private static RewardsResourcesManager RewardResourcesOf(EconomyCatalog catalog, Modules.Assets.AssetsProvider? assets)
     {
         var entries = new List<RewardResourcesData>();
         foreach (var reward in catalog.Rewards)
@@ -63,7 +70,7 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
             var icon = reward is Shop.Configs.AbstractShopItemConfig { Icon.Length: > 0 } item ? item.Icon : "Icons/" + reward.Id;
             entries.Add(new RewardResourcesData(reward, icon));
         }
-        var manager = new RewardsResourcesManager();
+        var manager = new RewardsResourcesManager(assets);
         manager.AddRewardsResources("economy", new RewardsResources([entries]));
         return manager;
     }

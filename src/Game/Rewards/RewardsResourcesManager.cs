@@ -1,10 +1,13 @@
+using StickyRace.Engine.Scenes;
+using StickyRace.Game.Modules.Assets;
+
 namespace StickyRace.Game.Rewards;
 
 /// <summary>
 /// What the player sees of a reward, by its id, across any number of registered tables (searched in order, first
-/// match wins): icons, the reward's config, and the catalogue names of its models.
+/// match wins): icons, the reward's config, and its models, loaded from the asset catalogue by the names built here.
 /// </summary>
-public sealed class RewardsResourcesManager
+public sealed class RewardsResourcesManager(AssetsProvider? assetsProvider = null)
 {
     private readonly List<string> _paths = [];
     private readonly List<RewardsResources> _configs = [];
@@ -62,6 +65,12 @@ public sealed class RewardsResourcesManager
         return found;
     }
 
+    /// <summary>The reward's model; none for a blank id, and none (the catalogue logs why) for a model it does not hold.</summary>
+    public Task<Template?> GetItemModelTemplate(string? itemId) => LoadTemplate(GetItemModelTemplatePath(itemId));
+
+    /// <summary>The reward's model made for the interface; none as for <see cref="GetItemModelTemplate"/>.</summary>
+    public Task<Template?> GetItemModelForUITemplate(string? itemId) => LoadTemplate(GetItemModelForUITemplatePath(itemId));
+
     /// <summary>"Models/" and the id; none for a blank id.</summary>
     public static string? GetItemModelTemplatePath(string? itemId) => string.IsNullOrWhiteSpace(itemId) ? null : "Models/" + itemId;
 
@@ -71,6 +80,9 @@ public sealed class RewardsResourcesManager
         if (string.IsNullOrWhiteSpace(itemId)) return null;
         return "Gifts/ui_" + (itemId.StartsWith("coin", StringComparison.Ordinal) ? "Coins" : itemId);
     }
+
+    private Task<Template?> LoadTemplate(string? name) =>
+        name is null || assetsProvider is null ? Task.FromResult<Template?>(null) : assetsProvider.LoadTemplate(name);
 
     private RewardResourcesData? Find(string? itemId)
     {

@@ -1,4 +1,5 @@
 using StickyRace.Engine.Assets;
+using StickyRace.Engine.Scenes;
 
 namespace StickyRace.Game.Modules.Assets;
 
@@ -16,4 +17,16 @@ public sealed class AssetsProvider
     public AssetHandle<T> LoadByGuid<T>(string assetGuid) => _catalog.LoadAssetAsync<T>(assetGuid);
 
     public bool Contains(string assetGuid) => _catalog.Contains(assetGuid);
+
+    /// <summary>
+    /// The template by identifier or name once loaded; null when the catalogue has none (it logs the failure). The
+    /// handle is let go at once: a template is code, kept by the engine's registry, and holds nothing to free.
+    /// </summary>
+    public async Task<Template?> LoadTemplate(string key)
+    {
+        var handle = _catalog.LoadAssetAsync<Template>(key);
+        var template = await handle.Task.ConfigureAwait(true) as Template;
+        if (handle.Status == AssetStatus.Succeeded) handle.Release();
+        return template;
+    }
 }

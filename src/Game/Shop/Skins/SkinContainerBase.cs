@@ -4,6 +4,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
+using StickyRace.Game.Modules.Assets;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Shop.Configs;
 
@@ -53,6 +54,13 @@ public abstract class SkinContainerBase : Component
     {
         if (skinConfig is BodySkinConfig body) InitSkin(body);
         else if (skinConfig is HandSkinConfig hand) InitSkin(hand);
+    }
+
+    /// <summary>The hand skin's model, loaded from the catalogue by its reference; null for no skin or one the catalogue lacks (it logs why).</summary>
+    public Task<Template?> LoadHandSkin(HandSkinConfig? handSkin, AssetsProvider assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        return handSkin is null ? Task.FromResult<Template?>(null) : assets.LoadTemplate(handSkin.ModelReference);
     }
 
     public void InitSkin(BodySkinConfig? bodySkin)
