@@ -150,4 +150,28 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(_meta.Step(() => _meta.Ui.TryGetPanel(UIPanels.CustomShopPanel) is null));
         Assert.Equal(UIPanel.PanelState.Show, OpenShop().State);
     }
+
+    [Fact]
+    public void The_preview_body_turned_off_and_on_again_wears_what_was_bought_meanwhile_and_keeps_following()
+    {
+        var price = _meta.ShopConfig.PriceForRandom;
+        var shop = OpenShop();
+        var preview = _meta.Game.Boot.Container!.Resolve<ShopSkinPreview>();
+        var body = preview.Body!;
+
+        body.SceneObject.SetActive(false);
+        _meta.User.CoinsCount = price;
+        _meta.Step(2);
+        shop.OnRandomItemBuyClick();
+        Assert.True(_meta.Step(() => !shop.m_isRandom && !shop.m_tabsController.InRandom));
+        body.SceneObject.SetActive(true);
+        Assert.Equal(_meta.Shop.EquippedBody?.Id, body.CurrentBodySkin?.Id);
+
+        _meta.User.CoinsCount = price;
+        _meta.Step(40);
+        shop.OnRandomItemBuyClick();
+        Assert.True(_meta.Step(() => !shop.m_isRandom && !shop.m_tabsController.InRandom));
+        Assert.Equal(shop.LastWon!.Id, _meta.Shop.EquippedBody?.Id);
+        Assert.Equal(shop.LastWon.Id, body.CurrentBodySkin?.Id);
+    }
 }

@@ -19,19 +19,30 @@ public class SkinContainer : SkinContainerBase
         ArgumentNullException.ThrowIfNull(signalBus);
         ArgumentNullException.ThrowIfNull(user);
         base.Init(signalBus, shopConfig, user);
-        _subscription?.Dispose();
-        _subscription = signalBus.IsDeclared<string>(GameInstaller.EquipItemSignalId)
-            ? signalBus.Subscribe(GameInstaller.EquipItemSignalId, _itemEquipped)
-            : null;
-        SelectSkin(GetItem(user.GetEquippedItem(typeof(HandShopItem))?.Id));
-        SelectSkin(GetItem(user.GetEquippedItem(typeof(BodyShopItem))?.Id));
+        Follow();
     }
 
     public void ItemEquipped(string itemId) => SelectSkin(GetItem(itemId));
+
+    // a body that was off missed the equips made meanwhile: it listens again and wears what the profile wears now
+    protected override void OnEnable()
+    {
+        if (SignalBus is not null && _subscription is null) Follow();
+    }
 
     protected override void OnDisable()
     {
         _subscription?.Dispose();
         _subscription = null;
+    }
+
+    private void Follow()
+    {
+        _subscription?.Dispose();
+        _subscription = SignalBus!.IsDeclared<string>(GameInstaller.EquipItemSignalId)
+            ? SignalBus.Subscribe(GameInstaller.EquipItemSignalId, _itemEquipped)
+            : null;
+        SelectSkin(GetItem(User!.GetEquippedItem(typeof(HandShopItem))?.Id));
+        SelectSkin(GetItem(User.GetEquippedItem(typeof(BodyShopItem))?.Id));
     }
 }
