@@ -8,7 +8,7 @@ namespace StickyRace.Engine.Ui;
 /// Presses that start on a button inside turn into a scroll once they move past the drag threshold.
 /// Pair it with a <see cref="RectMask"/> and a (possibly transparent) raycast-target graphic on the same object.
 /// </summary>
-public sealed class ScrollView : UiBehaviour, IUiPointerHandler
+public sealed class ScrollView : UiBehaviour, IUiDragSurface
 {
     private UiPointer? _drag;
     private Vector2 _dragStartLocal;

@@ -22,7 +22,7 @@ public sealed class UiPointer
     /// <summary>The canvas the press began on.</summary>
     public Canvas? Canvas { get; internal set; }
 
-    internal ScrollView? Scroll { get; set; }
+    internal IUiDragSurface? Scroll { get; set; }
     internal bool Dragging { get; set; }
 
     /// <summary>True while the finger is over the owner of the press.</summary>

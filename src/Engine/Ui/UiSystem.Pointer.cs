@@ -50,7 +50,7 @@ public sealed partial class UiSystem : IPointerRouter
                 p.Handler?.OnPointerCancel(p);
                 p.Handler = p.Scroll;
                 p.Dragging = true;
-                ((IUiPointerHandler)p.Scroll).OnPointerDown(p);
+                p.Scroll.OnPointerDown(p);
             }
         }
         p.Handler?.OnPointerMove(p);
@@ -110,8 +110,8 @@ public sealed partial class UiSystem : IPointerRouter
         return null;
     }
 
-    /// <summary>The nearest live handler at or above the graphic, up to its canvas, and the nearest scroll view.</summary>
-    private static IUiPointerHandler? FindHandler(Graphic graphic, out ScrollView? scroll)
+    /// <summary>The nearest live handler at or above the graphic, up to its canvas, and the nearest drag surface.</summary>
+    private static IUiPointerHandler? FindHandler(Graphic graphic, out IUiDragSurface? scroll)
     {
         IUiPointerHandler? handler = null;
         scroll = null;
@@ -125,7 +125,7 @@ public sealed partial class UiSystem : IPointerRouter
                 if (!c.IsActiveAndEnabled) continue;
                 if (c is Canvas) isCanvas = true;
                 if (handler is null && c is IUiPointerHandler h) handler = h;
-                if (scroll is null && c is ScrollView s) scroll = s;
+                if (scroll is null && c is IUiDragSurface s) scroll = s;
             }
             if (isCanvas) break;
         }

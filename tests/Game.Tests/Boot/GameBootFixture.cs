@@ -86,6 +86,19 @@ public sealed class GameBootFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Puts a finger down at <paramref name="from"/>, moves it to <paramref name="to"/> over <paramref name="steps"/> frames, then lifts it.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        for (var i = 0; i <= steps; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)steps);
+            Host.FeedInput = rt => rt.Input.Gestures.Hold(1, at);
+            Host.Step();
+        }
+        Host.FeedInput = null;
+        Host.Step();
+    }
+
     public void Dispose()
     {
         Boot.Dispose();

@@ -174,4 +174,31 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(shop.LastWon!.Id, _meta.Shop.EquippedBody?.Id);
         Assert.Equal(shop.LastWon.Id, body.CurrentBodySkin?.Id);
     }
+
+    [Theory]
+    [InlineData(-0.6f, 1)]
+    [InlineData(-0.1f, 0)]
+    [InlineData(0.6f, 0)]
+    public void A_finger_dragged_from_a_cell_turns_the_page_that_way_only_when_dragged_far_enough(float share, int page)
+    {
+        foreach (var item in _meta.ShopConfig.Tabs[0].Items) _meta.User.AddItem(item.GetRewardItem(), autoEquip: false, autoUnequip: false);
+        var worn = _meta.Shop.EquippedBody;
+        var shop = OpenShop();
+        var tabs = shop.m_tabsController;
+        Assert.True(tabs.PagesCount > 1);
+        tabs.GoToPage(0);
+        Assert.True(_meta.Step(() => !tabs.IsTranslate));
+        var view = shop.SceneObject.GetComponentInChildren<ShopPageSwipe>()!.RectTransform.ScreenRect;
+        var cell = tabs.Items.First(c => c != tabs.SelectedElement && view.Contains(Centre(c.m_button.RectTransform.ScreenRect))).m_button.RectTransform.ScreenRect;
+        var from = Centre(cell);
+
+        _meta.Game.Drag(from, from + new System.Numerics.Vector2(view.Width * share, 0f));
+        Assert.True(_meta.Step(() => !tabs.IsTranslate));
+
+        Assert.Equal(page, tabs.CurrentPage);
+        Assert.Equal(page / (float)(tabs.PagesCount - 1), tabs.ScrollPosition, 3);
+        Assert.Same(worn, _meta.Shop.EquippedBody);
+    }
+
+    private static System.Numerics.Vector2 Centre(StickyRace.Engine.Rendering.Rect rect) => new(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
 }

@@ -53,6 +53,7 @@ public static class CustomShopPanelTemplate
         var content = UiFactory.Element(viewport, "content");
         content.Place(new Vector2(0f, 0f), GridSize, Vector2.Zero, new Vector2(0f, 0f));
         tabs.m_content = content;
+        viewport.SceneObject.AddComponent<ShopPageSwipe>().m_tabsController = tabs;
         tabs.m_pageWidth = GridSize.X;
         tabs.m_pageItem = Page;
         tabs.m_pageMapItem = Dot;

@@ -155,6 +155,17 @@ public sealed class CustomShopTabsController : Component
 
     public void NextPage() => TurnPage(+1);
 
+    /// <summary>Slides to <paramref name="page"/> (clamped to the pages there are) from wherever the strip stands now.</summary>
+    public void GoToPage(int page)
+    {
+        var start = ScrollPosition;
+        StopTranslatePageRoutine();
+        CurrentPage = Math.Clamp(page, 0, Math.Max(0, PagesCount - 1));
+        UpdatePageMap();
+        var routine = StartRoutine(TranslatePageRoutine(start, PagePosition(CurrentPage), PageTranslateSeconds));
+        if (!routine.IsDone) _translatePageRoutine = routine;
+    }
+
     public void PreviousPage() => TurnPage(-1);
 
     public void StartRandom(BaseSkinConfig itemToOpen, IReadOnlyList<BaseSkinConfig> availableItems, Action<ShopElement> endAction)
@@ -265,17 +276,12 @@ public sealed class CustomShopTabsController : Component
     {
         if (IsTranslate || InRandom) return;
         var next = Math.Clamp(CurrentPage + step, 0, Math.Max(0, PagesCount - 1));
-        if (next == CurrentPage) return;
-        CurrentPage = next;
-        UpdatePageMap();
-        var routine = StartRoutine(TranslatePageRoutine(PagePosition(next), PageTranslateSeconds));
-        if (!routine.IsDone) _translatePageRoutine = routine;
+        if (next != CurrentPage) GoToPage(next);
     }
 
-    private IEnumerator TranslatePageRoutine(float nextPos, float duration)
+    private IEnumerator TranslatePageRoutine(float start, float nextPos, float duration)
     {
         IsTranslate = true;
-        var start = ScrollPosition;
         for (var elapsed = 0f; elapsed < duration; elapsed += Time.DeltaTime)
         {
             ScrollPosition = start + (nextPos - start) * (elapsed / duration);
