@@ -17,8 +17,6 @@ public sealed class ShopPageSwipe : UiBehaviour, IUiDragSurface
 
     public CustomShopTabsController m_tabsController { get; set; } = null!;
 
-    public bool IsDragging => _drag is not null;
-
     bool IUiPointerHandler.HoldsDrag => true;
 
     void IUiPointerHandler.OnPointerDown(UiPointer pointer)
