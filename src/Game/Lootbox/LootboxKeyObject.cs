@@ -6,6 +6,8 @@ using StickyRace.Game.Analytics;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 using StickyRace.Game.Rewards;
+using StickyRace.Game.Screens.Hud;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Lootbox;
 
@@ -27,8 +29,8 @@ public class LootboxKeyObject : BaseTriggerPoint
     [Inject(Optional = true)]
     public EconomyStats? Stats { get; set; }
 
-    /// <summary>Raised after a pickup, for a keys bar to show itself.</summary>
-    public event Action PickedUp = static () => { };
+    [Inject(Optional = true)]
+    public UIManager? Ui { get; set; }
 
     public virtual int Id => 0;
 
@@ -66,6 +68,6 @@ public class LootboxKeyObject : BaseTriggerPoint
             ["key_index_global"] = data.LootboxKeyIndexGlobal,
         }, AnalyticsType.Default, true);
         SceneObject.SetActive(false);
-        PickedUp();
+        Ui?.TryGetPanel<GamePanel>()?.KeysBar.ShowKeysBar();
     }
 }

@@ -55,6 +55,19 @@ public sealed class LootboxPanelTests : IDisposable
         Assert.True(room.m_adKeysButton.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_next_room_card_shows_the_skin_the_next_room_will_hold()
+    {
+        var room = OpenRoom();
+        var config = _meta.Game.Boot.Container!.Resolve<LootboxConfig>();
+        var next = config.GenerateSkin(_meta.Lootbox.Data.CurrentLootboxId);
+
+        Assert.NotNull(next);
+        Assert.Same(next, room.m_bestReward.Skin);
+        Assert.True(room.m_bestReward.m_widget.ActiveSelf);
+        Assert.NotSame(config.GenerateSkin(_meta.Lootbox.Data.CurrentLootboxId - 1), room.m_bestReward.Skin);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -52,6 +52,7 @@ public sealed class LootboxPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     public Button m_adKeysButton { get; set; } = null!;
     public Button m_continueButton { get; set; } = null!;
     public KeyPanel m_keyPanel { get; set; } = null!;
+    public BestRewardWidget m_bestReward { get; set; } = null!;
     public float m_closeButtonDelay { get; set; } = 2.5f;
     public List<string> m_chestPlacements { get; } = ["chest_key_1", "chest_key_2", "chest_key_3"];
     public int m_adViewsCurrent { get; private set; }
@@ -141,6 +142,7 @@ public sealed class LootboxPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         UIManager.ShowPanel(StickyRace.Game.Ui.UIPanels.CoinsPanel);
         LootboxDataModel.Data.CurrentLootboxId += 1;
         LootboxDataModel.Save();
+        m_bestReward.Refresh();
     }
 
     public override void HidePanel(bool hideInstance)

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Lootbox.Ui;
 using StickyRace.Game.Gameplay.Tutorial;
 using StickyRace.Game.Race.Contracts;
 using StickyRace.Game.Screens.Contracts;
@@ -25,6 +26,7 @@ public sealed class GamePanel : UIPanel, ITutorialHintPanel
     internal TutorialWidget m_tutorialWidget = null!;
     internal HoldTutorialWidget m_holdTutorialWidget = null!;
     internal Text m_levelText = null!;
+    internal KeysPanelView m_keysPanelView = null!;
 
     [Inject] private IRaceSession _botsContainer = null!;
     [Inject] private IPlayerProfile _user = null!;
@@ -39,6 +41,9 @@ public sealed class GamePanel : UIPanel, ITutorialHintPanel
     private IDisposable? _raceSubscriptions;
     private GamePanelSlider.Pool? _ownPool;
     private GamePanelSlider? _ghostSlider;
+
+    /// <summary>The bar a key picked up on the track shows itself in.</summary>
+    public KeysPanelView KeysBar => m_keysPanelView;
 
     /// <summary>The marks on the bar, by racer (for tests and the debug console).</summary>
     public IReadOnlyDictionary<IRacer, GamePanelSlider> Sliders => _playerSliders;

@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Lootbox.Ui;
 using StickyRace.Game.Screens.Search;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Look;
@@ -36,6 +37,7 @@ public static class GamePanelTemplate
         Flag(flag);
         panel.m_slidersRoot = UiFactory.Element(track, "sliders");
 
+        panel.m_keysPanelView = KeysBar(rt);
         panel.m_tutorialWidget = LaterLevelHint(hud);
         panel.m_holdTutorialWidget = HoldHint(rt);
 
@@ -53,6 +55,22 @@ public static class GamePanelTemplate
             cell.AnchoredPosition = new Vector2(i % 2 == 0 ? 4f : 0f, i < 2 ? 4f : 0f);
             if ((i + i / 2) % 2 == 0) RaceLook.Rounded(cell, RaceLook.Style.Ink, 3f, 0f);
         }
+    }
+
+    /// <summary>Below the level card, out of sight until a key is picked up.</summary>
+    private static KeysPanelView KeysBar(RectTransform parent)
+    {
+        var holder = UiFactory.Element(parent, "keys");
+        holder.Stretch();
+        var view = holder.SceneObject.AddComponent<KeysPanelView>();
+        var bar = PanelParts.Placed(holder, "bar", new Vector2(0.5f, 0f), new Vector2(260f, 88f), new Vector2(0f, -120f));
+        RaceLook.Rounded(bar, Color.FromHex("#2f3a78").WithAlpha(0.88f), 24f, 4f);
+        var label = PanelParts.Placed(bar, "title", new Vector2(1f, 0.5f), new Vector2(120f, 50f), new Vector2(-16f, 0f));
+        label.Pivot = new Vector2(1f, 0.5f);
+        RaceWidgets.Factory.Label(label, "KEYS", 32f, name: "label").RaycastTarget = false;
+        bar.SceneObject.SetActive(false);
+        view.m_bar = bar;
+        return view;
     }
 
     private static TutorialWidget LaterLevelHint(RectTransform parent)

@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Lootbox.Ui;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Look;
 
@@ -31,6 +32,7 @@ public static class MenuPanelTemplate
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 290f));
         panel.m_usernameInput = name;
+        KeyBadge(f, top);
 
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(rt, "bottom", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.05f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
@@ -46,6 +48,25 @@ public static class MenuPanelTemplate
         access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(95f, 135f));
         access.Label.MaxSize = 30f;
         panel.m_accessibilityButton = access.Button;
+    }
+
+    /// <summary>Under the player's name: the keys held, hidden while there are none.</summary>
+    private static void KeyBadge(UiFactory f, RectTransform parent)
+    {
+        var holder = UiFactory.Element(parent, "keys");
+        holder.Stretch();
+        var view = holder.SceneObject.AddComponent<CustomKeyPanel>();
+        var badge = PanelParts.Placed(holder, "badge", new Vector2(0.5f, 0f), new Vector2(200f, 70f), new Vector2(0f, 360f));
+        RaceLook.Rounded(badge, RaceLook.Gold, 24f, 4f);
+        var label = PanelParts.Placed(badge, "label", new Vector2(0f, 0.5f), new Vector2(100f, 50f), new Vector2(14f, 0f));
+        label.Pivot = new Vector2(0f, 0.5f);
+        f.Label(label, "KEY", 32f, name: "text").RaycastTarget = false;
+        var count = PanelParts.Placed(badge, "count", new Vector2(1f, 0.5f), new Vector2(70f, 50f), new Vector2(-14f, 0f));
+        count.Pivot = new Vector2(1f, 0.5f);
+        view.m_countText = f.Label(count, "x0", 32f, name: "text");
+        view.m_countText.RaycastTarget = false;
+        view.m_keyPanel = badge.SceneObject;
+        badge.SceneObject.SetActive(false);
     }
 
     private static PressButton StartButton(UiFactory f, RectTransform parent)

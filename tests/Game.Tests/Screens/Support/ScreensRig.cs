@@ -12,12 +12,13 @@ namespace StickyRace.Game.Tests.Screens.Support;
 /// <summary>The real UI manager with the race screens' templates and a fake race behind them.</summary>
 internal sealed class ScreensRig : IDisposable
 {
-    public ScreensRig()
+    public ScreensRig(Action<ContainerBuilder>? extra = null)
     {
         Rig = new UiRig(b =>
         {
             b.RegisterInstance(Race).AsImplementedInterfaces();
             new ScreensInstaller().InstallBindings(b);
+            extra?.Invoke(b);
         });
         Rig.AddProbe(UIPanels.CoinsPanel, "coins");
         Rig.Templates.Add(LeaderboardPanelTemplate.Template);
