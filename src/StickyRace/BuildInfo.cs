@@ -5,10 +5,12 @@ namespace StickyRace;
 /// <summary>The game's version and the source revision it was built from, as the build stamped them.</summary>
 public static class BuildInfo
 {
-    public static string Version { get; } = Split().Version;
+    private static readonly (string Version, string Build) _stamp = Split();
+
+    public static string Version => _stamp.Version;
 
     /// <summary>The first 12 digits of the source revision, or "local" for a build outside a repository.</summary>
-    public static string Build { get; } = Split().Build;
+    public static string Build => _stamp.Build;
 
     public static string Describe() => $"StickyRace {Version} (build {Build})";
 

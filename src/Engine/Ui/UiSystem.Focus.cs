@@ -21,7 +21,7 @@ public sealed partial class UiSystem
 
     public bool FocusVisible { get; private set; }
 
-    /// <summary>Elements a keyboard could reach this frame, in reading order.</summary>
+    /// <summary>Elements a keyboard could reach this frame, in reading order; worked out only while the ring shows or a key asks for it.</summary>
     public IReadOnlyList<Selectable> Reachable => _reachable;
 
     public Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.18f);
@@ -41,9 +41,17 @@ public sealed partial class UiSystem
     /// <summary>After the frame's layout: keeps what a finger could press at its centre, moves and presses, draws the ring.</summary>
     private void Navigate(float unscaledDeltaTime)
     {
-        CollectReachable();
         var nav = _runtime.Input.Navigation;
         if (_presses.Count > 0) FocusVisible = false;
+        // a frame played by finger alone needs no hit test per button: the reachable set is only read with a ring or a key
+        var keyed = nav.Move != NavigationMove.None || nav.Confirm || nav.BackFromKeyboard || nav.BackFromPad;
+        if (!FocusVisible && !keyed)
+        {
+            _candidates.Clear();
+            _reachable.Clear();
+            return;
+        }
+        CollectReachable();
         if (_focused is not null && !_reachable.Contains(_focused))
         {
             // its panel went away: the next key shows the ring on the new panel's main action, and Space swings meanwhile
