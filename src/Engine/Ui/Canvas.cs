@@ -23,6 +23,12 @@ public sealed class Canvas : UiBehaviour
     /// <summary>Screen pixels per canvas unit; set it yourself only with <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// The smallest canvas, in canvas units, an interface scale above 1 may leave: panels are laid out for at least this
+    /// much room, so a large scale grows everything only as far as the layouts still fit.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; } = new(360, 640);
+
     /// <summary>The canvas in canvas units (the screen divided by the scale, as of the last layout).</summary>
     public Vector2 Size { get; private set; }
 
@@ -41,12 +47,28 @@ public sealed class Canvas : UiBehaviour
 
     protected internal override void OnDisable() => _system?.Unregister(this);
 
-    /// <summary>Works out the scale for the screen and lays the root out over the whole screen.</summary>
-    internal void LayoutRoot(Vector2 screen)
+    /// <summary>
+    /// Works out the scale for the screen and the player's <paramref name="interfaceScale"/>, and lays the root out over
+    /// the whole screen.
+    /// </summary>
+    internal void LayoutRoot(Vector2 screen, float interfaceScale)
     {
-        ScaleFactor = ComputeScale(screen);
+        ScaleFactor = Scaled(ComputeScale(screen), screen, interfaceScale);
         Size = screen / ScaleFactor;
         RectTransform.LayoutAsRoot(Size, ScaleFactor);
+    }
+
+    /// <summary>
+    /// The fitted scale times the interface scale; growing stops where the canvas would get smaller than
+    /// <see cref="MinimumSize"/>, but never below the fitted scale itself.
+    /// </summary>
+    private float Scaled(float fitted, Vector2 screen, float interfaceScale)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || interfaceScale <= 0f || interfaceScale == 1f) return fitted;
+        var wanted = fitted * interfaceScale;
+        if (interfaceScale < 1f || MinimumSize.X <= 0f || MinimumSize.Y <= 0f) return wanted;
+        var cap = MathF.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y);
+        return MathF.Max(fitted, MathF.Min(wanted, cap));
     }
 
     private float ComputeScale(Vector2 screen)

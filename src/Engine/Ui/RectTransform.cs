@@ -91,6 +91,9 @@ public sealed class RectTransform : Component
     /// <summary>Scale the element's own selectable adds on top of <see cref="LocalScale"/> (press feedback).</summary>
     internal float FeedbackScale { get; set; } = 1f;
 
+    /// <summary>Scale a <see cref="ShrinkToFit"/> on the element adds so it stays inside its parent.</summary>
+    internal float FitScale { get; set; } = 1f;
+
     public RectTransform? Parent => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
     public Vector2 ScreenCenter => Vector2.Transform(Rect.Center, LocalToScreen);
@@ -142,7 +145,7 @@ public sealed class RectTransform : Component
         PivotInParent = pivotPos;
         LaidOutPosition = AnchoredPosition;
         Rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        var scale = LocalScale * FeedbackScale;
+        var scale = LocalScale * (FeedbackScale * FitScale);
         var local = Matrix3x2.CreateScale(scale)
             * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f))
             * Matrix3x2.CreateTranslation(pivotPos);

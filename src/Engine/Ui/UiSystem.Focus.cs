@@ -12,6 +12,7 @@ namespace StickyRace.Engine.Ui;
 public sealed partial class UiSystem
 {
     private readonly List<Selectable> _candidates = new(64);
+    private readonly List<Rect> _candidateViews = new(64);
     private readonly List<Selectable> _reachable = new(64);
     private Selectable? _focused;
     private float _ringClock;
@@ -33,9 +34,41 @@ public sealed partial class UiSystem
         FocusVisible = true;
     }
 
-    private void NoteCandidate(Selectable selectable, float alpha, bool interactable, bool blocks)
+    /// <summary>
+    /// Lays out now and lists the interactive elements on show, each with the part of it a mask lets show: those a
+    /// finger could press at the centre of that part into <paramref name="pressable"/>, and those whose centre lies off
+    /// the screen, where no finger reaches, into <paramref name="offScreen"/> (layout checks read both).
+    /// </summary>
+    public void SurveyInteractive(List<(Selectable Element, Rect Shown)> pressable, List<(Selectable Element, Rect Shown)> offScreen)
     {
-        if (alpha > 0.05f && interactable && blocks && selectable.Interactable) _candidates.Add(selectable);
+        ArgumentNullException.ThrowIfNull(pressable);
+        ArgumentNullException.ThrowIfNull(offScreen);
+        Refresh();
+        var screen = new Rect(0, 0, _runtime.App.ScreenSize.X, _runtime.App.ScreenSize.Y);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var s = _candidates[i];
+            var shown = _candidateViews[i];
+            if (!screen.Contains(shown.Center)) offScreen.Add((s, shown));
+            else if (HitTest(shown.Center, out _) is { } hit && ReferenceEquals(FindHandler(hit, out _), s)) pressable.Add((s, shown));
+        }
+        ClearCandidates();
+    }
+
+    private void ClearCandidates()
+    {
+        _candidates.Clear();
+        _candidateViews.Clear();
+    }
+
+    /// <summary>Notes an element that looks pressable; one a mask hides wholly is not on show.</summary>
+    private void NoteCandidate(Selectable selectable, float alpha, bool interactable, bool blocks, Rect? clip)
+    {
+        if (alpha <= 0.05f || !interactable || !blocks || !selectable.Interactable) return;
+        var shown = clip is { } c ? selectable.RectTransform.ScreenRect.Intersect(c) : selectable.RectTransform.ScreenRect;
+        if (shown.Width <= 0f || shown.Height <= 0f) return;
+        _candidates.Add(selectable);
+        _candidateViews.Add(shown);
     }
 
     /// <summary>After the frame's layout: keeps what a finger could press at its centre, moves and presses, draws the ring.</summary>
@@ -47,7 +80,7 @@ public sealed partial class UiSystem
         var keyed = nav.Move != NavigationMove.None || nav.Confirm || nav.BackFromKeyboard || nav.BackFromPad;
         if (!FocusVisible && !keyed)
         {
-            _candidates.Clear();
+            ClearCandidates();
             _reachable.Clear();
             return;
         }
@@ -81,7 +114,7 @@ public sealed partial class UiSystem
             var hit = HitTest(rect.Center, out _);
             if (hit is not null && ReferenceEquals(FindHandler(hit, out _), s)) _reachable.Add(s);
         }
-        _candidates.Clear();
+        ClearCandidates();
         _reachable.Sort(static (a, b) => ReadingOrder(a.RectTransform.ScreenRect, b.RectTransform.ScreenRect));
     }
 

@@ -43,6 +43,12 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
     /// <summary>Enabled canvases in drawing order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// The player's interface size (1 = as designed): every canvas multiplies its screen fit by it, within its
+    /// <see cref="Canvas.MinimumSize"/>.
+    /// </summary>
+    public float InterfaceScale { get; set; } = 1f;
+
     /// <summary>Looks up texts for labels that carry a localisation key; setting it makes every label look up again.</summary>
     public Func<string, string>? Localize
     {
@@ -86,7 +92,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
         _deltaTime = unscaledDeltaTime;
         _runtime.Render.Overlay.Clear();
         _hits.Clear();
-        _candidates.Clear();
+        ClearCandidates();
         _painter.Fonts = _runtime.Render.Fonts;
         SortCanvases();
         var screen = _runtime.App.ScreenSize;
@@ -94,7 +100,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            canvas.LayoutRoot(screen);
+            canvas.LayoutRoot(screen, InterfaceScale);
             var root = new NodeState(new Rect(0, 0, canvas.Size.X, canvas.Size.Y), Matrix3x2.Identity, 1f, true, true, false, default);
             Visit(canvas.RectTransform, canvas, true, in root);
         }
@@ -145,7 +151,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
                 if (g.RaycastTarget && blocks) _hits.Add(new HitEntry(g, node, canvas, parent.Clipped, parent.Clip));
             }
             else if (c is LayoutGroup layout) layout.Arrange();
-            else if (c is Selectable selectable) NoteCandidate(selectable, alpha, interactable, blocks);
+            else if (c is Selectable selectable) NoteCandidate(selectable, alpha, interactable, blocks, parent.Clipped ? parent.Clip : null);
             else if (c is RectMask) clips = true;
         }
 

@@ -109,7 +109,7 @@ public sealed class GameBoot : IDisposable
         var context = new ProjectContext(new CoreInstaller(_runtime, Catalog, _platform, _options.Boot))
             .AddInstaller(new AudioInstaller(audioDatabase))
             .AddInstaller(new UiInstaller(_runtime, UiInstaller.DefaultTemplate))
-            .AddInstaller(new PlainBindings(_options));
+            .AddInstaller(new PlainBindings(_options, Ui));
         if (_options.Analytics is { } analytics) context.AddInstaller(new StickyRace.Game.Analytics.Setup.AnalyticsInstaller(analytics));
         context
             .AddConfigInstaller(_options.LoaderConfigs ?? GameModules.CreateLoaderConfigs())
@@ -144,12 +144,13 @@ public sealed class GameBoot : IDisposable
         Container?.Dispose();
     }
 
-    private sealed class PlainBindings(GameBootOptions options) : IInstaller
+    private sealed class PlainBindings(GameBootOptions options, UiSystem? ui) : IInstaller
     {
         public void InstallBindings(ContainerBuilder builder)
         {
             builder.RegisterType<AssetsPanelTemplateSource>().As<IPanelTemplateSource>().SingleInstance();
             builder.RegisterInstance(new RandomGenerator(options.Seed));
+            if (ui is not null) builder.RegisterInstance(ui).ExternallyOwned();
             options.ExtraBindings?.Invoke(builder);
         }
     }

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using Autofac;
+using StickyRace.Engine.Rendering;
+using StickyRace.Engine.Ui;
+using StickyRace.Game.Ads;
+using StickyRace.Game.GameCore;
+using StickyRace.Game.Lootbox;
+using Korva.Meta.TemporaryReward;
+using Korva.Modules.Lootbox.Main;
+using StickyRace.Game.Meta.TemporaryReward;
+using StickyRace.Game.Meta.TemporaryReward.Ui;
+using StickyRace.Game.Modules;
+using StickyRace.Game.ResultScreen;
+using StickyRace.Game.Screens.Menu;
+using StickyRace.Game.Screens.Pause;
+using StickyRace.Game.Shop;
+using StickyRace.Game.Storage.Settings;
+using StickyRace.Game.Tests.Boot;
+using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Tests.MetaScreens.Support;
+using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Popups;
+
+namespace StickyRace.Game.Tests.Ui;
+
+/// <summary>
+/// Every main panel at each allowed extreme of the interface scale, in a portrait and a landscape window: each
+/// interactive element on show lies inside the screen, no two of them overlap, and a larger scale shows larger buttons.
+/// </summary>
+public sealed class InterfaceScaleLayoutTests : IDisposable
+{
+    private static readonly Vector2[] _screens = [new(540, 960), new(1280, 720)];
+    private static readonly int[] _scales = [75, 100, 200];
+
+    private readonly TempDirectory _dir = new();
+    private readonly FakeAds _ads = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    public static TheoryData<string> Panels => new()
+    {
+        "menu", "settings", "accessibility", "hud", "pause", "result_win", "result_lose", "shop", "chest_room", "temporary_reward",
+        "confirm_popup",
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void The_interface_scale_changes_the_layout_without_overlap(string panel)
+    {
+        using var game = new GameBootFixture(_dir.Path, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>());
+        Assert.True(game.StepToMenu());
+        Open(game, panel);
+        var ui = game.Boot.Ui!;
+        var settings = game.Boot.Container!.Resolve<AccessibilitySettings>();
+        var problems = new List<string>();
+        foreach (var screen in _screens)
+        {
+            game.Runtime.App.ScreenSize = screen;
+            var biggest = new Dictionary<int, float>();
+            foreach (var scale in _scales)
+            {
+                settings.SetInterfaceScale(scale);
+                biggest[scale] = panel == "hud" ? CheckHud(game, ui, screen, scale, problems) : Check(ui, screen, scale, problems);
+            }
+            if (biggest[200] <= biggest[100] * 1.1f || biggest[75] >= biggest[100])
+                problems.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{screen.X}x{screen.Y}: the biggest button is {biggest[75]:0} px high at 75 %, {biggest[100]:0} at 100 %, {biggest[200]:0} at 200 %"));
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Checks one layout and returns the height of its biggest button.</summary>
+    private static float Check(UiSystem ui, Vector2 screen, int scale, List<string> problems)
+    {
+        var pressable = new List<(Selectable Element, Rect Shown)>();
+        var offScreen = new List<(Selectable Element, Rect Shown)>();
+        ui.SurveyInteractive(pressable, offScreen);
+        var at = string.Create(CultureInfo.InvariantCulture, $"{screen.X}x{screen.Y} at {scale} %");
+        foreach (var (s, _) in offScreen) problems.Add($"{at}: {Name(s)} has its centre off the screen");
+        if (pressable.Count == 0) problems.Add($"{at}: nothing to press");
+        var bounds = new Rect(-1, -1, screen.X + 2, screen.Y + 2);
+        var biggest = 0f;
+        for (var i = 0; i < pressable.Count; i++)
+        {
+            var r = pressable[i].Shown;
+            biggest = MathF.Max(biggest, r.Height);
+            if (r.X < bounds.X || r.Y < bounds.Y || r.Right > bounds.Right || r.Bottom > bounds.Bottom)
+                problems.Add($"{at}: {Name(pressable[i].Element)} {Describe(r)} leaves the screen");
+            for (var j = i + 1; j < pressable.Count; j++)
+            {
+                var o = pressable[j].Shown;
+                var w = MathF.Min(r.Right, o.Right) - MathF.Max(r.X, o.X);
+                var h = MathF.Min(r.Bottom, o.Bottom) - MathF.Max(r.Y, o.Y);
+                if (w > 1f && h > 1f) problems.Add($"{at}: {Name(pressable[i].Element)} {Describe(r)} overlaps {Name(pressable[j].Element)} {Describe(o)}");
+            }
+        }
+        return biggest;
+    }
+
+    /// <summary>The race HUD has nothing to press: every part of it on show lies inside the screen; returns its tallest text.</summary>
+    private static float CheckHud(GameBootFixture game, UiSystem ui, Vector2 screen, int scale, List<string> problems)
+    {
+        ui.Refresh();
+        var hud = game.Ui.TryGetPanel(UIPanels.GamePanel)!;
+        var at = string.Create(CultureInfo.InvariantCulture, $"{screen.X}x{screen.Y} at {scale} %");
+        var bounds = new Rect(-1, -1, screen.X + 2, screen.Y + 2);
+        var tallest = 0f;
+        var graphics = new List<Graphic>();
+        hud.SceneObject.GetComponentsInChildren(graphics);
+        foreach (var g in graphics)
+        {
+            var rt = g.RectTransform;
+            if (!g.SceneObject.ActiveInHierarchy || rt.EffectiveAlpha <= 0.05f || rt.LayoutFrame < 0) continue;
+            var r = rt.ScreenRect;
+            if (r.X < bounds.X || r.Y < bounds.Y || r.Right > bounds.Right || r.Bottom > bounds.Bottom)
+                problems.Add($"{at}: {Name(g)} {Describe(r)} leaves the screen");
+            if (g is Text) tallest = MathF.Max(tallest, r.Height);
+        }
+        return tallest;
+    }
+
+    private void Open(GameBootFixture game, string panel)
+    {
+        var container = game.Boot.Container!;
+        var modules = container.Resolve<ModulesController>();
+        var menu = game.Menu!;
+        switch (panel)
+        {
+            case "menu":
+                return;
+            case "settings":
+                menu.m_settingsPanel.m_settingButton.Submit();
+                game.Host.Advance(0.6f);
+                Assert.True(menu.m_settingsPanel.m_inSettings);
+                return;
+            case "accessibility":
+                container.Resolve<AccessibilityScreen>().Show();
+                return;
+            case "hud":
+            case "pause":
+                menu.m_button.Submit();
+                Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.GamePanel), 60 * 10));
+                game.Host.Step(30);
+                if (panel == "pause")
+                {
+                    var pause = container.Resolve<PauseScreen>();
+                    pause.Pause();
+                    game.Host.Step(30);
+                    Assert.True(pause.IsPaused);
+                }
+                return;
+            case "result_win":
+            case "result_lose":
+                Assert.True(modules.TryShowModule(ResultScreenModule.Name, new SessionArgs { IsWin = panel == "result_win" }));
+                game.Host.Step(60 * 4);
+                return;
+            case "shop":
+                Assert.True(modules.TryShowModule(ShopModule.ModuleName, new ShopModule.ShowArgs()));
+                Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.CustomShopPanel), 600));
+                return;
+            case "chest_room":
+                container.Resolve<LootboxDataModel>().Data.LootboxVictoryCount = 99;
+                Assert.True(modules.TryShowModule(LootboxModule.ModuleName, null));
+                Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LootboxPanel), 600));
+                return;
+            case "temporary_reward":
+                container.Resolve<TemporaryData>().Data.TemporaryFillRatio = 1f;
+                Assert.True(modules.TryShowModule(TemporaryRewardModule.ModuleName, null));
+                Assert.True(game.Host.StepUntil(() => game.Ui.TryGetPanel<TemporaryRewardPanel>(UIPanels.TemporaryRewardPanel) is { } p
+                    && p.m_openButton.SceneObject.ActiveSelf, 600));
+                return;
+            case "confirm_popup":
+                game.Ui.ShowPanel(UIPanels.ConfirmPopupPanel, new ConfirmPopupPanelData { Message = "Leave the race and lose this level's coins?" });
+                Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.ConfirmPopupPanel), 600));
+                return;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(panel), panel, "no such panel");
+        }
+    }
+
+    private static string Name(StickyRace.Engine.Scenes.Component s) => s.SceneObject.Transform.Parent is { } parent
+        ? $"{parent.SceneObject.Name}/{s.SceneObject.Name}"
+        : s.SceneObject.Name;
+
+    private static string Describe(Rect r) => string.Create(CultureInfo.InvariantCulture, $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})");
+}
