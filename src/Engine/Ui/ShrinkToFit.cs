@@ -9,7 +9,15 @@ namespace StickyRace.Engine.Ui;
 /// </summary>
 public sealed class ShrinkToFit : UiBehaviour
 {
+    private float? _width;
+
     public float Margin { get; set; } = 8f;
+
+    /// <summary>
+    /// A point-anchored element whose parts stretch across it may first narrow down to this width before it scales
+    /// (0: it keeps its width).
+    /// </summary>
+    public float MinWidth { get; set; }
 
     /// <summary>The scale of the last layout (1 when the element fits as it is).</summary>
     public float Scale => RectTransform.FitScale;
@@ -17,6 +25,12 @@ public sealed class ShrinkToFit : UiBehaviour
     protected internal override void OnBeforeLayout(Vector2 parentSize)
     {
         var rt = RectTransform;
+        if (MinWidth > 0f && rt.AnchorMin == rt.AnchorMax)
+        {
+            _width ??= rt.SizeDelta.X;
+            var room = parentSize.X - 2f * Margin;
+            rt.SizeDelta = rt.SizeDelta with { X = Math.Clamp(room, MathF.Min(MinWidth, _width.Value), _width.Value) };
+        }
         var min = parentSize * rt.AnchorMin;
         var max = parentSize * rt.AnchorMax;
         var size = max - min + rt.SizeDelta;

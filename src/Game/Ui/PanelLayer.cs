@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
@@ -12,6 +13,7 @@ public sealed class PanelLayer : Component
 
     private readonly List<UIPanel> _panels = [];
     private Canvas? _canvas;
+    private Vector2? _ownMinimum;
 
     /// <summary>A full-screen canvas at the reference resolution of the game's look.</summary>
     public static Template DefaultTemplate { get; } = new(DefaultTemplateId, "panel_layer", static root =>
@@ -38,7 +40,24 @@ public sealed class PanelLayer : Component
         SceneObject.SetActive(true);
     }
 
-    public void AddPanel(UIPanel panel) => _panels.Add(panel);
+    public void AddPanel(UIPanel panel)
+    {
+        _panels.Add(panel);
+        FitMinimumSize();
+    }
 
-    public void RemovePanel(UIPanel panel) => _panels.Remove(panel);
+    public void RemovePanel(UIPanel panel)
+    {
+        _panels.Remove(panel);
+        FitMinimumSize();
+    }
+
+    /// <summary>The canvas keeps the room the most demanding of its panels needs.</summary>
+    private void FitMinimumSize()
+    {
+        _ownMinimum ??= Canvas.MinimumSize;
+        var minimum = _ownMinimum.Value;
+        foreach (var panel in _panels) minimum = Vector2.Max(minimum, panel.MinimumCanvasSize);
+        Canvas.MinimumSize = minimum;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using R3;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
@@ -26,6 +27,12 @@ public class UIPanel : Component
     public Canvas? Canvas { get; set; }
 
     public Canvas? CanvasScaler { get; set; }
+
+    /// <summary>
+    /// The room, in canvas units, the panel's layout needs; its layer's canvas stops a large interface scale from
+    /// leaving less (zero: the canvas's own minimum is enough).
+    /// </summary>
+    public Vector2 MinimumCanvasSize { get; set; }
     public SubscriptionStage CurrentSubscriptionStage { get; protected set; } = SubscriptionStage.None;
     public SubscribersContainer SubscribersContainer { get; } = new();
 

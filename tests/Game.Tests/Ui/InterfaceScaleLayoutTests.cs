@@ -38,15 +38,16 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    public static TheoryData<string> Panels => new()
+    /// <summary>The panels, and whether a larger scale grows them (the shop and the chest room keep their whole design height instead).</summary>
+    public static TheoryData<string, bool> Panels => new()
     {
-        "menu", "settings", "accessibility", "hud", "pause", "result_win", "result_lose", "shop", "chest_room", "temporary_reward",
-        "confirm_popup",
+        { "menu", true }, { "settings", true }, { "accessibility", true }, { "hud", true }, { "pause", true }, { "result_win", true },
+        { "result_lose", true }, { "shop", false }, { "chest_room", false }, { "temporary_reward", true }, { "confirm_popup", true },
     };
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void The_interface_scale_changes_the_layout_without_overlap(string panel)
+    public void The_interface_scale_changes_the_layout_without_overlap(string panel, bool grows)
     {
         using var game = new GameBootFixture(_dir.Path, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>());
         Assert.True(game.StepToMenu());
@@ -61,9 +62,12 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
             foreach (var scale in _scales)
             {
                 settings.SetInterfaceScale(scale);
+                // parts that follow others (the tutorial hand) settle in the frame after
+                game.Host.Step(2);
                 biggest[scale] = panel == "hud" ? CheckHud(game, ui, screen, scale, problems) : Check(ui, screen, scale, problems);
             }
-            if (biggest[200] <= biggest[100] * 1.1f || biggest[75] >= biggest[100])
+            var grew = grows ? biggest[200] > biggest[100] * 1.1f : biggest[200] >= biggest[100] - 0.5f;
+            if (!grew || biggest[75] >= biggest[100])
                 problems.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{screen.X}x{screen.Y}: the biggest button is {biggest[75]:0} px high at 75 %, {biggest[100]:0} at 100 %, {biggest[200]:0} at 200 %"));
         }

@@ -30,6 +30,8 @@ public static class LootboxPanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<LootboxPanel>();
         panel.LayerOrder = LayerOrder;
+        // a fixed column from the top bar to the bottom buttons: a large interface scale keeps the whole design height
+        panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
         panel.m_chest = Chest;
 
         var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3a2462"), "CHEST ROOM", 52f, new Vector2(400f, 70f), new Vector2(0f, 40f));

@@ -27,6 +27,7 @@ public static class GamePanelTemplate
         var (hud, hudAnimator) = PanelParts.AnimatedPart(rt, "hud", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(hudAnimator);
         var card = PanelParts.Placed(hud, "card", new Vector2(0.5f, 0f), new Vector2(500f, 164f), new Vector2(0f, 62f));
+        card.SceneObject.AddComponent<ShrinkToFit>();
         RaceLook.Rounded(card, Color.FromHex("#2f3a78").WithAlpha(0.88f), 30f, 5f);
         var level = PanelParts.Placed(card, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 8f));
         panel.m_levelText = f.Label(level, "LEVEL 1", 38f, name: "label");
@@ -76,6 +77,7 @@ public static class GamePanelTemplate
     private static TutorialWidget LaterLevelHint(RectTransform parent)
     {
         var element = PanelParts.Placed(parent, "tutorial", new Vector2(0.5f, 1f), new Vector2(480f, 64f), new Vector2(0f, -150f));
+        element.SceneObject.AddComponent<ShrinkToFit>();
         var widget = element.SceneObject.AddComponent<TutorialWidget>();
         widget.PanelAnimator = PanelParts.Animate(element, PanelParts.Pop(), PanelParts.Pop());
         RaceWidgets.Factory.Label(element, "HOLD TO SWING", 40f, name: "label").RaycastTarget = false;
@@ -122,9 +124,13 @@ public static class GamePanelTemplate
         widget.m_hand = hand;
         widget.m_handGraphic = graphic;
 
-        var label = PanelParts.Placed(root, "label", new Vector2(0.5f, 1f), new Vector2(460f, 70f), new Vector2(0f, 16f));
+        // as wide as the narrowest canvas a large interface scale leaves; the words shrink to fit it
+        var label = PanelParts.Placed(root, "label", new Vector2(0.5f, 1f), new Vector2(HoldTutorialWidget.LabelWidth, 70f), new Vector2(0f, 16f));
         label.Pivot = new Vector2(0.5f, 0f);
         var text = RaceWidgets.Factory.Label(label, "HOLD TO SWING", 48f, name: "text");
+        text.AutoSize = true;
+        text.MinSize = 24f;
+        text.MaxSize = 48f;
         text.Outline = 6f;
         text.RaycastTarget = false;
         return widget;
@@ -138,6 +144,7 @@ public static class GamePanelTemplate
         widget.m_parentPanelAnimator = widget.PanelAnimator;
 
         var labelRect = PanelParts.Placed(element, "label", new Vector2(0.5f, 0.5f), new Vector2(480f, 260f), new Vector2(0f, -60f));
+        labelRect.SceneObject.AddComponent<ShrinkToFit>();
         var group = labelRect.SceneObject.AddComponent<CanvasGroup>();
         var label = RaceWidgets.Factory.Label(labelRect, "3", 220f, name: "text");
         label.Outline = 10f;

@@ -14,6 +14,9 @@ public sealed class HoldTutorialWidget : UiAnimatedWidget
     public const float FadeSeconds = 0.2f;
     public const float CycleSeconds = 1.6f;
 
+    /// <summary>Width of the label under the hand, in canvas units.</summary>
+    public const float LabelWidth = 340f;
+
     private const float PressEnd = 0.18f;
     private const float HoldEnd = 0.7f;
     private const float ReleaseEnd = 0.82f;
@@ -100,7 +103,8 @@ public sealed class HoldTutorialWidget : UiAnimatedWidget
         var local = m_area.ScreenToLocal(screen + new Vector2(0f, TargetOffset));
         var area = m_area.Rect;
         // keep the whole hand and its label on screen
-        local.X = Math.Clamp(local.X, area.X + 80f, area.Right - 80f);
+        var half = MathF.Min(LabelWidth / 2f, area.Width / 2f);
+        local.X = Math.Clamp(local.X, area.X + half, area.Right - half);
         local.Y = Math.Clamp(local.Y, area.Y + 120f, area.Bottom - 260f);
         // the hand hangs from the middle of the area
         m_handRoot.AnchoredPosition = local - area.Center;

@@ -17,6 +17,12 @@ public static class MenuPanelTemplate
 
     private static readonly Vector2 _switchSize = new(96f, 96f);
 
+    /// <summary>Room the menu needs from top to bottom: the stage strip, the title, PLAY, SHOP and the banner below.</summary>
+    private static readonly Vector2 _minimumCanvas = new(360f, 800f);
+
+    /// <summary>Vertical pitch of the unfolded settings switches, two to a row under and left of the cog.</summary>
+    private const float SwitchPitch = 105f;
+
     private static void Build(SceneObject root)
     {
         var f = RaceWidgets.Factory;
@@ -24,11 +30,13 @@ public static class MenuPanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<CustomMenuPanel>();
         panel.LayerOrder = LayerOrder;
+        panel.MinimumCanvasSize = _minimumCanvas;
 
         var (top, topAnimator) = PanelParts.AnimatedPart(rt, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
         var title = f.Title(top, "STICKY RACE", "title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 200f));
+        title.SceneObject.AddComponent<ShrinkToFit>();
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 290f));
         panel.m_usernameInput = name;
@@ -38,14 +46,15 @@ public static class MenuPanelTemplate
         panel.Animators.Add(bottomAnimator);
         panel.m_button = StartButton(f, bottom);
         var shop = f.BigButton(bottom, "SHOP", style.SecondaryColor, "shop");
-        shop.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(260f, 90f), new Vector2(0f, -140f));
+        // PLAY and SHOP keep their share of the height, so a shorter canvas brings them up under the title
+        shop.RectTransform.Place(new Vector2(0.5f, 0.85f), new Vector2(260f, 90f), pivot: new Vector2(0.5f, 1f));
         panel.m_shopButton = shop.Button;
 
         var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
         panel.Animators.Add(sideAnimator);
         panel.m_settingsPanel = Settings(f, side);
         var access = f.BigButton(side, "ACCESS", f.Style.AccentColor, "accessibility");
-        access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(95f, 135f));
+        access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(20f, 135f));
         access.Label.MaxSize = 30f;
         panel.m_accessibilityButton = access.Button;
     }
@@ -73,7 +82,7 @@ public static class MenuPanelTemplate
     {
         var style = f.Style;
         var rt = UiFactory.Element(parent, "play");
-        rt.Place(new Vector2(0.5f, 1f), style.ButtonSize, new Vector2(0f, -300f));
+        rt.Place(new Vector2(0.5f, 0.7f), style.ButtonSize, pivot: new Vector2(0.5f, 1f));
         var background = rt.SceneObject.AddComponent<Image>();
         background.Color = style.PrimaryColor;
         background.CornerRadius = style.ButtonRadius;
@@ -90,13 +99,14 @@ public static class MenuPanelTemplate
     private static SettingsPanel Settings(UiFactory f, RectTransform parent)
     {
         var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-20f, 80f));
-        var back = PanelParts.Placed(column, "back", new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(0f, 55f));
-        back.Pivot = new Vector2(0.5f, 0f);
+        // grows left and down from the cog, as the switches unfold two to a row
+        var back = PanelParts.Placed(column, "back", new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(55f, 55f));
+        back.Pivot = new Vector2(1f, 0f);
         RaceLook.Rounded(back, Color.FromHex("#2f3a78").WithAlpha(0.85f), 30f);
         var settings = column.SceneObject.AddComponent<SettingsPanel>();
         settings.m_backTransform = back;
         settings.m_hideSize = new Vector2(110f, 110f);
-        settings.m_showSize = new Vector2(110f, 570f);
+        settings.m_showSize = new Vector2(220f, 110f + 2f * SwitchPitch + 6f);
 
         settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
         settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
@@ -125,7 +135,8 @@ public static class MenuPanelTemplate
         view.m_targetTransform = rt;
         view.m_label = text;
         view.m_hidePos = new Vector2(0f, 55f);
-        view.m_showPos = new Vector2(0f, 55f + (index + 1) * 110f);
+        // two to a row, so the open column stays clear of PLAY however short the canvas
+        view.m_showPos = new Vector2(-(index % 2) * 110f, 55f + (index / 2 + 1) * SwitchPitch);
         return view;
     }
 }

@@ -30,6 +30,8 @@ public static class CustomShopPanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<CustomShopPanel>();
         panel.LayerOrder = LayerOrder;
+        // a fixed column from the top bar to the bottom buttons: a large interface scale keeps the whole design height
+        panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
 
         var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3b4a9c"), "SHOP", 56f, new Vector2(260f, 70f), new Vector2(0f, 28f));
         panel.m_closeButton = PanelFrame.CloseButton(top);

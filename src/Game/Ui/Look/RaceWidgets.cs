@@ -30,12 +30,13 @@ public static class RaceWidgets
     /// A hidden full-screen layer over everything below <paramref name="sortingOrder"/>: a dimmed backdrop and a titled
     /// window in the middle, shrunk to fit when a large interface scale leaves the canvas smaller than the window.
     /// </summary>
-    public static (Canvas Canvas, Image Window, Text Title) ModalWindow(Scene scene, string name, int sortingOrder, Vector2 size, string title, Vector2 titleSize, float titleTop)
+    /// <param name="minWidth">How narrow the window may get before it scales, when its parts stretch across it (0: fixed width).</param>
+    public static (Canvas Canvas, Image Window, Text Title) ModalWindow(Scene scene, string name, int sortingOrder, Vector2 size, string title, Vector2 titleSize, float titleTop, float minWidth = 0f)
     {
         var canvas = Factory.Canvas(scene, name, sortingOrder);
         Backdrop(canvas.RectTransform, 0.6f);
         var window = Factory.Panel(canvas.RectTransform, size, name: "Window");
-        window.SceneObject.AddComponent<ShrinkToFit>();
+        window.SceneObject.AddComponent<ShrinkToFit>().MinWidth = minWidth;
         var heading = Factory.Title(window.RectTransform, title);
         heading.RectTransform.Place(new Vector2(0.5f, 0f), titleSize, new Vector2(0f, titleTop));
         canvas.SceneObject.SetActive(false);
