@@ -17,6 +17,9 @@ public sealed class Canvas : UiBehaviour
     /// <summary>0 follows the width ratio, 1 the height ratio, between them a logarithmic blend.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>False for overlays that keep their own size whatever the player's interface scale (a stand-in for a system banner).</summary>
+    public bool FollowsInterfaceScale { get; set; } = true;
+
     /// <summary>Higher orders draw over lower ones and get presses first.</summary>
     public int SortingOrder { get; set; }
 
@@ -25,7 +28,7 @@ public sealed class Canvas : UiBehaviour
 
     /// <summary>
     /// The smallest canvas, in canvas units, an interface scale above 1 may leave: panels are laid out for at least this
-    /// much room, so a large scale grows everything only as far as the layouts still fit.
+    /// much room, so a large scale grows every canvas on show only as far as all their layouts still fit.
     /// </summary>
     public Vector2 MinimumSize { get; set; } = new(360, 640);
 
@@ -48,27 +51,23 @@ public sealed class Canvas : UiBehaviour
     protected internal override void OnDisable() => _system?.Unregister(this);
 
     /// <summary>
-    /// Works out the scale for the screen and the player's <paramref name="interfaceScale"/>, and lays the root out over
-    /// the whole screen.
+    /// Works out the scale for the screen times <paramref name="growth"/> (the interface scale, as far as every canvas on
+    /// show allows), and lays the root out over the whole screen.
     /// </summary>
-    internal void LayoutRoot(Vector2 screen, float interfaceScale)
+    internal void LayoutRoot(Vector2 screen, float growth)
     {
-        ScaleFactor = Scaled(ComputeScale(screen), screen, interfaceScale);
+        var fitted = ComputeScale(screen);
+        ScaleFactor = ScaleMode == CanvasScaleMode.ConstantPixelSize || growth <= 0f ? fitted : fitted * growth;
         Size = screen / ScaleFactor;
         RectTransform.LayoutAsRoot(Size, ScaleFactor);
     }
 
-    /// <summary>
-    /// The fitted scale times the interface scale; growing stops where the canvas would get smaller than
-    /// <see cref="MinimumSize"/>, but never below the fitted scale itself.
-    /// </summary>
-    private float Scaled(float fitted, Vector2 screen, float interfaceScale)
+    /// <summary>How far this canvas can grow its fitted scale before it gets smaller than <see cref="MinimumSize"/> (at least 1).</summary>
+    internal float MaxGrowth(Vector2 screen)
     {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || interfaceScale <= 0f || interfaceScale == 1f) return fitted;
-        var wanted = fitted * interfaceScale;
-        if (interfaceScale < 1f || MinimumSize.X <= 0f || MinimumSize.Y <= 0f) return wanted;
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || MinimumSize.X <= 0f || MinimumSize.Y <= 0f) return float.MaxValue;
         var cap = MathF.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y);
-        return MathF.Max(fitted, MathF.Min(wanted, cap));
+        return MathF.Max(1f, cap / ComputeScale(screen));
     }
 
     private float ComputeScale(Vector2 screen)

@@ -44,8 +44,8 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>
-    /// The player's interface size (1 = as designed): every canvas multiplies its screen fit by it, within its
-    /// <see cref="Canvas.MinimumSize"/>.
+    /// The player's interface size (1 = as designed): every canvas multiplies its screen fit by it, above 1 only as far
+    /// as every canvas on show keeps its <see cref="Canvas.MinimumSize"/>.
     /// </summary>
     public float InterfaceScale { get; set; } = 1f;
 
@@ -96,14 +96,28 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
         _painter.Fonts = _runtime.Render.Fonts;
         SortCanvases();
         var screen = _runtime.App.ScreenSize;
+        var growth = Growth(screen);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            canvas.LayoutRoot(screen, InterfaceScale);
+            canvas.LayoutRoot(screen, canvas.FollowsInterfaceScale ? growth : 1f);
             var root = new NodeState(new Rect(0, 0, canvas.Size.X, canvas.Size.Y), Matrix3x2.Identity, 1f, true, true, false, default);
             Visit(canvas.RectTransform, canvas, true, in root);
         }
+    }
+
+    /// <summary>One growth for every canvas, so what shows together keeps one size: the interface scale, as far as the tightest canvas allows.</summary>
+    private float Growth(Vector2 screen)
+    {
+        if (InterfaceScale <= 1f) return InterfaceScale > 0f ? InterfaceScale : 1f;
+        var growth = InterfaceScale;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.FollowsInterfaceScale) growth = MathF.Min(growth, canvas.MaxGrowth(screen));
+        }
+        return growth;
     }
 
     private void Visit(RectTransform node, Canvas canvas, bool isRoot, in NodeState parent)

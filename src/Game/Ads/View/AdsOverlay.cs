@@ -50,6 +50,8 @@ public sealed class AdsOverlay : Component, IAdNotice, IForwardAction
         ArgumentNullException.ThrowIfNull(runtime);
         var factory = new UiFactory(UiStyle.Bright);
         var canvas = factory.Canvas(runtime.Scenes.Persistent, "Ads", SortingOrder);
+        // ads are the network's own views: the game's interface scale does not reach them
+        canvas.FollowsInterfaceScale = false;
         var overlay = canvas.SceneObject.AddComponent<AdsOverlay>();
         overlay._network = network;
         overlay._full = new FullWindowAdView(factory, canvas.RectTransform, network);

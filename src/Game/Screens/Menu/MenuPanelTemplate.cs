@@ -18,7 +18,7 @@ public static class MenuPanelTemplate
     private static readonly Vector2 _switchSize = new(96f, 96f);
 
     /// <summary>Room the menu needs from top to bottom: the stage strip, the title, PLAY, SHOP and the banner below.</summary>
-    private static readonly Vector2 _minimumCanvas = new(360f, 800f);
+    private static readonly Vector2 _minimumCanvas = new(360f, 820f);
 
     /// <summary>Vertical pitch of the unfolded settings switches, two to a row under and left of the cog.</summary>
     private const float SwitchPitch = 105f;
@@ -35,10 +35,10 @@ public static class MenuPanelTemplate
         var (top, topAnimator) = PanelParts.AnimatedPart(rt, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
         var title = f.Title(top, "STICKY RACE", "title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 200f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 230f));
         title.SceneObject.AddComponent<ShrinkToFit>();
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
-        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 290f));
+        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 320f));
         panel.m_usernameInput = name;
         KeyBadge(f, top);
 
@@ -54,7 +54,7 @@ public static class MenuPanelTemplate
         panel.Animators.Add(sideAnimator);
         panel.m_settingsPanel = Settings(f, side);
         var access = f.BigButton(side, "ACCESS", f.Style.AccentColor, "accessibility");
-        access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(20f, 135f));
+        access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(20f, 155f));
         access.Label.MaxSize = 30f;
         panel.m_accessibilityButton = access.Button;
     }
@@ -65,7 +65,7 @@ public static class MenuPanelTemplate
         var holder = UiFactory.Element(parent, "keys");
         holder.Stretch();
         var view = holder.SceneObject.AddComponent<CustomKeyPanel>();
-        var badge = PanelParts.Placed(holder, "badge", new Vector2(0.5f, 0f), new Vector2(200f, 70f), new Vector2(0f, 360f));
+        var badge = PanelParts.Placed(holder, "badge", new Vector2(0.5f, 0f), new Vector2(200f, 70f), new Vector2(0f, 385f));
         RaceLook.Rounded(badge, RaceLook.Gold, 24f, 4f);
         var label = PanelParts.Placed(badge, "label", new Vector2(0f, 0.5f), new Vector2(100f, 50f), new Vector2(14f, 0f));
         label.Pivot = new Vector2(0f, 0.5f);
@@ -98,7 +98,7 @@ public static class MenuPanelTemplate
 
     private static SettingsPanel Settings(UiFactory f, RectTransform parent)
     {
-        var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-20f, 80f));
+        var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-20f, 100f));
         // grows left and down from the cog, as the switches unfold two to a row
         var back = PanelParts.Placed(column, "back", new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(55f, 55f));
         back.Pivot = new Vector2(1f, 0f);
