@@ -130,6 +130,7 @@ internal sealed class GameMode : IRunMode
         {
             if (Settings() is not { } a) return;
             set(a.Data, on);
+            a.Apply();
             a.Save();
         });
     }

@@ -8,6 +8,7 @@ public sealed class ParticleSystem : Component
 {
     private Particle[] _particles = new Particle[64];
     private Random _random = new(1);
+    private float _owed;
 
     public int Count { get; private set; }
     public float Lifetime { get; set; } = 0.6f;
@@ -45,9 +46,13 @@ public sealed class ParticleSystem : Component
 
     public void Seed(int seed) => _random = new Random(seed);
 
-    /// <summary>Emits a burst at the object's position, thrown along <paramref name="direction"/> with spread.</summary>
+    /// <summary>
+    /// Emits a burst at the object's position, thrown along <paramref name="direction"/> with spread; of
+    /// <paramref name="count"/>, the world's <see cref="RenderWorld.EmitShare"/>.
+    /// </summary>
     public void Emit(int count, Vector3 direction = default)
     {
+        count = Shared(count);
         var origin = Transform.Position;
         var dir = direction == default ? Vector3.UnitY : Vector3.Normalize(direction);
         for (var i = 0; i < count; i++)
@@ -86,6 +91,16 @@ public sealed class ParticleSystem : Component
             _particles[w++] = p;
         }
         Count = w;
+    }
+
+    private int Shared(int count)
+    {
+        var share = Math.Clamp(Runtime.Render.EmitShare, 0f, 1f);
+        if (share >= 1f || count <= 0) return count;
+        _owed += count * share;
+        var n = (int)MathF.Floor(_owed + 1e-4f);
+        _owed -= n;
+        return n;
     }
 
     private float Next() => (float)_random.NextDouble() * 2f - 1f;

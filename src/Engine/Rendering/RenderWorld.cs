@@ -21,6 +21,12 @@ public sealed class RenderWorld
     /// <summary>The level the host draws at now, set by the host each frame.</summary>
     public QualityLevel ActiveQuality { get; set; } = QualityLevel.High;
 
+    /// <summary>
+    /// The share, 0 to 1, of the particles each burst asks for that are really emitted (reduced motion cuts it);
+    /// every system keeps the fraction it owes, so a stream of single particles thins out too.
+    /// </summary>
+    public float EmitShare { get; set; } = 1f;
+
     /// <summary>A host draws this world; without one, work that only feeds the drawing (rebuilt meshes) is skipped.</summary>
     public bool Drawn { get; set; }
     public IReadOnlyList<Camera> AllCameras => Cameras;

@@ -74,6 +74,29 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void The_size_buttons_step_the_scale_within_its_range_apply_it_at_once_and_keep_it_for_the_next_run()
+    {
+        using (var game = new GameBootFixture(_dir.Path, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>()))
+        {
+            Assert.True(game.StepToMenu());
+            var screen = game.Boot.Container!.Resolve<AccessibilityScreen>();
+            screen.Show();
+            for (var i = 0; i < 6; i++) screen.ScaleUp.Submit();
+            Assert.Equal(2f, game.Boot.Ui!.InterfaceScale);
+            Assert.False(screen.ScaleUp.Interactable);
+            screen.ScaleDown.Submit();
+            screen.ScaleDown.Submit();
+            Assert.Equal(1.5f, game.Boot.Ui.InterfaceScale);
+            Assert.True(screen.ScaleUp.Interactable);
+        }
+
+        using var again = new GameBootFixture(_dir.Path, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>());
+        Assert.True(again.StepToMenu());
+        Assert.Equal(150, again.Boot.Container!.Resolve<AccessibilitySettings>().Data.InterfaceScale);
+        Assert.Equal(1.5f, again.Boot.Ui!.InterfaceScale);
+    }
+
     /// <summary>Checks one layout and returns the height of its biggest button.</summary>
     private static float Check(UiSystem ui, Vector2 screen, int scale, List<string> problems)
     {

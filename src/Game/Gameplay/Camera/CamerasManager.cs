@@ -6,6 +6,8 @@ using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Track;
 using EngineCamera = StickyRace.Engine.Rendering.Camera;
 
+using StickyRace.Game.Storage.Settings;
+
 namespace StickyRace.Game.Gameplay.Camera;
 
 /// <summary>
@@ -67,6 +69,10 @@ public sealed class CamerasManager : Component
 
     [Inject]
     public ISignalBus m_signalBus { get; set; } = null!;
+
+    /// <summary>Reduced motion: the camera follows the body's centre, not the jolt of each newly stuck hand.</summary>
+    [Inject(Optional = true)]
+    public AccessibilitySettings? Accessibility { get; set; }
 
     public EngineCamera Camera => _camera;
     public Transform MoveRoot => _moveRoot;
@@ -163,7 +169,8 @@ public sealed class CamerasManager : Component
     {
         if (!_isFollow || _currentCameraPoint is null || dt <= 0f) return;
         var stick = _lastStickTransform;
-        var target = stick is not null && !stick.SceneObject.IsDestroyed ? stick.Position : _player.SolverCenter;
+        var steady = Accessibility?.Data.ReducedMotion == true;
+        var target = !steady && stick is not null && !stick.SceneObject.IsDestroyed ? stick.Position : _player.SolverCenter;
         var (lean, pullBack) = RivalFraming.Frame(target, _followStart, RivalCentres());
         _framing = CameraFollowRule.SmoothDamp(_framing, lean - _camera.Transform.Forward * pullBack, ref _framingVelocity, FramingSmoothTime, dt);
         target = Lock(target + _framing);

@@ -135,6 +135,7 @@ public sealed class AccessibilityScreen
         toggle.OnValueChanged += on =>
         {
             set(_settings.Data, on);
+            _settings.Apply();
             _settings.Save();
         };
         return toggle;
