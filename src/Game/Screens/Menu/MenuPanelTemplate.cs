@@ -18,10 +18,10 @@ public static class MenuPanelTemplate
     private static readonly Vector2 _switchSize = new(96f, 96f);
 
     /// <summary>Room the menu needs from top to bottom: the stage strip, the title, PLAY, SHOP and the banner below.</summary>
-    private static readonly Vector2 _minimumCanvas = new(360f, 820f);
+    private static readonly Vector2 _minimumCanvas = new(360f, 860f);
 
     /// <summary>Vertical pitch of the unfolded settings switches, two to a row under and left of the cog.</summary>
-    private const float SwitchPitch = 105f;
+    private const float SwitchPitch = 100f;
 
     private static void Build(SceneObject root)
     {
@@ -47,14 +47,14 @@ public static class MenuPanelTemplate
         panel.m_button = StartButton(f, bottom);
         var shop = f.BigButton(bottom, "SHOP", style.SecondaryColor, "shop");
         // PLAY and SHOP keep their share of the height, so a shorter canvas brings them up under the title
-        shop.RectTransform.Place(new Vector2(0.5f, 0.85f), new Vector2(260f, 90f), pivot: new Vector2(0.5f, 1f));
+        shop.RectTransform.Place(new Vector2(0.5f, 0.9f), new Vector2(260f, 90f), pivot: new Vector2(0.5f, 1f));
         panel.m_shopButton = shop.Button;
 
         var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
         panel.Animators.Add(sideAnimator);
         panel.m_settingsPanel = Settings(f, side);
         var access = f.BigButton(side, "ACCESS", f.Style.AccentColor, "accessibility");
-        access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(20f, 155f));
+        access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(20f, 145f));
         access.Label.MaxSize = 30f;
         panel.m_accessibilityButton = access.Button;
     }
@@ -82,7 +82,7 @@ public static class MenuPanelTemplate
     {
         var style = f.Style;
         var rt = UiFactory.Element(parent, "play");
-        rt.Place(new Vector2(0.5f, 0.7f), style.ButtonSize, pivot: new Vector2(0.5f, 1f));
+        rt.Place(new Vector2(0.5f, 0.75f), style.ButtonSize, pivot: new Vector2(0.5f, 1f));
         var background = rt.SceneObject.AddComponent<Image>();
         background.Color = style.PrimaryColor;
         background.CornerRadius = style.ButtonRadius;
@@ -98,7 +98,7 @@ public static class MenuPanelTemplate
 
     private static SettingsPanel Settings(UiFactory f, RectTransform parent)
     {
-        var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-20f, 100f));
+        var column = PanelParts.Placed(parent, "column", new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-20f, 90f));
         // grows left and down from the cog, as the switches unfold two to a row
         var back = PanelParts.Placed(column, "back", new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(55f, 55f));
         back.Pivot = new Vector2(1f, 0f);
