@@ -6,7 +6,10 @@ using StickyRace.Game.Core.Utilities;
 
 namespace StickyRace.Game.Rewards;
 
-/// <summary>A burst of up to <see cref="MaxItemsCount"/> coins around the start that then fly one after another to the target.</summary>
+/// <summary>
+/// A burst of up to <see cref="MaxItemsCount"/> coins (times the world's emit share, which reduced motion cuts) around the
+/// start that then fly one after another to the target.
+/// </summary>
 public sealed class FlyMultipleItemLogic : FlyItemLogic
 {
     /// <summary>Pause before the burst, so a coin is seen at its start for a moment.</summary>
@@ -71,7 +74,9 @@ public sealed class FlyMultipleItemLogic : FlyItemLogic
         ArgumentNullException.ThrowIfNull(onCompleted);
         var pool = flyItemData.Pool;
         var tweens = _tweens = pool.Runtime.Tweens;
-        var shares = CoinShares.Split(flyItemData.ItemsCount, _maxItemsCount);
+        // reduced motion thins the coins as it thins particle bursts
+        var share = Math.Clamp(pool.Runtime.Render.EmitShare, 0f, 1f);
+        var shares = CoinShares.Split(flyItemData.ItemsCount, Math.Max(1, (int)MathF.Ceiling(_maxItemsCount * share)));
         var start = pool.ToAnchored(flyItemData.StartPosition);
         var target = pool.ToAnchored(flyItemData.TargetPosition);
         var flying = shares.Count;

@@ -54,6 +54,20 @@ public sealed class CoinsPanelTests : IDisposable
     }
 
     [Fact]
+    public void Reduced_motion_flies_a_quarter_of_the_coins_and_still_delivers_the_whole_sum()
+    {
+        var panel = _rig.Show();
+        var calls = 0;
+        _rig.Rig.Runtime.Render.EmitShare = 0.25f;
+
+        _rig.Pay(300, () => calls++);
+        Assert.Equal(3, panel.m_coinPool.CountActive);
+        Assert.True(_rig.Rig.StepUntil(() => calls > 0));
+
+        Assert.Equal("400", panel.m_coinsValue.Content);
+    }
+
+    [Fact]
     public void Coins_burst_from_the_source_and_land_on_the_counter_coin()
     {
         var panel = _rig.Show();
