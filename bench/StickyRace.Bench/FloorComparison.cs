@@ -78,7 +78,7 @@ internal static class FloorComparison
                 + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
                 + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame ({allocatingFrames} frames allocated at all), "
                 + $"raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
-                + $"copy made again {rebuilt} times");
+                + $"copy made again {rebuilt} times; overlap pairs {source.DynamicTree.HashSetInfo.Count} in {source.DynamicTree.HashSetInfo.TotalSize} slots");
             if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
             {
                 var order = Enumerable.Range(0, MeasuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
