@@ -27,11 +27,7 @@ public static class BootScene
         var f = new UiFactory(style);
         var splashCanvas = f.Canvas(persistent, "Splash", SplashSortingOrder, root.Transform);
         var splash = splashCanvas.SceneObject.AddComponent<SplashScreenController>();
-        var splashBack = FullScreenBack(f, splashCanvas, style.Ink);
-        var maker = f.Title(splashBack.RectTransform, "TALVON");
-        maker.RectTransform.Place(_centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
-        var tagLine = f.Label(splashBack.RectTransform, "games", style.SmallSize);
-        tagLine.RectTransform.Place(_centre, new Vector2(300f, style.SmallSize * 1.6f), new Vector2(0f, 40f));
+        AddSplashLook(f, splashCanvas, style);
         splashCanvas.SceneObject.SetActive(false);
 
         var loadingCanvas = f.Canvas(persistent, "Loading", LoadingSortingOrder, root.Transform);
@@ -55,6 +51,28 @@ public static class BootScene
         controller.m_splashScreenController = splash;
         controller.m_loadingScreenController = loading;
         return controller;
+    }
+
+    /// <summary>
+    /// The splash's look under the splash itself, for the frames before the boot scene exists: building the container
+    /// takes a few hundred milliseconds, and the window shows the frame drawn before it all that time.
+    /// </summary>
+    public static SceneObject CreateCover(EngineRuntime runtime, UiStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var f = new UiFactory(style);
+        var cover = f.Canvas(runtime.Scenes.Persistent, "SplashCover", SplashSortingOrder - 1);
+        AddSplashLook(f, cover, style);
+        return cover.SceneObject;
+    }
+
+    private static void AddSplashLook(UiFactory f, Canvas canvas, UiStyle style)
+    {
+        var back = FullScreenBack(f, canvas, style.Ink);
+        var maker = f.Title(back.RectTransform, "TALVON");
+        maker.RectTransform.Place(_centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
+        var tagLine = f.Label(back.RectTransform, "games", style.SmallSize);
+        tagLine.RectTransform.Place(_centre, new Vector2(300f, style.SmallSize * 1.6f), new Vector2(0f, 40f));
     }
 
     /// <summary>A plain backing that fills the whole canvas, square and without an outline.</summary>

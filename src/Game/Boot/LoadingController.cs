@@ -20,6 +20,9 @@ public sealed class LoadingController : Component
 {
     public const string BootSceneName = "Boot";
 
+    /// <summary>The <see cref="Step"/> before the routine runs.</summary>
+    public const string NotStarted = "not started";
+
     [Inject]
     private ModulesController _modulesController = null!;
 
@@ -52,7 +55,7 @@ public sealed class LoadingController : Component
     }
 
     /// <summary>The step the boot is in, for the log, tests and the debug console.</summary>
-    public string Step { get; private set; } = "not started";
+    public string Step { get; private set; } = NotStarted;
 
     public bool IsLoadingComplete { get; private set; }
 
