@@ -25,7 +25,7 @@ internal sealed class LitShader : IDisposable
         out vec2 fragUv;
         out vec4 fragLight;
         #ifdef VERTEX_ANIMATION
-        // the fourth texture coordinate (uploaded as tangents): sway weight, bob weight, the copy's phase
+        // the fourth texture coordinate (uploaded as tangents): sway weight, bob weight, the copy's phase, the lag along a ripple
         in vec4 vertexTangent;
         uniform mat4 matView;
         uniform mat4 matProjection;
@@ -38,7 +38,7 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
         #ifdef VERTEX_ANIMATION
-            float t = animTime * windSpeed + vertexTangent.z;
+            float t = animTime * windSpeed + vertexTangent.z + vertexTangent.w;
             float sway = sin(t) + gusts * 0.35 * sin(t * 2.3 + vertexTangent.z * 0.5);
             world.xyz += wind * (vertexTangent.x * sway) + vec3(0.0, length(wind) * vertexTangent.y * cos(t * 0.63), 0.0);
         #endif

@@ -4,7 +4,8 @@ namespace StickyRace.Engine.Rendering;
 
 /// <summary>
 /// Wind on a vertex-animated surface (foliage, clouds, cloth). Each vertex's fourth texture coordinate says how it moves:
-/// x is its sway weight (0 where it is rooted, 1 at its free end), y its bob weight, z the phase of its copy. The back
+/// x is its sway weight (0 where it is rooted, 1 at its free end), y its bob weight, z the phase of its copy and w its lag
+/// along a ripple (a flag's cloth waves from the pole out; 0 sways a copy as one). The back
 /// end's shader moves vertices exactly as <see cref="Offset"/> does; below high quality the gusts are left out, at low
 /// nothing moves.
 /// </summary>
@@ -26,7 +27,7 @@ public sealed record VertexAnimation(Vector3 Wind, float Amplitude, float Speed)
     public Vector3 Offset(Vector4 channel, float time, QualityLevel level)
     {
         if (level == QualityLevel.Low) return Vector3.Zero;
-        var t = time * Speed + channel.Z;
+        var t = time * Speed + channel.Z + channel.W;
         var sway = MathF.Sin(t);
         if (level == QualityLevel.High) sway += GustShare * MathF.Sin(t * GustRate + channel.Z * 0.5f);
         var bob = MathF.Cos(t * BobRate);
