@@ -140,7 +140,8 @@ def motion_for(n, hue, light, theme):
         "sway_speed": round(speed, 2),
         "wind_direction": [round(math.cos(angle), 2), 0, round(math.sin(angle), 2)],
         "danger_ring": hexc(0.13, 0.85, 1.0) if light else hexc(0.0 if abs(hue) > 0.1 else 0.8, 0.8, 1.0),
-        "spawn_ring": theme["safe_point"],
+        # pale tracks want a deep ring, dark ones the pale safe-point colour
+        "spawn_ring": hexc(hue, 0.8, 0.75) if light else theme["safe_point"],
         "respawn_burst": hexc(hue + 0.5, 0.6, 1.0),
     }
 
