@@ -9,7 +9,7 @@ namespace StickyRace.Game.Levels;
 /// <summary>
 /// The world the track floats in: a sea far below, floating islands and clouds off to the sides.
 /// Pure decoration: no colliders, no shadows, one merged mesh per material so it costs a handful of draws;
-/// the sea is drawn with the sky, which costs nothing extra.
+/// the sea is drawn with the sky, which costs nothing extra. Tree crowns and clouds sway in the level's wind, each copy in its own phase.
 /// </summary>
 public static class LevelScenery
 {
