@@ -45,6 +45,7 @@ public sealed class EngineLoop(EngineRuntime runtime)
 
             rt.Lifecycle.RunStarts();
             rt.Lifecycle.RunUpdate();
+            rt.Render.Time = (float)time.Time;
             rt.ScaledClock.AdvanceTo(time.Time);
             rt.UnscaledClock.AdvanceTo(time.UnscaledTime);
             rt.Frames.Advance();
