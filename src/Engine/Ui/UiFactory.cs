@@ -44,7 +44,7 @@ public sealed class UiFactory(UiStyle style)
     public Image Backdrop(RectTransform parent, string name = "Backdrop") => AddImage(Element(parent, name), Style.BackdropColor);
 
     /// <summary>A big thumb-sized button with a centred bold label; the colour defaults to the primary colour.</summary>
-    public LabeledButton BigButton(RectTransform parent, string label, Color? color = null, string name = "Button")
+    public LabeledButton BigButton(RectTransform parent, UiString label, Color? color = null, string name = "Button")
     {
         var rt = Element(parent, name);
         rt.Place(new Vector2(0.5f, 0.5f), Style.ButtonSize);
@@ -63,7 +63,7 @@ public sealed class UiFactory(UiStyle style)
     }
 
     /// <summary>A big outlined heading across the top of its parent.</summary>
-    public Text Title(RectTransform parent, string content, string name = "Title")
+    public Text Title(RectTransform parent, UiString content, string name = "Title")
     {
         var text = Label(parent, content, Style.TitleSize, name: name);
         var rt = text.RectTransform;
@@ -78,11 +78,11 @@ public sealed class UiFactory(UiStyle style)
     }
 
     /// <summary>A bold outlined label filling its parent; set its rectangle to place it.</summary>
-    public Text Label(RectTransform parent, string content, float? size = null, Color? color = null, string name = "Text")
+    public Text Label(RectTransform parent, UiString content, float? size = null, Color? color = null, string name = "Text")
     {
         var rt = Element(parent, name);
         var text = rt.SceneObject.AddComponent<Text>();
-        text.Content = content;
+        text.Show(content);
         text.FontSize = size ?? Style.LabelSize;
         text.MaxSize = text.FontSize;
         text.Color = color ?? Style.TextColor;
@@ -136,7 +136,7 @@ public sealed class UiFactory(UiStyle style)
     }
 
     /// <summary>A rounded check box with a label to its right.</summary>
-    public Toggle Toggle(RectTransform parent, string label, bool isOn = false, string name = "Toggle")
+    public Toggle Toggle(RectTransform parent, UiString label, bool isOn = false, string name = "Toggle")
     {
         var rt = Element(parent, name);
         rt.Place(new Vector2(0.5f, 0.5f), new Vector2(Style.ButtonSize.X, 72f));

@@ -1,7 +1,7 @@
-using System.Globalization;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Look;
 using StickyRace.Game.Ui.Widgets;
 
 namespace StickyRace.Game.ResultScreen.Widgets;
@@ -13,22 +13,11 @@ public sealed class LeaderboardPositionWidget : UiAnimatedWidget<LeaderboardPosi
 
     public Text m_progressValueText { get; set; } = null!;
 
-    public string[] m_ordinalNumbers { get; set; } = ["{0}st!", "{0}nd", "{0}rd", "{0}th"];
-
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
         base.ShowWidget(widgetData, immediate);
         var position = Data?.Position ?? 0;
         m_crownImage.SetActive(position == 1);
-        m_progressValueText.Content = FormatPosition(position, m_ordinalNumbers);
-    }
-
-    /// <summary>The place in its ordinal format; empty beyond the table.</summary>
-    public static string FormatPosition(int position, IReadOnlyList<string> ordinals)
-    {
-        ArgumentNullException.ThrowIfNull(ordinals);
-        return position >= 1 && position <= ordinals.Count
-            ? string.Format(CultureInfo.InvariantCulture, ordinals[position - 1], position)
-            : "";
+        m_progressValueText.Show(position >= 1 ? Ordinals.Place(position, first: true) : UiString.Empty);
     }
 }

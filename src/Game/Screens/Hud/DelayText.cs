@@ -21,7 +21,7 @@ public sealed class DelayText : Component
 
     public void SetText(DelayInfo info)
     {
-        m_delayText.Content = info.Value;
+        m_delayText.Show(info.Value);
         m_delayText.Color = info.TextColor;
     }
 

@@ -1,6 +1,7 @@
 using StickyRace.Engine.Rendering;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Widgets;
+using StickyRace.Engine.Ui;
 
 namespace StickyRace.Game.Screens.Hud;
 
@@ -14,7 +15,7 @@ public sealed class DelayWidget : UiAnimatedWidget
         new("3", Color.FromHex("#ff5f5f")),
         new("2", Color.FromHex("#ffa53d")),
         new("1", Color.FromHex("#ffd23f")),
-        new("GO!", Color.FromHex("#43c94a")),
+        new(UiString.Key("go"), Color.FromHex("#43c94a")),
     ];
 
     internal DelayText m_delayText = null!;

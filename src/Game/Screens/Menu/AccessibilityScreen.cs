@@ -22,14 +22,14 @@ public sealed class AccessibilityScreen
         ArgumentNullException.ThrowIfNull(runtime);
         _settings = settings;
         var f = RaceWidgets.Factory;
-        (_canvas, var panel, var title) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Accessibility", SortingOrder, new Vector2(500f, 740f), "ACCESSIBILITY", new Vector2(460f, 90f), 24f);
+        (_canvas, var panel, var title) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Accessibility", SortingOrder, new Vector2(500f, 740f), UiString.Key("accessibility_title"), new Vector2(460f, 90f), 24f);
         title.AutoSize = true;
-        HoldToggle = Row(f, panel.RectTransform, 0, "Tap to start and stop swinging", m => m.HoldToggle, (m, on) => m.HoldToggle = on);
-        ReducedMotion = Row(f, panel.RectTransform, 1, "Reduced motion", m => m.ReducedMotion, (m, on) => m.ReducedMotion = on);
-        ColourBlindSafe = Row(f, panel.RectTransform, 2, "Colour-blind-safe racers", m => m.Palette == RacerPalettes.ColourBlindSafe,
+        HoldToggle = Row(f, panel.RectTransform, 0, UiString.Key("accessibility_hold_toggle"), m => m.HoldToggle, (m, on) => m.HoldToggle = on);
+        ReducedMotion = Row(f, panel.RectTransform, 1, UiString.Key("accessibility_reduced_motion"), m => m.ReducedMotion, (m, on) => m.ReducedMotion = on);
+        ColourBlindSafe = Row(f, panel.RectTransform, 2, UiString.Key("accessibility_palette"), m => m.Palette == RacerPalettes.ColourBlindSafe,
             (m, on) => m.Palette = on ? RacerPalettes.ColourBlindSafe : RacerPalettes.Standard);
-        HighContrast = Row(f, panel.RectTransform, 3, "High-contrast race text", m => m.HighContrastHud, (m, on) => m.HighContrastHud = on);
-        CloseButton = f.BigButton(panel.RectTransform, "CLOSE", f.Style.PrimaryColor, "close").Button;
+        HighContrast = Row(f, panel.RectTransform, 3, UiString.Key("accessibility_high_contrast"), m => m.HighContrastHud, (m, on) => m.HighContrastHud = on);
+        CloseButton = f.BigButton(panel.RectTransform, UiString.Key("close"), f.Style.PrimaryColor, "close").Button;
         CloseButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(260f, 90f), new Vector2(0f, -60f));
         CloseButton.ActsAsBack = true;
         CloseButton.OnClick += Hide;
@@ -55,7 +55,7 @@ public sealed class AccessibilityScreen
 
     public void Hide() => _canvas.SceneObject.SetActive(false);
 
-    private Toggle Row(StickyRace.Engine.Ui.UiFactory f, RectTransform window, int index, string label,
+    private Toggle Row(StickyRace.Engine.Ui.UiFactory f, RectTransform window, int index, UiString label,
         Func<AccessibilityModel, bool> get, Action<AccessibilityModel, bool> set)
     {
         var toggle = f.Toggle(window, label, get(_settings.Data), name: $"row{index}");

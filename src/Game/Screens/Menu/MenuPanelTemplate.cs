@@ -28,8 +28,10 @@ public static class MenuPanelTemplate
         var (top, topAnimator) = PanelParts.AnimatedPart(rt, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
         var title = f.Title(top, "STICKY RACE", "title");
+        title.Verbatim = true;
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 200f));
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
+        name.Verbatim = true;
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 290f));
         panel.m_usernameInput = name;
         KeyBadge(f, top);
@@ -37,14 +39,14 @@ public static class MenuPanelTemplate
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(rt, "bottom", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.05f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
         panel.m_button = StartButton(f, bottom);
-        var shop = f.BigButton(bottom, "SHOP", style.SecondaryColor, "shop");
+        var shop = f.BigButton(bottom, UiString.Key("menu_shop"), style.SecondaryColor, "shop");
         shop.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(260f, 90f), new Vector2(0f, -140f));
         panel.m_shopButton = shop.Button;
 
         var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
         panel.Animators.Add(sideAnimator);
         panel.m_settingsPanel = Settings(f, side);
-        var access = f.BigButton(side, "ACCESS", f.Style.AccentColor, "accessibility");
+        var access = f.BigButton(side, UiString.Key("menu_access"), f.Style.AccentColor, "accessibility");
         access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(95f, 135f));
         access.Label.MaxSize = 30f;
         panel.m_accessibilityButton = access.Button;
@@ -60,10 +62,10 @@ public static class MenuPanelTemplate
         RaceLook.Rounded(badge, RaceLook.Gold, 24f, 4f);
         var label = PanelParts.Placed(badge, "label", new Vector2(0f, 0.5f), new Vector2(100f, 50f), new Vector2(14f, 0f));
         label.Pivot = new Vector2(0f, 0.5f);
-        f.Label(label, "KEY", 32f, name: "text").RaycastTarget = false;
+        f.Label(label, UiString.Key("key_badge"), 32f, name: "text").RaycastTarget = false;
         var count = PanelParts.Placed(badge, "count", new Vector2(1f, 0.5f), new Vector2(70f, 50f), new Vector2(-14f, 0f));
         count.Pivot = new Vector2(1f, 0.5f);
-        view.m_countText = f.Label(count, "x0", 32f, name: "text");
+        view.m_countText = f.Label(count, UiString.Key("times", 0), 32f, name: "text");
         view.m_countText.RaycastTarget = false;
         view.m_keyPanel = badge.SceneObject;
         badge.SceneObject.SetActive(false);
@@ -82,7 +84,7 @@ public static class MenuPanelTemplate
         var button = rt.SceneObject.AddComponent<PressButton>();
         button.FocusPriority = 1;
         button.TargetGraphic = background;
-        var label = f.Label(rt, "PLAY", style.ButtonTextSize, name: "label");
+        var label = f.Label(rt, UiString.Key("menu_play"), style.ButtonTextSize, name: "label");
         label.RectTransform.Stretch(12f);
         return button;
     }
@@ -96,21 +98,22 @@ public static class MenuPanelTemplate
         var settings = column.SceneObject.AddComponent<SettingsPanel>();
         settings.m_backTransform = back;
         settings.m_hideSize = new Vector2(110f, 110f);
-        settings.m_showSize = new Vector2(110f, 570f);
+        settings.m_showSize = new Vector2(110f, 680f);
 
-        settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
-        settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
-        settings.m_settingButtons.Add(Switch<QualitySettingsButton>(f, column, "quality", "AUTO", 2));
-        settings.m_settingButtons.Add(Switch<GhostSettingsButton>(f, column, "ghost", "GHOST", 3));
+        settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", UiString.Key("settings_sound"), 0));
+        settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", UiString.Key("settings_vibration"), 1));
+        settings.m_settingButtons.Add(Switch<QualitySettingsButton>(f, column, "quality", UiString.Key("quality_auto"), 2));
+        settings.m_settingButtons.Add(Switch<GhostSettingsButton>(f, column, "ghost", UiString.Key("settings_ghost"), 3));
+        settings.m_settingButtons.Add(Switch<LanguageSettingsButton>(f, column, "language", UiString.Key("language_en"), 4));
 
         // Made last so it draws over the folded switches and takes the presses there.
-        var cog = f.BigButton(column, "SET", f.Style.AccentColor, "cog");
+        var cog = f.BigButton(column, UiString.Key("settings_cog"), f.Style.AccentColor, "cog");
         cog.RectTransform.Place(new Vector2(0.5f, 0f), _switchSize, new Vector2(0f, 55f));
         settings.m_settingButton = cog.Button;
         return settings;
     }
 
-    private static SettingsButton Switch<T>(UiFactory f, RectTransform column, string name, string label, int index) where T : SettingsButton, new()
+    private static SettingsButton Switch<T>(UiFactory f, RectTransform column, string name, UiString label, int index) where T : SettingsButton, new()
     {
         var rt = PanelParts.Placed(column, name, new Vector2(0.5f, 0f), _switchSize, new Vector2(0f, 55f));
         var on = f.Panel(rt, _switchSize, f.Style.PrimaryColor, "on");

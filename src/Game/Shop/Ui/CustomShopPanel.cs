@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Localization;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ads;
@@ -22,7 +21,6 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 {
     public const string CoinsVideoPlacement = "shop_coins";
     public const string NotEnoughMoneyKey = "not_enough_money";
-    public const string NotEnoughMoneyFallback = "Error, try again";
     public const float NotificationSeconds = 2f;
 
     private RenderTexture? _previewTexture;
@@ -36,7 +34,6 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     [Inject] private ShopPurchases _shop = null!;
     [Inject] private ShopSkinPreview _shopSkinPreview = null!;
     [Inject] private ILogger<CustomShopPanel> _logger = null!;
-    [Inject(Optional = true)] private ILocalization? _localization = null;
 
     public CustomShopTabsController m_tabsController { get; set; } = null!;
     public RawImage m_previewImage { get; set; } = null!;
@@ -312,8 +309,7 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 
     private void ShowNotEnoughMoney()
     {
-        var text = _localization?.Get(NotEnoughMoneyKey) is { } found && found != NotEnoughMoneyKey ? found : NotEnoughMoneyFallback;
-        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = text, LifeTime = NotificationSeconds });
+        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = UiString.Key(NotEnoughMoneyKey), LifeTime = NotificationSeconds });
     }
 
     private void UnsubscribeAds()

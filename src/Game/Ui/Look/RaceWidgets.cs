@@ -11,7 +11,7 @@ public static class RaceWidgets
     public static UiFactory Factory { get; } = new(RaceLook.Style);
 
     /// <summary>A big action button at the bottom of <paramref name="parent"/>, <paramref name="up"/> units above its edge.</summary>
-    public static Button BottomButton(RectTransform parent, string label, Color color, float up, string name)
+    public static Button BottomButton(RectTransform parent, UiString label, Color color, float up, string name)
     {
         var button = Factory.BigButton(parent, label, color, name);
         button.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -up));
@@ -27,7 +27,7 @@ public static class RaceWidgets
     }
 
     /// <summary>A hidden full-screen layer over everything below <paramref name="sortingOrder"/>: a dimmed backdrop and a titled window in the middle.</summary>
-    public static (Canvas Canvas, Image Window, Text Title) ModalWindow(Scene scene, string name, int sortingOrder, Vector2 size, string title, Vector2 titleSize, float titleTop)
+    public static (Canvas Canvas, Image Window, Text Title) ModalWindow(Scene scene, string name, int sortingOrder, Vector2 size, UiString title, Vector2 titleSize, float titleTop)
     {
         var canvas = Factory.Canvas(scene, name, sortingOrder);
         Backdrop(canvas.RectTransform, 0.6f);

@@ -7,9 +7,9 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
 {
     public Text m_message { get; set; } = null!;
     public Text m_buttonName { get; set; } = null!;
-    public string m_buttonDefaultName { get; private set; } = "";
+    public UiString m_buttonDefaultName { get; private set; } = UiString.Empty;
 
-    protected override void Awake() => m_buttonDefaultName = m_buttonName.Content;
+    protected override void Awake() => m_buttonDefaultName = UiMessageBoardButton.Shown(m_buttonName);
 
     public override void Initialize(UIPanelData? data)
     {
@@ -33,7 +33,7 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
     private void Apply()
     {
         if (Data is null) return;
-        m_message.Content = Data.Message;
+        m_message.Show(Data.Message);
         Data.Button.ApplyLabel(m_buttonName, m_buttonDefaultName);
     }
 }

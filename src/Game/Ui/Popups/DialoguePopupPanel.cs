@@ -8,20 +8,20 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
     public Text m_message { get; set; } = null!;
     public Text m_confirmButtonName { get; set; } = null!;
     public Text m_declineButtonName { get; set; } = null!;
-    public string m_confirmButtonDefaultName { get; private set; } = "";
-    public string m_declineButtonDefaultName { get; private set; } = "";
+    public UiString m_confirmButtonDefaultName { get; private set; } = UiString.Empty;
+    public UiString m_declineButtonDefaultName { get; private set; } = UiString.Empty;
 
     protected override void Awake()
     {
-        m_confirmButtonDefaultName = m_confirmButtonName.Content;
-        m_declineButtonDefaultName = m_declineButtonName.Content;
+        m_confirmButtonDefaultName = UiMessageBoardButton.Shown(m_confirmButtonName);
+        m_declineButtonDefaultName = UiMessageBoardButton.Shown(m_declineButtonName);
     }
 
     public override void Initialize(UIPanelData? data)
     {
         base.Initialize(data);
         if (Data is null) return;
-        m_message.Content = Data.Message;
+        m_message.Show(Data.Message);
         Data.ConfirmButton.ApplyLabel(m_confirmButtonName, m_confirmButtonDefaultName);
         Data.DeclineButton.ApplyLabel(m_declineButtonName, m_declineButtonDefaultName);
     }
@@ -30,7 +30,7 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
     public override void UpdatePanel(UIPanelData? data)
     {
         base.UpdatePanel(data);
-        if (Data is not null) m_message.Content = Data.Message;
+        if (Data is not null) m_message.Show(Data.Message);
     }
 
     public void OnConfirmButtonClick() => Press(Data?.ConfirmButton);
