@@ -7,6 +7,9 @@ namespace StickyRace.Engine.Ui;
 /// <summary>Builds the common widgets in code, in one consistent look, so panels only arrange them.</summary>
 public sealed class UiFactory(UiStyle style)
 {
+    /// <summary>The smallest size a label shrinks to, however small it starts.</summary>
+    public const float MinLabelSize = 12f;
+
     public UiStyle Style { get; } = style;
 
     /// <summary>A full-screen canvas at <paramref name="sortingOrder"/> in <paramref name="scene"/>, or under <paramref name="parent"/>.</summary>
@@ -77,7 +80,10 @@ public sealed class UiFactory(UiStyle style)
         return text;
     }
 
-    /// <summary>A bold outlined label filling its parent; set its rectangle to place it.</summary>
+    /// <summary>
+    /// A bold outlined label filling its parent; set its rectangle to place it. It shrinks to fit (down to half its
+    /// size), so a longer translation stays inside its rectangle.
+    /// </summary>
     public Text Label(RectTransform parent, UiString content, float? size = null, Color? color = null, string name = "Text")
     {
         var rt = Element(parent, name);
@@ -85,6 +91,8 @@ public sealed class UiFactory(UiStyle style)
         text.Show(content);
         text.FontSize = size ?? Style.LabelSize;
         text.MaxSize = text.FontSize;
+        text.MinSize = MathF.Min(text.FontSize, MathF.Max(MinLabelSize, text.FontSize * 0.5f));
+        text.AutoSize = true;
         text.Color = color ?? Style.TextColor;
         text.Outline = Style.TextOutline;
         text.OutlineColor = Style.Ink;

@@ -133,7 +133,7 @@ public static class ResultPanelTemplate
             RaceLook.Rounded(spike, RaceLook.Gold, 8f, 3f);
         }
         widget.m_crownImage = crown.SceneObject;
-        var text = f.Label(part, Ordinals.Place(1), 38f, Color.White, "text");
+        var text = f.Label(part, LeaderboardPositionWidget.FormatPosition(1, widget.m_ordinalKeys), 38f, Color.White, "text");
         text.RectTransform.OffsetMin = new Vector2(70f, 0f);
         widget.m_progressValueText = text;
         return widget;

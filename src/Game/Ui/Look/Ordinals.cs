@@ -8,10 +8,8 @@ namespace StickyRace.Game.Ui.Look;
 /// </summary>
 public static class Ordinals
 {
-    /// <param name="first">The winner's own wording ("1st!") on the result screen.</param>
-    public static UiString Place(int n, bool first = false)
+    public static UiString Place(int n)
     {
-        if (first && n == 1) return UiString.Key("place_first", n);
         var suffix = (n % 100) is 11 or 12 or 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
         return UiString.Key("ordinal_" + suffix, n);
     }

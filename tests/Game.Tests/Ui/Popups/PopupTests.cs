@@ -18,15 +18,15 @@ public sealed class PopupTests : IDisposable
 
     [Theory]
     [InlineData(UiMessageBoardButtonType.None, "OK")]
-    [InlineData(UiMessageBoardButtonType.Exit, "Exit")]
-    [InlineData(UiMessageBoardButtonType.Confirm, "Confirm")]
+    [InlineData(UiMessageBoardButtonType.Exit, "EXIT")]
+    [InlineData(UiMessageBoardButtonType.Confirm, "CONFIRM")]
     public void Confirmation_labels_its_button_by_kind_and_a_press_runs_the_action_once_then_hides(UiMessageBoardButtonType type, string label)
     {
         var runs = 0;
         var panel = Show<ConfirmPopupPanel>(UIPanels.ConfirmPopupPanel,
             new ConfirmPopupPanelData { Message = "Sure?", Button = new UiMessageBoardButton(type, () => runs++) });
         Assert.Equal("Sure?", panel.m_message.Content);
-        Assert.Equal(label, panel.m_buttonName.Content);
+        Assert.Equal(label, StringTables.Shown(panel.m_buttonName));
 
         panel.OnClick();
         panel.OnClick();
@@ -63,7 +63,7 @@ public sealed class PopupTests : IDisposable
         _rig.Manager.UpdatePanel(UIPanels.DialoguePopupPanel, new DialoguePopupPanelData { Message = "Really leave?", DeclineButton = new(UiMessageBoardButtonType.Exit, () => said.Add("exit")) });
         _rig.Settle();
 
-        Assert.Equal(("Really leave?", "Ok", "No"), (panel.m_message.Content, panel.m_confirmButtonName.Content, panel.m_declineButtonName.Content));
+        Assert.Equal(("Really leave?", "OK", "NO"), (StringTables.Shown(panel.m_message), StringTables.Shown(panel.m_confirmButtonName), StringTables.Shown(panel.m_declineButtonName)));
         panel.OnDeclineButtonClick();
         _rig.Settle();
         Assert.Equal(["exit"], said);
