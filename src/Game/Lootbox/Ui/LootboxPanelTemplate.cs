@@ -119,7 +119,7 @@ public static class LootboxPanelTemplate
     {
         var tag = PanelParts.Placed(button, "ad_tag", new Vector2(1f, 0f), new Vector2(62f, 36f), new Vector2(-10f, 4f));
         RaceLook.Rounded(tag, RaceLook.Purple, 12f, 3f);
-        var text = f.Label(tag, UiString.Key("ad_badge"), 22f, name: "label");
+        var text = f.Label(tag, UiString.Key("ad_tag"), 22f, name: "label");
         text.RectTransform.Stretch(2f);
     }
 

@@ -73,6 +73,6 @@ public static class LosePanelTemplate
     {
         var tag = PanelParts.Placed(button, "ad_tag", new Vector2(1f, 0f), new Vector2(72f, 44f), new Vector2(10f, -14f));
         RaceLook.Rounded(tag, RaceLook.Gold, 14f, 4f);
-        RaceWidgets.Factory.Label(tag, UiString.Key("ad_badge"), 28f, name: "label");
+        RaceWidgets.Factory.Label(tag, UiString.Key("ad_tag"), 28f, name: "label");
     }
 }

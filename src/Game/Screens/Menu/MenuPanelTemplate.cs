@@ -108,6 +108,8 @@ public static class MenuPanelTemplate
 
         // Made last so it draws over the folded switches and takes the presses there.
         var cog = f.BigButton(column, UiString.Key("settings_cog"), f.Style.AccentColor, "cog");
+        // a narrow button: longer words than "SET" go smaller than a big button's usual floor
+        cog.Label.MinSize = UiFactory.MinLabelSize;
         cog.RectTransform.Place(new Vector2(0.5f, 0f), _switchSize, new Vector2(0f, 55f));
         settings.m_settingButton = cog.Button;
         return settings;

@@ -41,7 +41,7 @@ public static class TemporaryRewardPanelTemplate
         take.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -70f));
         var tag = PanelParts.Placed(take.RectTransform, "ad_tag", new Vector2(1f, 0f), new Vector2(62f, 36f), new Vector2(-10f, 4f));
         RaceLook.Rounded(tag, RaceLook.Purple, 12f, 3f);
-        f.Label(tag, UiString.Key("ad_badge"), 22f, name: "label").RectTransform.Stretch(2f);
+        f.Label(tag, UiString.Key("ad_tag"), 22f, name: "label").RectTransform.Stretch(2f);
         panel.m_openButton = PressSound.On(take.Button);
 
         var go = f.BigButton(card, UiString.Key("continue"), RaceLook.Sky, "continue");
