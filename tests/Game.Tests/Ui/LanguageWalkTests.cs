@@ -1,3 +1,4 @@
+using System.Numerics;
 using Autofac;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Analytics.Attribution;
@@ -40,12 +41,15 @@ public sealed class LanguageWalkTests : IDisposable
     private static string Fonts => Path.Combine(AudioFixture.ContentRoot, "fonts");
 
     [Theory]
-    [InlineData("de")]
-    [InlineData("es")]
-    public void A_won_race_from_the_boot_to_the_next_menu_shows_only_translated_labels_that_fit(string language)
+    [InlineData("de", 540, 960)]
+    [InlineData("de", 1280, 720)]
+    [InlineData("es", 540, 960)]
+    [InlineData("es", 1280, 720)]
+    public void A_won_race_from_the_boot_to_the_next_menu_shows_only_translated_labels_that_fit(string language, int width, int height)
     {
         using var game = new GameBootFixture(_dir.Path, autoplay: true, race: true, language: language);
         game.Runtime.Render.Fonts = new TrueTypeMetrics(Fonts);
+        game.Runtime.App.ScreenSize = new Vector2(width, height);
         game.Host.FeedInput = rt => game.Boot.Autoplay?.Feed(rt);
         var audit = new TextAudit(game.Runtime, language);
 
@@ -59,13 +63,16 @@ public sealed class LanguageWalkTests : IDisposable
     }
 
     [Theory]
-    [InlineData("de")]
-    [InlineData("es")]
-    public void A_lost_race_shows_the_elimination_the_lose_panel_and_the_lost_result_translated(string language)
+    [InlineData("de", 540, 960)]
+    [InlineData("de", 1280, 720)]
+    [InlineData("es", 540, 960)]
+    [InlineData("es", 1280, 720)]
+    public void A_lost_race_shows_the_elimination_the_lose_panel_and_the_lost_result_translated(string language, int width, int height)
     {
         var ads = new ScriptedVideoAds();
         using var game = new GameBootFixture(_dir.Path, race: true, language: language, extra: b => b.RegisterInstance(ads).As<IAds>());
         game.Runtime.Render.Fonts = new TrueTypeMetrics(Fonts);
+        game.Runtime.App.ScreenSize = new Vector2(width, height);
         var audit = new TextAudit(game.Runtime, language);
         Assert.True(game.StepToMenu());
         game.Tap(game.Menu!, game.Menu!.m_button.RectTransform);
@@ -87,13 +94,16 @@ public sealed class LanguageWalkTests : IDisposable
     }
 
     [Theory]
-    [InlineData("de")]
-    [InlineData("es")]
-    public void The_menu_settings_accessibility_pause_shop_chest_room_reward_popups_and_consent_show_only_translations_that_fit(string language)
+    [InlineData("de", 540, 960)]
+    [InlineData("de", 1280, 720)]
+    [InlineData("es", 540, 960)]
+    [InlineData("es", 1280, 720)]
+    public void The_menu_settings_accessibility_pause_shop_chest_room_reward_popups_and_consent_show_only_translations_that_fit(string language, int width, int height)
     {
         using var meta = new MetaGame(language);
         var game = meta.Game;
         game.Runtime.Render.Fonts = new TrueTypeMetrics(Fonts);
+        game.Runtime.App.ScreenSize = new Vector2(width, height);
         var audit = new TextAudit(game.Runtime, language);
         void Look(string screen, int frames = 40)
         {
