@@ -32,9 +32,6 @@ public sealed class InterfaceLanguage
     /// <summary>The languages the game ships, English first.</summary>
     public IReadOnlyList<string> Shipped => _localization.Languages;
 
-    /// <summary>Whether the run's language was fixed on the command line, so a choice in the settings waits for the next run.</summary>
-    public bool IsForced => _forced is not null;
-
     /// <summary>Selects the language for the profile's <paramref name="stored"/> choice.</summary>
     /// <returns>The choice as it should stay stored: empty (follow the system) when the stored one is unknown.</returns>
     public string Apply(string? stored)
