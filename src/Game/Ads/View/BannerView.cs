@@ -83,7 +83,8 @@ internal sealed class BannerView
         ctaText.RectTransform.Stretch(4f);
 
         var badge = UiFactory.Element(_root, "Badge");
-        badge.Place(new Vector2(1f, 0f), new Vector2(36f, 22f), new Vector2(-2f, 6f));
+        // wide enough for the word in longer languages than English
+        badge.Place(new Vector2(1f, 0f), new Vector2(70f, 22f), new Vector2(-2f, 6f));
         Rounded(badge, style.AccentColor, 6f, style.Ink);
         var badgeText = factory.Label(badge, UiString.Key("ad_badge"), 16f);
         badgeText.Outline = 0f;
