@@ -6,7 +6,7 @@ public interface ILocalization
     /// <summary>The selected language, a lower-case tag such as "en" or "pt-br".</summary>
     string Language { get; }
 
-    /// <summary>The languages that have a table, English first.</summary>
+    /// <summary>The languages whose table reads, English first.</summary>
     IReadOnlyList<string> Languages { get; }
 
     /// <summary>The text of the key; English when the language lacks it, the key itself when no table has it.</summary>

@@ -34,7 +34,7 @@ public sealed partial class JsonLocalization : ILocalization
             if (_languages is not null) return _languages;
             IEnumerable<string> found = Directory.Exists(_folder)
                 ? Directory.EnumerateFiles(_folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
-                    .Where(name => name != English && LanguageTag().IsMatch(name)).Order(StringComparer.Ordinal)
+                    .Where(name => name != English && LanguageTag().IsMatch(name) && Load(name) is not null).Order(StringComparer.Ordinal)
                 : [];
             return _languages = [English, .. found];
         }

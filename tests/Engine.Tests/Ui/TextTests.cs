@@ -85,6 +85,25 @@ public sealed class TextTests
         Assert.Equal("ignored", text.DisplayedText);
     }
 
+    [Theory]
+    [InlineData("{0} VON {1} IN {2}", "2. VON 3 IN DEM FINALE")]
+    [InlineData("{0} VON {3}", "{0} VON {3}")]
+    public void Keyed_label_formats_its_arguments_looking_up_keyed_ones_and_shows_a_template_that_does_not_fit_them_as_it_stands(string template, string shown)
+    {
+        var table = new Dictionary<string, string> { ["place"] = template, ["nth"] = "{0}.", ["final"] = "DEM FINALE" };
+        _ui.Ui.Localize = key => table.GetValueOrDefault(key, key);
+        var text = Label("", 800f, 80f);
+        text.Localize("place", UiString.Key("nth", 2), 3, UiString.Key("final"));
+        _ui.Step();
+
+        Assert.Equal(shown, text.DisplayedText);
+        Assert.Equal(["place", "nth", "final"], text.Keyed!.Value.Keys());
+
+        text.Content = "42";
+        _ui.Step();
+        Assert.Equal(("42", null), (text.DisplayedText, text.LocalizationKey));
+    }
+
     private Text Label(string content, float width, float height)
     {
         var canvas = _ui.Canvas();
