@@ -96,5 +96,5 @@ public sealed class MoneyAndMultiplierTests
     [InlineData(5, "")]
     [InlineData(0, "")]
     public void Places_read_as_ordinals_and_beyond_the_table_as_nothing(int position, string expected)
-        => Assert.Equal(expected, StringTables.Resolve(LeaderboardPositionWidget.FormatPosition(position, new LeaderboardPositionWidget().m_ordinalKeys)));
+        => Assert.Equal(expected, StringTables.Resolve(LeaderboardPositionWidget.FormatPosition(position, new LeaderboardPositionWidget().m_ordinalNumbers)));
 }

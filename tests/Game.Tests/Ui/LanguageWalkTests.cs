@@ -159,7 +159,7 @@ public sealed class LanguageWalkTests : IDisposable
         Assert.Superset(new HashSet<string>
         {
             "menu_shop", "settings_sound", "language_" + language, "accessibility_title", "paused", "shop_title", "chest_room_title",
-            "new_skin", "popup_ok", "popup_exit", "not_enough_money", "consent_question",
+            "new_skin", "OK", "Exit", "not_enough_money", "consent_question",
         }, audit.KeysShown);
     }
 

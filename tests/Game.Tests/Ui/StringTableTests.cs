@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using StickyRace.Engine.Rendering;
+using StickyRace.Game.Meta.TemporaryReward.Ui;
 using StickyRace.Game.ResultScreen.Widgets;
+using StickyRace.Game.Screens.Hud;
 using StickyRace.Game.Tests.Audio;
 using StickyRace.Game.Tests.Ui.Support;
 using StickyRace.Game.Ui.Popups;
@@ -55,11 +57,18 @@ public sealed partial class StringTableTests
         foreach (var setting in Enum.GetValues<QualitySetting>()) yield return "quality_" + setting.Name();
         foreach (var language in _shipped) yield return "language_" + language;
         foreach (var type in Enum.GetValues<UiMessageBoardButtonType>().Where(t => t != UiMessageBoardButtonType.None))
-            yield return UiMessageBoardButton.KeyOf(type.ToString());
-        foreach (var name in new[] { "ok", "yes", "no" }) yield return UiMessageBoardButton.KeyOf(name);
+            yield return new UiMessageBoardButton(type, null).LabelOr("");
+        // the popup templates' own button labels
+        foreach (var label in new[] { "OK", "YES", "NO" }) yield return label;
         foreach (var suffix in new[] { "st", "nd", "rd", "th" }) yield return "ordinal_" + suffix;
         foreach (var tab in new[] { "body", "arms" }) yield return "shop_tab_" + tab;
-        foreach (var key in new LeaderboardPositionWidget().m_ordinalKeys) yield return key;
+        foreach (var format in new LeaderboardPositionWidget().m_ordinalNumbers) yield return format;
+        yield return new ResultLevelWidget().m_levelTextFormat;
+        yield return new AccuracyWidget().m_progressValueTextFormat;
+        yield return new TargetParameterWidget().m_targetParameterValueFormat;
+        yield return new TemporarySkinWidget().m_handsHeader;
+        yield return new TemporarySkinWidget().m_bodyHeader;
+        foreach (var step in new DelayWidget().Steps.Where(s => s.Value.Any(char.IsLetter))) yield return step.Value;
     }
 
     private static HashSet<string> Placeholders(string text) => [.. Placeholder().Matches(text).Select(m => m.Value)];

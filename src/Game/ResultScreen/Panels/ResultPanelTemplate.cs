@@ -93,7 +93,7 @@ public static class ResultPanelTemplate
         var widget = part.SceneObject.AddComponent<ResultLevelWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Top, 0.1f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 28f, 4f);
-        widget.m_levelText = RaceWidgets.Factory.Label(part, UiString.Key("result_level", 1), 32f, Color.White, "text");
+        widget.m_levelText = RaceWidgets.Factory.Label(part, UiString.Key(widget.m_levelTextFormat, 1), 32f, Color.White, "text");
         return widget;
     }
 
@@ -133,7 +133,7 @@ public static class ResultPanelTemplate
             RaceLook.Rounded(spike, RaceLook.Gold, 8f, 3f);
         }
         widget.m_crownImage = crown.SceneObject;
-        var text = f.Label(part, LeaderboardPositionWidget.FormatPosition(1, widget.m_ordinalKeys), 38f, Color.White, "text");
+        var text = f.Label(part, LeaderboardPositionWidget.FormatPosition(1, widget.m_ordinalNumbers), 38f, Color.White, "text");
         text.RectTransform.OffsetMin = new Vector2(70f, 0f);
         widget.m_progressValueText = text;
         return widget;
@@ -162,7 +162,7 @@ public static class ResultPanelTemplate
         var widget = part.SceneObject.AddComponent<AccuracyWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.35f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 22f, 4f);
-        var text = f.Label(part, UiString.Key("percent", 0), 28f, Color.White, "text");
+        var text = f.Label(part, UiString.Key(widget.m_progressValueTextFormat, 0), 28f, Color.White, "text");
         text.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
         text.RectTransform.OffsetMin = new Vector2(8f, 0f);
         text.RectTransform.OffsetMax = new Vector2(84f, 0f);
@@ -179,7 +179,7 @@ public static class ResultPanelTemplate
         var widget = part.SceneObject.AddComponent<TargetParameterWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.4f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 24f, 4f);
-        widget.m_targetParameterValueText = RaceWidgets.Factory.Label(part, UiString.Key("coins_per_second", "0.00"), 26f, RaceLook.Gold, "text");
+        widget.m_targetParameterValueText = RaceWidgets.Factory.Label(part, UiString.Key(widget.m_targetParameterValueFormat, 0f), 26f, RaceLook.Gold, "text");
         return widget;
     }
 

@@ -16,7 +16,7 @@ public sealed class AccuracyWidget : UiAnimatedWidget<AccuracyData>
 
     public Text m_progressValueText { get; set; } = null!;
 
-    public string m_progressValueTextKey { get; set; } = "percent";
+    public string m_progressValueTextFormat { get; set; } = "{0:0}%";
 
     public float m_animationProgressDelay { get; set; } = 0.5f;
 
@@ -66,6 +66,6 @@ public sealed class AccuracyWidget : UiAnimatedWidget<AccuracyData>
     {
         // a bar with no range stays empty rather than dividing by zero
         m_progressSlider.NormalizedValue = max > 0f ? value / max : 0f;
-        m_progressValueText.Localize(m_progressValueTextKey, value.ToString("0", CultureInfo.InvariantCulture));
+        m_progressValueText.Localize(m_progressValueTextFormat, value);
     }
 }

@@ -12,21 +12,20 @@ public sealed class LeaderboardPositionWidget : UiAnimatedWidget<LeaderboardPosi
 
     public Text m_progressValueText { get; set; } = null!;
 
-    /// <summary>The keys of the places this widget names, first to last; a place beyond them shows nothing.</summary>
-    public string[] m_ordinalKeys { get; set; } = ["place_1", "place_2", "place_3", "place_4"];
+    public string[] m_ordinalNumbers { get; set; } = ["{0}st!", "{0}nd", "{0}rd", "{0}th"];
 
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
         base.ShowWidget(widgetData, immediate);
         var position = Data?.Position ?? 0;
         m_crownImage.SetActive(position == 1);
-        m_progressValueText.Show(FormatPosition(position, m_ordinalKeys));
+        m_progressValueText.Show(FormatPosition(position, m_ordinalNumbers));
     }
 
-    /// <summary>The place as its ordinal key; empty beyond the keys.</summary>
-    public static UiString FormatPosition(int position, IReadOnlyList<string> ordinalKeys)
+    /// <summary>The place in its ordinal format, looked up in the selected language; empty beyond the table.</summary>
+    public static UiString FormatPosition(int position, IReadOnlyList<string> ordinals)
     {
-        ArgumentNullException.ThrowIfNull(ordinalKeys);
-        return position >= 1 && position <= ordinalKeys.Count ? UiString.Key(ordinalKeys[position - 1], position) : UiString.Empty;
+        ArgumentNullException.ThrowIfNull(ordinals);
+        return position >= 1 && position <= ordinals.Count ? UiString.Key(ordinals[position - 1], position) : UiString.Empty;
     }
 }

@@ -10,11 +10,11 @@ public sealed class ResultLevelWidget : UiAnimatedWidget<ResultLevelWidgetData>
 {
     public Text m_levelText { get; set; } = null!;
 
-    public string m_levelTextKey { get; set; } = "result_level";
+    public string m_levelTextFormat { get; set; } = "Level {0}";
 
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
         base.ShowWidget(widgetData, immediate);
-        m_levelText.Localize(m_levelTextKey, Data?.LevelNumber ?? 0);
+        m_levelText.Localize(m_levelTextFormat, Data?.LevelNumber ?? 0);
     }
 }

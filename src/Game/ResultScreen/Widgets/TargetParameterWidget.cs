@@ -10,11 +10,11 @@ public sealed class TargetParameterWidget : UiAnimatedWidget<TargetParameterWidg
 {
     public Text m_targetParameterValueText { get; set; } = null!;
 
-    public string m_targetParameterValueKey { get; set; } = "coins_per_second";
+    public string m_targetParameterValueFormat { get; set; } = "{0:0.00} CpS";
 
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
         base.ShowWidget(widgetData, immediate);
-        m_targetParameterValueText.Localize(m_targetParameterValueKey, (Data?.TargetParameterValue ?? 0f).ToString("0.00", CultureInfo.InvariantCulture));
+        m_targetParameterValueText.Localize(m_targetParameterValueFormat, Data?.TargetParameterValue ?? 0f);
     }
 }

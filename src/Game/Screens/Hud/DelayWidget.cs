@@ -15,7 +15,7 @@ public sealed class DelayWidget : UiAnimatedWidget
         new("3", Color.FromHex("#ff5f5f")),
         new("2", Color.FromHex("#ffa53d")),
         new("1", Color.FromHex("#ffd23f")),
-        new(UiString.Key("go"), Color.FromHex("#43c94a")),
+        new("GO!", Color.FromHex("#43c94a")),
     ];
 
     internal DelayText m_delayText = null!;

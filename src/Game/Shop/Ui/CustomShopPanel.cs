@@ -21,6 +21,7 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 {
     public const string CoinsVideoPlacement = "shop_coins";
     public const string NotEnoughMoneyKey = "not_enough_money";
+    public const string NotEnoughMoneyFallback = "Error, try again";
     public const float NotificationSeconds = 2f;
 
     private RenderTexture? _previewTexture;
@@ -309,7 +310,7 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 
     private void ShowNotEnoughMoney()
     {
-        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = UiString.Key(NotEnoughMoneyKey), LifeTime = NotificationSeconds });
+        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = UiString.Key(NotEnoughMoneyKey).Or(NotEnoughMoneyFallback), LifeTime = NotificationSeconds });
     }
 
     private void UnsubscribeAds()

@@ -7,9 +7,9 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
 {
     public Text m_message { get; set; } = null!;
     public Text m_buttonName { get; set; } = null!;
-    public UiString m_buttonDefaultName { get; private set; } = UiString.Empty;
+    public string m_buttonDefaultName { get; private set; } = "";
 
-    protected override void Awake() => m_buttonDefaultName = UiMessageBoardButton.Shown(m_buttonName);
+    protected override void Awake() => m_buttonDefaultName = UiMessageBoardButton.NameOf(m_buttonName);
 
     public override void Initialize(UIPanelData? data)
     {

@@ -8,13 +8,13 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
     public Text m_message { get; set; } = null!;
     public Text m_confirmButtonName { get; set; } = null!;
     public Text m_declineButtonName { get; set; } = null!;
-    public UiString m_confirmButtonDefaultName { get; private set; } = UiString.Empty;
-    public UiString m_declineButtonDefaultName { get; private set; } = UiString.Empty;
+    public string m_confirmButtonDefaultName { get; private set; } = "";
+    public string m_declineButtonDefaultName { get; private set; } = "";
 
     protected override void Awake()
     {
-        m_confirmButtonDefaultName = UiMessageBoardButton.Shown(m_confirmButtonName);
-        m_declineButtonDefaultName = UiMessageBoardButton.Shown(m_declineButtonName);
+        m_confirmButtonDefaultName = UiMessageBoardButton.NameOf(m_confirmButtonName);
+        m_declineButtonDefaultName = UiMessageBoardButton.NameOf(m_declineButtonName);
     }
 
     public override void Initialize(UIPanelData? data)

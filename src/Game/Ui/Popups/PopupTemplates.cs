@@ -33,7 +33,7 @@ public static class PopupTemplates
         var panel = root.AddComponent<ConfirmPopupPanel>();
         var card = Card(root, panel);
         panel.m_message = Message(card);
-        var ok = Button(card, "ok", RaceLook.Green, new Vector2(0f, -36f));
+        var ok = Button(card, "OK", RaceLook.Green, new Vector2(0f, -36f));
         ok.Button.OnClick += panel.OnClick;
         panel.m_buttonName = ok.Label;
     }
@@ -43,10 +43,10 @@ public static class PopupTemplates
         var panel = root.AddComponent<DialoguePopupPanel>();
         var card = Card(root, panel);
         panel.m_message = Message(card);
-        var yes = Button(card, "yes", RaceLook.Green, new Vector2(-110f, -36f));
+        var yes = Button(card, "YES", RaceLook.Green, new Vector2(-110f, -36f));
         yes.Button.OnClick += panel.OnConfirmButtonClick;
         panel.m_confirmButtonName = yes.Label;
-        var no = Button(card, "no", RaceLook.Red, new Vector2(110f, -36f));
+        var no = Button(card, "NO", RaceLook.Red, new Vector2(110f, -36f));
         no.Button.OnClick += panel.OnDeclineButtonClick;
         panel.m_declineButtonName = no.Label;
     }
@@ -90,9 +90,10 @@ public static class PopupTemplates
         return text;
     }
 
-    private static LabeledButton Button(RectTransform card, string name, Color color, Vector2 position)
+    /// <param name="label">The English label, which is its own key.</param>
+    private static LabeledButton Button(RectTransform card, string label, Color color, Vector2 position)
     {
-        var button = RaceWidgets.Factory.BigButton(card, UiString.Key(UiMessageBoardButton.KeyOf(name)), color, name);
+        var button = RaceWidgets.Factory.BigButton(card, UiString.Key(label), color, label.ToLowerInvariant());
         button.RectTransform.Place(new Vector2(0.5f, 1f), _buttonSize, position - new Vector2(0f, _buttonSize.Y / 2f));
         PressSound.On(button.Button);
         return button;

@@ -8,22 +8,19 @@ public sealed class UiMessageBoardButton(UiMessageBoardButtonType type, Action? 
     public UiMessageBoardButtonType Type { get; } = type;
     public Action? Action { get; } = action;
 
-    /// <summary>The key of a popup button's label: "popup_ok" for "Ok".</summary>
-    public static string KeyOf(string name) => "popup_" + name.ToLowerInvariant();
+    /// <summary>The label text, which is also its key: the template's own for <see cref="UiMessageBoardButtonType.None"/>, else the kind's name.</summary>
+    public string LabelOr(string defaultName) => Type == UiMessageBoardButtonType.None ? defaultName : Type.ToString();
 
-    /// <summary>What a label shows now, keyed or as it stands, so it can be put back later.</summary>
-    public static UiString Shown(Text label)
+    /// <summary>The key a label shows, or its text when it shows one as it stands: what the template's label says.</summary>
+    public static string NameOf(Text label)
     {
         ArgumentNullException.ThrowIfNull(label);
-        return label.Keyed ?? label.Content;
+        return label.LocalizationKey ?? label.Content;
     }
 
-    /// <summary>The label: the template's own for <see cref="UiMessageBoardButtonType.None"/>, else the kind's word.</summary>
-    public UiString LabelOr(UiString defaultName) => Type == UiMessageBoardButtonType.None ? defaultName : UiString.Key(KeyOf(Type.ToString()));
-
-    public void ApplyLabel(Text label, UiString defaultName)
+    public void ApplyLabel(Text label, string defaultName)
     {
         ArgumentNullException.ThrowIfNull(label);
-        label.Show(LabelOr(defaultName));
+        label.Localize(LabelOr(defaultName));
     }
 }

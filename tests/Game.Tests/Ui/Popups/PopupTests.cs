@@ -18,8 +18,8 @@ public sealed class PopupTests : IDisposable
 
     [Theory]
     [InlineData(UiMessageBoardButtonType.None, "OK")]
-    [InlineData(UiMessageBoardButtonType.Exit, "EXIT")]
-    [InlineData(UiMessageBoardButtonType.Confirm, "CONFIRM")]
+    [InlineData(UiMessageBoardButtonType.Exit, "Exit")]
+    [InlineData(UiMessageBoardButtonType.Confirm, "Confirm")]
     public void Confirmation_labels_its_button_by_kind_and_a_press_runs_the_action_once_then_hides(UiMessageBoardButtonType type, string label)
     {
         var runs = 0;
@@ -63,7 +63,7 @@ public sealed class PopupTests : IDisposable
         _rig.Manager.UpdatePanel(UIPanels.DialoguePopupPanel, new DialoguePopupPanelData { Message = "Really leave?", DeclineButton = new(UiMessageBoardButtonType.Exit, () => said.Add("exit")) });
         _rig.Settle();
 
-        Assert.Equal(("Really leave?", "OK", "NO"), (StringTables.Shown(panel.m_message), StringTables.Shown(panel.m_confirmButtonName), StringTables.Shown(panel.m_declineButtonName)));
+        Assert.Equal(("Really leave?", "Ok", "No"), (StringTables.Shown(panel.m_message), StringTables.Shown(panel.m_confirmButtonName), StringTables.Shown(panel.m_declineButtonName)));
         panel.OnDeclineButtonClick();
         _rig.Settle();
         Assert.Equal(["exit"], said);

@@ -84,7 +84,7 @@ public static class TemporaryRewardPanelTemplate
         var widget = rt.SceneObject.AddComponent<TemporarySkinWidget>();
         var header = PanelParts.Placed(rt, "header", new Vector2(0.5f, 0f), new Vector2(240f, 50f), new Vector2(0f, 4f));
         widget.m_panelRenderer = RaceLook.Rounded(header, RaceLook.Sky, 22f, 4f);
-        var text = f.Label(header, UiString.Key("sticky_header"), 32f, name: "label");
+        var text = f.Label(header, UiString.Key(widget.m_bodyHeader), 32f, name: "label");
         text.RectTransform.Stretch(4f);
         widget.m_skinText = text;
         var view = PanelParts.Placed(rt, "view", new Vector2(0.5f, 0.5f), new Vector2(250f, 250f), new Vector2(0f, 30f));

@@ -25,9 +25,9 @@ public sealed class TemporarySkinWidget : Component
     public Camera? m_targetCamera { get; private set; }
     public RawImage m_rawImage { get; set; } = null!;
     public Color m_handsPanelSprite { get; set; } = Color.FromHex("#a45cff");
-    public string m_handsHeader { get; set; } = "arms_header";
+    public string m_handsHeader { get; set; } = "ARMS!";
     public Color m_bodyPanelSprite { get; set; } = Color.FromHex("#3fa7f5");
-    public string m_bodyHeader { get; set; } = "sticky_header";
+    public string m_bodyHeader { get; set; } = "STICKY!";
 
     /// <summary>The body skin the preview wears with an offered hand skin, and the other way round.</summary>
     public BodySkinConfig? WornBody { get; set; }
