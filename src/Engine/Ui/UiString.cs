@@ -10,24 +10,16 @@ public readonly record struct UiString(string Value, bool IsKey, object?[] Argum
 {
     public static UiString Empty { get; } = new("", false, []);
 
-    /// <summary>Shown instead of the key itself when no table has the key.</summary>
-    public string? Fallback { get; init; }
-
     /// <summary>The text of <paramref name="key"/>, formatted with <paramref name="arguments"/> like <see cref="string.Format(IFormatProvider, string, object[])"/>.</summary>
     public static UiString Key(string key, params object?[] arguments) => new(key, true, arguments);
 
     public static implicit operator UiString(string content) => new(content, false, []);
-
-    /// <summary>This key, showing <paramref name="fallback"/> when no table has it.</summary>
-    public UiString Or(string fallback) => this with { Fallback = fallback };
 
     /// <summary>The shown string; the template as it stands when it does not fit its arguments.</summary>
     public string Resolve(Func<string, string>? localize)
     {
         if (!IsKey) return Value;
         var template = localize?.Invoke(Value) ?? Value;
-        // a lookup that finds nothing gives the key back
-        if (Fallback is not null && string.Equals(template, Value, StringComparison.Ordinal)) template = Fallback;
         if (Arguments.Length == 0) return template;
         var values = new object?[Arguments.Length];
         for (var i = 0; i < values.Length; i++)
@@ -55,8 +47,7 @@ public readonly record struct UiString(string Value, bool IsKey, object?[] Argum
     }
 
     public bool Equals(UiString other) =>
-        IsKey == other.IsKey && string.Equals(Value, other.Value, StringComparison.Ordinal) && Arguments.AsSpan().SequenceEqual(other.Arguments)
-        && string.Equals(Fallback, other.Fallback, StringComparison.Ordinal);
+        IsKey == other.IsKey && string.Equals(Value, other.Value, StringComparison.Ordinal) && Arguments.AsSpan().SequenceEqual(other.Arguments);
 
     public override int GetHashCode() => HashCode.Combine(Value, IsKey, Arguments.Length);
 }

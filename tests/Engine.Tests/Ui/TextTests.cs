@@ -104,19 +104,6 @@ public sealed class TextTests
         Assert.Equal(("42", null), (text.DisplayedText, text.LocalizationKey));
     }
 
-    [Theory]
-    [InlineData(true, "Nicht genug Münzen")]
-    [InlineData(false, "Error, try again")]
-    public void A_key_no_table_has_shows_its_fallback(bool inTable, string shown)
-    {
-        _ui.Ui.Localize = key => inTable && key == "not_enough_money" ? "Nicht genug Münzen" : key;
-        var text = Label("", 800f, 80f);
-        text.Show(UiString.Key("not_enough_money").Or("Error, try again"));
-        _ui.Step();
-
-        Assert.Equal(shown, text.DisplayedText);
-    }
-
     private Text Label(string content, float width, float height)
     {
         var canvas = _ui.Canvas();

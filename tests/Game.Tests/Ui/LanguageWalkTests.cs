@@ -139,17 +139,17 @@ public sealed class LanguageWalkTests : IDisposable
         Look("temporary reward", 120);
         meta.Ui.HidePanel(UIPanels.TemporaryRewardPanel);
 
-        meta.Ui.ShowPanel(UIPanels.ConfirmPopupPanel, new ConfirmPopupPanelData { Message = UiString.Key("no_internet") });
+        meta.Ui.ShowPanel(UIPanels.ConfirmPopupPanel, new ConfirmPopupPanelData { Message = "no_internet" });
         Look("confirm popup");
         meta.Ui.HidePanel(UIPanels.ConfirmPopupPanel);
         meta.Ui.ShowPanel(UIPanels.DialoguePopupPanel, new DialoguePopupPanelData
         {
-            Message = UiString.Key("video_not_available"),
+            Message = "video_not_available",
             DeclineButton = new(UiMessageBoardButtonType.Exit, null),
         });
         Look("dialogue popup");
         meta.Ui.HidePanel(UIPanels.DialoguePopupPanel);
-        meta.Ui.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = UiString.Key("not_enough_money"), LifeTime = 5f });
+        meta.Ui.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = "not_enough_money", LifeTime = 5f });
         Look("notification");
         if (!game.Boot.Catalog.Contains(TrackingConsentPanel.PanelGuid)) game.Boot.Catalog.RegisterTemplate(TrackingConsentPanel.Template);
         meta.Ui.ShowPanel(TrackingConsentPanel.PanelGuid);

@@ -58,6 +58,7 @@ public sealed partial class StringTableTests
         foreach (var language in _shipped) yield return "language_" + language;
         foreach (var type in Enum.GetValues<UiMessageBoardButtonType>().Where(t => t != UiMessageBoardButtonType.None))
             yield return new UiMessageBoardButton(type, null).LabelOr("");
+        yield return StickyRace.Game.Shop.Ui.CustomShopPanel.NotEnoughMoneyFallback;
         // the popup templates' own button labels
         foreach (var label in new[] { "OK", "YES", "NO" }) yield return label;
         foreach (var suffix in new[] { "st", "nd", "rd", "th" }) yield return "ordinal_" + suffix;

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Engine.Localization;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ads;
@@ -35,6 +36,7 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     [Inject] private ShopPurchases _shop = null!;
     [Inject] private ShopSkinPreview _shopSkinPreview = null!;
     [Inject] private ILogger<CustomShopPanel> _logger = null!;
+    [Inject(Optional = true)] private ILocalization? _localization = null;
 
     public CustomShopTabsController m_tabsController { get; set; } = null!;
     public RawImage m_previewImage { get; set; } = null!;
@@ -308,9 +310,13 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         return list;
     }
 
+    /// <summary>The key when a table has it, else the fallback text (itself a key the tables may hold).</summary>
+    private string NotEnoughMoneyMessage() =>
+        _localization?.Get(NotEnoughMoneyKey) is { } found && found != NotEnoughMoneyKey ? NotEnoughMoneyKey : NotEnoughMoneyFallback;
+
     private void ShowNotEnoughMoney()
     {
-        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = UiString.Key(NotEnoughMoneyKey).Or(NotEnoughMoneyFallback), LifeTime = NotificationSeconds });
+        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = NotEnoughMoneyMessage(), LifeTime = NotificationSeconds });
     }
 
     private void UnsubscribeAds()

@@ -33,7 +33,7 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
     private void Apply()
     {
         if (Data is null) return;
-        m_message.Show(Data.Message);
+        ShowMessage(m_message, Data.Message);
         Data.Button.ApplyLabel(m_buttonName, m_buttonDefaultName);
     }
 }

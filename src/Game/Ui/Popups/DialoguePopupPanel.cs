@@ -21,7 +21,7 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
     {
         base.Initialize(data);
         if (Data is null) return;
-        m_message.Show(Data.Message);
+        ShowMessage(m_message, Data.Message);
         Data.ConfirmButton.ApplyLabel(m_confirmButtonName, m_confirmButtonDefaultName);
         Data.DeclineButton.ApplyLabel(m_declineButtonName, m_declineButtonDefaultName);
     }
@@ -30,7 +30,7 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
     public override void UpdatePanel(UIPanelData? data)
     {
         base.UpdatePanel(data);
-        if (Data is not null) m_message.Show(Data.Message);
+        if (Data is not null) ShowMessage(m_message, Data.Message);
     }
 
     public void OnConfirmButtonClick() => Press(Data?.ConfirmButton);

@@ -25,7 +25,7 @@ public sealed class PopupTests : IDisposable
         var runs = 0;
         var panel = Show<ConfirmPopupPanel>(UIPanels.ConfirmPopupPanel,
             new ConfirmPopupPanelData { Message = "Sure?", Button = new UiMessageBoardButton(type, () => runs++) });
-        Assert.Equal("Sure?", panel.m_message.Content);
+        Assert.Equal("Sure?", StringTables.Shown(panel.m_message));
         Assert.Equal(label, StringTables.Shown(panel.m_buttonName));
 
         panel.OnClick();
@@ -105,7 +105,7 @@ public sealed class PopupTests : IDisposable
         Assert.True(_rig.Manager.IsShow(UIPanels.NotificationPopupPanel));
         _rig.Runtime.Time.TimeScale = 1f;
 
-        Assert.Equal("Two", panel.m_message.Content);
+        Assert.Equal("Two", StringTables.Shown(panel.m_message));
         Assert.True(_rig.StepUntil(() => panel.State != UIPanel.PanelState.Show, 400));
         Assert.InRange(_rig.Runtime.Time.Time - updatedAt, 1.95, 2.1);
     }
