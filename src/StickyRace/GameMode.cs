@@ -49,6 +49,7 @@ internal sealed class GameMode : IRunMode
             Localization = new JsonLocalization(Path.Combine(contentRoot, "localization"), loggers.CreateLogger<JsonLocalization>()),
             DebugConsole = console,
             SystemLanguage = StickyRace.Engine.Desktop.DesktopLanguage.Detect(),
+            ForcedLanguage = options.Language,
         };
         _analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics"), crashes);
         var bootOptions = RaceGame.Wire(new GameBootOptions

@@ -34,12 +34,13 @@ public static class BootScene
         var loading = loadingCanvas.SceneObject.AddComponent<LoadingScreenController>();
         var loadingBack = FullScreenBack(f, loadingCanvas, style.PanelHeaderColor);
         var title = f.Title(loadingBack.RectTransform, "Sticky Race");
+        title.Verbatim = true;
         title.RectTransform.Place(_centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -200f));
         var icon = f.Panel(loadingBack.RectTransform, new Vector2(180f, 180f), style.AccentColor, "GameIcon");
         icon.RectTransform.Place(_centre, new Vector2(180f, 180f), new Vector2(0f, 20f));
         var bar = f.ProgressSlider(loadingBack.RectTransform);
         bar.RectTransform.Place(_centre, new Vector2(400f, style.SliderHeight), new Vector2(0f, 220f));
-        var percent = f.Label(loadingBack.RectTransform, "0%", style.LabelSize);
+        var percent = f.Label(loadingBack.RectTransform, UiString.Key("percent", 0), style.LabelSize);
         percent.RectTransform.Place(_centre, new Vector2(200f, style.LabelSize * 1.6f), new Vector2(0f, 280f));
         loading.m_progressBar = bar;
         loading.m_percent = percent;
@@ -70,8 +71,10 @@ public static class BootScene
     {
         var back = FullScreenBack(f, canvas, style.Ink);
         var maker = f.Title(back.RectTransform, "TALVON");
+        maker.Verbatim = true;
         maker.RectTransform.Place(_centre, new Vector2(480f, style.TitleSize * 1.6f), new Vector2(0f, -40f));
         var tagLine = f.Label(back.RectTransform, "games", style.SmallSize);
+        tagLine.Verbatim = true;
         tagLine.RectTransform.Place(_centre, new Vector2(300f, style.SmallSize * 1.6f), new Vector2(0f, 40f));
     }
 

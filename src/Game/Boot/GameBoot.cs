@@ -88,6 +88,7 @@ public sealed class GameBoot : IDisposable
         Container = BuildContainer(audio.Result ?? Fallback<AudioDatabase>(audio), gameCore.Result ?? Fallback<GameCoreConfig>(gameCore));
         _runtime.Lifecycle.AddInjector(new ContextComponentInjector(Container));
         WatchGame(Container);
+        if (Container.TryResolve<InterfaceLanguage>(out var language)) language.Changed += Ui!.RefreshLocalization;
         if (_options.Autoplay)
         {
             Autoplay = new AutoplayDirector(

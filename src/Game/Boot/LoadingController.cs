@@ -1,4 +1,5 @@
 using System.Collections;
+using Modules.Core.Modules.Scripts.Model.User;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Localization;
@@ -33,10 +34,10 @@ public sealed class LoadingController : Component
     private ILogger<LoadingController> _logger = null!;
 
     [Inject(Optional = true)]
-    private ILocalization? _localization = null;
+    private InterfaceLanguage? _language = null;
 
     [Inject(Optional = true)]
-    private SystemLanguage? _systemLanguage = null;
+    private User? _user = null;
 
     private bool _duplicate;
 
@@ -72,7 +73,7 @@ public sealed class LoadingController : Component
             SceneObject.Destroy();
             return;
         }
-        _localization?.SetLanguage(_systemLanguage?.Tag ?? "");
+        _language?.Apply(null);
         Runtime.App.TargetFrameRate = 60;
     }
 
@@ -95,6 +96,7 @@ public sealed class LoadingController : Component
         yield return Run(_modulesController.GetModulesLoader(true), "data and start-up modules", _settings.ModulesLoadTimeoutSeconds);
 
         Step = "game";
+        if (_user is not null && _language is not null) _user.Data.Language = _language.Apply(_user.Data.Language);
         foreach (var waiter in _modulesController.Container.GetModulesRealisation<ILoadingWaiter>())
         {
             var until = Runtime.Time.UnscaledTime + _settings.LoadingWaiterTimeoutSeconds;

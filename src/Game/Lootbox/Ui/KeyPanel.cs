@@ -27,7 +27,7 @@ public sealed class KeyPanel : Component
             var slot = UiFactory.Element(m_keyPanelRoot, "key_" + i);
             slot.Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(56f, 56f), new System.Numerics.Vector2((i - (maxKeys - 1) / 2f) * 64f, 0f));
             _keys.Add(RaceLook.Rounded(slot, RaceLook.Grey, 14f, 4f));
-            var label = RaceWidgets.Factory.Label(slot, "KEY", 18f, name: "label");
+            var label = RaceWidgets.Factory.Label(slot, UiString.Key("key_slot"), 18f, name: "label");
             label.RectTransform.Stretch(2f);
         }
         _subscription = dataModel.CurrentKeysCount.Subscribe(Apply);

@@ -37,7 +37,7 @@ public sealed class LootboxKeyItem : Component
         var look = UiFactory.Element(slot, name);
         look.Stretch();
         RaceLook.Rounded(look, color, 16f, 4f);
-        RaceWidgets.Factory.Label(look, "KEY", 20f, name: "label").RectTransform.Stretch(2f);
+        RaceWidgets.Factory.Label(look, UiString.Key("key_badge"), 20f, name: "label").RectTransform.Stretch(2f);
         return look;
     }
 

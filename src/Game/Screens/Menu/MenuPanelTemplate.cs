@@ -22,6 +22,7 @@ public static class MenuPanelTemplate
 
     /// <summary>Vertical pitch of the unfolded settings switches, two to a row under and left of the cog.</summary>
     private const float SwitchPitch = 100f;
+    private const int SwitchesPerRow = 3;
 
     private static void Build(SceneObject root)
     {
@@ -35,9 +36,11 @@ public static class MenuPanelTemplate
         var (top, topAnimator) = PanelParts.AnimatedPart(rt, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
         var title = f.Title(top, "STICKY RACE", "title");
+        title.Verbatim = true;
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 230f));
         title.SceneObject.AddComponent<ShrinkToFit>();
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
+        name.Verbatim = true;
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 320f));
         panel.m_usernameInput = name;
         KeyBadge(f, top);
@@ -45,7 +48,7 @@ public static class MenuPanelTemplate
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(rt, "bottom", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.05f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
         panel.m_button = StartButton(f, bottom);
-        var shop = f.BigButton(bottom, "SHOP", style.SecondaryColor, "shop");
+        var shop = f.BigButton(bottom, UiString.Key("menu_shop"), style.SecondaryColor, "shop");
         // PLAY and SHOP keep their share of the height, so a shorter canvas brings them up under the title
         shop.RectTransform.Place(new Vector2(0.5f, 0.9f), new Vector2(260f, 90f), pivot: new Vector2(0.5f, 1f));
         panel.m_shopButton = shop.Button;
@@ -53,7 +56,7 @@ public static class MenuPanelTemplate
         var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
         panel.Animators.Add(sideAnimator);
         panel.m_settingsPanel = Settings(f, side);
-        var access = f.BigButton(side, "ACCESS", f.Style.AccentColor, "accessibility");
+        var access = f.BigButton(side, UiString.Key("menu_access"), f.Style.AccentColor, "accessibility");
         access.RectTransform.Place(new Vector2(0f, 0f), new Vector2(150f, _switchSize.Y), new Vector2(20f, 145f));
         access.Label.MaxSize = 30f;
         panel.m_accessibilityButton = access.Button;
@@ -69,10 +72,10 @@ public static class MenuPanelTemplate
         RaceLook.Rounded(badge, RaceLook.Gold, 24f, 4f);
         var label = PanelParts.Placed(badge, "label", new Vector2(0f, 0.5f), new Vector2(100f, 50f), new Vector2(14f, 0f));
         label.Pivot = new Vector2(0f, 0.5f);
-        f.Label(label, "KEY", 32f, name: "text").RaycastTarget = false;
+        f.Label(label, UiString.Key("key_badge"), 32f, name: "text").RaycastTarget = false;
         var count = PanelParts.Placed(badge, "count", new Vector2(1f, 0.5f), new Vector2(70f, 50f), new Vector2(-14f, 0f));
         count.Pivot = new Vector2(1f, 0.5f);
-        view.m_countText = f.Label(count, "x0", 32f, name: "text");
+        view.m_countText = f.Label(count, UiString.Key("times", 0), 32f, name: "text");
         view.m_countText.RaycastTarget = false;
         view.m_keyPanel = badge.SceneObject;
         badge.SceneObject.SetActive(false);
@@ -91,7 +94,7 @@ public static class MenuPanelTemplate
         var button = rt.SceneObject.AddComponent<PressButton>();
         button.FocusPriority = 1;
         button.TargetGraphic = background;
-        var label = f.Label(rt, "PLAY", style.ButtonTextSize, name: "label");
+        var label = f.Label(rt, UiString.Key("menu_play"), style.ButtonTextSize, name: "label");
         label.RectTransform.Stretch(12f);
         return button;
     }
@@ -106,21 +109,24 @@ public static class MenuPanelTemplate
         var settings = column.SceneObject.AddComponent<SettingsPanel>();
         settings.m_backTransform = back;
         settings.m_hideSize = new Vector2(110f, 110f);
-        settings.m_showSize = new Vector2(220f, 110f + 2f * SwitchPitch + 6f);
+        settings.m_showSize = new Vector2(SwitchesPerRow * 110f, 110f + 2f * SwitchPitch + 6f);
 
-        settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
-        settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
-        settings.m_settingButtons.Add(Switch<QualitySettingsButton>(f, column, "quality", "AUTO", 2));
-        settings.m_settingButtons.Add(Switch<GhostSettingsButton>(f, column, "ghost", "GHOST", 3));
+        settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", UiString.Key("settings_sound"), 0));
+        settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", UiString.Key("settings_vibration"), 1));
+        settings.m_settingButtons.Add(Switch<QualitySettingsButton>(f, column, "quality", UiString.Key("quality_auto"), 2));
+        settings.m_settingButtons.Add(Switch<GhostSettingsButton>(f, column, "ghost", UiString.Key("settings_ghost"), 3));
+        settings.m_settingButtons.Add(Switch<LanguageSettingsButton>(f, column, "language", UiString.Key("language_en"), 4));
 
         // Made last so it draws over the folded switches and takes the presses there.
-        var cog = f.BigButton(column, "SET", f.Style.AccentColor, "cog");
+        var cog = f.BigButton(column, UiString.Key("settings_cog"), f.Style.AccentColor, "cog");
+        // a narrow button: longer words than "SET" go smaller than a big button's usual floor
+        cog.Label.MinSize = UiFactory.MinLabelSize;
         cog.RectTransform.Place(new Vector2(0.5f, 0f), _switchSize, new Vector2(0f, 55f));
         settings.m_settingButton = cog.Button;
         return settings;
     }
 
-    private static SettingsButton Switch<T>(UiFactory f, RectTransform column, string name, string label, int index) where T : SettingsButton, new()
+    private static SettingsButton Switch<T>(UiFactory f, RectTransform column, string name, UiString label, int index) where T : SettingsButton, new()
     {
         var rt = PanelParts.Placed(column, name, new Vector2(0.5f, 0f), _switchSize, new Vector2(0f, 55f));
         var on = f.Panel(rt, _switchSize, f.Style.PrimaryColor, "on");
@@ -135,8 +141,8 @@ public static class MenuPanelTemplate
         view.m_targetTransform = rt;
         view.m_label = text;
         view.m_hidePos = new Vector2(0f, 55f);
-        // two to a row, so the open column stays clear of PLAY however short the canvas
-        view.m_showPos = new Vector2(-(index % 2) * 110f, 55f + (index / 2 + 1) * SwitchPitch);
+        // rows across, so the open column stays clear of PLAY however short the canvas
+        view.m_showPos = new Vector2(-(index % SwitchesPerRow) * 110f, 55f + (index / SwitchesPerRow + 1) * SwitchPitch);
         return view;
     }
 }

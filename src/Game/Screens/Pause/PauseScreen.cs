@@ -32,10 +32,10 @@ public sealed class PauseScreen
         _race = race;
         _flow = flow;
         var f = RaceWidgets.Factory;
-        (_canvas, var panel, _) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Pause", SortingOrder, new Vector2(420f, 480f), "PAUSED", new Vector2(380f, 90f), 30f);
-        ResumeButton = f.BigButton(panel.RectTransform, "RESUME", f.Style.PrimaryColor, "resume").Button;
+        (_canvas, var panel, _) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Pause", SortingOrder, new Vector2(420f, 480f), UiString.Key("paused"), new Vector2(380f, 90f), 30f);
+        ResumeButton = f.BigButton(panel.RectTransform, UiString.Key("resume"), f.Style.PrimaryColor, "resume").Button;
         ResumeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 0f));
-        HomeButton = f.BigButton(panel.RectTransform, "HOME", RaceLook.Blue, "home").Button;
+        HomeButton = f.BigButton(panel.RectTransform, UiString.Key("home"), RaceLook.Blue, "home").Button;
         HomeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 140f));
         ResumeButton.ActsAsBack = true;
         ResumeButton.FocusPriority = 1;

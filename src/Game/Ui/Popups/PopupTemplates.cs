@@ -90,9 +90,10 @@ public static class PopupTemplates
         return text;
     }
 
+    /// <param name="label">The English label, which is its own key.</param>
     private static LabeledButton Button(RectTransform card, string label, Color color, Vector2 position)
     {
-        var button = RaceWidgets.Factory.BigButton(card, label, color, label.ToLowerInvariant());
+        var button = RaceWidgets.Factory.BigButton(card, UiString.Key(label), color, label.ToLowerInvariant());
         button.RectTransform.Place(new Vector2(0.5f, 1f), _buttonSize, position - new Vector2(0f, _buttonSize.Y / 2f));
         PressSound.On(button.Button);
         return button;

@@ -69,7 +69,7 @@ public sealed class TemporarySkinWidget : Component
     {
         m_currentSkin = skin;
         var hands = skin is HandSkinConfig;
-        m_skinText.Content = hands ? m_handsHeader : m_bodyHeader;
+        m_skinText.Localize(hands ? m_handsHeader : m_bodyHeader);
         m_panelRenderer.Color = hands ? m_handsPanelSprite : m_bodyPanelSprite;
     }
 
