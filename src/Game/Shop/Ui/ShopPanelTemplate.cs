@@ -34,7 +34,6 @@ public static class ShopPanelTemplate
         panel.m_3dViewDummy = view3d.SceneObject;
         var stage = view3d.SceneObject.AddComponent<UiModelStage>();
         stage.m_TextureSize = (856, 396);
-        stage.m_FitToBorder = true;
         panel.m_3dStage = stage;
         var view2d = UiFactory.Element(frame, "view_2d");
         view2d.Stretch(6f);
