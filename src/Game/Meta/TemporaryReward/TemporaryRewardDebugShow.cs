@@ -9,18 +9,21 @@ public sealed class TemporaryRewardDebugShow
 {
     public const string Category = "TemporaryReward";
 
-    [Inject]
-    private ModulesController _modules = null!;
+    [Inject(Optional = true)]
+    private ModulesController? _modules = null;
 
     [Inject(Optional = true)]
     private Korva.Meta.TemporaryReward.TemporaryData? _data = null;
 
     [Inject]
-    private void Init([Inject(Optional = true)] IDebugConsole? console) => console?.AddEntry(Category, "TemporaryRewardShow", TemporaryRewardShow);
+    private void Init([Inject(Optional = true)] IDebugConsole? console)
+    {
+        if (_modules is not null) console?.AddEntry(Category, "TemporaryRewardShow", TemporaryRewardShow);
+    }
 
     public void TemporaryRewardShow()
     {
         if (_data is not null) _data.Data.TemporaryFillRatio = Math.Max(_data.Data.TemporaryFillRatio, 0.9f);
-        _modules.TryShowModule(TemporaryRewardModule.ModuleName, null);
+        _modules?.TryShowModule(TemporaryRewardModule.ModuleName, null);
     }
 }
