@@ -57,9 +57,15 @@ public sealed class AlbumShopPanelTests : IDisposable
         Assert.Equal(2, tabs.PagesCount);
         Assert.Equal(9, tabs.Items.Count);
         Assert.Same(tabs.Items[0], tabs.SelectedElement);
-        Assert.All(tabs.Items, c => Assert.True(c.m_hideIcon.ActiveSelf));
+        Assert.All(tabs.Items, c =>
+        {
+            Assert.True(c.m_hideIcon.ActiveSelf);
+            Assert.False(c.m_renderedIcon.SceneObject.ActiveSelf);
+            Assert.All(c.m_icons, i => Assert.False(i.SceneObject.ActiveSelf));
+        });
         Assert.Equal(["BODIES", "ALBUM"], tabs.m_tabs.Take(2).Select(t => t.m_label!.Content));
         Assert.False(tabs.m_tabs[2].SceneObject.ActiveSelf);
+        Assert.Equal(-tabs.m_tabs[0].GetComponent<StickyRace.Engine.Ui.RectTransform>()!.AnchoredPosition.X, tabs.m_tabs[1].GetComponent<StickyRace.Engine.Ui.RectTransform>()!.AnchoredPosition.X);
         Assert.True(shop.m_coinsRandomButton.SceneObject.ActiveSelf);
         Assert.Equal(CoinsEntryPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.m_randomPrice.Content);
     }
@@ -85,6 +91,8 @@ public sealed class AlbumShopPanelTests : IDisposable
         Assert.Equal(_meta.ShopConfig.RandomLoop + 1, tabs.RollTrail.Count);
         Assert.All(tabs.RollTrail, c => Assert.Equal(1, tabs.Items.ToList().IndexOf(c) / 6));
         Assert.Same(target, shop.SelectedElement!.Config);
+        Assert.False(shop.SelectedElement.m_hideIcon.ActiveSelf);
+        Assert.True(shop.SelectedElement.m_renderedIcon.SceneObject.ActiveSelf || shop.SelectedElement.m_icons.All(i => i.SceneObject.ActiveSelf));
         // entry 1 is opened for a video
         Assert.True(shop.m_adsRandomButton.SceneObject.ActiveSelf);
         Assert.False(shop.m_coinsRandomButton.SceneObject.ActiveSelf);

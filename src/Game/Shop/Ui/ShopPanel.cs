@@ -135,6 +135,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
             return;
         }
         m_tabsController.Initialize(Args);
+        CentreTabs();
     }
 
     public override void DeInitialize()
@@ -315,6 +316,17 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         if (m_isRandom || State != PanelState.Show) return;
         if (Args is { } args) args.Close();
         else Module?.OnShopWindowClosed();
+    }
+
+    /// <summary>The tab buttons in use stand side by side in the middle, however many the shop has.</summary>
+    private void CentreTabs()
+    {
+        var shown = m_tabsController.m_tabs.FindAll(t => t.SceneObject.ActiveSelf);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var rt = shown[i].GetComponent<RectTransform>()!;
+            rt.AnchoredPosition = new System.Numerics.Vector2((i - (shown.Count - 1) / 2f) * ShopPanelTemplate.TabSpacing, rt.AnchoredPosition.Y);
+        }
     }
 
     private bool Ready() => !m_isRandom && !_videoPending && State == PanelState.Show;

@@ -12,6 +12,7 @@ namespace StickyRace.Game.Shop.Ui;
 public static class ShopPanelTemplate
 {
     public const int TabCount = 3;
+    public const float TabSpacing = 152f;
 
     private static readonly Vector2 _actionSize = new(300f, 92f);
 
@@ -49,7 +50,7 @@ public static class ShopPanelTemplate
         panel.m_tabsController = tabs;
         for (var i = 0; i < TabCount; i++)
         {
-            tabs.m_tabs.Add(CustomShopPanelTemplate.Tab(f, middle, "tab_" + i, new Vector2((i - 1) * 152f, 326f), 144f, namedByConfig: true));
+            tabs.m_tabs.Add(CustomShopPanelTemplate.Tab(f, middle, "tab_" + i, new Vector2((i - 1) * TabSpacing, 326f), 144f, namedByConfig: true));
         }
 
         var grid = CustomShopPanelTemplate.GridSize;

@@ -106,7 +106,7 @@ public sealed class ShopSkinPreview : Component
         // the pose frames a tall view; the shop's view is wide, so the camera stands further back
         m_bodyCameraPosition = target + (local - target) * 1.45f;
         // the hands view looks down at the hand on the stand, which the body view shows only at its foot
-        m_handCameraPosition = target + (local - target) * 1.2f - new Vector3(0f, 0.75f, 0f);
+        m_handCameraPosition = target + (local - target) * 1.2f - new Vector3(0f, 0.45f, 0f);
         m_targetCamera.Transform.LocalPosition = m_bodyCameraPosition;
     }
 }
