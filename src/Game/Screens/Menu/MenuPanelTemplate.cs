@@ -70,10 +70,11 @@ public static class MenuPanelTemplate
         var view = holder.SceneObject.AddComponent<CustomKeyPanel>();
         var badge = PanelParts.Placed(holder, "badge", new Vector2(0.5f, 0f), new Vector2(200f, 70f), new Vector2(0f, 385f));
         RaceLook.Rounded(badge, RaceLook.Gold, 24f, 4f);
-        var label = PanelParts.Placed(badge, "label", new Vector2(0f, 0.5f), new Vector2(100f, 50f), new Vector2(14f, 0f));
+        var label = PanelParts.Placed(badge, "label", new Vector2(0f, 0.5f), new Vector2(84f, 50f), new Vector2(10f, 0f));
         label.Pivot = new Vector2(0f, 0.5f);
         f.Label(label, UiString.Key("key_badge"), 32f, name: "text").RaycastTarget = false;
-        var count = PanelParts.Placed(badge, "count", new Vector2(1f, 0.5f), new Vector2(70f, 50f), new Vector2(-14f, 0f));
+        Lootbox.Ui.KeyGlyph.Build(badge, 46f, RaceLook.Style.Ink, RaceLook.Gold, new Vector2(10f, 0f));
+        var count = PanelParts.Placed(badge, "count", new Vector2(1f, 0.5f), new Vector2(60f, 50f), new Vector2(-10f, 0f));
         count.Pivot = new Vector2(1f, 0.5f);
         view.m_countText = f.Label(count, UiString.Key("times", 0), 32f, name: "text");
         view.m_countText.RaycastTarget = false;

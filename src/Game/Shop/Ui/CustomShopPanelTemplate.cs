@@ -88,9 +88,10 @@ public static class CustomShopPanelTemplate
         panel.m_adsPrice = adsPrice;
     }
 
-    private static ShopTabElement Tab(UiFactory f, RectTransform parent, string id, Vector2 position)
+    /// <param name="namedByConfig">Whether the button shows its tab's name rather than its own key's text.</param>
+    internal static ShopTabElement Tab(UiFactory f, RectTransform parent, string id, Vector2 position, float width = 212f, bool namedByConfig = false)
     {
-        var rt = PanelParts.Placed(parent, id + "_tab", new Vector2(0.5f, 0f), new Vector2(212f, 72f), position);
+        var rt = PanelParts.Placed(parent, id + "_tab", new Vector2(0.5f, 0f), new Vector2(width, 72f), position);
         var unselect = RaceLook.Rounded(UiFactory.Element(rt, "unselect"), RaceLook.Grey, 24f);
         unselect.RectTransform.Stretch();
         var select = RaceLook.Rounded(UiFactory.Element(rt, "select"), RaceLook.Sky, 24f);
@@ -109,6 +110,7 @@ public static class CustomShopPanelTemplate
         tab.m_select = select.SceneObject;
         tab.m_unselect = unselect.SceneObject;
         tab.m_indicator = indicator.SceneObject;
+        if (namedByConfig) tab.m_label = text;
         return tab;
     }
 
@@ -145,6 +147,10 @@ public static class CustomShopPanelTemplate
         var view = UiFactory.Element(rt, "view");
         view.Stretch();
         cell.m_view = view.SceneObject;
+        // a gold plate behind the backgrounds, showing as a ring around the cell; an outline alone fades with its fill
+        var selected = PanelParts.Placed(view, "selected", new Vector2(0.5f, 0.5f), CellSize + new Vector2(16f, 16f));
+        RaceLook.Rounded(selected, RaceLook.Gold, 32f, 0f).RaycastTarget = false;
+        cell.m_selected.Add(selected.SceneObject);
         var locked = RaceLook.Rounded(UiFactory.Element(view, "locked_background"), Color.FromHex("#59628f"), 26f);
         locked.RectTransform.Stretch();
         locked.RaycastTarget = true;
@@ -162,14 +168,6 @@ public static class CustomShopPanelTemplate
         var hide = f.Label(view, "?", 64f, name: "hide_icon");
         hide.RectTransform.Stretch();
         cell.m_hideIcon = hide.SceneObject;
-        var selected = PanelParts.Placed(view, "selected", new Vector2(0.5f, 0.5f), CellSize + new Vector2(10f, 10f));
-        var frame = selected.SceneObject.AddComponent<Image>();
-        frame.Color = RaceLook.Gold.WithAlpha(0f);
-        frame.Outline = 7f;
-        frame.OutlineColor = RaceLook.Gold;
-        frame.CornerRadius = 30f;
-        frame.RaycastTarget = false;
-        cell.m_selected.Add(selected.SceneObject);
         var equipped = PanelParts.Placed(view, "equiped", new Vector2(0.5f, 1f), new Vector2(96f, 32f), new Vector2(0f, -14f));
         RaceLook.Rounded(equipped, RaceLook.Green, 14f, 3f);
         var worn = f.Label(equipped, UiString.Key("shop_worn"), 20f, name: "label");

@@ -83,7 +83,9 @@ public static class PopupTemplates
     private static Text Message(RectTransform card)
     {
         var text = RaceWidgets.Factory.Label(card, "", RaceLook.Style.LabelSize, RaceLook.Style.Ink, "message");
-        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(_cardSize.X - 50f, 180f), new Vector2(0f, 110f));
+        // from the card's top down to just above the buttons, which stand on the card's bottom edge
+        var buttonsTop = _cardSize.Y - 36f - _buttonSize.Y * 1.5f;
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(_cardSize.X - 50f, buttonsTop - 36f), new Vector2(0f, 24f));
         text.Outline = 0f;
         text.AutoSize = true;
         text.MinSize = 18f;

@@ -130,6 +130,24 @@ public sealed class PopupTests : IDisposable
         Assert.Empty(_rig.Manager.LoadedPanels);
     }
 
+    [Fact]
+    public void A_long_dialogue_message_stays_above_the_buttons_inside_the_card()
+    {
+        var panel = Show<DialoguePopupPanel>(UIPanels.DialoguePopupPanel, new DialoguePopupPanelData
+        {
+            Message = "Leave the race? This stage will count as lost.",
+            ConfirmButton = new(UiMessageBoardButtonType.Exit, null),
+            DeclineButton = new(UiMessageBoardButtonType.No, null),
+        });
+        _rig.Host.Step(5);
+
+        var message = panel.m_message.RectTransform.ScreenRect;
+        var card = panel.m_message.RectTransform.Parent!.ScreenRect;
+        foreach (var button in new[] { panel.m_confirmButtonName, panel.m_declineButtonName })
+            Assert.True(message.Bottom <= button.RectTransform.Parent!.ScreenRect.Y, $"message ends at {message.Bottom}, a button starts at {button.RectTransform.Parent!.ScreenRect.Y}");
+        Assert.InRange(message.Y, card.Y, card.Bottom);
+    }
+
     private T Show<T>(string id, UIPanelData data) where T : UIPanel
     {
         _rig.Manager.ShowPanel(id, data);

@@ -26,7 +26,8 @@ public static class TemporaryRewardPanelTemplate
 
         var dim = UiFactory.Element(content, "dim");
         panel.Animators.Add(PanelParts.Animate(dim));
-        RaceWidgets.Backdrop(dim).RaycastTarget = true;
+        // dark enough to read as a dim over the bright race behind, whose tutorial text would otherwise compete with the card
+        RaceWidgets.Backdrop(dim, 0.78f).RaycastTarget = true;
 
         var card = PanelParts.Placed(content, "card", new Vector2(0.5f, 0.5f), new Vector2(480f, 600f), new Vector2(0f, -40f));
         panel.Animators.Add(PanelParts.Animate(card, PanelParts.Pop(0.05f), PanelParts.Pop()));

@@ -99,6 +99,11 @@ public sealed class TemporarySkinWidget : Component
                 if (root.Transform.Find(name) is { } part) down.disableList.Add(part.SceneObject);
             }
             down.HideLowerHalf();
+            // with the lower half gone the hands would hang under nothing: they come up beside the head
+            foreach (var (name, x) in (ReadOnlySpan<(string, float)>)[("hand_left", -0.62f), ("hand_right", 0.62f)])
+            {
+                if (root.Transform.Find(name) is { } part) part.LocalPosition = new Vector3(x, 1.55f, 0f);
+            }
         });
         _holder.Setup(template);
         Layers.SetLayerOnAll(_holder.SceneObject, Layers.UI3D_INDEX);
