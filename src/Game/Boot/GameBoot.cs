@@ -90,7 +90,7 @@ public sealed class GameBoot : IDisposable
             Autoplay = new AutoplayDirector(
                 Container.Resolve<UIManager>(),
                 Container.Resolve<GameDataModel>(),
-                new RandomGenerator(_options.Seed),
+                Container.Resolve<RaceRandom>(),
                 _platform.Loggers.CreateLogger<AutoplayDirector>(),
                 Container.TryResolve<RaceState>(out var race) ? race : null,
                 Container.TryResolve<IForwardAction>(out var overlay) ? overlay : null);
