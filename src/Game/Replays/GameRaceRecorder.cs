@@ -133,6 +133,7 @@ public sealed class GameRaceRecorder : IDisposable
             HoldToggle = _accessibility.Data.HoldToggle,
             Profile = Profile(),
             FixedDeltaTime = _runtime.Time.FixedDeltaTime,
+            StartAccumulator = _runtime.Time.FixedAccumulator,
             Clock = [],
             Fingers = [],
             Checkpoints = [],

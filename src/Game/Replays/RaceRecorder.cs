@@ -66,6 +66,7 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
             WithBots = withBots,
             Profile = race.StartProfile,
             FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,
+            StartAccumulator = race.Runtime.Time.FixedAccumulator,
             Clock = [],
             Fingers = [],
             Checkpoints = [],

@@ -39,6 +39,9 @@ public sealed record RaceRecording
     public required RaceProfile Profile { get; init; }
     public required float FixedDeltaTime { get; init; }
 
+    /// <summary>Frame time not yet stepped when the recording began (a race the game showed between fixed steps).</summary>
+    public double StartAccumulator { get; init; }
+
     /// <summary>Frame lengths and time scales, run-length encoded.</summary>
     public required IReadOnlyList<FrameClock> Clock { get; init; }
 

@@ -28,6 +28,7 @@ public static class RaceRecordingFile
     private const byte InGameFlag = 8;
     private const byte HoldToggleFlag = 16;
     private const byte AfterPhysicsBit = 0x80;
+    private const int EngineLoopCatchUp = StickyRace.Engine.Hosting.EngineLoop.MaxCatchUpSteps + 1;
     private const byte AllFlags = PilotFlag | BotsFlag | CompletedFlag | InGameFlag | HoldToggleFlag;
 
     public static byte[] ToBytes(RaceRecording r)
@@ -48,6 +49,7 @@ public static class RaceRecordingFile
             w.Write(r.Profile.FailCount);
             w.Write(r.Profile.LevelNumber);
             w.Write(r.FixedDeltaTime);
+            w.Write(r.StartAccumulator);
             w.Write(r.RaceSeconds);
             w.Write(r.Clock.Count);
             foreach (var run in r.Clock)
@@ -149,6 +151,8 @@ public static class RaceRecordingFile
         if (profile.WinCount < 0 || profile.FailCount < 0 || profile.LevelNumber < 0) throw Bad(name, $"profile {profile}");
         var fixedDelta = r.ReadSingle();
         if (!(fixedDelta > 0f && fixedDelta < 1f)) throw Bad(name, $"fixed step {fixedDelta} s is not a step");
+        var accumulator = r.ReadDouble();
+        if (!(accumulator >= 0 && accumulator <= EngineLoopCatchUp * fixedDelta)) throw Bad(name, $"{accumulator} s carried into the first frame");
         var raceSeconds = r.ReadDouble();
         if (!double.IsFinite(raceSeconds) || raceSeconds < 0) throw Bad(name, $"race time {raceSeconds} s");
 
@@ -200,7 +204,7 @@ public static class RaceRecordingFile
         {
             Build = build, LevelId = levelId, LevelVersion = levelVersion, Seed = seed, Pilot = pilot,
             WithBots = (flags & BotsFlag) != 0, InGame = (flags & InGameFlag) != 0, HoldToggle = (flags & HoldToggleFlag) != 0, Steps = steps,
-            Profile = profile, FixedDeltaTime = fixedDelta, Clock = clock, Fingers = fingers,
+            Profile = profile, FixedDeltaTime = fixedDelta, StartAccumulator = accumulator, Clock = clock, Fingers = fingers,
             Checkpoints = checkpoints, FinalHash = final, Completed = (flags & CompletedFlag) != 0, RaceSeconds = raceSeconds,
         };
     }

@@ -38,6 +38,7 @@ public sealed class ReplayRace : IDisposable
             throw new ReplayFileException($"'{name}' races level '{recording.LevelId}', which cannot be raced: {race.Problem}");
         }
         race.Runtime.Time.FixedDeltaTime = recording.FixedDeltaTime;
+        race.Runtime.Time.FixedAccumulator = recording.StartAccumulator;
         // the player's body reads it as its first stage is set up, a frame from now
         race.Container.Resolve<AccessibilitySettings>().Data.HoldToggle = recording.HoldToggle;
         var level = race.Race.Level!;

@@ -18,6 +18,7 @@ public sealed class RaceRecordingFileTests
         HoldToggle = true,
         Profile = new RaceProfile(2, 0, 3),
         FixedDeltaTime = 1f / 60f,
+        StartAccumulator = 0.0049,
         Clock = [new FrameClock(100, 1f / 60f, 1f), new FrameClock(3, 0.0171f, 0f), new FrameClock(20, 1f / 60f, 1f)],
         Fingers = [new FingerChange(0, 1, 0), new FingerChange(40, 0, 1), new FingerChange(41, 2, 0), new FingerChange(122, 0, 2)],
         Steps = [new StageStepAt(0, false, StageStep.PrepareBots), new StageStepAt(30, true, StageStep.PrepareLevel),
