@@ -1,8 +1,8 @@
+using R3;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
 using StickyRace.Engine.Input;
-using R3;
 using StickyRace.Game.Race;
 
 namespace StickyRace.Game.Replays;
@@ -26,7 +26,6 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
     private readonly Action<Finger> _onUp;
     private readonly IDisposable? _stepSubscription;
     private readonly long _startFrame;
-    private readonly bool _midFrame;
     private readonly bool _startedAfterPhysics;
     private long _fixedStepsBefore;
     private int _downs;
@@ -41,7 +40,6 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
         _runtime = runtime;
         _header = header;
         _startFrame = runtime.Time.FrameCount;
-        _midFrame = fixedStepsAtFrameStart is not null;
         _startedAfterPhysics = runtime.Time.FixedStepCount > fixedStepsAtFrameStart;
         _fixedStepsBefore = runtime.Time.FixedStepCount;
         _stepSubscription = stage?.StepTaken.Subscribe(OnStep);
@@ -98,11 +96,11 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
     /// <summary>The profile values the bots read, as they stand once the race's screens have set the level up.</summary>
     public void SetProfile(RaceProfile profile) => _header = _header with { Profile = profile };
 
-    /// <summary>Steps asked in what is left of the frame the recording began in come before its first frame's physics.</summary>
+    /// <summary>When the recording began past its frame's physics, that frame is of no time: its steps come before its physics.</summary>
     private void OnStep(StageStep step)
     {
         var time = _runtime.Time;
-        var afterPhysics = !(_midFrame && time.FrameCount == _startFrame) && time.FixedStepCount > _fixedStepsBefore;
+        var afterPhysics = !(_startedAfterPhysics && time.FrameCount == _startFrame) && time.FixedStepCount > _fixedStepsBefore;
         _steps.Add(new StageStepAt(Frames, afterPhysics, step));
     }
 
