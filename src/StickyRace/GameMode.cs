@@ -114,11 +114,12 @@ internal sealed class GameMode : IRunMode
     /// </summary>
     private void WatchRaces()
     {
-        if (_recorder is not null)
-        {
-            _recorder.BeforeFrame();
-            return;
-        }
+        if (_recorder is null) StartWatching();
+        _recorder?.BeforeFrame();
+    }
+
+    private void StartWatching()
+    {
         if (Boot.Container is not { } container || !container.TryResolve<RaceState>(out var race)) return;
         var user = container.Resolve<User>();
         var log = _loggers.CreateLogger("Replays");
