@@ -68,7 +68,6 @@ public static class OptionsParser
         {
             { Replay: not null, Level: not null } or { Replay: not null, Record: not null }
                 => "--replay races the recording's own level and records nothing: leave out --level and --record",
-            { Record: not null, Level: null } => "--record records a race of --level: add --level ID",
             _ => "",
         };
         if (error.Length == 0) return true;

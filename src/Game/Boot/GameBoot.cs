@@ -94,7 +94,8 @@ public sealed class GameBoot : IDisposable
             Autoplay = new AutoplayDirector(
                 Container.Resolve<UIManager>(),
                 Container.Resolve<GameDataModel>(),
-                new RandomGenerator(_options.Seed),
+                // a game put together without the race has no race seeds of its own; its pilot still gets one
+                Container.TryResolve<RaceRandom>(out var seeds) ? seeds : new RaceRandom(new RandomGenerator(_options.Seed)),
                 _platform.Loggers.CreateLogger<AutoplayDirector>(),
                 Container.TryResolve<RaceState>(out var race) ? race : null,
                 Container.TryResolve<IForwardAction>(out var overlay) ? overlay : null);
