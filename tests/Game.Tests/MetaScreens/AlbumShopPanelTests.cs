@@ -5,6 +5,7 @@ using StickyRace.Game.Shop;
 using StickyRace.Game.Shop.Configs;
 using StickyRace.Game.Shop.Ui;
 using StickyRace.Game.Tests.MetaScreens.Support;
+using StickyRace.Game.Tests.Ui.Support;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
 
 namespace StickyRace.Game.Tests.MetaScreens;
@@ -160,7 +161,7 @@ public sealed class AlbumShopPanelTests : IDisposable
 
         shop.OnSelectItem(cell);
         Assert.True(shop.m_lockedDummy.ActiveSelf);
-        Assert.Equal("Complete level 4", shop.m_unlockLevel.Content);
+        Assert.Equal("Complete level 4", StringTables.Resolve(shop.m_unlockLevel.Keyed!.Value));
         Assert.False(shop.m_buyButton.SceneObject.ActiveSelf);
 
         _meta.User.Data.CurrentLevelNumber = 5;
