@@ -162,31 +162,19 @@ class Track:
         self.safe = 0
         self.side = 1
         self.zones = 0
-        self.player_x = 0.0
-        self.lanes = []
 
     def add(self, piece):
         self.pieces.append(piece)
 
-    def pad(self, length, name, dy=0.0, width=None, lip_front=0.0, lip_back=0.0, lip_sides=0.0):
-        """A sticky pad on a non-sticky base; its front edge at the current z. A lip is a band of the pad's top left
-        non-sticky, so a body thrown over that edge falls instead of hanging on the pad's side."""
+    def pad(self, length, name, dy=0.0, width=None):
+        """A sticky pad on a non-sticky base; its front edge at the current z."""
         self.y += dy
         w = width or self.width
         zc = self.z - length / 2
         self.add({"type": "platform", "name": name + " base", "position": [0, r(self.y - PAD_TOP - BASE / 2), r(zc)],
                   "size": [w, BASE, r(length)], "sticky": False})
-        top = self.y - PAD_TOP / 2
-        inner = length - lip_front - lip_back
-        self.add({"type": "platform", "name": name, "position": [0, r(top), r(self.z - lip_front - inner / 2)],
-                  "size": [r(w - 2 * lip_sides) if lip_sides else w, PAD_TOP, r(inner)], "sticky": True})
-        for lip, z in ((lip_front, self.z - lip_front / 2), (lip_back, self.z - length + lip_back / 2)):
-            if lip > 0:
-                self.add({"type": "platform", "name": name + " lip", "position": [0, r(top), r(z)], "size": [w, PAD_TOP, r(lip)], "sticky": False})
-        if lip_sides > 0:
-            for side in (-1, 1):
-                self.add({"type": "platform", "name": name + " side lip", "position": [r(side * (w - lip_sides) / 2), r(top), r(self.z - lip_front - inner / 2)],
-                          "size": [r(lip_sides), PAD_TOP, r(inner)], "sticky": False})
+        self.add({"type": "platform", "name": name, "position": [0, r(self.y - PAD_TOP / 2), r(zc)],
+                  "size": [w, PAD_TOP, r(length)], "sticky": True})
         self.z -= length
         return zc
 
@@ -326,77 +314,6 @@ def obstacle_pendulum(t, n, hard):
            "danger": danger})
 
 
-def obstacle_bridge(t, n, hard):
-    """A gap too wide to swing over, bridged by a platform that slides in from the side, waits, and slides away."""
-    t.pad(1.6, "bridge ledge %d" % n, lip_back=0.3)
-    gap = r(2.6 + 0.4 * hard)
-    zc = t.z - gap / 2
-    side = t.rnd.choice([-1, 1])
-    hold = r(2.6 - 0.8 * hard + 0.3 * t.rnd.random())
-    move = r(1.4 - 0.3 * hard)
-    cycle = 2 * (hold + move)
-    danger = {"position": [0, r(t.y + 1.5), r(zc + 0.8)], "size": [r(t.width + 1.0), 3, r(gap + 1.6)],
-              "safe_windows": [[0, r(hold - 1.2)], [r(cycle - move * 0.15), r(cycle - 0.01)]]}
-    piece = {"name": "bridge %d" % n, "position": [0, r(t.y - 0.25), r(zc)], "end": [r(side * (t.width + 1.5)), r(t.y - 0.25), r(zc)],
-             "size": [r(t.width), 0.5, r(gap - 0.1)], "sticky": True, "danger": danger}
-    if n % 2:
-        piece.update({"type": "moving_platform", "delay": hold, "move_duration": move, "ease": "InOutSine"})
-    else:
-        # the same bridge tilting away as it goes; its loop starts with half the pause
-        piece.update({"type": "move_and_rotate_looped_sequence", "rotation_angle": [0, 0, side * 25], "iteration_duration": move,
-                      "pause_duration": hold})
-        danger["safe_windows"] = [[0, r(hold / 2 - 0.6)], [r(cycle - hold / 2 + 0.1), r(cycle - 0.01)]]
-    t.add(piece)
-    t.gap(gap)
-    t.pad(1.8, "bridge landing %d" % n, lip_front=0.3)
-
-
-def obstacle_fan(t, n, hard):
-    """A fan beside the track blowing across it, strong while its blades spin fast: a swinging body is blown off the edge."""
-    zc = t.pad(3.6, "fan floor %d" % n, lip_sides=0.35)
-    side = t.rnd.choice([-1, 1])
-    fast = r(2.4 - 0.6 * hard + 0.3 * t.rnd.random())
-    glide = 1.0
-    calm = r(1.6 - 0.4 * hard)
-    back = 0.8
-    cycle = fast + glide + calm + back
-    danger = zone_over(t, zc)
-    danger["safe_windows"] = [[r(fast + 0.15), r(fast + glide + calm - 0.1)]]
-    x = r(-side * (t.width / 2 + 0.3))
-    t.add({"type": "fan_with_sphere", "name": "fan %d" % n, "position": [x, r(t.y + 0.7), r(zc + 0.6)], "rotation": [0, 0, -90 * side],
-           "end": [x, r(t.y + 0.7), r(zc - 0.6)], "size": [1.4, 0.4, 2.2], "start_delay": fast, "move_forward_duration": glide,
-           "forward_ease": "InOutSine", "end_delay": calm, "move_back_duration": back, "back_ease": "OutQuad",
-           "fun_rotate_speed_up": 1, "fun_rotate_speed_down": 0.1, "speed_transition_duration": 0.2,
-           "sphere_radius": 0.4, "wind_length": r(t.width + 1.5), "wind_force": r(60 + 30 * hard), "danger": danger})
-
-
-def obstacle_rope(t, n, hard):
-    """A rope line over a wide gap: a body that anchors on its pad rides up the cable to a higher ledge."""
-    t.pad(1.2, "rope run %d" % n)
-    rise = r(0.8 + 0.4 * hard)
-    t.add({"type": "ropes_platform", "name": "rope line %d" % n, "position": [0, r(t.y - 0.1), r(t.z - 1.0)], "size": [t.width, 0.2, 2.0],
-           "end": [0, r(t.y + rise + 0.25), r(t.z - 2.0 - 4.0 - 1.2)], "move_speed": 3, "move_ease": "InOutSine", "sticky": True})
-    t.z -= 2.0
-    t.gap(4.0)
-    t.pad(3.0, "rope landing %d" % n, dy=rise, lip_front=0.3)
-
-
-def obstacle_crumble(t, n, hard):
-    """A stretch over the abyss cut into lanes, each racer's own, falling block by block soon after its racer steps on."""
-    t.pad(1.2, "crumble run %d" % n, lip_back=0.15)
-    length = 3.2
-    zc = t.z - length / 2
-    lanes = sorted([("player", 0, t.player_x)] + [("bot", b, x) for b, x in enumerate(t.lanes)], key=lambda l: l[2])
-    edges = [-t.width / 2] + [(a[2] + b[2]) / 2 for a, b in zip(lanes, lanes[1:])] + [t.width / 2]
-    for (owner, index, _), left, right in zip(lanes, edges, edges[1:]):
-        t.add({"type": "destroyable_platform_side", "name": "crumbling %s %d lane %d" % (owner, index, n),
-               "position": [r((left + right) / 2), r(t.y - 0.25), r(zc)], "size": [r(right - left), 0.5, length],
-               "player_type": owner, "bot_index": index, "blocks": 4, "start_fall_delay": r(1.0 - 0.3 * hard),
-               "block_fall_delay": r(0.65 - 0.15 * hard), "fly_duration": 3})
-    t.gap(length)
-    t.pad(1.8, "crumble landing %d" % n, lip_front=0.3)
-
-
 MOVERS = ["guillotine", "saw", "rotor"]
 # from the mid-game on the blades that strike from the side and swing both ways join in
 LATE_MOVERS = MOVERS + ["striker", "pendulum"]
@@ -406,8 +323,7 @@ OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
     "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop,
     "narrow": obstacle_narrow, "steps": obstacle_steps,
-    "striker": obstacle_striker, "pendulum": obstacle_pendulum, "bridge": obstacle_bridge, "fan": obstacle_fan,
-    "rope": obstacle_rope, "crumble": obstacle_crumble,
+    "striker": obstacle_striker, "pendulum": obstacle_pendulum,
 }
 
 
@@ -415,11 +331,6 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     rnd = random.Random(n)
     t = Track(width, rnd)
     bots = stages
-    lanes = [[-0.5, 0, 0], [1.5, 0, 0], [-1.5, 0, 0]]
-    if width < 3.8:
-        lanes = [[-0.4, 0, 0], [0.8, 0, 0], [-0.8, 0, 0]]
-    t.player_x = 0.5 if width >= 3.8 else 0.4
-    t.lanes = [lane[0] for lane in lanes[:bots]]
     t.safe_point(t.z - 0.5)
     t.pad(4.5, "start pad")
     count = 0
@@ -441,9 +352,12 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     length = 1.5 - t.z
     t.add({"type": "lose_trigger", "name": "abyss", "position": [0, r(min(p["position"][1] for p in t.pieces) - 3.5), r(1.5 - length / 2)],
            "size": [60, 2, r(length + 20)]})
+    lanes = [[-0.5, 0, 0], [1.5, 0, 0], [-1.5, 0, 0]]
+    if width < 3.8:
+        lanes = [[-0.4, 0, 0], [0.8, 0, 0], [-0.8, 0, 0]]
     return {
         "id": "level_%02d" % n, "name": name, "stages": stages,
-        "player_offset": [t.player_x, 0, 0],
+        "player_offset": [0.5 if width >= 3.8 else 0.4, 0, 0],
         "bot_offsets": lanes[:bots],
         "theme": theme, "start_camera": camera(1), "pieces": t.pieces,
     }
