@@ -363,13 +363,17 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {5: 0.5, 12: 0.25, 36: 0.25, 38: 0.25}
+EASED = {6: 0.2, 20: 0.15, 22: 0.1, 24: -0.1, 26: -0.2, 27: -0.2, 28: -0.2, 31: 0.35, 33: 0.05, 34: 0.2, 35: 0.3,
+         36: 0.15, 38: 0.25, 39: 0.3, 40: -0.35}
+# the mid-game's windows tighten sooner, so a careful player meets deaths there too
+MID_GAME = range(10, 25)
+MID_GAME_TIGHTER = 0.15
 
 
 def recipe(n):
     """The curve: more stages, more movers with shorter windows as the levels go on."""
     first = [
-        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["narrow", "guillotine", "saw"],
+        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["steps", "guillotine", "saw"],
     ]
     statics = ["bar", "blade", "narrow", "steps", "drop", "bar"]
     rnd = random.Random(n * 7)
@@ -380,8 +384,8 @@ def recipe(n):
         mix = movers + [statics[n % len(statics)]] + movers[:1]
     stages = 1 if n <= 2 else 2 if n <= 8 else 3
     sections = 2 if n <= 8 else 3 if n <= 24 else 4
-    per_section = 1 if n <= 2 else 2 if n <= 18 else 3
-    hard = -0.5 if n <= 5 else min(1.0, (n - 6) / 30)
+    per_section = 1 if n <= 2 else 2 if n < 10 else 3
+    hard = -0.5 if n <= 5 else min(1.0, (n - 6) / 30 + (MID_GAME_TIGHTER if n in MID_GAME else 0.0))
     # measured outliers of the curve, eased back towards their neighbours
     hard -= EASED.get(n, 0.0)
     width = 4.6 if n % 3 else 3.8
