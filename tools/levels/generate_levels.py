@@ -300,9 +300,9 @@ def obstacle_striker(t, n, hard):
 def obstacle_pendulum(t, n, hard):
     """A bar resting flat over the track that swings half a turn down through it, rests flat and swings back."""
     zc = t.pad(3.6, "pendulum floor %d" % n)
-    swing = r(2.0 - 0.5 * hard)
-    wait = r(2.2 - 0.8 * hard + 0.3 * t.rnd.random())
-    rest = r(1.6 - 0.5 * hard + 0.3 * t.rnd.random())
+    swing = r(2.4 - 0.4 * hard)
+    wait = r(1.8 - 0.6 * hard + 0.3 * t.rnd.random())
+    rest = r(0.9 - 0.3 * hard + 0.3 * t.rnd.random())
     cycle = wait + swing + rest + swing
     danger = zone_over(t, zc)
     # the bar is within a few degrees of flat for the first and last third of a swing
@@ -363,11 +363,11 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 20: 0.15, 22: 0.1, 24: -0.1, 26: -0.2, 27: -0.2, 28: -0.2, 31: 0.35, 33: 0.05, 34: 0.2, 35: 0.3,
-         36: 0.15, 38: 0.25, 39: 0.3, 40: -0.35}
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 26: -0.2, 27: -0.2, 28: -0.2,
+         29: 0.2, 31: 0.35, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: -0.35}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
-MID_GAME_TIGHTER = 0.15
+MID_GAME_TIGHTER = 0.25
 
 
 def recipe(n):
