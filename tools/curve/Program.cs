@@ -4,7 +4,8 @@ using Newtonsoft.Json;
 using StickyRace.Curve;
 using StickyRace.Game.Gameplay.Bots;
 
-// Races every level with each player model over many seeds and prints the difficulty curve as a markdown table.
+// Races every level with each player model over many seeds and prints the difficulty curve as a markdown table,
+// then how it stands against the goals the levels are tuned to.
 var levelsDirectory = "content/levels";
 var levels = new List<string>();
 var models = new List<PilotModel> { PilotModel.Naive, PilotModel.Careful, PilotModel.Expert };
@@ -48,6 +49,8 @@ if (tables.Count > 0)
     }
     var all = measured.Values.SelectMany(r => r).Where(r => levels.Count == 0 || levels.Contains(r.Level)).ToList();
     Console.Out.Write(CurveTable.Render(all, [.. models.Where(m => all.Any(r => r.Model == m))]));
+    Console.Out.WriteLine();
+    Console.Out.Write(CurveGoals.Render(all));
     return 0;
 }
 if (levels.Count == 0)
@@ -95,4 +98,6 @@ Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, it
 var ordered = runs.OrderBy(r => r.Level, StringComparer.Ordinal).ThenBy(r => r.Model).ThenBy(r => r.Seed).ToList();
 if (jsonOut is not null) File.WriteAllText(jsonOut, JsonConvert.SerializeObject(ordered, Formatting.Indented));
 Console.Out.Write(CurveTable.Render(ordered, models));
+Console.Out.WriteLine();
+Console.Out.Write(CurveGoals.Render(ordered));
 return 0;
