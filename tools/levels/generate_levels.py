@@ -363,7 +363,7 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 26: -0.2, 27: -0.2, 28: -0.2,
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 26: -0.2, 27: -0.3, 28: -0.2,
          29: 0.2, 31: 0.35, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
