@@ -4,13 +4,15 @@ using Newtonsoft.Json;
 using StickyRace.Curve;
 using StickyRace.Game.Gameplay.Bots;
 
-// Races every level with each player model over many seeds and prints the difficulty curve as a markdown table.
+// Races every level with each player model over many seeds and prints the difficulty curve as a markdown table,
+// then how it stands against the goals the levels are tuned to.
 var levelsDirectory = "content/levels";
 var levels = new List<string>();
 var models = new List<PilotModel> { PilotModel.Naive, PilotModel.Careful, PilotModel.Expert };
 var seeds = 20;
 var jobs = 6;
 string? jsonOut = null;
+var tables = new List<string>();
 var pace = false;
 for (var i = 0; i < args.Length; i++)
 {
@@ -26,11 +28,30 @@ for (var i = 0; i < args.Length; i++)
         case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--json": jsonOut = Next(); break;
         case "--pace": pace = true; break;
+        case "--table": tables.AddRange(Next().Split(',', StringSplitOptions.RemoveEmptyEntries)); break;
         case "--trace": RaceTrace.Run(levelsDirectory, Next(), models[0], seeds); return 0;
         default:
-            Console.Error.WriteLine("usage: stickyrace-curve [--levels-dir DIR] [--level ID,ID…] [--models naive,careful,expert] [--seeds N] [--jobs N] [--json FILE] [--pace] [--trace ID]");
+            Console.Error.WriteLine("usage: stickyrace-curve [--levels-dir DIR] [--level ID,ID…] [--models naive,careful,expert] [--seeds N] [--jobs N] [--json FILE] [--table FILE,FILE…] [--pace] [--trace ID]");
             return 2;
     }
+}
+if (tables.Count > 0)
+{
+    // races measured before, a level raced again in a later file standing in for the earlier runs of that level and model
+    var measured = new Dictionary<(string Level, PilotModel Model), List<CurveRun>>();
+    foreach (var file in tables)
+    {
+        var text = File.ReadAllText(file);
+        var fileRuns = text.TrimStart().StartsWith('[')
+            ? JsonConvert.DeserializeObject<List<CurveRun>>(text) ?? []
+            : [.. text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonConvert.DeserializeObject<CurveRun>(line)!)];
+        foreach (var group in fileRuns.GroupBy(r => (r.Level, r.Model))) measured[group.Key] = [.. group];
+    }
+    var all = measured.Values.SelectMany(r => r).Where(r => levels.Count == 0 || levels.Contains(r.Level)).ToList();
+    Console.Out.Write(CurveTable.Render(all, [.. models.Where(m => all.Any(r => r.Model == m))]));
+    Console.Out.WriteLine();
+    Console.Out.Write(CurveGoals.Render(all));
+    return 0;
 }
 if (levels.Count == 0)
 {
@@ -77,4 +98,6 @@ Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, it
 var ordered = runs.OrderBy(r => r.Level, StringComparer.Ordinal).ThenBy(r => r.Model).ThenBy(r => r.Seed).ToList();
 if (jsonOut is not null) File.WriteAllText(jsonOut, JsonConvert.SerializeObject(ordered, Formatting.Indented));
 Console.Out.Write(CurveTable.Render(ordered, models));
+Console.Out.WriteLine();
+Console.Out.Write(CurveGoals.Render(ordered));
 return 0;

@@ -304,12 +304,48 @@ def obstacle_rotor(t, n, hard):
            "rotate_duration": turn, "ease": "InOutQuint", "rotation_vector": [0, 0, t.rnd.choice([-1, 1])], "danger": danger})
 
 
+def obstacle_striker(t, n, hard):
+    """A blade waiting beside the track that trembles, strikes across it, rests there and slides back."""
+    zc = t.pad(3.6, "striker floor %d" % n)
+    side = t.rnd.choice([-1, 1])
+    wait = r(2.2 - 0.9 * hard + 0.3 * t.rnd.random())
+    shake, strike, rest, back = 0.6, 0.3, r(0.4 + 0.3 * hard), 0.8
+    cycle = wait + shake + strike + rest + back
+    danger = zone_over(t, zc)
+    danger["safe_windows"] = [[0, r(wait + shake - 0.25)], [r(wait + shake + strike + rest + back * 0.75), r(cycle - 0.01)]]
+    t.add({"type": "blade_ping_pong_move", "name": "striker %d" % n, "position": [r(side * (t.width + 0.3)), r(t.y + 0.6), r(zc)],
+           "end": [0, r(t.y + 0.6), r(zc)], "size": [r(t.width), 1.2, 0.16], "start_delay": wait, "shake_duration": shake,
+           "shake_ease": "OutBounce", "move_forward_duration": strike, "forward_ease": "OutQuad", "end_delay": rest,
+           "move_back_duration": back, "back_ease": "InOutSine", "danger": danger})
+
+
+def obstacle_pendulum(t, n, hard):
+    """A bar resting flat over the track that swings half a turn down through it, rests flat and swings back."""
+    zc = t.pad(3.6, "pendulum floor %d" % n)
+    swing = r(2.4 - 0.4 * hard)
+    wait = r(1.8 - 0.6 * hard + 0.3 * t.rnd.random())
+    rest = r(0.9 - 0.3 * hard + 0.3 * t.rnd.random())
+    cycle = wait + swing + rest + swing
+    danger = zone_over(t, zc)
+    # the bar is within a few degrees of flat for the first and last third of a swing
+    danger["safe_windows"] = [[0, r(wait + swing * 0.3)], [r(wait + swing * 0.7), r(wait + swing + rest + swing * 0.3)],
+                              [r(cycle - swing * 0.3), r(cycle - 0.01)]]
+    t.add({"type": "blade_ping_pong_rotate", "name": "pendulum %d" % n, "position": [0, r(t.y + 2.1), r(zc)],
+           "size": [r(t.width - 0.2), 0.3, 0.3], "start_delay": wait, "move_forward_duration": swing, "forward_ease": "InOutQuint",
+           "end_delay": rest, "move_back_duration": swing, "back_ease": "InOutQuint", "rotate_angle": t.rnd.choice([-180, 180]),
+           "danger": danger})
+
+
 MOVERS = ["guillotine", "saw", "rotor"]
+# from the mid-game on the blades that strike from the side and swing both ways join in
+LATE_MOVERS = MOVERS + ["striker", "pendulum"]
+LATE_FROM = 10
 
 OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
     "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop,
     "narrow": obstacle_narrow, "steps": obstacle_steps,
+    "striker": obstacle_striker, "pendulum": obstacle_pendulum,
 }
 
 
@@ -349,25 +385,32 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {5: 0.3, 12: 0.25, 36: 0.25, 38: 0.25}
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 26: -0.2, 27: -0.3, 28: -0.2,
+         29: 0.2, 31: 0.35, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: 0.05}
+# the mid-game's windows tighten sooner, so a careful player meets deaths there too
+MID_GAME = range(10, 25)
+MID_GAME_TIGHTER = 0.25
 
 
 def recipe(n):
     """The curve: more stages, more movers with shorter windows as the levels go on."""
     first = [
-        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["narrow", "guillotine", "saw"],
+        ["steps", "bar"], ["bar", "guillotine"], ["drop", "saw"], ["blade", "rotor"], ["steps", "guillotine", "saw"],
     ]
     statics = ["bar", "blade", "narrow", "steps", "drop", "bar"]
     rnd = random.Random(n * 7)
     if n <= len(first):
         mix = first[n - 1]
+    elif n == COUNT:
+        # the finale crosses every kind of blade
+        mix = ["rotor", "guillotine", "striker", "saw", "pendulum", "bar", "rotor"]
     else:
-        movers = rnd.sample(MOVERS, 2 if n < 20 else 3)
+        movers = rnd.sample(MOVERS if n < LATE_FROM else LATE_MOVERS, 2 if n < 20 else 3)
         mix = movers + [statics[n % len(statics)]] + movers[:1]
     stages = 1 if n <= 2 else 2 if n <= 8 else 3
     sections = 2 if n <= 8 else 3 if n <= 24 else 4
-    per_section = 1 if n <= 2 else 2 if n <= 18 else 3
-    hard = -0.5 if n <= 5 else min(1.0, (n - 6) / 30)
+    per_section = 1 if n <= 2 else 2 if n < 10 else 3
+    hard = -0.5 if n <= 5 else min(1.0, (n - 6) / 30 + (MID_GAME_TIGHTER if n in MID_GAME else 0.0))
     # measured outliers of the curve, eased back towards their neighbours
     hard -= EASED.get(n, 0.0)
     width = 4.6 if n % 3 else 3.8

@@ -36,6 +36,24 @@ public sealed class LevelContentTests
     }
 
     [Theory]
+    [InlineData(typeof(SawPiece))]
+    [InlineData(typeof(BladeGuillotinePiece))]
+    [InlineData(typeof(BladeRotorPiece))]
+    [InlineData(typeof(BladePingPongMovePiece))]
+    [InlineData(typeof(BladePingPongRotatePiece))]
+    public void Each_blade_kind_crosses_the_track_of_several_later_levels_with_zones_the_bots_time(Type kind)
+    {
+        var levels = Levels().Select(row => LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, row.Data + ".json")))
+            .Where(level => int.Parse(level.Id["level_".Length..], System.Globalization.CultureInfo.InvariantCulture) >= 10).ToList();
+        var users = levels.Where(level => level.Pieces.Any(p => p.GetType() == kind)).Select(level => level.Id).ToList();
+        Assert.True(users.Count >= 3, $"{kind.Name} is in only {users.Count} of the levels from level_10: {string.Join(", ", users)}");
+        // a blade without zones would be crossed blind by every bot and by the careful player
+        var blind = levels.SelectMany(level => level.Pieces.OfType<MoverPiece>().Where(p => p.GetType() == kind && p.Danger is null)
+            .Select(p => $"{level.Id}/{p.Name}")).ToList();
+        Assert.Empty(blind);
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void Track_has_no_gap_a_hand_can_drop_into_short_of_a_chasm(string levelId)
     {
