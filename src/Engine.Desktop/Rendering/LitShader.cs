@@ -199,7 +199,6 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _fogBottom, effects.FogBottom, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogStart, effects.FogStart, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _fogLength, effects.FogLength, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _screenHeight, effects.ScreenHeight, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }
@@ -217,7 +216,12 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
-    public void SetView(Vector3 viewPos) => SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+    /// <summary>The eye, and the height in pixels of the target being drawn, which screen-space fog's gradient spans.</summary>
+    public void SetView(Vector3 viewPos, int targetHeight)
+    {
+        SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _screenHeight, (float)Math.Max(1, targetHeight), ShaderUniformDataType.Float);
+    }
 
     /// <summary>Binds the depth texture and the light's view-projection (raylib order), or turns shadows off.</summary>
     public void SetShadow(uint depthTextureId, Matrix4x4 lightViewProjection, int size, bool soft)

@@ -65,10 +65,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light is null ? Vector3.One : light.Color.ToRgb() * light.Intensity;
         var ambient = light?.Ambient.ToRgb() ?? new Vector3(0.42f, 0.45f, 0.52f);
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
-        if (world.Globals.Version != _effectsVersion || GetScreenHeight() != (int)Effects.ScreenHeight)
+        if (world.Globals.Version != _effectsVersion)
         {
             _effectsVersion = world.Globals.Version;
-            Effects = ShaderEffects.From(world.Globals, GetScreenHeight());
+            Effects = ShaderEffects.From(world.Globals);
             _shader.SetEffects(Effects);
         }
 
@@ -182,7 +182,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         BeginMode3D(view);
-        _shader.SetView(camera.Position);
+        // the target drawn into, not the window: a scaled view or a camera's texture has a height of its own
+        _shader.SetView(camera.Position, Rlgl.GetFramebufferHeight());
         var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         var transparent = 0;
         var opaque = 0;
