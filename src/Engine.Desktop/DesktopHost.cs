@@ -217,8 +217,7 @@ public sealed class DesktopHost
     private static void DrawScene(GpuResources gpu, RenderWorld world, Vector2 size)
     {
         ClearBackground(world.SkyBottom.ToRaylib());
-        SceneRenderer.DrawSky(world, size);
-        gpu.Scene.DrawMain(world);
+        gpu.Scene.DrawMain(world, size);
         ScreenFrames.Draw(world, size, gpu.Textures);
     }
 

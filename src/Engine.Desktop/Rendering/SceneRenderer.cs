@@ -88,61 +88,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var target = _targets.Get(camera.Target);
             BeginTextureMode(target);
             ClearBackground(camera.ClearColor.ToRaylib());
-            DrawView(world, camera);
+            DrawView(world, camera, sky: null);
             EndTextureMode();
         }
     }
 
-    /// <summary>The main camera's view into the current target (the screen); the sky is already drawn.</summary>
-    public void DrawMain(RenderWorld world)
+    /// <summary>The main camera's view and the sky behind it into the current target, of <paramref name="size"/> pixels.</summary>
+    public void DrawMain(RenderWorld world, Vector2 size)
     {
         var main = world.MainCamera;
-        if (main is not null) DrawView(world, main);
-    }
-
-    /// <summary>
-    /// The sky behind everything: top colour at the top of the screen down to the bottom colour at the main camera's
-    /// horizon, which is also the fog colour, so far ground melts into the sky. Below the horizon lies the sea, if any,
-    /// fogged by its distance along each screen row: a whole-screen plane in 3-D would cost a shaded pixel everywhere.
-    /// </summary>
-    public static void DrawSky(RenderWorld world, Vector2 screen)
-    {
-        var top = world.SkyTop.ToRaylib();
-        var bottom = world.SkyBottom.ToRaylib();
-        var horizon = screen.Y * 0.5f;
-        var pitch = 0f;
-        var focal = 1f;
-        var camera = world.MainCamera;
-        if (camera is not null)
-        {
-            pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
-            focal = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            // looking down (pitch below zero) lifts the horizon up the screen
-            horizon = screen.Y * 0.5f + focal * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f));
-        }
-        var h = (int)Math.Clamp(horizon, 0f, screen.Y);
-        if (h > 0) DrawRectangleGradientV(0, 0, (int)screen.X, h, top, bottom);
-        if (h >= screen.Y) return;
-        if (world.SeaColor is not { } sea || camera is null)
-        {
-            DrawRectangle(0, h, (int)screen.X, (int)screen.Y - h, bottom);
-            return;
-        }
-        var depth = MathF.Max(camera.Position.Y - world.SeaLevel, 0.1f);
-        const int bands = 10;
-        var previousY = h;
-        var previous = SeaAt(h, screen.Y, focal, pitch, depth, sea, world);
-        for (var i = 1; i <= bands; i++)
-        {
-            // rows bunch up toward the horizon, where the colour changes fastest
-            var t = (float)i / bands;
-            var y = (int)(h + (screen.Y - h) * t * t);
-            if (y <= previousY) continue;
-            var color = SeaAt(y, screen.Y, focal, pitch, depth, sea, world);
-            DrawRectangleGradientV(0, previousY, (int)screen.X, y - previousY, previous, color);
-            previousY = y;
-            previous = color;
-        }
+        if (main is not null) DrawView(world, main, size);
+        else SkyBackdrop.Draw(world, size);
     }
 
     public void EndFrame() => _meshes.EndFrame();
@@ -157,20 +113,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MemFree(_depthMaterial.Maps);
     }
 
-    /// <summary>The fogged sea colour seen along screen row <paramref name="y"/>.</summary>
-    private static Raylib_cs.Color SeaAt(float y, float height, float focal, float pitch, float depth,
-        StickyRace.Engine.Rendering.Color sea, RenderWorld world)
-    {
-        var below = MathF.Atan((y - height * 0.5f) / focal) - pitch;
-        var distance = below > 1e-3f ? depth / MathF.Sin(below) : 1e4f;
-        var d = MathF.Min(distance, 1e4f) * world.FogDensity;
-        var fog = 1f - MathF.Exp(-d * d);
-        return StickyRace.Engine.Rendering.Color.Lerp(sea, world.SkyBottom, fog).ToRaylib();
-    }
-
     private static Vector3 ShadowFocus(Camera camera) => camera.Position + camera.Transform.Forward * 14f;
 
-    private void DrawView(RenderWorld world, Camera camera)
+    /// <summary>One camera's view; with <paramref name="sky"/> (the target's size) the sky fills what the opaque meshes left empty.</summary>
+    private void DrawView(RenderWorld world, Camera camera, Vector2? sky)
     {
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var view = new Camera3D
@@ -201,6 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             AddNear(opaque++, r, Vector3.Distance(centre, camera.Position) - radius);
         }
         DrawNearFirst(opaque);
+        if (sky is { } size) SkyBackdrop.DrawBehind(world, size);
         DrawParticles(world, camera);
         if (transparent > 0) DrawTransparent(transparent);
         DrawDebug(world.Debug);
