@@ -140,7 +140,8 @@ internal sealed class LitShader : IDisposable
             vec3 h = normalize((useSpecDir > 0.5 ? normalize(specDir) : l) + v);
             float shininess = mix(12.0, 90.0, gloss);
             float specular = pow(max(dot(n, h), 0.0), shininess) * gloss * 0.8 * lit * step(0.0, ndl);
-            float rimLight = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rimLight = edge * edge * edge * rim;
             vec3 color = shoulder(base.rgb * (fill + lightColor * diffuse) + lightColor * specular + skyTop * rimLight + emission);
             finalColor = vec4(applyFog(color, distance), base.a);
         }

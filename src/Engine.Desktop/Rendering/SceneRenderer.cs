@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _sortItems = new MeshRenderer[64];
     private float[] _nearKeys = new float[256];
-    private MeshRenderer[] _nearItems = new MeshRenderer[256];
+    private Drawable[] _nearItems = new Drawable[256];
 
     public SceneRenderer(TextureCache textures, RenderTargets targets, QualityProfile quality)
     {
@@ -76,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadow is { DepthTexture: not 0 } shadow && main is not null)
         {
             shadow.Begin(ShadowFocus(main), lightDir);
-            DrawCasters(world, new Frustum(shadow.ViewProjection));
+            DrawCasters(world, new Frustum(shadow.ViewProjection), shadow.Size / (2f * shadow.HalfExtent));
             ShadowMap.End();
             _shader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
         }
@@ -133,6 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         var transparent = 0;
         var opaque = 0;
+        var pixelsPerUnit = Rlgl.GetFramebufferHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         foreach (var r in world.Renderers)
         {
             // special shaders (the vignette) draw in their own passes
@@ -144,7 +145,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddSorted(transparent++, r, camera.Position);
                 continue;
             }
-            AddNear(opaque++, r, Vector3.Distance(centre, camera.Position) - radius);
+            var distance = Vector3.Distance(centre, camera.Position);
+            var across = distance > radius ? 2f * radius * pixelsPerUnit / distance : float.MaxValue;
+            AddNear(opaque++, new Drawable(r, Detailed(r.Mesh, across)), distance - radius);
         }
         DrawNearFirst(opaque);
         if (sky is { } size) SkyBackdrop.DrawBehind(world, size);
@@ -154,14 +157,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void DrawCasters(RenderWorld world, Frustum light)
+    private void DrawCasters(RenderWorld world, Frustum light, float texelsPerUnit)
     {
         foreach (var r in world.Renderers)
         {
             if (!r.CastShadow || r.Material.Transparent || r.Material.Unlit || r.Detail > _quality.SceneryDetail) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!light.Intersects(centre, radius)) continue;
-            DrawMesh(_meshes.Get(r.Mesh), _depthMaterial, Matrix4x4.Transpose(r.WorldMatrix));
+            DrawMesh(_meshes.Get(Detailed(r.Mesh, 2f * radius * texelsPerUnit)), _depthMaterial, Matrix4x4.Transpose(r.WorldMatrix));
         }
     }
 
@@ -209,7 +212,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sortItems[index] = r;
     }
 
-    private void AddNear(int index, MeshRenderer r, float distance)
+    /// <summary>The mesh, or its coarse version where it is drawn too small for the difference to show.</summary>
+    private static EngineMesh Detailed(EngineMesh mesh, float across) =>
+        mesh.Coarse is { } coarse && across < mesh.CoarseBelowPixels ? coarse : mesh;
+
+    private void AddNear(int index, Drawable r, float distance)
     {
         if (index == _nearKeys.Length)
         {
@@ -229,9 +236,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_nearKeys, _nearItems, 0, count);
         for (var i = 0; i < count; i++)
         {
-            var r = _nearItems[i];
-            Draw(r.Mesh, r.Material, r.WorldMatrix);
-            _nearItems[i] = null!;
+            var (r, mesh) = _nearItems[i];
+            Draw(mesh, r.Material, r.WorldMatrix);
+            _nearItems[i] = default;
         }
     }
 
@@ -264,4 +271,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static bool Visible(Camera camera, MeshRenderer r) => (camera.CullingMask & (1u << r.SceneObject.RenderLayer)) != 0;
+
+    private readonly record struct Drawable(MeshRenderer Renderer, EngineMesh Mesh);
 }
