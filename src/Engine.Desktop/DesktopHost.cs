@@ -78,7 +78,7 @@ public sealed class DesktopHost
             var renderer = GpuInfo.Renderer();
             var software = GpuInfo.IsSoftware(renderer);
             var rendering = _loggers.CreateLogger("Rendering");
-            using var quality = new QualityDirector(Runtime.Render, rendering, software);
+            var quality = new QualityDirector(Runtime.Render, rendering, software);
             if (software) _log.LogInformation("Drawing on a software rasteriser ({0})", renderer);
             using var gpu = new GpuResources(_content, rendering, quality.Profile);
             Runtime.Render.Fonts = gpu.Fonts.Metrics;
@@ -194,22 +194,20 @@ public sealed class DesktopHost
     {
         var world = Runtime.Render;
         gpu.Scene.PrepareFrame(world);
-        var scaled = quality.BeginScene(screen, out var view);
-        if (scaled)
-        {
-            DrawScene(gpu, world, view);
-            quality.EndScene();
-        }
-        BeginDrawing();
-        ClearBackground(world.SkyBottom.ToRaylib());
+        var profile = quality.Profile;
         var effects = gpu.Scene.Effects;
         // a lookup texture that failed to load (logged by the cache) stands in as plain white: leave the view ungraded
         var lut = effects.Lut is { } lutPath ? gpu.Textures.Get(lutPath) : gpu.Textures.White;
-        // grading reads the finished view, whether drawn here or scaled up from the quality level's target
-        var graded = lut.Id != gpu.Textures.White.Id && gpu.Grading.Begin(effects, screen);
-        if (scaled) quality.Present(screen);
+        var grade = lut.Id != gpu.Textures.White.Id && effects.LutIntensity > 0f;
+        var offscreen = gpu.Finish.BeginView(screen, profile.RenderScale, profile.SmoothEdges, grade, out var view);
+        if (offscreen)
+        {
+            DrawScene(gpu, world, view);
+            gpu.Finish.EndView();
+        }
+        BeginDrawing();
+        if (offscreen) gpu.Finish.Present(screen, profile.SmoothEdges, effects, lut, grade);
         else DrawScene(gpu, world, screen);
-        if (graded) gpu.Grading.End(effects, lut);
         gpu.Overlay.Draw(world.Overlay);
         gpu.Overlay.Draw(_toolLayer);
         if (screenshot is not null) Capture(screenshot);
@@ -221,8 +219,7 @@ public sealed class DesktopHost
     private static void DrawScene(GpuResources gpu, RenderWorld world, Vector2 size)
     {
         ClearBackground(world.SkyBottom.ToRaylib());
-        SceneRenderer.DrawSky(world, size);
-        gpu.Scene.DrawMain(world);
+        gpu.Scene.DrawMain(world, size);
         ScreenFrames.Draw(world, size, gpu.Textures);
     }
 

@@ -13,8 +13,7 @@ internal sealed class GpuResources : IDisposable
         Fonts = new FontSet(content, log);
         Scene = new SceneRenderer(Textures, Targets, quality);
         Overlay = new OverlayRenderer(Fonts, Textures, Targets);
-        Grading = new ColorGrading();
-        if (!Grading.Valid) log.LogWarning("{0}", "The colour-grading shader did not compile; levels are drawn ungraded");
+        Finish = new ViewFinish(log);
     }
 
     public TextureCache Textures { get; }
@@ -22,11 +21,11 @@ internal sealed class GpuResources : IDisposable
     public FontSet Fonts { get; }
     public SceneRenderer Scene { get; }
     public OverlayRenderer Overlay { get; }
-    public ColorGrading Grading { get; }
+    public ViewFinish Finish { get; }
 
     public void Dispose()
     {
-        Grading.Dispose();
+        Finish.Dispose();
         Scene.Dispose();
         Fonts.Dispose();
         Targets.Dispose();

@@ -163,7 +163,8 @@ internal sealed class LitShader : IDisposable
             vec3 h = normalize((useSpecDir > 0.5 ? normalize(specDir) : l) + v);
             float shininess = mix(12.0, 90.0, gloss);
             float specular = pow(max(dot(n, h), 0.0), shininess) * gloss * 0.8 * lit * step(0.0, ndl);
-            float rimLight = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rimLight = edge * edge * edge * rim;
             vec3 color = shoulder(base.rgb * (fill + lightColor * diffuse) + lightColor * specular + skyTop * rimLight + emission);
             finalColor = vec4(applyFog(color, distance), base.a);
         }
@@ -253,7 +254,6 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _fogBottom, effects.FogBottom, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogStart, effects.FogStart, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _fogLength, effects.FogLength, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _screenHeight, effects.ScreenHeight, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }
@@ -271,7 +271,12 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
-    public void SetView(Vector3 viewPos) => SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+    /// <summary>The eye, and the height in pixels of the target being drawn, which screen-space fog's gradient spans.</summary>
+    public void SetView(Vector3 viewPos, int targetHeight)
+    {
+        SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _screenHeight, (float)Math.Max(1, targetHeight), ShaderUniformDataType.Float);
+    }
 
     /// <summary>Binds the depth texture and the light's view-projection (raylib order), or turns shadows off.</summary>
     public void SetShadow(uint depthTextureId, Matrix4x4 lightViewProjection, int size, bool soft)

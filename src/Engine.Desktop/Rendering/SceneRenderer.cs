@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _sortItems = new MeshRenderer[64];
     private float[] _nearKeys = new float[256];
-    private MeshRenderer[] _nearItems = new MeshRenderer[256];
+    private Drawable[] _nearItems = new Drawable[256];
 
     public SceneRenderer(TextureCache textures, RenderTargets targets, QualityProfile quality)
     {
@@ -74,10 +74,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _animatedShader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
         _animationLevel = world.ActiveQuality;
         _animationTime = world.Time;
-        if (world.Globals.Version != _effectsVersion || GetScreenHeight() != (int)Effects.ScreenHeight)
+        if (world.Globals.Version != _effectsVersion)
         {
             _effectsVersion = world.Globals.Version;
-            Effects = ShaderEffects.From(world.Globals, GetScreenHeight());
+            Effects = ShaderEffects.From(world.Globals);
             _shader.SetEffects(Effects);
             _animatedShader.SetEffects(Effects);
         }
@@ -86,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadow is { DepthTexture: not 0 } shadow && main is not null)
         {
             shadow.Begin(ShadowFocus(main), lightDir);
-            DrawCasters(world, new Frustum(shadow.ViewProjection));
+            DrawCasters(world, new Frustum(shadow.ViewProjection), shadow.Size / (2f * shadow.HalfExtent));
             ShadowMap.End();
             _shader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
             _animatedShader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
@@ -103,61 +103,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var target = _targets.Get(camera.Target);
             BeginTextureMode(target);
             ClearBackground(camera.ClearColor.ToRaylib());
-            DrawView(world, camera);
+            DrawView(world, camera, sky: null);
             EndTextureMode();
         }
     }
 
-    /// <summary>The main camera's view into the current target (the screen); the sky is already drawn.</summary>
-    public void DrawMain(RenderWorld world)
+    /// <summary>The main camera's view and the sky behind it into the current target, of <paramref name="size"/> pixels.</summary>
+    public void DrawMain(RenderWorld world, Vector2 size)
     {
         var main = world.MainCamera;
-        if (main is not null) DrawView(world, main);
-    }
-
-    /// <summary>
-    /// The sky behind everything: top colour at the top of the screen down to the bottom colour at the main camera's
-    /// horizon, which is also the fog colour, so far ground melts into the sky. Below the horizon lies the sea, if any,
-    /// fogged by its distance along each screen row: a whole-screen plane in 3-D would cost a shaded pixel everywhere.
-    /// </summary>
-    public static void DrawSky(RenderWorld world, Vector2 screen)
-    {
-        var top = world.SkyTop.ToRaylib();
-        var bottom = world.SkyBottom.ToRaylib();
-        var horizon = screen.Y * 0.5f;
-        var pitch = 0f;
-        var focal = 1f;
-        var camera = world.MainCamera;
-        if (camera is not null)
-        {
-            pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
-            focal = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            // looking down (pitch below zero) lifts the horizon up the screen
-            horizon = screen.Y * 0.5f + focal * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f));
-        }
-        var h = (int)Math.Clamp(horizon, 0f, screen.Y);
-        if (h > 0) DrawRectangleGradientV(0, 0, (int)screen.X, h, top, bottom);
-        if (h >= screen.Y) return;
-        if (world.SeaColor is not { } sea || camera is null)
-        {
-            DrawRectangle(0, h, (int)screen.X, (int)screen.Y - h, bottom);
-            return;
-        }
-        var depth = MathF.Max(camera.Position.Y - world.SeaLevel, 0.1f);
-        const int bands = 10;
-        var previousY = h;
-        var previous = SeaAt(h, screen.Y, focal, pitch, depth, sea, world);
-        for (var i = 1; i <= bands; i++)
-        {
-            // rows bunch up toward the horizon, where the colour changes fastest
-            var t = (float)i / bands;
-            var y = (int)(h + (screen.Y - h) * t * t);
-            if (y <= previousY) continue;
-            var color = SeaAt(y, screen.Y, focal, pitch, depth, sea, world);
-            DrawRectangleGradientV(0, previousY, (int)screen.X, y - previousY, previous, color);
-            previousY = y;
-            previous = color;
-        }
+        if (main is not null) DrawView(world, main, size);
+        else SkyBackdrop.Draw(world, size);
     }
 
     public void EndFrame() => _meshes.EndFrame();
@@ -174,20 +130,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MemFree(_depthMaterial.Maps);
     }
 
-    /// <summary>The fogged sea colour seen along screen row <paramref name="y"/>.</summary>
-    private static Raylib_cs.Color SeaAt(float y, float height, float focal, float pitch, float depth,
-        StickyRace.Engine.Rendering.Color sea, RenderWorld world)
-    {
-        var below = MathF.Atan((y - height * 0.5f) / focal) - pitch;
-        var distance = below > 1e-3f ? depth / MathF.Sin(below) : 1e4f;
-        var d = MathF.Min(distance, 1e4f) * world.FogDensity;
-        var fog = 1f - MathF.Exp(-d * d);
-        return StickyRace.Engine.Rendering.Color.Lerp(sea, world.SkyBottom, fog).ToRaylib();
-    }
-
     private static Vector3 ShadowFocus(Camera camera) => camera.Position + camera.Transform.Forward * 14f;
 
-    private void DrawView(RenderWorld world, Camera camera)
+    /// <summary>One camera's view; with <paramref name="sky"/> (the target's size) the sky fills what the opaque meshes left empty.</summary>
+    private void DrawView(RenderWorld world, Camera camera, Vector2? sky)
     {
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var view = new Camera3D
@@ -199,11 +145,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         BeginMode3D(view);
-        _shader.SetView(camera.Position);
-        _animatedShader.SetView(camera.Position);
+        // the target drawn into, not the window: a scaled view or a camera's texture has a height of its own
+        _shader.SetView(camera.Position, Rlgl.GetFramebufferHeight());
+        _animatedShader.SetView(camera.Position, Rlgl.GetFramebufferHeight());
         var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         var transparent = 0;
         var opaque = 0;
+        var pixelsPerUnit = Rlgl.GetFramebufferHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         foreach (var r in world.Renderers)
         {
             // special shaders (the vignette) draw in their own passes
@@ -215,23 +163,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddSorted(transparent++, r, camera.Position);
                 continue;
             }
-            AddNear(opaque++, r, Vector3.Distance(centre, camera.Position) - radius);
+            var distance = Vector3.Distance(centre, camera.Position);
+            var across = distance > radius ? 2f * radius * pixelsPerUnit / distance : float.MaxValue;
+            AddNear(opaque++, new Drawable(r, Detailed(r.Mesh, across)), distance - radius);
         }
         DrawNearFirst(opaque);
+        if (sky is { } size) SkyBackdrop.DrawBehind(world, size);
         DrawParticles(world, camera);
         if (transparent > 0) DrawTransparent(transparent);
         DrawDebug(world.Debug);
         EndMode3D();
     }
 
-    private void DrawCasters(RenderWorld world, Frustum light)
+    private void DrawCasters(RenderWorld world, Frustum light, float texelsPerUnit)
     {
         foreach (var r in world.Renderers)
         {
             if (!r.CastShadow || r.Material.Transparent || r.Material.Unlit || r.Detail > _quality.SceneryDetail) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh, r.WorldMatrix);
             if (!light.Intersects(centre, radius)) continue;
-            DrawMesh(_meshes.Get(r.Mesh), _depthMaterial, Matrix4x4.Transpose(r.WorldMatrix));
+            DrawMesh(_meshes.Get(Detailed(r.Mesh, 2f * radius * texelsPerUnit)), _depthMaterial, Matrix4x4.Transpose(r.WorldMatrix));
         }
     }
 
@@ -284,7 +235,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sortItems[index] = r;
     }
 
-    private void AddNear(int index, MeshRenderer r, float distance)
+    /// <summary>The mesh, or its coarse version where it is drawn too small for the difference to show.</summary>
+    private static EngineMesh Detailed(EngineMesh mesh, float across) =>
+        mesh.Coarse is { } coarse && across < mesh.CoarseBelowPixels ? coarse : mesh;
+
+    private void AddNear(int index, Drawable r, float distance)
     {
         if (index == _nearKeys.Length)
         {
@@ -304,9 +259,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_nearKeys, _nearItems, 0, count);
         for (var i = 0; i < count; i++)
         {
-            var r = _nearItems[i];
-            Draw(r.Mesh, r.Material, r.WorldMatrix);
-            _nearItems[i] = null!;
+            var (r, mesh) = _nearItems[i];
+            Draw(mesh, r.Material, r.WorldMatrix);
+            _nearItems[i] = default;
         }
     }
 
@@ -339,4 +294,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static bool Visible(Camera camera, MeshRenderer r) => (camera.CullingMask & (1u << r.SceneObject.RenderLayer)) != 0;
+
+    private readonly record struct Drawable(MeshRenderer Renderer, EngineMesh Mesh);
 }

@@ -5,7 +5,7 @@ namespace StickyRace.Engine.Desktop.Rendering;
 
 /// <summary>The published shader inputs the lit shader and the colour grading read, under the names levels publish them.</summary>
 internal readonly record struct ShaderEffects(
-    bool UseSpecDir, Vector3 SpecDir, bool ScreenFog, Vector3 FogTop, Vector3 FogBottom, float FogStart, float FogLength, float ScreenHeight,
+    bool UseSpecDir, Vector3 SpecDir, bool ScreenFog, Vector3 FogTop, Vector3 FogBottom, float FogStart, float FogLength,
     string? Lut, float LutIntensity, int LutColors)
 {
     public const string UseCustomSpecDir = "_UseCustomSpecDir";
@@ -20,7 +20,7 @@ internal readonly record struct ShaderEffects(
     public const string LutKeyword = "LUT";
     public const string ScreenSpaceFogKeyword = "SCREENSPACE_FOG";
 
-    public static ShaderEffects From(ShaderGlobals globals, float screenHeight)
+    public static ShaderEffects From(ShaderGlobals globals)
     {
         var highlight = globals.GetVector(SpecDirName, new Vector4(0f, 1f, 0f, 0f));
         var top = globals.GetVector(FogTopColor, Vector4.One);
@@ -34,7 +34,6 @@ internal readonly record struct ShaderEffects(
             new Vector3(bottom.X, bottom.Y, bottom.Z),
             globals.GetFloat(FogStartName),
             globals.GetFloat(FogLengthName, 1f),
-            MathF.Max(1f, screenHeight),
             lut,
             Math.Clamp(globals.GetFloat(LutIntensityName, 1f), 0f, 1f),
             Math.Clamp(globals.GetInt(LutColorsName, 32), 2, 64));

@@ -3,7 +3,8 @@ namespace StickyRace.Engine.Rendering;
 /// <summary>
 /// Chooses the drawing level from recent frame times: a step down when too many frames of the last window missed
 /// 60 fps, a step up only after a long stretch with plenty of room. Each step down back from a level it had climbed
-/// to doubles the wait before it climbs again, so it settles instead of going back and forth.
+/// to doubles the wait before it climbs again, so it settles instead of going back and forth. Below low it goes on
+/// down in render scale (<see cref="ScaleBelowLow"/>), for machines too slow even for low.
 /// </summary>
 public sealed class AutoQuality
 {
@@ -18,6 +19,11 @@ public sealed class AutoQuality
     /// <summary>The first wait before climbing after a step down, in frames (10 s at 60 fps).</summary>
     public const int FirstClimbWait = 600;
 
+    private const int LowRung = QualityLevel.High - QualityLevel.Low;
+
+    /// <summary>The render scales of the steps below low, in the order they are taken.</summary>
+    public static ReadOnlySpan<float> ScaleBelowLow => [0.5f, 0.4f];
+
     private readonly float[] _window = new float[WindowFrames];
     private readonly float[] _sorted = new float[WindowFrames];
     private int _count;
@@ -25,14 +31,22 @@ public sealed class AutoQuality
     private int _climbWait = FirstClimbWait;
     private bool _climbed;
 
-    public AutoQuality(QualityLevel start = QualityLevel.High) => Level = start;
+    // 0 high, 1 medium, 2 low, then one per scale below low
+    private int _rung;
 
-    public QualityLevel Level { get; private set; }
+    private static int LastRung => LowRung + ScaleBelowLow.Length;
+
+    public AutoQuality(QualityLevel start = QualityLevel.High) => _rung = QualityLevel.High - start;
+
+    public QualityLevel Level => QualityLevel.High - Math.Min(_rung, LowRung);
+
+    /// <summary>The render scale that overrides the level's own below low; null at the level's own.</summary>
+    public float? RenderScale => _rung > LowRung ? ScaleBelowLow[_rung - LowRung - 1] : null;
 
     /// <summary>Steps taken so far, down and up.</summary>
     public int Steps { get; private set; }
 
-    /// <summary>Takes one frame's time; true when the level changed.</summary>
+    /// <summary>Takes one frame's time; true when the level or the scale below low changed.</summary>
     public bool Observe(float frameMs)
     {
         _window[_count % WindowFrames] = frameMs;
@@ -40,24 +54,24 @@ public sealed class AutoQuality
         _sinceStep++;
         if (_count < WindowFrames || _count % (WindowFrames / 3) != 0) return false;
         var slow = Percentile90();
-        if (slow > BudgetMs && Level > QualityLevel.Low)
+        if (slow > BudgetMs && _rung < LastRung)
         {
             // going down again right after a climb means that climb had no room: wait longer before the next
             if (_climbed) _climbWait *= 2;
             _climbed = false;
-            return Step(Level - 1);
+            return Step(_rung + 1);
         }
-        if (slow < BudgetMs * RoomShare && Level < QualityLevel.High && _sinceStep >= _climbWait)
+        if (slow < BudgetMs * RoomShare && _rung > 0 && _sinceStep >= _climbWait)
         {
             _climbed = true;
-            return Step(Level + 1);
+            return Step(_rung - 1);
         }
         return false;
     }
 
-    private bool Step(QualityLevel to)
+    private bool Step(int to)
     {
-        Level = to;
+        _rung = to;
         Steps++;
         _sinceStep = 0;
         // the frames seen at the old level say nothing about the new one

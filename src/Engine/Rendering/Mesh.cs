@@ -32,6 +32,15 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A version with fewer triangles that looks the same while the mesh is drawn smaller than
+    /// <see cref="CoarseBelowPixels"/> across; null when there is none.
+    /// </summary>
+    public Mesh? Coarse { get; init; }
+
+    /// <summary>Below this many pixels (or shadow texels) across, <see cref="Coarse"/> is drawn instead.</summary>
+    public float CoarseBelowPixels { get; init; }
+
     /// <summary>Dynamic meshes (tubes) are re-uploaded in place rather than rebuilt.</summary>
     public bool Dynamic { get; init; }
 

@@ -32,7 +32,21 @@ public static class MeshBuilder
         return new Mesh([.. verts], [.. norms], [.. uvs], [.. idx], "box");
     }
 
+    /// <summary>A UV sphere; from 16 slices up it carries a coarse one of half the slices and stacks for when it is drawn small.</summary>
     public static Mesh Sphere(float radius, int slices, int stacks)
+    {
+        if (slices < 16 || stacks < 8) return FineSphere(radius, slices, stacks);
+        var coarseSlices = slices / 2;
+        var fine = FineSphere(radius, slices, stacks);
+        return new Mesh(fine.Vertices, fine.Normals, fine.Uvs, fine.Indices, fine.Name)
+        {
+            Coarse = FineSphere(radius, coarseSlices, stacks / 2),
+            // the coarse outline strays from the circle by d/2 (1 - cos(pi/slices)): under a quarter pixel below this width
+            CoarseBelowPixels = 0.5f / (1f - MathF.Cos(MathF.PI / coarseSlices)),
+        };
+    }
+
+    private static Mesh FineSphere(float radius, int slices, int stacks)
     {
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();

@@ -9,15 +9,29 @@ public sealed class AutoQualityTests
     private const float JustUnder = AutoQuality.BudgetMs * 0.9f;
 
     [Fact]
-    public void Slow_frames_step_down_one_level_per_window_and_stop_at_low()
+    public void Slow_frames_step_down_one_step_per_window_through_low_into_smaller_scales_and_stop_at_the_last()
     {
         var auto = new AutoQuality();
-        var levels = new List<QualityLevel>();
-        for (var i = 0; i < AutoQuality.WindowFrames * 5; i++)
+        var steps = new List<(QualityLevel, float?)>();
+        for (var i = 0; i < AutoQuality.WindowFrames * 8; i++)
         {
-            if (auto.Observe(Slow)) levels.Add(auto.Level);
+            if (auto.Observe(Slow)) steps.Add((auto.Level, auto.RenderScale));
         }
-        Assert.Equal([QualityLevel.Medium, QualityLevel.Low], levels);
+        Assert.Equal([(QualityLevel.Medium, null), (QualityLevel.Low, null), (QualityLevel.Low, 0.5f), (QualityLevel.Low, 0.4f)], steps);
+    }
+
+    [Fact]
+    public void From_below_low_it_climbs_back_through_the_scales_before_medium()
+    {
+        var auto = new AutoQuality(QualityLevel.Medium);
+        for (var i = 0; i < AutoQuality.WindowFrames * 4; i++) auto.Observe(Slow);
+        Assert.Equal((QualityLevel.Low, 0.4f), (auto.Level, auto.RenderScale));
+        var steps = new List<(QualityLevel, float?)>();
+        for (var i = 0; i < AutoQuality.FirstClimbWait * 8 && auto.Level != QualityLevel.Medium; i++)
+        {
+            if (auto.Observe(Fast)) steps.Add((auto.Level, auto.RenderScale));
+        }
+        Assert.Equal([(QualityLevel.Low, 0.5f), (QualityLevel.Low, null), (QualityLevel.Medium, null)], steps);
     }
 
     [Fact]
