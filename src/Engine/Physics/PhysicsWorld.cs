@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -41,6 +42,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
         };
+        ShrinkPairTable(_world);
         Contacts = new ContactTracker(this);
         _filter = new CollisionFilter(this, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = _filter;
@@ -91,6 +93,9 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
 
     internal World Jitter => _world;
 
+    /// <summary>Slots in the broad phase's pair table now.</summary>
+    internal int PairTableSize => _world.DynamicTree.HashSetInfo.TotalSize;
+
     internal ContactTracker Contacts { get; }
 
     internal CollisionFilter Filter => _filter;
@@ -99,6 +104,24 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
 
     /// <summary>A stop cuts a long step short: the run ends after this frame, so the touches left unchecked never matter.</summary>
     internal bool Stopping => _runtime.StopToken.IsCancellationRequested;
+
+    /// <summary>Slots of the broad phase's pair table: a level keeps a few hundred pairs, and the table grows on its own past half full.</summary>
+    internal const int PairTableSlots = 1024;
+
+    /// <summary>
+    /// Jitter walks its whole pair table every step and starts it at 16384 slots; a level fills a few hundred, so most of
+    /// the step's pair walk is empty slots. The table is internal to Jitter, so it is swapped through reflection; if a
+    /// later Jitter moves it, the world keeps the large table and only runs slower.
+    /// </summary>
+    private static void ShrinkPairTable(World world)
+    {
+        const BindingFlags Hidden = BindingFlags.NonPublic | BindingFlags.Instance;
+        var tree = world.DynamicTree;
+        var pairs = tree.GetType().GetField("potentialPairs", Hidden)?.GetValue(tree);
+        var slots = pairs?.GetType().GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
+        if (pairs is null || slots?.FieldType.GetElementType() is not { } pair || tree.HashSetInfo.Count != 0) return;
+        slots.SetValue(pairs, Array.CreateInstance(pair, PairTableSlots));
+    }
 
     /// <summary>Advances the simulation by one fixed step and then reports contacts.</summary>
     public void Step(float fixedDeltaTime)
