@@ -14,6 +14,7 @@ public sealed class PanelLayer : Component
     private readonly List<UIPanel> _panels = [];
     private Canvas? _canvas;
     private Vector2? _ownMinimum;
+    private Vector2? _ownWideMinimum;
 
     /// <summary>A full-screen canvas at the reference resolution of the game's look.</summary>
     public static Template DefaultTemplate { get; } = new(DefaultTemplateId, "panel_layer", static root =>
@@ -56,8 +57,16 @@ public sealed class PanelLayer : Component
     private void FitMinimumSize()
     {
         _ownMinimum ??= Canvas.MinimumSize;
+        _ownWideMinimum ??= Canvas.WideMinimumSize;
         var minimum = _ownMinimum.Value;
-        foreach (var panel in _panels) minimum = Vector2.Max(minimum, panel.MinimumCanvasSize);
+        var wide = _ownWideMinimum.Value;
+        foreach (var panel in _panels)
+        {
+            minimum = Vector2.Max(minimum, panel.MinimumCanvasSize);
+            // a panel that does not reflow needs its tall room on a wide canvas too
+            wide = Vector2.Max(wide, panel.WideMinimumCanvasSize == Vector2.Zero ? panel.MinimumCanvasSize : panel.WideMinimumCanvasSize);
+        }
         Canvas.MinimumSize = minimum;
+        Canvas.WideMinimumSize = wide;
     }
 }

@@ -33,6 +33,10 @@ public class UIPanel : Component
     /// leaving less (zero: the canvas's own minimum is enough).
     /// </summary>
     public Vector2 MinimumCanvasSize { get; set; }
+
+    /// <summary>The room the panel needs on a canvas wider than tall, where it reflows (zero: the layer's own).</summary>
+    public Vector2 WideMinimumCanvasSize { get; set; }
+
     public SubscriptionStage CurrentSubscriptionStage { get; protected set; } = SubscriptionStage.None;
     public SubscribersContainer SubscribersContainer { get; } = new();
 

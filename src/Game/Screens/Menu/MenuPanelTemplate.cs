@@ -17,8 +17,15 @@ public static class MenuPanelTemplate
 
     private static readonly Vector2 _switchSize = new(96f, 96f);
 
-    /// <summary>Room the menu needs from top to bottom: the stage strip, the title, PLAY, SHOP and the banner below.</summary>
-    private static readonly Vector2 _minimumCanvas = new(360f, 860f);
+    /// <summary>
+    /// Room the menu needs once it reflows: the stage strip, the title and PLAY beside SHOP above the banner, with the
+    /// unfolded switches clear of PLAY; on a wide canvas also beside them.
+    /// </summary>
+    private static readonly Vector2 _minimumCanvas = new(360f, 640f);
+    private static readonly Vector2 _wideMinimumCanvas = new(860f, 492f);
+
+    /// <summary>Below this height the menu's column as designed (title, name, keys, PLAY over SHOP) no longer fits.</summary>
+    private const float ReflowBelow = 764f;
 
     /// <summary>Vertical pitch of the unfolded settings switches, two to a row under and left of the cog.</summary>
     private const float SwitchPitch = 100f;
@@ -31,14 +38,19 @@ public static class MenuPanelTemplate
         var panel = root.AddComponent<CustomMenuPanel>();
         panel.LayerOrder = LayerOrder;
         panel.MinimumCanvasSize = _minimumCanvas;
+        panel.WideMinimumCanvasSize = _wideMinimumCanvas;
 
         var (top, topAnimator) = PanelParts.AnimatedPart(rt, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
         var title = f.Title(top, "STICKY RACE", "title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 230f));
         title.SceneObject.AddComponent<ShrinkToFit>();
+        var compactTitle = new Placement(new Vector2(0.5f, 0f), new Vector2(500f, 90f), new Vector2(0f, 200f));
+        ReflowPlacement.Add(title.RectTransform, compactTitle, compactTitle, ReflowBelow);
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 320f));
+        var compactName = new Placement(new Vector2(0.5f, 0f), new Vector2(420f, 44f), new Vector2(0f, 258f));
+        ReflowPlacement.Add(name.RectTransform, compactName, compactName, ReflowBelow);
         panel.m_usernameInput = name;
         KeyBadge(f, top);
 
@@ -49,6 +61,14 @@ public static class MenuPanelTemplate
         // PLAY and SHOP keep their share of the height, so a shorter canvas brings them up under the title
         shop.RectTransform.Place(new Vector2(0.5f, 0.9f), new Vector2(260f, 90f), pivot: new Vector2(0.5f, 1f));
         panel.m_shopButton = shop.Button;
+        // reflowed, PLAY and SHOP sit side by side along the bottom, left of where the switches unfold
+        var bottomEdge = new Vector2(0.5f, 1f);
+        ReflowPlacement.Add(panel.m_button.RectTransform,
+            new Placement(bottomEdge, new Vector2(300f, style.ButtonSize.Y), new Vector2(-120f, -16f), Vector2.One),
+            new Placement(bottomEdge, new Vector2(190f, style.ButtonSize.Y), new Vector2(20f, -16f), Vector2.One), ReflowBelow);
+        ReflowPlacement.Add(shop.RectTransform,
+            new Placement(bottomEdge, new Vector2(260f, 90f), new Vector2(-100f, -16f), new Vector2(0f, 1f)),
+            new Placement(bottomEdge, new Vector2(140f, 90f), new Vector2(30f, -16f), new Vector2(0f, 1f)), ReflowBelow);
 
         var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
         panel.Animators.Add(sideAnimator);
@@ -75,6 +95,10 @@ public static class MenuPanelTemplate
         view.m_countText = f.Label(count, "x0", 32f, name: "text");
         view.m_countText.RaycastTarget = false;
         view.m_keyPanel = badge.SceneObject;
+        // reflowed, the badge moves under the cog, out of the way of the name and of PLAY
+        var right = new Vector2(1f, 0f);
+        ReflowPlacement.Add(badge, new Placement(right, new Vector2(200f, 60f), new Vector2(-20f, 250f)),
+            new Placement(right, new Vector2(200f, 60f), new Vector2(-20f, 290f)), ReflowBelow);
         badge.SceneObject.SetActive(false);
     }
 
