@@ -45,12 +45,14 @@ public static class MenuPanelTemplate
         var title = f.Title(top, "STICKY RACE", "title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 230f));
         title.SceneObject.AddComponent<ShrinkToFit>();
-        var compactTitle = new Placement(new Vector2(0.5f, 0f), new Vector2(500f, 90f), new Vector2(0f, 200f));
-        ReflowPlacement.Add(title.RectTransform, compactTitle, compactTitle, ReflowBelow);
+        // reflowed on a wide canvas the title sits between the side buttons; on a narrow one it drops below them
+        var top0 = new Vector2(0.5f, 0f);
+        ReflowPlacement.Add(title.RectTransform, new Placement(top0, new Vector2(500f, 90f), new Vector2(0f, 200f)),
+            new Placement(top0, new Vector2(340f, 80f), new Vector2(0f, 292f)), ReflowBelow);
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 320f));
-        var compactName = new Placement(new Vector2(0.5f, 0f), new Vector2(420f, 44f), new Vector2(0f, 258f));
-        ReflowPlacement.Add(name.RectTransform, compactName, compactName, ReflowBelow);
+        ReflowPlacement.Add(name.RectTransform, new Placement(top0, new Vector2(420f, 44f), new Vector2(0f, 270f)),
+            new Placement(top0, new Vector2(340f, 44f), new Vector2(0f, 356f)), ReflowBelow);
         panel.m_usernameInput = name;
         KeyBadge(f, top);
 
@@ -98,7 +100,7 @@ public static class MenuPanelTemplate
         // reflowed, the badge moves under the cog, out of the way of the name and of PLAY
         var right = new Vector2(1f, 0f);
         ReflowPlacement.Add(badge, new Placement(right, new Vector2(200f, 60f), new Vector2(-20f, 250f)),
-            new Placement(right, new Vector2(200f, 60f), new Vector2(-20f, 290f)), ReflowBelow);
+            new Placement(right, new Vector2(200f, 56f), new Vector2(-20f, 384f)), ReflowBelow);
         badge.SceneObject.SetActive(false);
     }
 
