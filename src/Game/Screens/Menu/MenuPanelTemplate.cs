@@ -132,7 +132,7 @@ public static class MenuPanelTemplate
         var settings = column.SceneObject.AddComponent<SettingsPanel>();
         settings.m_backTransform = back;
         settings.m_hideSize = new Vector2(110f, 110f);
-        settings.m_showSize = new Vector2(220f, 110f + 2f * SwitchPitch + 6f);
+        settings.m_showSize = new Vector2(220f, 110f + 2f * SwitchPitch - 8f);
 
         settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", "SOUND", 0));
         settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", "VIBRO", 1));
