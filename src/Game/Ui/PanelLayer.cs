@@ -63,8 +63,8 @@ public sealed class PanelLayer : Component
         foreach (var panel in _panels)
         {
             minimum = Vector2.Max(minimum, panel.MinimumCanvasSize);
-            // a panel that does not reflow needs its tall room on a wide canvas too
-            wide = Vector2.Max(wide, panel.WideMinimumCanvasSize == Vector2.Zero ? panel.MinimumCanvasSize : panel.WideMinimumCanvasSize);
+            // one panel made for a tall canvas alone keeps the whole layer from the wide shape
+            wide = panel.WideMinimumCanvasSize == Vector2.Zero || wide == Vector2.Zero ? Vector2.Zero : Vector2.Max(wide, panel.WideMinimumCanvasSize);
         }
         Canvas.MinimumSize = minimum;
         Canvas.WideMinimumSize = wide;

@@ -34,7 +34,10 @@ public class UIPanel : Component
     /// </summary>
     public Vector2 MinimumCanvasSize { get; set; }
 
-    /// <summary>The room the panel needs on a canvas wider than tall, where it reflows (zero: the layer's own).</summary>
+    /// <summary>
+    /// The room the panel needs on a canvas wider than tall, for a panel whose layout also fits such a short, wide
+    /// canvas (zero: it is made for a tall canvas alone, and its layer keeps <see cref="MinimumCanvasSize"/> there too).
+    /// </summary>
     public Vector2 WideMinimumCanvasSize { get; set; }
 
     public SubscriptionStage CurrentSubscriptionStage { get; protected set; } = SubscriptionStage.None;

@@ -42,17 +42,18 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
 
     /// <summary>
     /// The panels, and how much larger their biggest button must be at 200 % than at 100 % in the landscape and the
-    /// portrait window. The menu, its settings, the result screens and the HUD reflow down to a 860x492 (wide) or
-    /// 360x640 canvas, so 200 % reaches 1.95 of 2 in landscape and 1.5 in portrait, where the 360-wide layout is the
-    /// limit. Windows grow as far as the screen leaves room for them: pause narrows its buttons on a narrow canvas,
-    /// the accessibility rows split into two columns on a wide one (1.8) but stay one column, shrunk to the portrait
-    /// screen's height, in portrait (1.2). The shop and the chest room keep their whole design height and do not grow.
+    /// portrait window (2 at most). Every canvas keeps 360x640 in portrait, so 1.5 is the portrait limit. The menu,
+    /// its settings and the pop-ups also fit a short, wide canvas (the menu reflows to 860x492), so landscape reaches
+    /// 1.95 there; the accessibility window splits into two columns on it (1.8) but stays one column, shrunk to the
+    /// screen's height, in portrait (1.2). The HUD, the result screens and the temporary reward are made for a tall
+    /// canvas, which keeps them, and the pause over the HUD, at 1.5. The shop and the chest room keep their whole
+    /// design height and do not grow.
     /// </summary>
     public static TheoryData<string, float, float> Panels => new()
     {
-        { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.9f, 1.45f },
-        { "pause", 1.7f, 1.45f }, { "result_win", 1.9f, 1.45f }, { "result_lose", 1.9f, 1.45f }, { "shop", 1f, 1f },
-        { "chest_room", 1f, 1f }, { "temporary_reward", 1.9f, 1.5f }, { "confirm_popup", 1.7f, 1.3f },
+        { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.45f, 1.45f },
+        { "pause", 1.45f, 1.45f }, { "result_win", 1.45f, 1.45f }, { "result_lose", 1.45f, 1.45f }, { "shop", 1f, 1f },
+        { "chest_room", 1f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
     };
 
     [Theory]
