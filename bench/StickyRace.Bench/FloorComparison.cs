@@ -72,13 +72,14 @@ internal static class FloorComparison
                 }
             }
             var (g50, g99) = Percentiles(game);
+            var (solids, triggers) = CountTrackShapes(source);
             var (f50, f99) = Percentiles(floor);
             output.WriteLine(
-                $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes; game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
+                $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes ({solids} solid and {triggers} trigger shapes not on a racer); game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
                 + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
                 + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame ({allocatingFrames} frames allocated at all), "
                 + $"raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
-                + $"copy made again {rebuilt} times");
+                + $"copy made again {rebuilt} times; overlap pairs {source.DynamicTree.HashSetInfo.Count} in {source.DynamicTree.HashSetInfo.TotalSize} slots");
             if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
             {
                 var order = Enumerable.Range(0, MeasuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
@@ -100,6 +101,20 @@ internal static class FloorComparison
         var filter = race.Runtime.Physics.Filter;
         return new RawWorldMirror(race.Runtime.Physics.Jitter, filter.Accepts,
             (a, b) => filter.Accepts(a, b) && !IsTrigger(a) && !IsTrigger(b));
+    }
+
+    /// <summary>What the floor program's <c>--boxes</c> stands for: the shapes of the track, movers and pickups, not of a racer.</summary>
+    private static (int Solids, int Triggers) CountTrackShapes(World world)
+    {
+        var solids = 0;
+        var triggers = 0;
+        foreach (var proxy in world.DynamicTree.Proxies)
+        {
+            if (proxy is not RigidBodyShape { RigidBody.Tag: not StickyRace.Engine.Physics.RigidBody } shape) continue;
+            if (IsTrigger(shape)) triggers++;
+            else solids++;
+        }
+        return (solids, triggers);
     }
 
     private static bool IsTrigger(RigidBodyShape shape) => shape is IColliderShape { Collider.IsTrigger: true };

@@ -160,6 +160,8 @@ public sealed class DesktopHost
             FeedInput?.Invoke(Runtime);
             Runtime.Input.EndFeed(dt);
             HandleHostKeys(Runtime.Input.Keyboard);
+            // an open console takes the arrows and Enter, or they would also move the interface's focus and press its buttons
+            if (OverlayOpen) Runtime.Input.Navigation.Clear();
 
             _loop.RunFrame(dt);
             // after the frame, so a panel that closed on Esc has claimed it
@@ -230,6 +232,18 @@ public sealed class DesktopHost
         if (_settings.Development && keys.WasPressed(Key.Backquote))
         {
             foreach (var overlay in Overlays) overlay.Toggle();
+        }
+    }
+
+    private bool OverlayOpen
+    {
+        get
+        {
+            foreach (var overlay in Overlays)
+            {
+                if (overlay.Visible) return true;
+            }
+            return false;
         }
     }
 

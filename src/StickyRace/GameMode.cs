@@ -30,7 +30,9 @@ internal sealed class GameMode : IRunMode
     private readonly string _dataDir;
     private readonly string _levelsDirectory;
     private readonly ILoggerFactory _loggers;
+    private readonly string? _recordPath;
     private GhostDirector? _ghosts;
+    private GameRaceRecorder? _recorder;
 
     public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console,
         CancellationToken stopToken, StickyRace.Game.Analytics.Crash.INonFatalReporter? crashes = null)
@@ -49,6 +51,7 @@ internal sealed class GameMode : IRunMode
             Localization = new JsonLocalization(Path.Combine(contentRoot, "localization"), loggers.CreateLogger<JsonLocalization>()),
             DebugConsole = console,
             SystemLanguage = StickyRace.Engine.Desktop.DesktopLanguage.Detect(),
+            ForcedLanguage = options.Language,
         };
         _analytics = AnalyticsSetup.ForRun(contentRoot, dataDir, options.AnalyticsEndpoint, options.RemoteConfig, loggers.CreateLogger("Analytics"), crashes);
         var bootOptions = RaceGame.Wire(new GameBootOptions
@@ -62,15 +65,15 @@ internal sealed class GameMode : IRunMode
             Boot = new BootSettings { Ads = StickyRace.Game.Ads.AdsBackend.LocalNetwork },
         });
         Boot = new GameBoot(Runtime, bootOptions, platform);
-        (_dataDir, _levelsDirectory, _loggers) = (dataDir, Path.Combine(contentRoot, "levels"), loggers);
+        (_dataDir, _levelsDirectory, _loggers, _recordPath) = (dataDir, Path.Combine(contentRoot, "levels"), loggers, options.Record);
         _autoplay = rt => Boot.Autoplay?.Feed(rt);
         Feed = options.Autoplay
             ? rt =>
             {
-                WatchForGhosts();
+                WatchRaces();
                 _autoplay(rt);
             }
-            : _ => WatchForGhosts();
+            : _ => WatchRaces();
         Boot.Start();
     }
 
@@ -100,17 +103,35 @@ internal sealed class GameMode : IRunMode
             : null);
         report.Set("ads", () => Boot.Container?.TryResolve<StickyRace.Game.Ads.AdsStats>(out var ads) == true ? ads.Report() : null);
         report.Set("economy", () => Boot.Container?.TryResolve<StickyRace.Game.Rewards.EconomyStats>(out var economy) == true ? economy.Report() : null);
+        report.Set("recording", () => _recorder?.Last is { } r
+            ? new { races = _recorder.Recorded, level = r.LevelId, seed = r.Seed, frames = r.Frames, state_hash = r.FinalHash.ToString("x16") }
+            : null);
         report.Set("level_number", () => Boot.Container?.TryResolve<Modules.Core.Modules.Scripts.Model.User.User>(out var user) == true ? user.Data.CurrentLevelNumber : (int?)null);
     }
 
-    /// <summary>Once the game's container is up, the levels it races get the ghosts of the player's best --level finishes.</summary>
-    private void WatchForGhosts()
+    /// <summary>
+    /// Once the game's container is up, every race is recorded, and the levels race against the ghosts of the
+    /// player's best wins, in the game or with --level.
+    /// </summary>
+    private void WatchRaces()
     {
-        if (_ghosts is not null || Boot.Container is not { } container || !container.TryResolve<RaceState>(out var race)) return;
-        var user = container.Resolve<User>();
-        _ghosts = new GhostDirector(Runtime, race, container.Resolve<GhostSlot>(), () => user.Data.GhostsEnabled,
-            new ReplayStore(_dataDir, _loggers.CreateLogger("Replays")), _levelsDirectory, _loggers, TimeProvider.System);
+        if (_recorder is null) StartWatching();
+        _recorder?.BeforeFrame();
     }
+
+    private void StartWatching()
+    {
+        if (Boot.Container is not { } container || !container.TryResolve<RaceState>(out var race)) return;
+        var user = container.Resolve<User>();
+        var log = _loggers.CreateLogger("Replays");
+        var store = new ReplayStore(_dataDir, log);
+        _ghosts = new GhostDirector(Runtime, race, container.Resolve<GhostSlot>(), () => user.Data.GhostsEnabled, store, _levelsDirectory, _loggers,
+            TimeProvider.System);
+        _recorder = new GameRaceRecorder(Runtime, container, store, _levelsDirectory, _recordPath, log);
+    }
+
+    /// <summary>The race running now, so far, for a crash report.</summary>
+    public byte[]? RecordingSoFar() => _recorder?.SoFar();
 
     public void AddConsoleEntries(IDebugConsole console)
     {
@@ -138,6 +159,7 @@ internal sealed class GameMode : IRunMode
     public void Dispose()
     {
         _ghosts?.Dispose();
+        _recorder?.Dispose();
         Boot.Dispose();
         _preferences.Dispose();
         Runtime.Physics.Dispose();

@@ -74,6 +74,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (mode is LevelMode levelMode) crashes.RaceRecording = levelMode.RecordingSoFar;
         if (mode is GameMode game)
         {
+            crashes.RaceRecording = game.RecordingSoFar;
             crashes.RecentEvents = game.AnalyticsRecord.Recent;
             crashes.UseService(game.CrashReportingDsn);
         }

@@ -29,6 +29,9 @@ public sealed record Options
     /// <summary>Drawing quality for this run, over the stored setting.</summary>
     public Engine.Rendering.QualitySetting? Quality { get; init; }
 
+    /// <summary>Interface language for this run ("de"), over the stored choice and the system language.</summary>
+    public string? Language { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }

@@ -9,7 +9,7 @@ public static class OptionsParser
     public const string Usage =
         "usage: StickyRace [--data-dir DIR] [--window WxH] [--fullscreen] [--seed N] [--level ID] [--autoplay] [--frames N] " +
         "[--screenshot PATH] [--screenshot-every SECONDS DIR] [--headless] [--dev] [--mute] [--stats] [--demo-objects N] " +
-        "[--quality low|medium|high|auto] " +
+        "[--quality low|medium|high|auto] [--lang xx] " +
         "[--analytics-endpoint URL] [--remote-config URL|FILE] [--record FILE] [--replay FILE] [--version] [--help]";
 
     public const int MinWindowSide = 160;
@@ -47,6 +47,7 @@ public static class OptionsParser
                     "--stats" => options with { Stats = true },
                     "--demo-objects" => options with { DemoObjects = ParseInt(name, Next(), 0) },
                     "--quality" => options with { Quality = ParseQuality(name, Next()) },
+                    "--lang" => options with { Language = ParseLanguage(name, Next()) },
                     "--help" or "-h" => options with { Help = true },
                     "--version" => options with { Version = true },
                     "--analytics-endpoint" => options with { AnalyticsEndpoint = ParseHttpUrl(name, Next()) },
@@ -67,7 +68,6 @@ public static class OptionsParser
         {
             { Replay: not null, Level: not null } or { Replay: not null, Record: not null }
                 => "--replay races the recording's own level and records nothing: leave out --level and --record",
-            { Record: not null, Level: null } => "--record records a race of --level: add --level ID",
             _ => "",
         };
         if (error.Length == 0) return true;
@@ -82,6 +82,11 @@ public static class OptionsParser
         => QualitySettings.TryParse(value, out var quality)
             ? quality
             : throw new OptionException($"{name} expects low, medium, high or auto, not '{value}'");
+
+    private static string ParseLanguage(string name, string value)
+        => value.Length is >= 2 and <= 16 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') && char.IsAsciiLetter(value[0])
+            ? value
+            : throw new OptionException($"{name} expects a language tag such as de or es, not '{value}'");
 
     private static string ParseHttpUrl(string name, string value)
         => Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"

@@ -10,6 +10,7 @@ so running this again writes the same files. Obstacles sit on the racing line: e
 import argparse
 import colorsys
 import json
+import math
 import os
 import random
 
@@ -103,7 +104,7 @@ def theme_for(n, hue, mood):
     solid = hexc(hue + 0.5, 0.08 if light else 0.3, 0.82 if light else 0.18)
     # the player's body: saturated, mid-light, the hue farthest from the track's
     body = hexc(hue + 0.5 + rnd.uniform(-0.06, 0.06), 0.85 if light else 0.5, 0.5 if light else 1.0)
-    return {
+    theme = {
         "sky_top": hexc(hue, 0.55 if light else 0.7, 0.95 if light else 0.22),
         "sky_bottom": hexc(hue + 0.03, 0.15 if light else 0.5, 1.0 if light else 0.45),
         "sticky": sticky,
@@ -120,7 +121,28 @@ def theme_for(n, hue, mood):
         "island": hexc(0.3 + rnd.uniform(-0.1, 0.1), 0.55, 0.85 if light else 0.4),
         "fog_density": round(0.004 + 0.004 * rnd.random(), 4),
         # drawn last, so adding the effects left every other colour of the theme as it was
-        "effects": HAND_TUNED_EFFECTS.get(n) or effects_for(hue, light, rnd),
+        "effects": dict(HAND_TUNED_EFFECTS.get(n) or effects_for(hue, light, rnd)),
+    }
+    theme["effects"].update(motion_for(n, hue, light, theme))
+    return theme
+
+
+def motion_for(n, hue, light, theme):
+    """The wind the scenery sways in, the rings on rotors and spawns and the respawn burst; their own generator, so
+    the colours and screen effects above stay as they were."""
+    rnd = random.Random(5000 + n)
+    angle = rnd.uniform(0, 6.2832)
+    # stormy dark levels blow harder and faster than the calm light ones
+    sway = rnd.uniform(0.3, 0.5) if light else rnd.uniform(0.45, 0.7)
+    speed = rnd.uniform(1.1, 1.7) if light else rnd.uniform(1.6, 2.4)
+    return {
+        "sway": round(sway, 2),
+        "sway_speed": round(speed, 2),
+        "wind_direction": [round(math.cos(angle), 2), 0, round(math.sin(angle), 2)],
+        "danger_ring": hexc(0.13, 0.85, 1.0) if light else hexc(0.0 if abs(hue) > 0.1 else 0.8, 0.8, 1.0),
+        # pale tracks want a deep ring, dark ones the pale safe-point colour
+        "spawn_ring": hexc(hue, 0.8, 0.75) if light else theme["safe_point"],
+        "respawn_burst": hexc(hue + 0.5, 0.6, 1.0),
     }
 
 

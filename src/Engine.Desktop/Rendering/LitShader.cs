@@ -1,10 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using StickyRace.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace StickyRace.Engine.Desktop.Rendering;
 
-/// <summary>The one shader every mesh is drawn with: soft sun, sky fill, rim, gloss, emission, fog and a shadow map.</summary>
+/// <summary>
+/// The shader every mesh is drawn with: soft sun, sky fill, rim, gloss, emission, fog and a shadow map; a second copy
+/// of it moves the vertices of vertex-animated meshes in the wind.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -20,14 +24,33 @@ internal sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragLight;
+        #ifdef VERTEX_ANIMATION
+        // the fourth texture coordinate (uploaded as tangents): sway weight, bob weight, the copy's phase, the lag along a ripple
+        in vec4 vertexTangent;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float animTime;
+        uniform vec3 wind;
+        uniform float windSpeed;
+        uniform float gusts;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+        #ifdef VERTEX_ANIMATION
+            float t = animTime * windSpeed + vertexTangent.z + vertexTangent.w;
+            float sway = sin(t) + gusts * 0.35 * sin(t * 2.3 + vertexTangent.z * 0.5);
+            world.xyz += wind * (vertexTangent.x * sway) + vec3(0.0, length(wind) * vertexTangent.y * cos(t * 0.63), 0.0);
+        #endif
             fragPos = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragUv = vertexTexCoord;
             fragLight = lightVP * world;
+        #ifdef VERTEX_ANIMATION
+            gl_Position = matProjection * matView * world;
+        #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
@@ -155,9 +178,11 @@ internal sealed class LitShader : IDisposable
     private readonly int _gloss, _rim, _unlit, _useTexture, _tiling, _shadowOn, _shadowTexel, _shadowSoft, _shadowMap, _lightVp;
     private readonly int _useSpecDir, _specDir, _screenFog, _fogTop, _fogBottom, _fogStart, _fogLength, _fogReach, _screenHeight;
 
-    public LitShader()
+    /// <param name="vertexAnimation">The variant that moves vertices by <see cref="VertexAnimation"/>'s wind (see <see cref="SetAnimation"/>).</param>
+    public LitShader(bool vertexAnimation = false)
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        var vertex = vertexAnimation ? VertexSource.Replace("#version 330", "#version 330\n#define VERTEX_ANIMATION", StringComparison.Ordinal) : VertexSource;
+        Shader = LoadShaderFromMemory(vertex, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; see the GL log above.");
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");
@@ -187,6 +212,35 @@ internal sealed class LitShader : IDisposable
         _fogReach = Loc("fogReach");
         _screenHeight = Loc("screenHeight");
         SetShaderValue(Shader, _fogReach, FogReach, ShaderUniformDataType.Float);
+        if (!vertexAnimation) return;
+        _animTime = Loc("animTime");
+        _wind = Loc("wind");
+        _windSpeed = Loc("windSpeed");
+        _gusts = Loc("gusts");
+    }
+
+    private readonly int _animTime = -1, _wind = -1, _windSpeed = -1, _gusts = -1;
+    private VertexAnimation? _animation;
+    private float _animationTime = float.NaN;
+    private bool? _animationGusts;
+
+    /// <summary>The wind of the next draws (the animated variant only); sent only when it differs from the last.</summary>
+    public void SetAnimation(VertexAnimation animation, float time, bool gusts)
+    {
+        if (!ReferenceEquals(animation, _animation) && animation != _animation)
+        {
+            SetShaderValue(Shader, _wind, animation.Wind * animation.Amplitude, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, _windSpeed, animation.Speed, ShaderUniformDataType.Float);
+            _animation = animation;
+        }
+        if (time != _animationTime)
+        {
+            SetShaderValue(Shader, _animTime, time, ShaderUniformDataType.Float);
+            _animationTime = time;
+        }
+        if (gusts == _animationGusts) return;
+        SetShaderValue(Shader, _gusts, gusts ? 1f : 0f, ShaderUniformDataType.Float);
+        _animationGusts = gusts;
     }
 
     /// <summary>The level's highlight direction and screen-space fog, from the published shader inputs.</summary>

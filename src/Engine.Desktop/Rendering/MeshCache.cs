@@ -70,6 +70,12 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         gpu.AllocIndices();
+        // the vertex-animation channel rides in the tangent slot, the one four-component float slot
+        if (mesh.TexCoords3 is { } channel && channel.Length == mesh.Vertices.Length)
+        {
+            gpu.AllocTangents();
+            channel.AsSpan().CopyTo(gpu.TangentsAs<System.Numerics.Vector4>());
+        }
         mesh.Vertices.AsSpan().CopyTo(gpu.VerticesAs<System.Numerics.Vector3>());
         mesh.Normals.AsSpan().CopyTo(gpu.NormalsAs<System.Numerics.Vector3>());
         mesh.Uvs.AsSpan().CopyTo(gpu.TexCoordsAs<System.Numerics.Vector2>());

@@ -19,9 +19,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
     private readonly LitShader _shader = new();
+    private readonly LitShader _animatedShader = new(vertexAnimation: true);
     private ShadowMap? _shadow;
     private QualityProfile _quality;
     private RlMaterial _material;
+    private RlMaterial _animatedMaterial;
+    private QualityLevel _animationLevel;
+    private float _animationTime;
     private RlMaterial _depthMaterial;
     private float[] _sortKeys = new float[64];
     private MeshRenderer[] _sortItems = new MeshRenderer[64];
@@ -34,6 +38,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _targets = targets;
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _animatedMaterial = LoadMaterialDefault();
+        _animatedMaterial.Shader = _animatedShader.Shader;
         _depthMaterial = LoadMaterialDefault();
         Apply(quality);
     }
@@ -65,11 +71,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light is null ? Vector3.One : light.Color.ToRgb() * light.Intensity;
         var ambient = light?.Ambient.ToRgb() ?? new Vector3(0.42f, 0.45f, 0.52f);
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
+        _animatedShader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
+        _animationLevel = world.ActiveQuality;
+        _animationTime = world.Time;
         if (world.Globals.Version != _effectsVersion || GetScreenHeight() != (int)Effects.ScreenHeight)
         {
             _effectsVersion = world.Globals.Version;
             Effects = ShaderEffects.From(world.Globals, GetScreenHeight());
             _shader.SetEffects(Effects);
+            _animatedShader.SetEffects(Effects);
         }
 
         var main = world.MainCamera;
@@ -79,8 +89,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCasters(world, new Frustum(shadow.ViewProjection));
             ShadowMap.End();
             _shader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
+            _animatedShader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
         }
-        else _shader.SetShadow(0, Matrix4x4.Identity, 1, soft: false);
+        else
+        {
+            _shader.SetShadow(0, Matrix4x4.Identity, 1, soft: false);
+            _animatedShader.SetShadow(0, Matrix4x4.Identity, 1, soft: false);
+        }
 
         foreach (var camera in world.Cameras)
         {
@@ -152,8 +167,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadow?.Dispose();
         _shader.Dispose();
+        _animatedShader.Dispose();
         // the materials only borrow the shaders and the default texture, which are unloaded elsewhere
         MemFree(_material.Maps);
+        MemFree(_animatedMaterial.Maps);
         MemFree(_depthMaterial.Maps);
     }
 
@@ -183,6 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         BeginMode3D(view);
         _shader.SetView(camera.Position);
+        _animatedShader.SetView(camera.Position);
         var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         var transparent = 0;
         var opaque = 0;
@@ -222,11 +240,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Draw(EngineMesh mesh, EngineMaterial material, StickyRace.Engine.Rendering.Color color, Matrix4x4 world)
     {
         var texture = material.Texture is null ? _textures.White : _textures.Get(material.Texture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _shader.SetSurface(material.Emission.ToRgb(), material.Gloss, material.Rim, material.Unlit, material.Texture is not null,
+        // at low quality, and for meshes without the animation channel, vertex-animated surfaces stand still
+        var animated = material.VertexAnimation is not null && mesh.TexCoords3 is not null && _animationLevel != QualityLevel.Low;
+        var shader = animated ? _animatedShader : _shader;
+        ref var target = ref animated ? ref _animatedMaterial : ref _material;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        shader.SetSurface(material.Emission.ToRgb(), material.Gloss, material.Rim, material.Unlit, material.Texture is not null,
             material.TextureTiling);
-        DrawMesh(_meshes.Get(mesh), _material, Matrix4x4.Transpose(world));
+        if (animated) _animatedShader.SetAnimation(material.VertexAnimation!, _animationTime, gusts: _animationLevel == QualityLevel.High);
+        DrawMesh(_meshes.Get(mesh), target, Matrix4x4.Transpose(world));
     }
 
     private void DrawParticles(RenderWorld world, Camera camera)

@@ -15,6 +15,7 @@ public class MemoryPool<T> : IDisposable
     private readonly Stack<T> _inactive;
     private readonly HashSet<T> _active;
     private readonly HashSet<T> _owned;
+    private readonly List<T> _made;
     private bool _disposed;
 
     public MemoryPool(Func<T> create, int initialSize = 0, Action<T>? onSpawned = null, Action<T>? onDespawned = null)
@@ -28,6 +29,7 @@ public class MemoryPool<T> : IDisposable
         _inactive = new Stack<T>(initialSize);
         _active = new HashSet<T>(initialSize, ReferenceEqualityComparer.Instance);
         _owned = new HashSet<T>(initialSize, ReferenceEqualityComparer.Instance);
+        _made = new List<T>(initialSize);
         Prewarm(initialSize);
     }
 
@@ -47,6 +49,29 @@ public class MemoryPool<T> : IDisposable
         {
             _inactive.Push(CreateItem());
         }
+    }
+
+    /// <summary>
+    /// With every item back in the pool, makes it hand items out as a new pool would: the first
+    /// <see cref="InitialSize"/> items made, in the order a prewarmed pool gives them, and any made after them let
+    /// go through <paramref name="drop"/>, to be made again when needed. False, changing nothing, while items are out.
+    /// </summary>
+    public bool ResetToNew(Action<T> drop)
+    {
+        ArgumentNullException.ThrowIfNull(drop);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_active.Count > 0) return false;
+        for (var i = _made.Count - 1; i >= InitialSize; i--)
+        {
+            var item = _made[i];
+            _made.RemoveAt(i);
+            _owned.Remove(item);
+            drop(item);
+        }
+        _inactive.Clear();
+        foreach (var item in _made) _inactive.Push(item);
+        Prewarm(InitialSize);
+        return true;
     }
 
     public T Spawn()
@@ -111,6 +136,7 @@ public class MemoryPool<T> : IDisposable
         }
 
         _owned.Clear();
+        _made.Clear();
         _active.Clear();
         _inactive.Clear();
     }
@@ -122,6 +148,8 @@ public class MemoryPool<T> : IDisposable
         {
             throw new InvalidOperationException($"The create delegate of the {typeof(T).Name} pool returned an item it already owns.");
         }
+
+        _made.Add(item);
 
         return item;
     }

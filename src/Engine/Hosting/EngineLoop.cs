@@ -9,8 +9,6 @@ public sealed class EngineLoop(EngineRuntime runtime)
     /// <summary>At most this many fixed steps per frame; the rest of a long stall is dropped.</summary>
     public const int MaxCatchUpSteps = 5;
 
-    private double _accumulator;
-
     public EngineRuntime Runtime { get; } = runtime;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds. Input must already be fed.</summary>
@@ -26,25 +24,26 @@ public sealed class EngineLoop(EngineRuntime runtime)
             rt.MainThread.Drain();
             rt.Lifecycle.RunStarts();
 
-            _accumulator += time.DeltaTime;
+            time.FixedAccumulator += time.DeltaTime;
             var steps = 0;
             var fixedDt = time.FixedDeltaTime;
             // a stop request is honoured between the steps of a catch-up: the run ends after this frame
-            while (_accumulator >= fixedDt - 1e-9 && steps < MaxCatchUpSteps && !rt.StopToken.IsCancellationRequested)
+            while (time.FixedAccumulator >= fixedDt - 1e-9 && steps < MaxCatchUpSteps && !rt.StopToken.IsCancellationRequested)
             {
                 time.BeginFixedStep();
                 rt.Lifecycle.RunFixedUpdate();
                 var sims = rt.Simulation;
                 for (var i = 0; i < sims.Count; i++) sims[i].Step(fixedDt);
                 time.EndFixedStep();
-                _accumulator -= fixedDt;
+                time.FixedAccumulator -= fixedDt;
                 steps++;
             }
-            if (steps == MaxCatchUpSteps && _accumulator > fixedDt) _accumulator = 0;
-            time.FixedInterpolation = (float)Math.Clamp(_accumulator / fixedDt, 0, 1);
+            if (steps == MaxCatchUpSteps && time.FixedAccumulator > fixedDt) time.FixedAccumulator = 0;
+            time.FixedInterpolation = (float)Math.Clamp(time.FixedAccumulator / fixedDt, 0, 1);
 
             rt.Lifecycle.RunStarts();
             rt.Lifecycle.RunUpdate();
+            rt.Render.Time = (float)time.Time;
             rt.ScaledClock.AdvanceTo(time.Time);
             rt.UnscaledClock.AdvanceTo(time.UnscaledTime);
             rt.Frames.Advance();

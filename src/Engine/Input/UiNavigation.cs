@@ -38,6 +38,17 @@ public sealed class UiNavigation
 
     public void ClaimBack() => BackClaimed = true;
 
+    /// <summary>Drops this frame's moves and presses, for a tool layer that has taken the keyboard.</summary>
+    public void Clear()
+    {
+        Move = NavigationMove.None;
+        Confirm = false;
+        Press = false;
+        BackFromKeyboard = false;
+        BackFromPad = false;
+        Pause = false;
+    }
+
     public void Update(Keyboard keys, Gamepad pad, float deltaTime)
     {
         BackClaimed = false;

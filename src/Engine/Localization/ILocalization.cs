@@ -6,6 +6,9 @@ public interface ILocalization
     /// <summary>The selected language, a lower-case tag such as "en" or "pt-br".</summary>
     string Language { get; }
 
+    /// <summary>The languages whose table reads, English first.</summary>
+    IReadOnlyList<string> Languages { get; }
+
     /// <summary>The text of the key; English when the language lacks it, the key itself when no table has it.</summary>
     string Get(string key);
 

@@ -14,6 +14,7 @@ public sealed partial class JsonLocalization : ILocalization
     private readonly Dictionary<string, string> _english;
     private readonly HashSet<string> _reportedMissing = [];
     private Dictionary<string, string> _current;
+    private string[]? _languages;
 
     public JsonLocalization(string folder, ILogger<JsonLocalization> logger)
     {
@@ -25,6 +26,19 @@ public sealed partial class JsonLocalization : ILocalization
     }
 
     public string Language { get; private set; }
+
+    public IReadOnlyList<string> Languages
+    {
+        get
+        {
+            if (_languages is not null) return _languages;
+            IEnumerable<string> found = Directory.Exists(_folder)
+                ? Directory.EnumerateFiles(_folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
+                    .Where(name => name != English && LanguageTag().IsMatch(name) && Load(name) is not null).Order(StringComparer.Ordinal)
+                : [];
+            return _languages = [English, .. found];
+        }
+    }
 
     public string Get(string key)
     {

@@ -33,6 +33,9 @@ public sealed class Material
     /// <summary>Drawing order among special shaders; higher draws later (4000 is over the whole scene).</summary>
     public int RenderQueue { get; set; } = 2000;
 
+    /// <summary>Wind that moves the mesh's vertices by their fourth texture coordinate, or null for a still surface.</summary>
+    public VertexAnimation? VertexAnimation { get; set; }
+
     /// <summary>Named inputs of a special shader.</summary>
     public Dictionary<string, Vector4> Properties { get; private set; } = new(StringComparer.Ordinal);
 

@@ -45,6 +45,9 @@ public sealed class RenderWorld
     /// <summary>Lines and markers for debugging; cleared after every frame.</summary>
     public DebugDraw Debug { get; } = new();
 
+    /// <summary>Game time in seconds as of this frame's update: vertex animation reads it, so it stops when the game is paused.</summary>
+    public float Time { get; set; }
+
     /// <summary>Sky gradient behind everything, top and bottom.</summary>
     public Color SkyTop { get; set; } = Color.FromHex("#7ec8f5");
     public Color SkyBottom { get; set; } = Color.FromHex("#d8f0ff");

@@ -13,21 +13,24 @@ public sealed class TubeRenderer : Component
     private Mesh? _mesh;
     private MeshRenderer? _renderer;
     private int _capacity;
+    private bool _shapeChanged;
 
     /// <summary>Smoothed samples between two control points.</summary>
-    public int Subdivisions { get; set; } = 4;
-    public float Radius { get; set; } = 0.2f;
+    public int Subdivisions { get; set => Reshape(ref field, value); } = 4;
+    public float Radius { get; set => Reshape(ref field, value); } = 0.2f;
 
     /// <summary>Radius multiplier at the middle of the tube (a little fatter or thinner belly).</summary>
-    public float MiddleScale { get; set; } = 1f;
+    public float MiddleScale { get; set => Reshape(ref field, value); } = 1f;
 
     public Material Material { get; set; } = new(Color.White);
 
+    public bool CastShadow { get; set; } = true;
+
     /// <summary>Size of a soft bulge that runs along the tube (0 = none), for a squishy, alive look.</summary>
-    public float WobbleAmount { get; set; }
+    public float WobbleAmount { get; set => Reshape(ref field, value); }
 
     /// <summary>Where the running bulge is, in radians; move it over time to make it travel.</summary>
-    public float WobblePhase { get; set; }
+    public float WobblePhase { get; set => Reshape(ref field, value); }
 
     /// <summary>Sets the world-space control points for this frame (no allocation once sized).</summary>
     public void SetPoints(ReadOnlySpan<Vector3> points)
@@ -35,6 +38,7 @@ public sealed class TubeRenderer : Component
         if (_control.Length < points.Length) _control = new Vector3[points.Length];
         points.CopyTo(_control);
         _controlCount = points.Length;
+        _shapeChanged = true;
     }
 
     public int PointCount => _controlCount;
@@ -43,7 +47,7 @@ public sealed class TubeRenderer : Component
     {
         _renderer = SceneObject.AddComponent<MeshRenderer>();
         _renderer.Material = Material;
-        _renderer.CastShadow = true;
+        _renderer.CastShadow = CastShadow;
     }
 
     protected internal override void LateUpdate()
@@ -56,7 +60,11 @@ public sealed class TubeRenderer : Component
             return;
         }
         _renderer.Enabled = true;
-        if (!Runtime.Render.Drawn) return;
+        // the tube's vertices are in world space
+        _renderer.LocalOffset = Transform.WorldToLocal;
+        // a line laid once (a ring on the ground) keeps its mesh until its points or shape change; a rope changes every frame
+        if (!Runtime.Render.Drawn || (!_shapeChanged && _mesh is not null)) return;
+        _shapeChanged = false;
         var rings = (_controlCount - 1) * Subdivisions + 1;
         if (_mesh is null || rings > _capacity)
         {
@@ -67,8 +75,6 @@ public sealed class TubeRenderer : Component
         }
         Smooth(rings);
         Fill(_mesh, rings);
-        // the tube's vertices are in world space
-        _renderer.LocalOffset = Transform.WorldToLocal;
     }
 
     private void Smooth(int rings)
@@ -120,6 +126,13 @@ public sealed class TubeRenderer : Component
             }
         }
         mesh.MarkChanged();
+    }
+
+    private void Reshape<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        _shapeChanged = true;
     }
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)

@@ -23,6 +23,12 @@ public sealed class GameTime
     /// <summary>True while the engine runs fixed steps; DeltaTime then reads the fixed step.</summary>
     public bool InFixedStep { get; private set; }
 
+    /// <summary>
+    /// Seconds of frame time not yet stepped, carried into the next frame's fixed steps. A replay sets it before its
+    /// first frame to where its recording began, so the same frames give the same steps.
+    /// </summary>
+    public double FixedAccumulator { get; set; }
+
     /// <summary>Blend between the last two fixed steps, for drawing.</summary>
     public float FixedInterpolation { get; internal set; }
 

@@ -7,16 +7,39 @@ namespace StickyRace.Engine.Ui;
 public sealed class Text : Graphic
 {
     private readonly TextLayout _layout = new();
-    private string? _resolvedKey;
+    private string _content = "";
+    private UiString? _keyed;
     private string _localized = "";
     private int _localizedVersion = -1;
 
     public Text() => RaycastTarget = false;
 
-    public string Content { get; set; } = "";
+    /// <summary>The text shown as it stands; setting it drops any key, so the last thing set is what shows.</summary>
+    public string Content
+    {
+        get => _content;
+        set
+        {
+            _content = value;
+            _keyed = null;
+        }
+    }
 
     /// <summary>When set, the label shows the localised text for this key instead of <see cref="Content"/>.</summary>
-    public string? LocalizationKey { get; set; }
+    public string? LocalizationKey
+    {
+        get => _keyed?.Value;
+        set => Show(value is null ? _content : UiString.Key(value));
+    }
+
+    /// <summary>The keyed string shown, with its arguments; null when the label shows <see cref="Content"/>.</summary>
+    public UiString? Keyed => _keyed;
+
+    /// <summary>
+    /// Names and numbers shown as they stand in every language (a player's nickname, an advertised game's title),
+    /// so a check for untranslated text passes them over.
+    /// </summary>
+    public bool Verbatim { get; set; }
 
     public float FontSize { get; set; } = 36f;
     public FontStyle Style { get; set; } = FontStyle.Bold;
@@ -50,6 +73,23 @@ public sealed class Text : Graphic
     /// <summary>The text shown at the last layout: the content or the localised key.</summary>
     public string DisplayedText { get; private set; } = "";
 
+    /// <summary>Shows <paramref name="value"/>: a key is looked up in the selected language, anything else shows as it stands.</summary>
+    public Text Show(UiString value)
+    {
+        if (!value.IsKey)
+        {
+            Content = value.Value;
+            return this;
+        }
+        if (_keyed is { } current && current.Equals(value)) return this;
+        _keyed = value;
+        _localizedVersion = -1;
+        return this;
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> formatted with <paramref name="arguments"/>.</summary>
+    public Text Localize(string key, params object?[] arguments) => Show(UiString.Key(key, arguments));
+
     /// <summary>Line <paramref name="index"/> as laid out last.</summary>
     public string GetLine(int index) => _layout.Lines[index];
 
@@ -80,13 +120,11 @@ public sealed class Text : Graphic
 
     private string Resolve(UiPainter painter)
     {
-        var key = LocalizationKey;
-        if (key is null) return Content;
-        if (!ReferenceEquals(key, _resolvedKey) || _localizedVersion != painter.LocalizationVersion)
+        if (_keyed is not { } keyed) return _content;
+        if (_localizedVersion != painter.LocalizationVersion)
         {
-            _resolvedKey = key;
             _localizedVersion = painter.LocalizationVersion;
-            _localized = painter.Localize?.Invoke(key) ?? key;
+            _localized = keyed.Resolve(painter.Localize);
         }
         return _localized;
     }

@@ -7,6 +7,9 @@ namespace StickyRace.Engine.Ui;
 /// <summary>Builds the common widgets in code, in one consistent look, so panels only arrange them.</summary>
 public sealed class UiFactory(UiStyle style)
 {
+    /// <summary>The smallest size a label shrinks to, however small it starts.</summary>
+    public const float MinLabelSize = 12f;
+
     public UiStyle Style { get; } = style;
 
     /// <summary>A full-screen canvas at <paramref name="sortingOrder"/> in <paramref name="scene"/>, or under <paramref name="parent"/>.</summary>
@@ -44,7 +47,7 @@ public sealed class UiFactory(UiStyle style)
     public Image Backdrop(RectTransform parent, string name = "Backdrop") => AddImage(Element(parent, name), Style.BackdropColor);
 
     /// <summary>A big thumb-sized button with a centred bold label; the colour defaults to the primary colour.</summary>
-    public LabeledButton BigButton(RectTransform parent, string label, Color? color = null, string name = "Button")
+    public LabeledButton BigButton(RectTransform parent, UiString label, Color? color = null, string name = "Button")
     {
         var rt = Element(parent, name);
         rt.Place(new Vector2(0.5f, 0.5f), Style.ButtonSize);
@@ -63,7 +66,7 @@ public sealed class UiFactory(UiStyle style)
     }
 
     /// <summary>A big outlined heading across the top of its parent.</summary>
-    public Text Title(RectTransform parent, string content, string name = "Title")
+    public Text Title(RectTransform parent, UiString content, string name = "Title")
     {
         var text = Label(parent, content, Style.TitleSize, name: name);
         var rt = text.RectTransform;
@@ -77,14 +80,19 @@ public sealed class UiFactory(UiStyle style)
         return text;
     }
 
-    /// <summary>A bold outlined label filling its parent; set its rectangle to place it.</summary>
-    public Text Label(RectTransform parent, string content, float? size = null, Color? color = null, string name = "Text")
+    /// <summary>
+    /// A bold outlined label filling its parent; set its rectangle to place it. It shrinks to fit (down to half its
+    /// size), so a longer translation stays inside its rectangle.
+    /// </summary>
+    public Text Label(RectTransform parent, UiString content, float? size = null, Color? color = null, string name = "Text")
     {
         var rt = Element(parent, name);
         var text = rt.SceneObject.AddComponent<Text>();
-        text.Content = content;
+        text.Show(content);
         text.FontSize = size ?? Style.LabelSize;
         text.MaxSize = text.FontSize;
+        text.MinSize = MathF.Min(text.FontSize, MathF.Max(MinLabelSize, text.FontSize * 0.5f));
+        text.AutoSize = true;
         text.Color = color ?? Style.TextColor;
         text.Outline = Style.TextOutline;
         text.OutlineColor = Style.Ink;
@@ -136,7 +144,7 @@ public sealed class UiFactory(UiStyle style)
     }
 
     /// <summary>A rounded check box with a label to its right.</summary>
-    public Toggle Toggle(RectTransform parent, string label, bool isOn = false, string name = "Toggle")
+    public Toggle Toggle(RectTransform parent, UiString label, bool isOn = false, string name = "Toggle")
     {
         var rt = Element(parent, name);
         rt.Place(new Vector2(0.5f, 0.5f), new Vector2(Style.ButtonSize.X, 72f));

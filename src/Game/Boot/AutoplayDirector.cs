@@ -17,9 +17,9 @@ namespace StickyRace.Game.Boot;
 /// start or shop, a leaderboard's next, a shop's random purchase, a chest, a skin offer, an ad's close), and while a
 /// race runs lets the careful player model hold the finger for the player. Once per run it sits out a later stage, so
 /// the lost stage's retry video is offered and taken; after that it sits out the first stage of the next level, so
-/// that level is lost and its lose screens are played.
+/// that level is lost and its lose screens are played. The pilot of each race is seeded from the race's own seed.
 /// </summary>
-public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RandomGenerator random, ILogger<AutoplayDirector> logger,
+public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData, RaceRandom random, ILogger<AutoplayDirector> logger,
     RaceState? race = null, IForwardAction? overlay = null) : IDisposable
 {
 
@@ -125,7 +125,7 @@ public sealed class AutoplayDirector(UIManager uiManager, GameDataModel gameData
                 _sittingOut = true;
                 logger.LogInformation("Autoplay sits out the first stage of the next level to lose it");
             }
-            _pilot = new AutoplayPilot(new RandomGenerator(unchecked((int)random.NextUInt())), PilotModel.Careful);
+            _pilot = new AutoplayPilot(new RandomGenerator(RaceRandom.PilotSeed(random.Seed)), PilotModel.Careful);
             _pilot.Attach(player, level.DangerZones);
             _stageEnds?.Dispose();
             _stageEnds = race?.StageEnded.Subscribe(result => OnStageEnded(level, result));

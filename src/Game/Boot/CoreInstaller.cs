@@ -34,6 +34,11 @@ public sealed class CoreInstaller(EngineRuntime runtime, AssetCatalog catalog, P
         builder.RegisterInstance(runtime.UnscaledClock).Keyed<TimeProvider>(ClockKeys.Loop);
         if (platform.Localization is { } localization) builder.RegisterInstance(localization).ExternallyOwned();
         builder.RegisterInstance(platform.SystemLanguage);
+        if (platform.Localization is { } languages)
+        {
+            builder.Register(c => new InterfaceLanguage(languages, platform.SystemLanguage, platform.ForcedLanguage, c.Resolve<ILogger<InterfaceLanguage>>()))
+                .AsSelf().SingleInstance();
+        }
         if (platform.DebugConsole is { } console) builder.RegisterInstance(console).ExternallyOwned();
         new StickyRace.Game.Ads.AdsInstaller(runtime, settings.Ads, catalog.ContentRoot, platform.Loggers).InstallBindings(builder);
         builder.RegisterType<JournalAnalytics>().As<IAnalytics>().SingleInstance();

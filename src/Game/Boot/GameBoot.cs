@@ -6,6 +6,7 @@ using Modules.Core.Modules.Scripts.Model.GameData;
 using StickyRace.Engine;
 using StickyRace.Engine.Assets;
 using StickyRace.Engine.Di;
+using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Time;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Audio;
@@ -31,6 +32,7 @@ public sealed class GameBoot : IDisposable
     private readonly PlatformServices _platform;
     private readonly ILogger<GameBoot> _logger;
     private Routine? _start;
+    private SceneObject? _cover;
 
     public GameBoot(EngineRuntime runtime, GameBootOptions options, PlatformServices platform)
     {
@@ -73,6 +75,7 @@ public sealed class GameBoot : IDisposable
         _options.RegisterContent?.Invoke(Catalog);
         Ui = UiSystem.Attach(_runtime);
         if (_platform.Localization is { } localization) Ui.Localize = localization.Get;
+        if (_options.Boot.UseTalvonLoadings) _cover = BootScene.CreateCover(_runtime, UiStyle.Bright);
         _start = _runtime.Routines.Start(StartRoutine());
     }
 
@@ -85,17 +88,25 @@ public sealed class GameBoot : IDisposable
         Container = BuildContainer(audio.Result ?? Fallback<AudioDatabase>(audio), gameCore.Result ?? Fallback<GameCoreConfig>(gameCore));
         _runtime.Lifecycle.AddInjector(new ContextComponentInjector(Container));
         WatchGame(Container);
+        if (Container.TryResolve<InterfaceLanguage>(out var language)) language.Changed += Ui!.RefreshLocalization;
         if (_options.Autoplay)
         {
             Autoplay = new AutoplayDirector(
                 Container.Resolve<UIManager>(),
                 Container.Resolve<GameDataModel>(),
-                new RandomGenerator(_options.Seed),
+                // a game put together without the race has no race seeds of its own; its pilot still gets one
+                Container.TryResolve<RaceRandom>(out var seeds) ? seeds : new RaceRandom(new RandomGenerator(_options.Seed)),
                 _platform.Loggers.CreateLogger<AutoplayDirector>(),
                 Container.TryResolve<RaceState>(out var race) ? race : null,
                 Container.TryResolve<IForwardAction>(out var overlay) ? overlay : null);
         }
         Loading = BootScene.Load(_runtime, UiStyle.Bright);
+        if (_cover is null) yield break;
+        // the splash draws over the cover once the loading controller has begun; a duplicate controller never begins
+        var loading = Loading;
+        yield return Wait.Until(() => loading.Step != LoadingController.NotStarted || loading.SceneObject.IsDestroyed);
+        _cover.Destroy();
+        _cover = null;
     }
 
     private T Fallback<T>(AssetHandle handle) where T : new()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Modules.Core.Modules.Scripts.Model.User;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Localization;
@@ -20,6 +21,9 @@ public sealed class LoadingController : Component
 {
     public const string BootSceneName = "Boot";
 
+    /// <summary>The <see cref="Step"/> before the routine runs.</summary>
+    public const string NotStarted = "not started";
+
     [Inject]
     private ModulesController _modulesController = null!;
 
@@ -30,10 +34,10 @@ public sealed class LoadingController : Component
     private ILogger<LoadingController> _logger = null!;
 
     [Inject(Optional = true)]
-    private ILocalization? _localization = null;
+    private InterfaceLanguage? _language = null;
 
     [Inject(Optional = true)]
-    private SystemLanguage? _systemLanguage = null;
+    private User? _user = null;
 
     private bool _duplicate;
 
@@ -52,7 +56,7 @@ public sealed class LoadingController : Component
     }
 
     /// <summary>The step the boot is in, for the log, tests and the debug console.</summary>
-    public string Step { get; private set; } = "not started";
+    public string Step { get; private set; } = NotStarted;
 
     public bool IsLoadingComplete { get; private set; }
 
@@ -69,7 +73,7 @@ public sealed class LoadingController : Component
             SceneObject.Destroy();
             return;
         }
-        _localization?.SetLanguage(_systemLanguage?.Tag ?? "");
+        _language?.Apply(null);
         Runtime.App.TargetFrameRate = 60;
     }
 
@@ -92,6 +96,7 @@ public sealed class LoadingController : Component
         yield return Run(_modulesController.GetModulesLoader(true), "data and start-up modules", _settings.ModulesLoadTimeoutSeconds);
 
         Step = "game";
+        if (_user is not null && _language is not null) _user.Data.Language = _language.Apply(_user.Data.Language);
         foreach (var waiter in _modulesController.Container.GetModulesRealisation<ILoadingWaiter>())
         {
             var until = Runtime.Time.UnscaledTime + _settings.LoadingWaiterTimeoutSeconds;

@@ -67,7 +67,7 @@ public sealed class LoadingScreenController : Component
         if (m_percent is not null && _progress.Percent != _shownPercent)
         {
             _shownPercent = _progress.Percent;
-            m_percent.Content = string.Concat(_shownPercent.ToString(System.Globalization.CultureInfo.InvariantCulture), "%");
+            m_percent.Localize("percent", _shownPercent);
         }
         if (m_progressBar is not null) m_progressBar.Value = _progress.Value;
     }

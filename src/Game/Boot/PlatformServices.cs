@@ -23,6 +23,9 @@ public sealed record PlatformServices
     /// <summary>The language the machine is set to; the interface follows it unless the player chose another.</summary>
     public SystemLanguage SystemLanguage { get; init; } = SystemLanguage.None;
 
+    /// <summary>A language the run is told to use (--lang), over the profile's choice and the system's.</summary>
+    public string? ForcedLanguage { get; init; }
+
     /// <summary>Development runs only.</summary>
     public IDebugConsole? DebugConsole { get; init; }
 }

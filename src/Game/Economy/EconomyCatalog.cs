@@ -13,6 +13,9 @@ public sealed class EconomyCatalog
     private readonly List<HandSkinConfig> _handSkins = [];
 
     public CustomShopConfig Shop { get; } = new();
+
+    /// <summary>The same tabs for the shop screen that also opens albums.</summary>
+    public ShopConfig AlbumShop { get; } = new();
     public LootboxConfig Lootbox { get; } = new();
     public TemporaryRewardSetingsConfig TemporaryReward { get; } = new();
 

@@ -24,6 +24,9 @@ public sealed partial class EconomyConfigReader
             tabs.Add(tab);
         }
         shop.SetTabs(tabs);
+        _catalog.AlbumShop.RandomSpeed = shop.RandomSpeed;
+        _catalog.AlbumShop.RandomLoop = shop.RandomLoop;
+        _catalog.AlbumShop.SetTabs(tabs);
     }
 
     private ShopItemsConfig Plain(JObject entry, string name, HashSet<string> listed)

@@ -25,6 +25,7 @@ public sealed class EconomyInstaller(string contentRoot, bool renderIcons = fals
         var catalog = EconomyConfigReader.Load(Path.Combine(contentRoot, "configs"));
         builder.RegisterInstance(catalog).AsSelf();
         builder.RegisterInstance(catalog.Shop).AsSelf();
+        builder.RegisterInstance(catalog.AlbumShop).AsSelf();
         builder.RegisterInstance(catalog.Lootbox).AsSelf();
         builder.QueueForInject(catalog.Lootbox);
         builder.RegisterInstance(catalog.TemporaryReward).AsSelf();

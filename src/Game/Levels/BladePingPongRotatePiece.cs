@@ -31,5 +31,12 @@ public sealed class BladePingPongRotatePiece : MoverPiece, ILevelPieceKind<Blade
         var hub = PieceLooks.Visual(obj, Primitives.Cylinder, new Vector3(thick * 2.4f, MathF.Max(Size.Z, 0.1f) * 1.4f, thick * 2.4f), MoverLooks.DangerMaterial(null));
         hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         Link(build, blade);
+        // the arcs the blade's two ends swing through, on the level rather than the swinging blade
+        if (build.Theme.Effects.DangerRing is not { } ring) return;
+        var (from, to) = (MathF.Min(-RotateAngle, 0f), MathF.Max(-RotateAngle, 0f));
+        var reach = Size.X * 0.5f;
+        LevelRings.Arc(build.Level.Root, "Swing", obj.Transform.Position, obj.Transform.Rotation, reach, new Vector2(from, to), ring, BladeRotorPiece.RingThickness);
+        LevelRings.Arc(build.Level.Root, "Swing", obj.Transform.Position, obj.Transform.Rotation, reach, new Vector2(from + 180f, to + 180f), ring,
+            BladeRotorPiece.RingThickness);
     }
 }

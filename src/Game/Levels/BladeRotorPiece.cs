@@ -42,7 +42,16 @@ public sealed class BladeRotorPiece : MoverPiece, ILevelPieceKind<BladeRotorPiec
         var cap = PieceLooks.Visual(obj, Primitives.Cylinder, new Vector3(thick, thick * 3.2f, thick), new Material(MoverLooks.Warning) { Gloss = 0.6f });
         cap.Transform.LocalRotation = AlongAxis(axis);
         Link(build, rotor);
+        // the ring the blade's tips sweep, on the level rather than the turning blade
+        if (build.Theme.Effects.DangerRing is { } ring)
+        {
+            var reach = MathF.Max(Size.X, MathF.Max(Size.Y, Size.Z)) * 0.5f;
+            LevelRings.Arc(build.Level.Root, "Sweep", obj.Transform.Position, obj.Transform.Rotation * LevelRings.FacingAxis(RotationVector), reach,
+                new Vector2(0f, 360f), ring, RingThickness);
+        }
     }
+
+    internal const float RingThickness = 0.05f;
 
     // the cylinder stands on y; turn it onto the rotor's axis
     private static Quaternion AlongAxis(Vector3 axis)

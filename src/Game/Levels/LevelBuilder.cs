@@ -59,6 +59,7 @@ public static class LevelBuilder
         light.Ambient = theme.Ambient;
         light.Intensity = 1.05f;
         AddLightSettings(scene, root, theme);
+        if (theme.Effects.RespawnBurst is { } burst) scene.CreateObject("RespawnBurst", root.Transform).AddComponent<RespawnBurst>().Setup(burst);
     }
 
     /// <summary>The level's fog, grading and highlight direction, published now and again whenever the level starts.</summary>

@@ -204,6 +204,8 @@ public static class LevelFileReader
             throw f.Error("lut", $"must be a .png under textures/, not \"{lut}\"");
         Vector3? highlight = f.Has("specular_direction") ? f.Vector("specular_direction", null, -1f, 1f) : null;
         if (highlight is { } s && s.LengthSquared() < 1e-4f) throw f.Error("specular_direction", "must not be zero");
+        var wind = f.Vector("wind_direction", d.WindDirection, -1f, 1f);
+        if (wind.X * wind.X + wind.Z * wind.Z < 1e-4f) throw f.Error("wind_direction", "must point somewhere across the ground (x or z not zero)");
         var effects = new LevelEffects
         {
             ScreenSpaceFog = f.Bool("screen_space_fog", d.ScreenSpaceFog),
@@ -218,6 +220,12 @@ public static class LevelFileReader
             VignetteTint = f.Color("vignette_tint") ?? d.VignetteTint,
             VignetteWidth = f.Float("vignette_width", d.VignetteWidth, 0f, 1f),
             VignetteTransparency = f.Float("vignette_transparency", d.VignetteTransparency, 0f, 1f),
+            Sway = f.Float("sway", d.Sway, 0f, 2f),
+            SwaySpeed = f.Float("sway_speed", d.SwaySpeed, 0.1f, 10f),
+            WindDirection = wind,
+            DangerRing = f.Color("danger_ring"),
+            SpawnRing = f.Color("spawn_ring"),
+            RespawnBurst = f.Color("respawn_burst"),
         };
         f.RefuseUnknown();
         return effects;

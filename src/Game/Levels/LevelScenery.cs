@@ -1,6 +1,7 @@
 using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Meshes;
 
 namespace StickyRace.Game.Levels;
@@ -8,7 +9,7 @@ namespace StickyRace.Game.Levels;
 /// <summary>
 /// The world the track floats in: a sea far below, floating islands and clouds off to the sides.
 /// Pure decoration: no colliders, no shadows, one merged mesh per material so it costs a handful of draws;
-/// the sea is drawn with the sky, which costs nothing extra.
+/// the sea is drawn with the sky, which costs nothing extra. Tree crowns and clouds sway in the level's wind, each copy in its own phase.
 /// </summary>
 public static class LevelScenery
 {
@@ -23,6 +24,8 @@ public static class LevelScenery
         var (min, max) = TrackBounds(level);
         var root = parent.Scene.CreateObject("Scenery", parent.Transform);
         var random = new Random(StableSeed(level.Id));
+        // phases by their own count, so adding the wind moved no island or cloud
+        var copies = StableSeed(level.Id) & 0xffff;
         var centre = (min + max) * 0.5f;
         var render = parent.Scene.Runtime.Render;
         render.SeaColor = theme.Water;
@@ -45,7 +48,7 @@ public static class LevelScenery
             var z = max.Z + 25f - (length + 90f) * (i + (float)random.NextDouble()) / islands;
             var x = side * (Clearance + 20f + 55f * (float)random.NextDouble());
             var y = min.Y - 10f - 14f * (float)random.NextDouble();
-            Island(grass, rock, tree, dome, trunk, random, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z),
+            Island(grass, rock, tree, dome, trunk, random, ref copies, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z),
                 2.5f + 4f * (float)random.NextDouble());
         }
         var cloudCount = 8 + (int)(length / 10f);
@@ -55,15 +58,17 @@ public static class LevelScenery
             var z = max.Z + 40f - (length + 160f) * (float)random.NextDouble();
             var x = side * (Clearance + 10f + 80f * (float)random.NextDouble());
             var y = min.Y - 8f + 22f * (float)random.NextDouble();
-            Cloud(clouds, puff, random, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z), 2.5f + 4f * (float)random.NextDouble());
+            Cloud(clouds, puff, random, copies++, new Vector3(centre.X + x + side * (max.X - min.X) * 0.5f, y, z), 2.5f + 4f * (float)random.NextDouble());
         }
 
         // lower drawing qualities leave out the small things first, then all of it but the sea
+        var wind = theme.Effects.Wind;
         Parts(root, "Islands", grass.Build("islands"), new Material(theme.Island) { Gloss = 0.1f, Rim = 0.35f }, QualityLevel.Medium);
         Parts(root, "Rocks", rock.Build("rocks"), new Material(theme.Rock) { Gloss = 0.05f, Rim = 0.3f }, QualityLevel.Medium);
-        Parts(root, "Trees", tree.Build("trees"), new Material(theme.Island.Scale(0.72f)) { Gloss = 0.2f, Rim = 0.4f }, QualityLevel.High);
-        Parts(root, "Clouds", clouds.Build("clouds"), new Material(theme.Cloud) { Gloss = 0f, Rim = 0.5f, Emission = theme.Cloud.Scale(0.28f) },
-            QualityLevel.Medium);
+        Parts(root, "Trees", tree.Build("trees"), new Material(theme.Island.Scale(0.72f)) { Gloss = 0.2f, Rim = 0.4f, VertexAnimation = wind },
+            QualityLevel.High);
+        Parts(root, "Clouds", clouds.Build("clouds"),
+            new Material(theme.Cloud) { Gloss = 0f, Rim = 0.5f, Emission = theme.Cloud.Scale(0.28f), VertexAnimation = wind }, QualityLevel.Medium);
         return root;
     }
 
@@ -83,7 +88,8 @@ public static class LevelScenery
         return min.X > max.X ? (Vector3.Zero, Vector3.Zero) : (min, max);
     }
 
-    private static void Island(MeshBatches grass, MeshBatches rock, MeshBatches tree, Mesh dome, Mesh trunk, Random random, Vector3 at, float radius)
+    private static void Island(MeshBatches grass, MeshBatches rock, MeshBatches tree, Mesh dome, Mesh trunk, Random random, ref int copies, Vector3 at,
+        float radius)
     {
         var spin = Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau);
         grass.Append(dome, Matrix4x4.CreateScale(radius * 2f, radius * 0.45f, radius * 2f) * spin * Matrix4x4.CreateTranslation(at));
@@ -97,12 +103,16 @@ public static class LevelScenery
             var size = radius * (0.28f + 0.18f * (float)random.NextDouble());
             var foot = at + new Vector3(MathF.Cos(angle) * r, radius * 0.18f, MathF.Sin(angle) * r);
             rock.Append(trunk, Matrix4x4.CreateScale(size * 0.22f, size * 1.2f, size * 0.22f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, size * 0.6f, 0)));
-            tree.Append(dome, Matrix4x4.CreateScale(size * 1.5f, size * 1.9f, size * 1.5f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, size * 1.6f, 0)));
+            // the crown sways on its trunk, its top most; each tree in its own phase
+            tree.AppendAnimated(dome, Matrix4x4.CreateScale(size * 1.5f, size * 1.9f, size * 1.5f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, size * 1.6f, 0)),
+                sway: 1f, bob: 0f, VertexAnimationShifter.RandomPhase(copies++), rooted: true);
         }
     }
 
-    private static void Cloud(MeshBatches clouds, Mesh puff, Random random, Vector3 at, float size)
+    /// <summary>A cloud drifts to and fro and bobs as one, a little more than a tree top (it is far bigger), in its own phase.</summary>
+    private static void Cloud(MeshBatches clouds, Mesh puff, Random random, int copy, Vector3 at, float size)
     {
+        var phase = VertexAnimationShifter.RandomPhase(copy);
         var puffs = random.Next(3, 6);
         for (var p = 0; p < puffs; p++)
         {
@@ -110,7 +120,8 @@ public static class LevelScenery
             var middle = 1f - MathF.Abs(t) * 1.1f;
             var s = size * (0.55f + 0.45f * middle) * (0.85f + 0.3f * (float)random.NextDouble());
             var offset = new Vector3(t * size * 2.2f, s * 0.15f * middle, ((float)random.NextDouble() - 0.5f) * size * 0.5f);
-            clouds.Append(puff, Matrix4x4.CreateScale(s * 1.25f, s * 0.8f, s) * Matrix4x4.CreateTranslation(at + offset));
+            clouds.AppendAnimated(puff, Matrix4x4.CreateScale(s * 1.25f, s * 0.8f, s) * Matrix4x4.CreateTranslation(at + offset), sway: 2.5f, bob: 1.2f, phase,
+                rooted: false);
         }
     }
 

@@ -18,6 +18,12 @@ public sealed class SafePointPiece : LevelPiece, ILevelPieceKind<SafePointPiece>
 
     private static readonly Color _poleWhite = Engine.Rendering.Color.FromHex("#f4f6fb");
 
+    /// <summary>Metres the pennant's tip ripples, and how much faster than the scenery sways.</summary>
+    private const float ClothAmplitude = 0.1f;
+    private const float ClothSpeedUp = 3.5f;
+
+    private const float SpawnRingRadius = 0.85f;
+
     public static string Tag => "safe_point";
 
     public int Index { get; init; }
@@ -52,7 +58,11 @@ public sealed class SafePointPiece : LevelPiece, ILevelPieceKind<SafePointPiece>
             new Material(color) { Gloss = 0.5f, Emission = color.Scale(0.5f) });
         strip.CastShadow = false;
         strip.Transform.Position = Spawn with { Y = floor };
-        var pennant = build.Looks.Shared("pennant", FxMeshes.Pennant);
+        // with wind the pennants are cloth that ripples, each flag in its own phase
+        var wind = build.Theme.Effects.Wind;
+        var pennant = wind is null ? build.Looks.Shared("pennant", FxMeshes.Pennant) : build.Looks.Shared("pennant cloth", () => FxMeshes.PennantCloth());
+        var across = Vector3.Transform(Vector3.UnitZ, obj.Transform.Rotation);
+        var flap = wind is null ? null : new VertexAnimation(across, ClothAmplitude, wind.Speed * ClothSpeedUp);
         var flags = new Material[2];
         for (var i = 0; i < 2; i++)
         {
@@ -61,12 +71,19 @@ public sealed class SafePointPiece : LevelPiece, ILevelPieceKind<SafePointPiece>
             var pole = PieceLooks.Visual(obj, Primitives.Cylinder, new Vector3(0.07f, 1.3f, 0.07f), new Material(_poleWhite) { Gloss = 0.6f });
             pole.CastShadow = false;
             pole.Transform.Position = foot + new Vector3(0, 0.65f, 0);
-            flags[i] = new Material(_poleWhite) { Gloss = 0.3f, Rim = 0.3f };
+            flags[i] = new Material(_poleWhite) { Gloss = 0.3f, Rim = 0.3f, VertexAnimation = flap };
             var flag = PieceLooks.Visual(obj, pennant, new Vector3(0.55f * -side, 0.38f, 1f), flags[i]);
             flag.CastShadow = false;
             flag.Transform.Position = foot + new Vector3(0, 0.9f, 0);
             flag.SceneObject.AddComponent<Flutter>();
+            if (flap is not null) flag.SceneObject.AddComponent<VertexAnimationShifter>().Seed = Index * 2 + i;
         }
         obj.AddComponent<SafePointFlags>().Setup(point, flags, color);
+        // a ring on the ground where racers come back, lying flat (the arc's plane turned onto the floor)
+        if (build.Theme.Effects.SpawnRing is { } ring)
+        {
+            LevelRings.Arc(obj, "SpawnRing", Spawn with { Y = floor + 0.02f }, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), SpawnRingRadius,
+                new Vector2(0f, 360f), ring, 0.035f);
+        }
     }
 }

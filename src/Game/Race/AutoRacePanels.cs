@@ -13,10 +13,11 @@ namespace StickyRace.Game.Race;
 /// <summary>
 /// The race's panels without a screen: the game panel's stage start (bots dressed and placed, bodies set up, a
 /// countdown, go) and the leaderboard's choice after a stage (next stage after a win, race again after a loss).
-/// The screens replace it with the real panels; it also keeps what was asked, for tests and stats.
+/// The screens replace it with the real panels; it also keeps what was asked, for tests and stats. Scripted, it
+/// starts and answers nothing: a replay of a race raced in the game takes those steps as they were recorded.
 /// </summary>
-public sealed class AutoRacePanels(EngineRuntime runtime, RaceState race, ILevelResult levelResult, ILogger<AutoRacePanels>? logger = null)
-    : IPanelRequests
+public sealed class AutoRacePanels(EngineRuntime runtime, RaceState race, ILevelResult levelResult, ILogger<AutoRacePanels>? logger = null,
+    bool scripted = false) : IPanelRequests
 {
     public const float CountdownSeconds = 1f;
     public const float ResultSeconds = 1f;
@@ -38,6 +39,7 @@ public sealed class AutoRacePanels(EngineRuntime runtime, RaceState race, ILevel
     public void ShowPanel(string panelId, object? data)
     {
         _shown.Add(panelId);
+        if (scripted) return;
         switch (panelId)
         {
             case RacePanels.GamePanel:

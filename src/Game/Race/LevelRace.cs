@@ -67,6 +67,9 @@ public sealed class LevelRace : IDisposable
     public StickyPlayerV2? Player => Level?.Player;
     public AutoRacePanels? Panels => _container.Resolve<IPanelRequests>() as AutoRacePanels;
 
+    /// <summary>Whether the level's first stage has started racing.</summary>
+    public bool FirstStageStarted => _startTime >= 0;
+
     /// <summary>"complete" or "fail" once the level has ended; cheap to poll every frame, unlike <see cref="Stats"/>.</summary>
     public string? LevelResult => _levelResult;
 
@@ -141,7 +144,7 @@ public sealed class LevelRace : IDisposable
     /// <summary>A pilot that plays the player's body as the model does, its timing drawn from its own generator so the bots' draws stay apart.</summary>
     public AutoplayPilot CreatePilot(PilotModel model, int seed)
     {
-        var pilot = new AutoplayPilot(new RandomGenerator(unchecked(seed * 7919 + 17)), model);
+        var pilot = new AutoplayPilot(new RandomGenerator(RaceRandom.PilotSeed(seed)), model);
         pilot.Attach(Player!, Level!.DangerZones);
         return pilot;
     }

@@ -34,9 +34,10 @@ public sealed class LevelRaceRuntime : IDisposable
     /// <param name="withBots">Without bots the player races the track alone (the sandbox).</param>
     /// <param name="stopToken">The run's stop request, checked while the level builds and between fixed steps.</param>
     /// <param name="profile">Streaks and level number to race with instead of the stored ones (a replay's).</param>
+    /// <param name="scriptedStages">Stages start and end only when asked (a replay of a race raced in the game), not on their own.</param>
     public LevelRaceRuntime(string levelsDirectory, string levelId, string dataDirectory, ILoggerFactory loggers, TimeProvider wallClock,
         int seed = 1, PilotModel? pilot = PilotModel.Careful, bool fallBack = true, bool withBots = true, CancellationToken stopToken = default,
-        RaceProfile? profile = null, params IInstaller[] extraInstallers)
+        RaceProfile? profile = null, bool scriptedStages = false, params IInstaller[] extraInstallers)
     {
         Seed = seed;
         Runtime = new EngineRuntime(layers: Layers.Table) { StopToken = stopToken };
@@ -44,7 +45,7 @@ public sealed class LevelRaceRuntime : IDisposable
         _preferences = new SqlitePreferences(dataDirectory, loggers.CreateLogger<SqlitePreferences>());
         var installers = new List<IInstaller>
         {
-            new CoreInstaller(this, loggers, wallClock), new StandaloneRaceInstaller(seed),
+            new CoreInstaller(this, loggers, wallClock), new StandaloneRaceInstaller(seed, scriptedStages),
             new EconomyInstaller(Path.GetDirectoryName(Path.GetFullPath(levelsDirectory)) ?? "."), new RaceInstaller(),
         };
         installers.AddRange(extraInstallers);

@@ -31,7 +31,8 @@ public sealed class RaceInstaller : IInstaller
         builder.RegisterInstance(new StickyGameConfig()).AsSelf();
         builder.RegisterInstance(new CameraRemoteConfig()).AsSelf();
         builder.RegisterType<BotInput>().AsSelf().SingleInstance();
-        builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<RandomGenerator>(), c.ResolveOptional<EconomyCatalog>(),
+        builder.Register(c => new RaceRandom(c.Resolve<RandomGenerator>())).AsSelf().SingleInstance().PreserveExistingDefaults();
+        builder.Register(c => new BotSkinGenerator(c.Resolve<BotConfig>(), c.Resolve<RaceRandom>().Generator, c.ResolveOptional<EconomyCatalog>(),
                 c.ResolveOptional<global::Modules.Core.Modules.Scripts.Model.User.User>(), c.Resolve<ILogger<BotSkinGenerator>>()))
             .AsSelf().SingleInstance();
         builder.RegisterType<RaceRig>().AsSelf().SingleInstance();

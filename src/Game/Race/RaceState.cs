@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.GameData;
 using R3;
+using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Race.Results;
 
 namespace StickyRace.Game.Race;
@@ -10,13 +11,16 @@ public sealed class RaceState : IDisposable
 {
     private readonly GameDataModel _gameData;
     private readonly ILogger<RaceState> _logger;
+    private readonly RaceRandom _random;
     private readonly ReactiveProperty<StickyLevel?> _level = new();
     private readonly Subject<int> _stageStarted = new();
     private readonly Subject<StageResult> _stageEnded = new();
+    private readonly Subject<StageStep> _stepTaken = new();
 
-    public RaceState(GameDataModel gameData, ILogger<RaceState> logger)
+    public RaceState(GameDataModel gameData, RaceRandom random, ILogger<RaceState> logger)
     {
         _gameData = gameData;
+        _random = random;
         _logger = logger;
     }
 
@@ -28,11 +32,18 @@ public sealed class RaceState : IDisposable
 
     public Observable<StageResult> StageEnded => _stageEnded;
 
+    /// <summary>The screens asked the level for a step (see <see cref="StageStep"/>), before it is taken.</summary>
+    public Observable<StageStep> StepTaken => _stepTaken;
+
+    /// <summary>A level's stage is set up; a level new to the race begins a race of its own, with its own seed.</summary>
     public void Enter(StickyLevel level)
     {
         _gameData.StickyLevel = level;
+        if (_level.Value != level) _random.BeginRace();
         _level.Value = level;
     }
+
+    public void Note(StageStep step) => _stepTaken.OnNext(step);
 
     public void Leave(StickyLevel level)
     {
@@ -54,5 +65,6 @@ public sealed class RaceState : IDisposable
         _level.Dispose();
         _stageStarted.Dispose();
         _stageEnded.Dispose();
+        _stepTaken.Dispose();
     }
 }

@@ -111,11 +111,16 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     }
 
     /// <summary>The leaderboard's race-again action starts the level over from its first stage.</summary>
-    public void ResetStages() => _currentStageId = 0;
+    public void ResetStages()
+    {
+        _raceState.Note(StageStep.ResetStages);
+        _currentStageId = 0;
+    }
 
     public override void Initialize(LevelConfig? config)
     {
         base.Initialize(config);
+        if (_raceState.Level.CurrentValue != this) _botsContainer.BeginRace();
         _raceState.Enter(this);
         _levelFinished = false;
         _finishSubscription?.Dispose();
@@ -158,6 +163,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     /// <summary>Names, dresses and places the stage's bots.</summary>
     public void PrepareBots()
     {
+        _raceState.Note(StageStep.PrepareBots);
         _stageFlow.Panels.HideStages();
         _botsContainer.PrepareBots();
         _botsContainer.MoveToPoints();
@@ -169,6 +175,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     /// <summary>Completes on the main thread once every bot's body is set up.</summary>
     Task IRaceLevel.PrepareLevel()
     {
+        _raceState.Note(StageStep.PrepareLevel);
         var done = new TaskCompletionSource();
         StartRoutine(Complete(PrepareLevel(), done));
         return done.Task;
@@ -176,6 +183,7 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
 
     public void StartLevel()
     {
+        _raceState.Note(StageStep.StartLevel);
         _botsContainer.StartBotsGame();
         Player.StartGame();
         _stageFlow.StageStarted(_stagesCount, _currentStageId, _botsContainer.GetDifficultyOffset(), PlayerSafePointIndex);
@@ -185,10 +193,11 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     /// <summary>The leaderboard's answer to a stage result.</summary>
     public void FinishStage(bool isWin)
     {
+        _raceState.Note(isWin ? StageStep.FinishStageWon : StageStep.FinishStageLost);
         _stageFlow.Panels.HideStages();
         if (isWin && _currentStageId < _stagesCount)
         {
-            StartCurrentStage(true);
+            StartRoutine(RebuildStage(true));
             return;
         }
         if (isWin)
@@ -203,12 +212,17 @@ public sealed partial class StickyLevel : LevelInfo, IRaceLevel, IRunningLevel
     /// <summary>Replays the stage just lost.</summary>
     public void RestartPreviousStage()
     {
+        _raceState.Note(StageStep.RestartPreviousStage);
         _currentStageId = Math.Max(0, _currentStageId - 1);
-        StartCurrentStage(true);
+        StartRoutine(RebuildStage(true));
     }
 
     /// <summary>Rebuilds the stage at the current stage index; the game panel then runs its start again.</summary>
-    public void StartCurrentStage(bool shouldOpenGamePanel) => StartRoutine(RebuildStage(shouldOpenGamePanel));
+    public void StartCurrentStage(bool shouldOpenGamePanel)
+    {
+        _raceState.Note(shouldOpenGamePanel ? StageStep.RebuildWithPanel : StageStep.RebuildWithoutPanel);
+        StartRoutine(RebuildStage(shouldOpenGamePanel));
+    }
 
     private int PlayerSafePointIndex => Player.SafePoint?.Index ?? 0;
 

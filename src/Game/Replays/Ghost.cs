@@ -48,8 +48,8 @@ public sealed class Ghost : IDisposable
             return null;
         }
         // the ghost's own countdown runs ahead, so that both races start their stage together
-        var panels = race.Race.Race.Panels;
-        for (var i = 0; i < MaxLeadFrames && panels is { StageStarts: 0 } && race.Step(); i++)
+        var level = race.Race.Race;
+        for (var i = 0; i < MaxLeadFrames && !level.FirstStageStarted && race.Step(); i++)
         {
         }
         var racer = new GhostRacer(() => race.Race.Race.Player);

@@ -1,3 +1,4 @@
+using R3;
 using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
@@ -7,27 +8,41 @@ using StickyRace.Game.Race;
 namespace StickyRace.Game.Replays;
 
 /// <summary>
-/// Records a race as it runs: each frame's length and time scale, the fingers that went down or up before it, and
-/// the world's state hash every <see cref="RaceRecording.CheckpointFrames"/> frames. Runs last in the frame.
+/// Records a race as it runs: each frame's length and time scale, the fingers that went down or up before it, the
+/// steps the screens asked of the level, and the world's state hash every <see cref="RaceRecording.CheckpointFrames"/>
+/// frames. Runs last in the frame. Started in the middle of a frame (a level the game has just shown), it counts
+/// what is left of that frame as the first; past that frame's physics it is a frame of no time, so that a replay,
+/// which builds its race before any frame, does not step the world a frame ahead.
 /// </summary>
 public sealed class RaceRecorder : IFrameSystem, IDisposable
 {
     private readonly EngineRuntime _runtime;
-    private readonly RaceRecording _header;
+    private RaceRecording _header;
     private readonly List<FrameClock> _clock = [];
     private readonly List<FingerChange> _fingers = [];
     private readonly List<ulong> _checkpoints = [];
+    private readonly List<StageStepAt> _steps = [];
     private readonly Action<Finger> _onDown;
     private readonly Action<Finger> _onUp;
+    private readonly IDisposable? _stepSubscription;
+    private readonly long _startFrame;
+    private readonly bool _startedAfterPhysics;
+    private long _fixedStepsBefore;
     private int _downs;
     private int _ups;
     private bool _stopped;
 
     /// <param name="header">What the race was started with; its clock, fingers and hashes are filled in here.</param>
-    public RaceRecorder(EngineRuntime runtime, RaceRecording header)
+    /// <param name="stage">The race whose stage steps are recorded (a race in the game, whose panels take them at a person's pace).</param>
+    /// <param name="fixedStepsAtFrameStart">Started during a frame: the fixed steps counted when it began; null between frames.</param>
+    public RaceRecorder(EngineRuntime runtime, RaceRecording header, RaceState? stage = null, long? fixedStepsAtFrameStart = null)
     {
         _runtime = runtime;
         _header = header;
+        _startFrame = runtime.Time.FrameCount;
+        _startedAfterPhysics = runtime.Time.FixedStepCount > fixedStepsAtFrameStart;
+        _fixedStepsBefore = runtime.Time.FixedStepCount;
+        _stepSubscription = stage?.StepTaken.Subscribe(OnStep);
         _onDown = _ => _downs++;
         _onUp = _ => _ups++;
         runtime.Input.Gestures.FingerDown += _onDown;
@@ -49,6 +64,7 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
             WithBots = withBots,
             Profile = race.StartProfile,
             FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,
+            StartAccumulator = race.Runtime.Time.FixedAccumulator,
             Clock = [],
             Fingers = [],
             Checkpoints = [],
@@ -66,7 +82,8 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
     {
         if (_stopped) return;
         var time = _runtime.Time;
-        AddClock(time.UnscaledDeltaTime, time.FrameTimeScale);
+        _fixedStepsBefore = time.FixedStepCount;
+        AddClock(Frames == 0 && _startedAfterPhysics ? 0f : time.UnscaledDeltaTime, time.FrameTimeScale);
         if (_downs > 0 || _ups > 0)
         {
             _fingers.Add(new FingerChange(Frames, (byte)Math.Min(_downs, byte.MaxValue), (byte)Math.Min(_ups, byte.MaxValue)));
@@ -76,11 +93,23 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
         if (Frames % RaceRecording.CheckpointFrames == 0) _checkpoints.Add(_runtime.Physics.StateHash());
     }
 
+    /// <summary>The profile values the bots read, as they stand once the race's screens have set the level up.</summary>
+    public void SetProfile(RaceProfile profile) => _header = _header with { Profile = profile };
+
+    /// <summary>When the recording began past its frame's physics, that frame is of no time: its steps come before its physics.</summary>
+    private void OnStep(StageStep step)
+    {
+        var time = _runtime.Time;
+        var afterPhysics = !(_startedAfterPhysics && time.FrameCount == _startFrame) && time.FixedStepCount > _fixedStepsBefore;
+        _steps.Add(new StageStepAt(Frames, afterPhysics, step));
+    }
+
     /// <summary>The race so far, ending with the world as it stands (a crash report's copy; recording goes on).</summary>
     public RaceRecording Snapshot(bool completed = false, double raceSeconds = 0) => _header with
     {
         Clock = [.. _clock],
         Fingers = [.. _fingers],
+        Steps = [.. _steps],
         Checkpoints = [.. _checkpoints],
         FinalHash = _runtime.Physics.StateHash(),
         Completed = completed,
@@ -110,6 +139,7 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
     {
         if (_stopped) return;
         _stopped = true;
+        _stepSubscription?.Dispose();
         _runtime.Input.Gestures.FingerDown -= _onDown;
         _runtime.Input.Gestures.FingerUp -= _onUp;
         _runtime.RemoveFrameSystem(this);

@@ -26,15 +26,30 @@ public sealed record RaceRecording
 
     public required bool WithBots { get; init; }
 
+    /// <summary>
+    /// Raced inside the whole game: its stages were started and answered by the game's panels, at the frames
+    /// <see cref="Steps"/> holds, rather than by a race's own automatic ones.
+    /// </summary>
+    public bool InGame { get; init; }
+
+    /// <summary>The accessibility setting that makes a tap start and stop the swing (it changes what a finger does).</summary>
+    public bool HoldToggle { get; init; }
+
     /// <summary>The streaks and level number the bots' difficulty was set from.</summary>
     public required RaceProfile Profile { get; init; }
     public required float FixedDeltaTime { get; init; }
+
+    /// <summary>Frame time not yet stepped when the recording began (a race the game showed between fixed steps).</summary>
+    public double StartAccumulator { get; init; }
 
     /// <summary>Frame lengths and time scales, run-length encoded.</summary>
     public required IReadOnlyList<FrameClock> Clock { get; init; }
 
     /// <summary>The frames at which fingers went down or up, in order.</summary>
     public required IReadOnlyList<FingerChange> Fingers { get; init; }
+
+    /// <summary>What the screens asked of the level, and when, in order; empty unless <see cref="InGame"/>.</summary>
+    public IReadOnlyList<StageStepAt> Steps { get; init; } = [];
 
     /// <summary>The state hash after frames 60, 120, …</summary>
     public required IReadOnlyList<ulong> Checkpoints { get; init; }
@@ -59,6 +74,12 @@ public sealed record RaceRecording
 
 /// <summary><see cref="Count"/> frames in a row of the same length and time scale.</summary>
 public readonly record struct FrameClock(int Count, float Delta, float TimeScale);
+
+/// <summary>
+/// <see cref="Step"/> was asked in frame <see cref="Frame"/>: before its physics steps, or after them
+/// (<see cref="AfterPhysics"/>, as the frame's routines and panels run).
+/// </summary>
+public readonly record struct StageStepAt(long Frame, bool AfterPhysics, StageStep Step);
 
 /// <summary>Before frame <see cref="Frame"/> ran, <see cref="Downs"/> fingers went down and <see cref="Ups"/> were lifted.</summary>
 public readonly record struct FingerChange(long Frame, byte Downs, byte Ups);

@@ -12,7 +12,7 @@ namespace StickyRace.Game.Replays;
 /// </summary>
 public static class RaceRecordingFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Larger than any real race (hours of frames); anything bigger is not one of ours.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
@@ -25,6 +25,11 @@ public static class RaceRecordingFile
     private const byte PilotFlag = 1;
     private const byte BotsFlag = 2;
     private const byte CompletedFlag = 4;
+    private const byte InGameFlag = 8;
+    private const byte HoldToggleFlag = 16;
+    private const byte AfterPhysicsBit = 0x80;
+    private const int EngineLoopCatchUp = StickyRace.Engine.Hosting.EngineLoop.MaxCatchUpSteps + 1;
+    private const byte AllFlags = PilotFlag | BotsFlag | CompletedFlag | InGameFlag | HoldToggleFlag;
 
     public static byte[] ToBytes(RaceRecording r)
     {
@@ -37,12 +42,14 @@ public static class RaceRecordingFile
             w.Write(r.LevelId);
             w.Write(r.LevelVersion);
             w.Write(r.Seed);
-            w.Write((byte)((r.Pilot is null ? 0 : PilotFlag) | (r.WithBots ? BotsFlag : 0) | (r.Completed ? CompletedFlag : 0)));
+            w.Write((byte)((r.Pilot is null ? 0 : PilotFlag) | (r.WithBots ? BotsFlag : 0) | (r.Completed ? CompletedFlag : 0)
+                | (r.InGame ? InGameFlag : 0) | (r.HoldToggle ? HoldToggleFlag : 0)));
             if (r.Pilot is { } model) w.Write((byte)model);
             w.Write(r.Profile.WinCount);
             w.Write(r.Profile.FailCount);
             w.Write(r.Profile.LevelNumber);
             w.Write(r.FixedDeltaTime);
+            w.Write(r.StartAccumulator);
             w.Write(r.RaceSeconds);
             w.Write(r.Clock.Count);
             foreach (var run in r.Clock)
@@ -59,6 +66,14 @@ public static class RaceRecordingFile
                 w.Write(change.Downs);
                 w.Write(change.Ups);
                 previous = change.Frame;
+            }
+            w.Write(r.Steps.Count);
+            previous = 0;
+            foreach (var step in r.Steps)
+            {
+                w.Write(checked((uint)(step.Frame - previous)));
+                w.Write((byte)((byte)step.Step | (step.AfterPhysics ? AfterPhysicsBit : 0)));
+                previous = step.Frame;
             }
             w.Write(r.Checkpoints.Count);
             foreach (var hash in r.Checkpoints) w.Write(hash);
@@ -129,13 +144,15 @@ public static class RaceRecordingFile
         var levelVersion = r.ReadString();
         var seed = r.ReadInt32();
         var flags = r.ReadByte();
-        if ((flags & ~(PilotFlag | BotsFlag | CompletedFlag)) != 0) throw Bad(name, $"unknown flags {flags:x2}");
+        if ((flags & ~AllFlags) != 0) throw Bad(name, $"unknown flags {flags:x2}");
         PilotModel? pilot = (flags & PilotFlag) != 0 ? (PilotModel)r.ReadByte() : null;
         if (pilot is { } p && !Enum.IsDefined(p)) throw Bad(name, $"pilot model {(byte)p} is not one this build knows");
         var profile = new RaceProfile(r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
         if (profile.WinCount < 0 || profile.FailCount < 0 || profile.LevelNumber < 0) throw Bad(name, $"profile {profile}");
         var fixedDelta = r.ReadSingle();
         if (!(fixedDelta > 0f && fixedDelta < 1f)) throw Bad(name, $"fixed step {fixedDelta} s is not a step");
+        var accumulator = r.ReadDouble();
+        if (!(accumulator >= 0 && accumulator <= EngineLoopCatchUp * fixedDelta)) throw Bad(name, $"{accumulator} s carried into the first frame");
         var raceSeconds = r.ReadDouble();
         if (!double.IsFinite(raceSeconds) || raceSeconds < 0) throw Bad(name, $"race time {raceSeconds} s");
 
@@ -164,6 +181,20 @@ public static class RaceRecordingFile
             down += change.Downs - change.Ups;
             fingers[i] = change;
         }
+        var steps = new StageStepAt[Count(r, name, "stage steps")];
+        if (steps.Length > 0 && (flags & InGameFlag) == 0) throw Bad(name, "stage steps in a race that was not raced in the game");
+        frame = 0;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            frame += r.ReadUInt32();
+            var code = r.ReadByte();
+            var step = (StageStep)(code & ~AfterPhysicsBit);
+            if (!Enum.IsDefined(step)) throw Bad(name, $"stage step {i} ({code:x2}) is not one this build knows");
+            var after = (code & AfterPhysicsBit) != 0;
+            if (frame >= frames || (i > 0 && steps[i - 1].Frame == frame && steps[i - 1].AfterPhysics && !after))
+                throw Bad(name, $"stage step {i} at frame {frame} is out of order or past the last frame {frames - 1}");
+            steps[i] = new StageStepAt(frame, after, step);
+        }
         var checkpoints = new ulong[Count(r, name, "checkpoints")];
         if (checkpoints.Length != frames / RaceRecording.CheckpointFrames)
             throw Bad(name, $"{checkpoints.Length} state hashes for {frames} frames");
@@ -172,7 +203,8 @@ public static class RaceRecordingFile
         return new RaceRecording
         {
             Build = build, LevelId = levelId, LevelVersion = levelVersion, Seed = seed, Pilot = pilot,
-            WithBots = (flags & BotsFlag) != 0, Profile = profile, FixedDeltaTime = fixedDelta, Clock = clock, Fingers = fingers,
+            WithBots = (flags & BotsFlag) != 0, InGame = (flags & InGameFlag) != 0, HoldToggle = (flags & HoldToggleFlag) != 0, Steps = steps,
+            Profile = profile, FixedDeltaTime = fixedDelta, StartAccumulator = accumulator, Clock = clock, Fingers = fingers,
             Checkpoints = checkpoints, FinalHash = final, Completed = (flags & CompletedFlag) != 0, RaceSeconds = raceSeconds,
         };
     }
@@ -180,8 +212,8 @@ public static class RaceRecordingFile
     private static int Count(BinaryReader r, string name, string what)
     {
         var n = r.ReadInt32();
-        // every entry takes at least 8 bytes
-        if (n < 0 || n > MaxBytes / 8) throw Bad(name, $"{n} {what}");
+        // every entry takes at least 5 bytes
+        if (n < 0 || n > MaxBytes / 5) throw Bad(name, $"{n} {what}");
         return n;
     }
 

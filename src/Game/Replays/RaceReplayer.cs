@@ -1,13 +1,15 @@
 using StickyRace.Engine;
 using StickyRace.Engine.Hosting;
 using StickyRace.Game.Gameplay.Bots;
+using StickyRace.Game.Race;
 
 namespace StickyRace.Game.Replays;
 
 /// <summary>
 /// Plays a recording into a race built as the recorded one was: before each frame it gives the frame's length and
 /// time scale and presses or lifts fingers as recorded; after each frame it checks the state hash against the
-/// recording's. The first check that differs is kept as the divergence.
+/// recording's. The first check that differs is kept as the divergence. A race recorded in the game also gets its
+/// stage steps at the frames they were asked, before the frame's physics or at its end.
 /// </summary>
 public sealed class RaceReplayer : IFrameSystem, IDisposable
 {
@@ -20,20 +22,24 @@ public sealed class RaceReplayer : IFrameSystem, IDisposable
     private readonly EngineRuntime _runtime;
     private readonly RaceRecording _recording;
     private readonly AutoplayPilot? _pilot;
+    private readonly Action<StageStep>? _takeStep;
     private readonly List<int> _held = [];
     private readonly List<int> _released = [];
     private int _clockRun;
     private int _clockUsed;
     private int _nextChange;
+    private int _nextStep;
     private int _nextFinger = FirstFinger;
     private bool _removed;
 
     /// <param name="pilot">The recorded run's autoplay pilot: it still takes its decisions, so the race draws the same random numbers, but the recording holds the finger.</param>
-    public RaceReplayer(EngineRuntime runtime, RaceRecording recording, AutoplayPilot? pilot)
+    /// <param name="takeStep">Asks the level for a recorded stage step.</param>
+    public RaceReplayer(EngineRuntime runtime, RaceRecording recording, AutoplayPilot? pilot, Action<StageStep>? takeStep = null)
     {
         _runtime = runtime;
         _recording = recording;
         _pilot = pilot;
+        _takeStep = takeStep;
         Length = recording.Frames;
         runtime.AddFrameSystem(this);
     }
@@ -78,6 +84,14 @@ public sealed class RaceReplayer : IFrameSystem, IDisposable
         for (var i = 0; i < downs; i++) _held.Add(NextFinger());
         var at = runtime.App.ScreenSize / 2f;
         foreach (var finger in _held) runtime.Input.Gestures.Hold(finger, at, fromKey: true);
+        TakeSteps(afterPhysics: false);
+    }
+
+    private void TakeSteps(bool afterPhysics)
+    {
+        var steps = _recording.Steps;
+        while (_nextStep < steps.Count && steps[_nextStep].Frame == Frame && steps[_nextStep].AfterPhysics == afterPhysics)
+            _takeStep?.Invoke(steps[_nextStep++].Step);
     }
 
     private int NextFinger()
@@ -93,6 +107,7 @@ public sealed class RaceReplayer : IFrameSystem, IDisposable
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (Done) return;
+        TakeSteps(afterPhysics: true);
         Frame++;
         if (++_clockUsed == _recording.Clock[_clockRun].Count && _clockRun < _recording.Clock.Count - 1)
         {

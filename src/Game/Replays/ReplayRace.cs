@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using StickyRace.Game.Race;
+using StickyRace.Game.Race.Contracts;
+using StickyRace.Game.Storage.Settings;
 
 namespace StickyRace.Game.Replays;
 
@@ -28,7 +30,7 @@ public sealed class ReplayRace : IDisposable
         Check(recording, name, levelsDirectory);
         var store = Directory.CreateTempSubdirectory("stickyrace-replay-").FullName;
         var race = new LevelRaceRuntime(levelsDirectory, recording.LevelId, store, loggers, wallClock, recording.Seed, recording.Pilot,
-            fallBack: false, withBots: recording.WithBots, stopToken: stopToken, profile: recording.Profile);
+            fallBack: false, withBots: recording.WithBots, stopToken: stopToken, profile: recording.Profile, scriptedStages: recording.InGame);
         if (!race.Started)
         {
             race.Dispose();
@@ -36,7 +38,11 @@ public sealed class ReplayRace : IDisposable
             throw new ReplayFileException($"'{name}' races level '{recording.LevelId}', which cannot be raced: {race.Problem}");
         }
         race.Runtime.Time.FixedDeltaTime = recording.FixedDeltaTime;
-        var replayer = new RaceReplayer(race.Runtime, recording, race.Pilot);
+        race.Runtime.Time.FixedAccumulator = recording.StartAccumulator;
+        // the player's body reads it as its first stage is set up, a frame from now
+        race.Container.Resolve<AccessibilitySettings>().Data.HoldToggle = recording.HoldToggle;
+        var level = race.Race.Level!;
+        var replayer = new RaceReplayer(race.Runtime, recording, race.Pilot, recording.InGame ? step => Take(level, step) : null);
         race.Host.FeedInput = replayer.Feed;
         return new ReplayRace(race, replayer, store);
     }
@@ -50,6 +56,35 @@ public sealed class ReplayRace : IDisposable
         if (version.Length == 0) throw new ReplayFileException($"'{name}' races level '{recording.LevelId}', which this game does not have");
         if (version != recording.LevelVersion)
             throw new ReplayFileException($"'{name}' was raced on another version of level '{recording.LevelId}' ({recording.LevelVersion}; the file now is {version})");
+    }
+
+    /// <summary>What the game's panels asked of the level, asked again.</summary>
+    private static void Take(StickyLevel level, StageStep step)
+    {
+        switch (step)
+        {
+            case StageStep.PrepareBots:
+                level.PrepareBots();
+                break;
+            case StageStep.PrepareLevel:
+                _ = ((IRaceLevel)level).PrepareLevel();
+                break;
+            case StageStep.StartLevel:
+                level.StartLevel();
+                break;
+            case StageStep.FinishStageWon or StageStep.FinishStageLost:
+                level.FinishStage(step == StageStep.FinishStageWon);
+                break;
+            case StageStep.RestartPreviousStage:
+                level.RestartPreviousStage();
+                break;
+            case StageStep.RebuildWithPanel or StageStep.RebuildWithoutPanel:
+                level.StartCurrentStage(step == StageStep.RebuildWithPanel);
+                break;
+            case StageStep.ResetStages:
+                level.ResetStages();
+                break;
+        }
     }
 
     /// <summary>Steps one frame as recorded; false once the recording has run out.</summary>

@@ -80,10 +80,13 @@ public sealed class ShopPurchases
     }
 
     /// <summary>Takes the price and grants the item, equipping it; does not check the balance (ask <see cref="CanBuyItem"/>).</summary>
-    public void BuyItem(AbstractShopItemConfig config) => Buy(config, config.Price);
+    public void BuyItem(AbstractShopItemConfig config) => Buy(config, config.Price, announce: true);
 
-    /// <summary>The _random purchase: the item at the _random price.</summary>
-    public void BuyRandomItem(AbstractShopItemConfig config) => Buy(config, _shopConfig.PriceForRandom);
+    /// <summary>
+    /// The _random purchase: the item at the _random price. It is worn at once but not announced, so bodies keep their
+    /// skin until the shop's roll lands and announces it; a wardrobe change before then would give the draw away.
+    /// </summary>
+    public void BuyRandomItem(AbstractShopItemConfig config) => Buy(config, _shopConfig.PriceForRandom, announce: false);
 
     /// <summary>Draws a skin the _random purchase may give from a tab: owned, default and video skins are left out.</summary>
     public BaseSkinConfig? DrawRandomSkin(int tabIndex)
@@ -119,6 +122,7 @@ public sealed class ShopPurchases
         won = DrawRandomSkin(tabIndex);
         if (won is null) return PurchaseResult.NothingToDraw;
         BuyRandomItem(won);
+        AnnounceEquip(won);
         return PurchaseResult.Bought;
     }
 
@@ -145,14 +149,14 @@ public sealed class ShopPurchases
         _user.Save();
     }
 
-    private void Buy(AbstractShopItemConfig config, int price)
+    private void Buy(AbstractShopItemConfig config, int price, bool announce)
     {
         ArgumentNullException.ThrowIfNull(config);
         // both changes are in the profile record, written once below
         _user.CoinsCount = Math.Max(0, _user.CoinsCount - price);
         GetReward.Grant(_user, config);
         _stats?.CountPurchase();
-        AnnounceEquip(config);
+        if (announce) AnnounceEquip(config);
     }
 
     /// <summary>Fires "EquipItem" for an equipable reward, so every skin container follows.</summary>

@@ -9,7 +9,6 @@ namespace StickyRace.Game.Storage;
 public sealed class SaveProblemNotice : IDisposable
 {
     public const int SortingOrder = 990;
-    public const string Prefix = "Progress cannot be saved: ";
 
     private static readonly Vector2 _size = new(500f, 44f);
 
@@ -35,13 +34,13 @@ public sealed class SaveProblemNotice : IDisposable
 
     public bool IsShown => _canvas.SceneObject.ActiveSelf;
 
-    public string Message => _text.Content;
+    public UiString Message => _text.Keyed ?? _text.Content;
 
     public void Dispose() => _subscription.Dispose();
 
     private void Show(string? cause)
     {
-        _text.Content = cause is null ? "" : Prefix + cause;
+        _text.Show(cause is null ? UiString.Empty : UiString.Key("save_problem", cause));
         _canvas.SceneObject.SetActive(cause is not null);
     }
 }

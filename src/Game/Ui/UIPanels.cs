@@ -14,6 +14,7 @@ public static class UIPanels
     public const string NotificationPopupPanel = Framework.NotificationPopupPanel;
     public const string DialoguePopupPanel = Framework.DialoguePopupPanel;
     public const string ConfirmPopupPanel = Framework.ConfirmPopupPanel;
+    public const string ShopPanel = Framework.ShopPanel;
     public const string CustomShopPanel = "04be9a0d1c38f4d6999702d7ebdb80e6";
     public const string LootboxPanel = Framework.LootboxPanel;
     public const string TemporaryRewardPanel = "6fe10f44d102949daa5dffdf9101f78e";

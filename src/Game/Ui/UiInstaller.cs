@@ -25,6 +25,7 @@ public sealed class UiInstaller(EngineRuntime runtime, Template managerTemplate)
         builder.Register(c => c.Resolve<UIManager>().SceneObject.GetComponent<DeviceChange>() ?? c.Resolve<UIManager>().SceneObject.AddComponent<DeviceChange>())
             .AsSelf()
             .SingleInstance();
+        builder.RegisterType<Popups.PopupDebugShow>().AsSelf().SingleInstance().AutoActivate();
     }
 
     private UIManager Create()

@@ -17,7 +17,7 @@ public sealed class OptionsParserTests
         [
             "--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--level", "level_03", "--autoplay",
             "--frames", "180", "--screenshot", "/tmp/s.png", "--screenshot-every", "2.5", "/tmp/shots", "--headless", "--dev",
-            "--mute", "--stats", "--demo-objects", "300", "--version", "--quality", "Medium",
+            "--mute", "--stats", "--demo-objects", "300", "--version", "--quality", "Medium", "--lang", "de",
         ];
 
         Assert.True(OptionsParser.TryParse(args, out var o, out var error), error);
@@ -27,6 +27,7 @@ public sealed class OptionsParserTests
             DataDir = "/tmp/d", Window = new WindowSize(720, 1280), Fullscreen = true, Seed = -7, Level = "level_03", Autoplay = true,
             Frames = 180, Screenshot = "/tmp/s.png", ScreenshotEvery = new PeriodicScreenshots(2.5f, "/tmp/shots"), Headless = true,
             Dev = true, Mute = true, Stats = true, DemoObjects = 300, Version = true, Quality = StickyRace.Engine.Rendering.QualitySetting.Medium,
+            Language = "de",
         };
         Assert.Equal(expected, o);
     }
@@ -48,6 +49,8 @@ public sealed class OptionsParserTests
     [InlineData("--level needs a non-empty value", "--level", " ")]
     [InlineData("--demo-objects expects a whole number of at least 0, not '-1'", "--demo-objects", "-1")]
     [InlineData("--quality expects low, medium, high or auto, not 'ultra'", "--quality", "ultra")]
+    [InlineData("--lang expects a language tag such as de or es, not '../en'", "--lang", "../en")]
+    [InlineData("--lang expects a language tag such as de or es, not 'x'", "--lang", "x")]
     public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(OptionsParser.TryParse(args, out var options, out var error));

@@ -105,7 +105,7 @@ public sealed class HeadlessRunTests
     [InlineData("--frames", "zero")]
     [InlineData("--window", "540")]
     [InlineData("--screenshot-every", "2")]
-    [InlineData("--record", "r.replay")]
+    [InlineData("--record")]
     [InlineData("--replay", "r.replay", "--level", "1")]
     public async Task Bad_command_line_exits_2_with_a_single_usage_line(params string[] args)
     {

@@ -39,6 +39,55 @@ public sealed class ReplayRunTests
         Assert.False(Directory.Exists(Path.Combine(dir["other"], "replays")));
     }
 
+    /// <summary>Two races of the whole game: the second comes after a shop visit and on bots that raced the first.</summary>
+    private static Task<RunResult> PlayTwoRaces(string dataDir, params string[] more) =>
+        GameProcess.RunHeadless(["--autoplay", "--headless", "--frames", "6000", "--stats", "--mute", "--data-dir", dataDir, .. more]);
+
+    [Fact]
+    public async Task A_race_of_the_whole_game_recorded_in_one_process_replays_in_another_to_the_same_state_hash()
+    {
+        using var dir = new TempDir();
+        var gameRun = await PlayTwoRaces(dir["data"], "--record", dir["r.replay"]);
+
+        var replayRun = await GameProcess.RunHeadless("--replay", dir["r.replay"], "--headless", "--stats", "--data-dir", dir["other"]);
+
+        Assert.True(gameRun.ExitCode == 0, gameRun.ToString());
+        Assert.True(replayRun.ExitCode == 0, replayRun.ToString());
+        var recorded = gameRun.Stats().GetProperty("recording");
+        // --record keeps the last race that reached its result
+        Assert.Equal(2, recorded.GetProperty("races").GetInt32());
+        Assert.Equal("level_02", recorded.GetProperty("level").GetString());
+        var recording = RaceRecordingFile.Read(dir["r.replay"]);
+        Assert.True(recording.InGame);
+        Assert.True(recording.Completed);
+        var replay = replayRun.Stats().GetProperty("replay");
+        Assert.True(replay.GetProperty("matches").GetBoolean(), replayRun.ToString());
+        Assert.Equal(recorded.GetProperty("state_hash").GetString(), replay.GetProperty("state_hash").GetString());
+        Assert.Equal(recorded.GetProperty("frames").GetInt64(), replay.GetProperty("frames").GetInt64());
+        Assert.True(File.Exists(Path.Combine(dir["data"], "replays", "best_level_01.replay")));
+        Assert.True(File.Exists(Path.Combine(dir["data"], "replays", "best_level_02.replay")));
+    }
+
+    [Fact]
+    public async Task The_whole_game_races_the_ghosts_of_its_own_best_wins_and_they_change_nothing()
+    {
+        using var dir = new TempDir();
+        var first = await PlayTwoRaces(dir["first"]);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var replays = Directory.CreateDirectory(Path.Combine(dir["second"], "replays")).FullName;
+        foreach (var best in Directory.GetFiles(Path.Combine(dir["first"], "replays"), "best_*")) File.Copy(best, Path.Combine(replays, Path.GetFileName(best)));
+
+        var second = await PlayTwoRaces(dir["second"]);
+
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("Racing against the ghost of the best race of level_01", second.Stderr);
+        Assert.Contains("Racing against the ghost of the best race of level_02", second.Stderr);
+        Assert.DoesNotContain("Racing against the ghost", first.Stderr);
+        // the same seed, with and without ghosts: the same races, bit for bit
+        Assert.Equal(first.Stats().GetProperty("recording").ToString(), second.Stats().GetProperty("recording").ToString());
+        Assert.Equal(first.Stats().GetProperty("levels_completed").GetInt32(), second.Stats().GetProperty("levels_completed").GetInt32());
+    }
+
     [Fact]
     public async Task A_replay_that_departs_from_its_recording_fails_naming_the_frame()
     {

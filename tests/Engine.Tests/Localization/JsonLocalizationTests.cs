@@ -101,6 +101,18 @@ public sealed class JsonLocalizationTests : IDisposable
     }
 
     [Fact]
+    public void The_languages_on_offer_are_the_tables_that_read_english_first()
+    {
+        File.WriteAllText(_dir.File("README.md"), "not a table");
+        File.WriteAllText(_dir.File("no tag.json"), "{}");
+
+        var localization = new JsonLocalization(_dir.Path, _log);
+
+        Assert.Equal(["en", "de", "pt", "pt-br"], localization.Languages);
+        Assert.Contains("xx.json", Assert.Single(_log.At(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Broken_english_table_leaves_keys_showing_themselves()
     {
         File.WriteAllText(_dir.File("en.json"), "[1, 2]");

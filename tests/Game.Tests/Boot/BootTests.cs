@@ -2,6 +2,7 @@ using Autofac;
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
+using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Boot;
 using StickyRace.Game.Core.Waiters;
@@ -75,6 +76,25 @@ public sealed class BootTests : IDisposable
         Assert.Equal(1, later.Started);
         Assert.True(game.Runtime.Time.UnscaledTime >= new BootSettings().SplashSeconds + 4f);
         Assert.Contains(game.Log.At(LogLevel.Warning), m => m.Contains(nameof(StalledWaiter), StringComparison.Ordinal) && m.Contains("4 s", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_splash_look_covers_the_frames_before_the_boot_scene_and_goes_once_the_splash_runs(bool makerScreens)
+    {
+        using var game = new GameBootFixture(_dir.Path, new BootSettings { UseTalvonLoadings = makerScreens });
+        SceneObject? Cover() => game.Runtime.Scenes.Persistent.Find("SplashCover");
+
+        Assert.Null(game.Boot.Container);
+        Assert.Equal(makerScreens, Cover() is { ActiveInHierarchy: true });
+        game.Host.Step();
+        Assert.Equal(makerScreens, Cover() is { ActiveInHierarchy: true });
+
+        Assert.True(game.Host.StepUntil(() => game.Boot.Loading is { Step: not LoadingController.NotStarted }, 10));
+        game.Host.Step();
+        Assert.Null(Cover());
+        Assert.True(game.StepToMenu());
     }
 
     [Fact]

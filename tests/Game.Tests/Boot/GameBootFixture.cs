@@ -5,6 +5,7 @@ using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine;
 using StickyRace.Engine.DebugConsole;
 using StickyRace.Engine.Hosting;
+using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Boot;
 using StickyRace.Game.Core.Utilities;
@@ -25,7 +26,7 @@ public sealed class GameBootFixture : IDisposable
 {
     private readonly SqlitePreferences _preferences;
 
-    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null, StickyRace.Game.Analytics.Setup.AnalyticsSetup? analytics = null, StickyRace.Game.Modules.Loading.LoaderConfigs? modules = null)
+    public GameBootFixture(string dataDir, BootSettings? settings = null, Action<ContainerBuilder>? extra = null, bool autoplay = false, IDebugConsole? console = null, Action<StickyRace.Engine.Assets.AssetCatalog>? content = null, bool race = false, string? contentRoot = null, StickyRace.Game.Analytics.Setup.AnalyticsSetup? analytics = null, StickyRace.Game.Modules.Loading.LoaderConfigs? modules = null, string? language = null, SystemLanguage? systemLanguage = null)
     {
         Runtime = new EngineRuntime(new AppInfo { IsHeadless = true }, Layers.Table);
         Host = new HeadlessHost(Runtime);
@@ -39,6 +40,9 @@ public sealed class GameBootFixture : IDisposable
             Haptics = Haptics,
             WallClock = new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)),
             DebugConsole = console,
+            Localization = new JsonLocalization(Path.Combine(contentRoot ?? AudioFixture.ContentRoot, "localization"), Loggers.CreateLogger<JsonLocalization>()),
+            SystemLanguage = systemLanguage ?? SystemLanguage.None,
+            ForcedLanguage = language,
         };
         var options = new GameBootOptions
         {

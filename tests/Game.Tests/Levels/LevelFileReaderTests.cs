@@ -1,4 +1,5 @@
 using System.Numerics;
+using StickyRace.Engine.Rendering;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Tests.Gameplay.Support;
 
@@ -64,7 +65,8 @@ public class LevelFileReaderTests
     public void Theme_effects_are_read_and_everything_left_out_stays_off()
     {
         var json = LevelFixtures.Minimal.Replace("\"id\": \"tiny\",",
-            "\"id\": \"tiny\", \"theme\": { \"effects\": { \"screen_space_fog\": true, \"fog_length\": 0.4, \"lut\": \"textures/luts/cool.png\", \"lut_colors\": 16, \"vignette_transparency\": 0.5 } },");
+            "\"id\": \"tiny\", \"theme\": { \"effects\": { \"screen_space_fog\": true, \"fog_length\": 0.4, \"lut\": \"textures/luts/cool.png\", \"lut_colors\": 16, \"vignette_transparency\": 0.5, " +
+            "\"sway\": 0.4, \"wind_direction\": [0, 0.5, -1], \"danger_ring\": \"#ff0000\", \"respawn_burst\": \"#00ff00\" } },");
 
         var fx = LevelFileReader.Parse("tiny.json", json).Theme.Effects;
 
@@ -74,10 +76,16 @@ public class LevelFileReaderTests
         Assert.Equal(16, fx.LutColors);
         Assert.Equal(0.5f, fx.VignetteTransparency);
         Assert.Null(fx.SpecularDirection);
+        Assert.Equal(new VertexAnimation(new Vector3(0, 0, -1), 0.4f, new LevelEffects().SwaySpeed), fx.Wind);
+        Assert.Equal(Color.FromHex("#ff0000"), fx.DangerRing);
+        Assert.Equal(Color.FromHex("#00ff00"), fx.RespawnBurst);
+        Assert.Null(fx.SpawnRing);
         var plain = LevelFileReader.Parse("tiny.json", LevelFixtures.Minimal).Theme.Effects;
         Assert.Null(plain.Lut);
         Assert.False(plain.ScreenSpaceFog);
         Assert.Equal(0f, plain.VignetteTransparency);
+        Assert.Null(plain.Wind);
+        Assert.Null(plain.DangerRing);
     }
 
     [Theory]
@@ -97,6 +105,9 @@ public class LevelFileReaderTests
     [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"fog_start\": 2 } },", "theme.effects.fog_start", "out of range")]
     [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"vignete_width\": 0.2 } },", "theme.effects.vignete_width", "not a known field")]
     [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"specular_direction\": [0, 0, 0] } },", "theme.effects.specular_direction", "zero")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"wind_direction\": [0, 1, 0] } },", "theme.effects.wind_direction", "across the ground")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"sway\": 3 } },", "theme.effects.sway", "out of range")]
+    [InlineData("\"id\": \"tiny\",", "\"id\": \"tiny\", \"theme\": { \"effects\": { \"spawn_ring\": \"teal\" } },", "theme.effects.spawn_ring", "colour")]
     public void Broken_level_is_refused_naming_the_field(string find, string replace, string field, string problem)
     {
         var json = LevelFixtures.Minimal.Replace(find, replace);

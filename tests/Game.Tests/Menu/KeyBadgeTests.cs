@@ -2,6 +2,7 @@ using Korva.Modules.Lootbox.Main;
 using StickyRace.Game.Lootbox.Ui;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.Menu;
 
@@ -23,7 +24,7 @@ public sealed class KeyBadgeTests : IDisposable
         lootbox.CurrentKeysCount.Value = 1;
         game.Host.Step(1);
         Assert.True(badge.m_keyPanel.ActiveSelf);
-        Assert.Equal("x1", badge.m_countText.Content);
+        Assert.Equal("x1", StringTables.Shown(badge.m_countText));
 
         lootbox.CurrentKeysCount.Value = 0;
         game.Host.Step(1);

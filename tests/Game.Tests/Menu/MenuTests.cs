@@ -115,12 +115,14 @@ public sealed class MenuTests : IDisposable
         var settings = game.Menu!.m_settingsPanel;
         var top = settings.m_settingButtons[0];
         var bottom = settings.m_settingButtons[^1];
+        // the last switch starts one delay after each switch before it
+        var rest = settings.m_animationDelay * (settings.m_settingButtons.Count - 1) + settings.m_animationDuration;
 
         settings.Toggle();
         game.Host.Advance(0.05f);
         Assert.NotEqual(top.m_hidePos, top.m_targetTransform.AnchoredPosition);
         Assert.Equal(bottom.m_hidePos, bottom.m_targetTransform.AnchoredPosition);
-        game.Host.Advance(0.45f);
+        game.Host.Advance(rest);
         Assert.Equal(top.m_showPos, top.m_targetTransform.AnchoredPosition);
         Assert.Equal(bottom.m_showPos, bottom.m_targetTransform.AnchoredPosition);
 
@@ -128,7 +130,7 @@ public sealed class MenuTests : IDisposable
         game.Host.Advance(0.05f);
         Assert.NotEqual(bottom.m_showPos, bottom.m_targetTransform.AnchoredPosition);
         Assert.Equal(top.m_showPos, top.m_targetTransform.AnchoredPosition);
-        game.Host.Advance(0.45f);
+        game.Host.Advance(rest);
         Assert.Equal(top.m_hidePos, top.m_targetTransform.AnchoredPosition);
         Assert.Equal(bottom.m_hidePos, bottom.m_targetTransform.AnchoredPosition);
     }

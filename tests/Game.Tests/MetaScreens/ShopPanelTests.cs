@@ -39,10 +39,16 @@ public sealed class ShopPanelTests : IDisposable
         var ownedBefore = _meta.ShopConfig.Tabs[0].Items.Where(_meta.Shop.IsOwned).Select(i => i.Id).ToHashSet();
         var shop = OpenShop();
         Assert.True(shop.m_coinsRandomButton.Interactable);
+        var preview = _meta.Game.Boot.Container!.Resolve<ShopSkinPreview>().Body!;
+        var wornBefore = preview.CurrentBodySkin?.Id;
 
         shop.OnRandomItemBuyClick();
         shop.OnRandomItemBuyClick();
         Assert.False(shop.m_coinsRandomButton.Interactable);
+        // the preview keeps the old skin while the roll runs, or it would give the draw away
+        _meta.Step(20);
+        Assert.True(shop.m_tabsController.InRandom);
+        Assert.Equal(wornBefore, preview.CurrentBodySkin?.Id);
         Assert.True(_meta.Step(() => !shop.m_isRandom && !shop.m_tabsController.InRandom));
 
         var won = shop.LastWon!;
@@ -57,7 +63,6 @@ public sealed class ShopPanelTests : IDisposable
         Assert.All(trail, c => Assert.DoesNotContain(c.Config!.Id, ownedBefore));
         Assert.Same(won, shop.m_tabsController.SelectedElement!.Config);
         Assert.False(shop.m_coinsRandomButton.Interactable);
-        var preview = _meta.Game.Boot.Container!.Resolve<ShopSkinPreview>().Body!;
         Assert.Equal(won.Id, won is HandSkinConfig ? preview.CurrentHandSkin?.Id : preview.CurrentBodySkin?.Id);
 
         _meta.User.CoinsCount = price;

@@ -4,6 +4,7 @@ using StickyRace.Game.Shop.Configs;
 using StickyRace.Game.Tests.MetaScreens.Support;
 using StickyRace.Game.Ui;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.MetaScreens;
 
@@ -36,7 +37,7 @@ public sealed class TemporaryRewardPanelTests : IDisposable
         }, 400));
 
         Assert.Equal(0.75f, meter.m_fillAmountImage.FillAmount, 3);
-        Assert.Equal("75%", meter.m_text.Content);
+        Assert.Equal("75%", StringTables.Shown(meter.m_text));
         Assert.Contains(fills, f => f > 0.55f && f < 0.7f);
         Assert.Null(panel.currentSkin);
         Assert.False(panel.m_openButton.SceneObject.ActiveSelf);

@@ -2,6 +2,7 @@ using System.Globalization;
 using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.ResultScreen;
 using StickyRace.Game.ResultScreen.Widgets;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.ResultScreen;
 
@@ -95,5 +96,5 @@ public sealed class MoneyAndMultiplierTests
     [InlineData(5, "")]
     [InlineData(0, "")]
     public void Places_read_as_ordinals_and_beyond_the_table_as_nothing(int position, string expected)
-        => Assert.Equal(expected, LeaderboardPositionWidget.FormatPosition(position, new LeaderboardPositionWidget().m_ordinalNumbers));
+        => Assert.Equal(expected, StringTables.Resolve(LeaderboardPositionWidget.FormatPosition(position, new LeaderboardPositionWidget().m_ordinalNumbers)));
 }

@@ -25,6 +25,7 @@ using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Widgets;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.ResultScreen;
 
@@ -87,7 +88,7 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.Equal((0f, 100f, 100f, true), (accuracy.StartProgress, accuracy.EndProgress, accuracy.MaxProgress, accuracy.IsAnimate));
         Assert.InRange(raced(), 1.0, RaceFrames / 60.0);
         Assert.Equal(300 / raced(), args.GetWidgetArgs<TargetParameterWidgetData>()!.TargetParameterValue, 3);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0:0.00} CpS", 300 / raced()), Widget<TargetParameterWidget>(panel).m_targetParameterValueText.Content);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0:0.00} CpS", 300 / raced()), StringTables.Shown(Widget<TargetParameterWidget>(panel).m_targetParameterValueText));
         // the leaderboard's claim left the coins to this screen
         Assert.Equal(0d, game.User.CoinsCount);
 
@@ -358,7 +359,7 @@ public sealed class ResultScreenFlowTests : IDisposable
         Assert.True(game.Host.StepUntil(() => Result(game) is { State: UIPanel.PanelState.Show }, 60 * 5), string.Join("\n", game.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)));
 
         var panel = Result(game)!;
-        Assert.Equal("Level 4", Widget<ResultLevelWidget>(panel).m_levelText.Content);
+        Assert.Equal("Level 4", StringTables.Shown(Widget<ResultLevelWidget>(panel).m_levelText));
         Assert.False(Widget<ResultTitleWidget>(panel).SceneObject.ActiveSelf);
         Assert.False(Widget<MoneyProfitWidget>(panel).SceneObject.ActiveSelf);
         // without coins the next button opens its queue
@@ -387,15 +388,15 @@ public sealed class ResultScreenFlowTests : IDisposable
         var bar = (AccuracyWidget?)null;
         Assert.True(game.Host.StepUntil(() => (bar = Result(game) is { } p ? Widget<AccuracyWidget>(p) : null) is { IsShowed.CurrentValue: true }, 60 * 5));
         var shown = game.Runtime.Time.Time;
-        Assert.Equal("1.50 CpS", Widget<TargetParameterWidget>(Result(game)!).m_targetParameterValueText.Content);
-        Assert.Equal(("20%", 0.2f), (bar!.m_progressValueText.Content, bar.m_progressSlider.NormalizedValue));
+        Assert.Equal("1.50 CpS", StringTables.Shown(Widget<TargetParameterWidget>(Result(game)!).m_targetParameterValueText));
+        Assert.Equal(("20%", 0.2f), (StringTables.Shown(bar!.m_progressValueText), bar.m_progressSlider.NormalizedValue));
 
         Assert.True(game.Host.StepUntil(() => game.Runtime.Time.Time - shown >= 0.45, 60 * 2));
-        Assert.Equal("20%", bar.m_progressValueText.Content);
+        Assert.Equal("20%", StringTables.Shown(bar.m_progressValueText));
         Assert.True(game.Host.StepUntil(() => game.Runtime.Time.Time - shown >= 1.0, 60 * 2));
         Assert.InRange(bar.m_progressSlider.NormalizedValue, 0.2f, 0.8f);
         Assert.True(game.Host.StepUntil(() => game.Runtime.Time.Time - shown >= 1.55, 60 * 2));
-        Assert.Equal(("80%", 0.8f), (bar.m_progressValueText.Content, bar.m_progressSlider.NormalizedValue));
+        Assert.Equal(("80%", 0.8f), (StringTables.Shown(bar.m_progressValueText), bar.m_progressSlider.NormalizedValue));
         Assert.True(finished < 0);
         Assert.True(game.Host.StepUntil(() => finished >= 0, 60 * 2));
         Assert.InRange(finished - shown, 1.95, 2.1);

@@ -5,6 +5,7 @@ using StickyRace.Game.Tests.Screens.Support;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Widgets;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.Screens;
 
@@ -133,7 +134,7 @@ public sealed class GamePanelTests : IDisposable
         var panel = StartRace();
 
         Assert.Equal(shown, panel.m_tutorialWidget.IsShowed.CurrentValue);
-        Assert.Equal($"LEVEL {levelNumber}", panel.m_levelText.Content);
+        Assert.Equal($"LEVEL {levelNumber}", StringTables.Shown(panel.m_levelText));
     }
 
     [Fact]

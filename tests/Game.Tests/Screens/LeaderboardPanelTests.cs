@@ -6,6 +6,7 @@ using StickyRace.Game.Ui;
 using static StickyRace.Game.Race.Results.LeaderboardPanelData;
 using State = StickyRace.Game.Screens.Leaderboard.LeaderboardPanel.State;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.Screens;
 
@@ -241,8 +242,8 @@ public sealed class LeaderboardPanelTests : IDisposable
         Assert.Equal(headed, panel.m_lossDetailsText.SceneObject.ActiveInHierarchy);
         if (headed)
         {
-            Assert.Equal("ELIMINATED", panel.m_eliminatedText.Content);
-            Assert.Equal($"2ND OF 2 IN STAGE {stageId} OF 2", panel.m_lossDetailsText.Content);
+            Assert.Equal("eliminated", panel.m_eliminatedText.LocalizationKey);
+            Assert.Equal($"2ND OF 2 IN STAGE {stageId} OF 2", StringTables.Resolve(panel.m_lossDetailsText.Keyed!.Value));
         }
     }
 
@@ -252,7 +253,7 @@ public sealed class LeaderboardPanelTests : IDisposable
     [InlineData(1, 1, 11, 12, "11TH OF 12 IN THE FINAL")]
     [InlineData(2, 4, 0, 3, "OUT IN STAGE 2 OF 4")]
     public void The_loss_details_name_the_place_and_the_stage(int stage, int stages, int place, int racers, string expected)
-        => Assert.Equal(expected, LeaderboardPanel.LossDetails(stage, stages, place, racers));
+        => Assert.Equal(expected, StringTables.Resolve(LeaderboardPanel.LossDetails(stage, stages, place, racers)));
 
     private LeaderboardPanel Show(bool isWin, int stageId)
     {

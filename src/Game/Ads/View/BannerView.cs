@@ -64,8 +64,10 @@ internal sealed class BannerView
         _title.RectTransform.OffsetMin = new Vector2(104f, 0f);
         _title.RectTransform.OffsetMax = new Vector2(-180f, 0f);
         _title.WordWrap = false;
+        _title.Verbatim = true;
         _title.AutoSize = true;
         _tagline = factory.Label(_root, "", style.SmallSize * 0.75f, Color.FromHex("#c9cde6"), "Tagline");
+        _tagline.Verbatim = true;
         _tagline.Alignment = UiAlignment.MiddleLeft;
         _tagline.Outline = 0f;
         _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.55f), new Vector2(1f, 0.92f));
@@ -77,13 +79,14 @@ internal sealed class BannerView
         var cta = UiFactory.Element(_root, "Cta");
         cta.Place(new Vector2(1f, 0.5f), new Vector2(124f, 56f), new Vector2(-46f, 2f));
         Rounded(cta, style.PrimaryColor, 18f, Color.White);
-        var ctaText = factory.Label(cta, "PLAY", style.SmallSize);
+        var ctaText = factory.Label(cta, UiString.Key("ad_play"), style.SmallSize);
         ctaText.RectTransform.Stretch(4f);
 
         var badge = UiFactory.Element(_root, "Badge");
-        badge.Place(new Vector2(1f, 0f), new Vector2(36f, 22f), new Vector2(-2f, 6f));
+        // wide enough for the word in longer languages than English
+        badge.Place(new Vector2(1f, 0f), new Vector2(70f, 22f), new Vector2(-2f, 6f));
         Rounded(badge, style.AccentColor, 6f, style.Ink);
-        var badgeText = factory.Label(badge, "AD", 16f);
+        var badgeText = factory.Label(badge, UiString.Key("ad_badge"), 16f);
         badgeText.Outline = 0f;
         badgeText.Color = style.Ink;
         badgeText.RectTransform.Stretch();

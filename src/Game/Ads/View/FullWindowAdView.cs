@@ -53,11 +53,13 @@ internal sealed class FullWindowAdView
         _art = new HouseAdArt(artFrame);
 
         _title = factory.Label(card, "", style.TitleSize, name: "Title");
+        _title.Verbatim = true;
         _title.RectTransform.SetAnchors(new Vector2(0f, 0.625f), new Vector2(1f, 0.73f));
         _title.RectTransform.OffsetMin = new Vector2(20f, 0f);
         _title.RectTransform.OffsetMax = new Vector2(-20f, 0f);
         _title.AutoSize = true;
         _tagline = factory.Label(card, "", style.LabelSize * 0.8f, style.Ink, "Tagline");
+        _tagline.Verbatim = true;
         _tagline.Outline = 0f;
         _tagline.ShadowOffset = Vector2.Zero;
         _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.73f), new Vector2(1f, 0.81f));
@@ -66,7 +68,7 @@ internal sealed class FullWindowAdView
         _tagline.WordWrap = false;
         _tagline.AutoSize = true;
 
-        var play = factory.BigButton(card, "Play now", style.PrimaryColor, "PlayNow");
+        var play = factory.BigButton(card, UiString.Key("ad_play_now"), style.PrimaryColor, "PlayNow");
         play.RectTransform.Place(new Vector2(0.5f, 0.925f), new Vector2(320f, 96f));
         play.Button.OnClick += () => _network?.Click();
 
@@ -78,7 +80,7 @@ internal sealed class FullWindowAdView
         badgeImage.Outline = 3f;
         badgeImage.OutlineColor = style.Ink;
         badgeImage.RaycastTarget = false;
-        _badge = factory.Label(badge, "AD", style.SmallSize);
+        _badge = factory.Label(badge, UiString.Key("ad_badge"), style.SmallSize);
         _badge.RectTransform.Stretch(4f);
 
         _countdown = UiFactory.Element(_root, "Countdown");
@@ -92,7 +94,7 @@ internal sealed class FullWindowAdView
         _countdownText = factory.Label(_countdown, "", style.SmallSize);
         _countdownText.RectTransform.Stretch(4f);
 
-        _close = factory.BigButton(_root, "Close", style.DangerColor, "Close");
+        _close = factory.BigButton(_root, UiString.Key("ad_close"), style.DangerColor, "Close");
         _close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(150f, 60f), new Vector2(-20f, 12f));
         _close.Label.FontSize = style.SmallSize;
         _close.Label.MaxSize = style.SmallSize;
@@ -137,9 +139,9 @@ internal sealed class FullWindowAdView
         if (ad.Kind == AdKind.Rewarded)
         {
             _progress.Value = ad.Seconds <= 0f ? 1f : (float)Math.Clamp(elapsed / ad.Seconds, 0, 1);
-            _progressText.Content = ad.Rewarded ? "Reward earned! Close to collect" : $"Reward in {AdsOverlay.Seconds(left)} s";
+            _progressText.Show(ad.Rewarded ? UiString.Key("ad_reward_earned") : UiString.Key("ad_reward_in", AdsOverlay.Seconds(left)));
             _countdown.SceneObject.SetActive(false);
-            _close.Label.Content = ad.Rewarded ? "Collect" : "Skip";
+            _close.Label.Localize(ad.Rewarded ? "ad_collect" : "ad_skip");
             _close.Background.Color = ad.Rewarded ? UiStyle.Bright.PrimaryColor : UiStyle.Bright.DangerColor;
             _close.RectTransform.SceneObject.SetActive(true);
             return;
@@ -156,7 +158,7 @@ internal sealed class FullWindowAdView
         _art.Show(creative);
         _title.Content = creative.Title;
         _tagline.Content = creative.Tagline;
-        _badge.Content = ad.Kind == AdKind.Rewarded ? "VIDEO" : "AD";
+        _badge.Localize(ad.Kind == AdKind.Rewarded ? "ad_video_badge" : "ad_badge");
         _badge.RectTransform.Parent!.SizeDelta = new Vector2(ad.Kind == AdKind.Rewarded ? 110f : 76f, 44f);
         _progressRoot.SceneObject.SetActive(ad.Kind == AdKind.Rewarded);
         _background.Color = Color.Lerp(_backdrop, Color.TryParseHex(creative.Body, out var tint) ? tint : _backdrop, 0.35f);

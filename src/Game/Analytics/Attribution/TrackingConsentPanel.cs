@@ -10,7 +10,7 @@ namespace StickyRace.Game.Analytics.Attribution;
 public sealed class TrackingConsentPanel : UIPanel, IForwardAction
 {
     public const string PanelGuid = "5d0f3c9a7e2b4c61a8f19e3b6c7d2a40";
-    public const string Question = "Allow StickyRace to share your play data with its analytics and advertising partners?";
+    public const string QuestionKey = "consent_question";
 
     public static Template Template { get; } = new(PanelGuid, nameof(TrackingConsentPanel), Build);
 
@@ -55,14 +55,14 @@ public sealed class TrackingConsentPanel : UIPanel, IForwardAction
         f.Backdrop(rt, "backdrop").RectTransform.Stretch();
         var box = f.Panel(rt, new Vector2(480f, 420f), f.Style.PanelColor, "box").RectTransform;
         box.Place(new Vector2(0.5f, 0.5f), new Vector2(480f, 420f));
-        var text = f.Label(box, Question, 28f, f.Style.Ink, "question");
+        var text = f.Label(box, UiString.Key(QuestionKey), 28f, f.Style.Ink, "question");
         text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(440f, 160f), new Vector2(0f, 24f));
         // dark text on the light box reads best plain
         text.Outline = 0f;
         text.ShadowOffset = Vector2.Zero;
-        var allow = f.BigButton(box, "ALLOW", f.Style.PrimaryColor, "allow");
+        var allow = f.BigButton(box, UiString.Key("consent_allow"), f.Style.PrimaryColor, "allow");
         allow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 80f), new Vector2(0f, -150f));
-        var deny = f.BigButton(box, "ASK NOT TO TRACK", f.Style.SecondaryColor, "deny");
+        var deny = f.BigButton(box, UiString.Key("consent_deny"), f.Style.SecondaryColor, "deny");
         deny.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -60f));
         panel.m_allowButton = allow.Button;
         panel.m_denyButton = deny.Button;

@@ -20,11 +20,18 @@ public static class Layers
     public const string STICK = "Stick";
     public const string PLAYER = "Player";
 
-    /// <summary>Bodies pass through each other and through their own rope: every part and rope is on "Player".</summary>
+    /// <summary>
+    /// Bodies pass through each other and through their own rope: every part and rope is on "Player". The track's
+    /// trigger volumes are on "Trigger" and wait for racers alone, so they are never tested against the track, the
+    /// movers that carry them or each other.
+    /// </summary>
     public static LayerTable Table { get; } = new LayerTable(
             collisionLayers: [DEFAULT, TRIGGER, STICK, PLAYER],
             drawingLayers: [DEFAULT, UI, UI3D, BOMB, FLY_ITEM, HOURGLASS, HOURGLASS_BALL])
-        .WithoutContacts(PLAYER, PLAYER);
+        .WithoutContacts(PLAYER, PLAYER)
+        .WithoutContacts(TRIGGER, DEFAULT)
+        .WithoutContacts(TRIGGER, STICK)
+        .WithoutContacts(TRIGGER, TRIGGER);
 
     public static readonly int DEFAULT_INDEX = Table.DrawingLayer(DEFAULT);
     public static readonly int UI_INDEX = Table.DrawingLayer(UI);

@@ -90,6 +90,9 @@ public sealed class BodyFace : Component
             Show(false);
             return;
         }
+        Show(true);
+        // where the features sit only matters to a frame that is drawn
+        if (!Runtime.Render.Drawn) return;
         var n = _rope.Positions.Length;
         if (_points.Length < n) _points = new Vector3[n];
         _rope.GetInterpolatedPositions(_points, Time.FixedInterpolation);
@@ -106,7 +109,6 @@ public sealed class BodyFace : Component
         var radius = _tube.Radius * _tube.MiddleScale;
         var blink = BlinkAmount();
 
-        Show(true);
         for (var i = 0; i < 2; i++)
         {
             var side = i == 0 ? -1f : 1f;

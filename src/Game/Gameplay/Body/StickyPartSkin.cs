@@ -161,6 +161,8 @@ public sealed class StickyPartSkin : Component
         var moved = position - _lastPosition;
         if (moved.LengthSquared() > 1e-6f) _motion = moved;
         _lastPosition = position;
+        // the hand's look follows its part only where a frame is drawn; the splat's aim above is kept either way
+        if (!Runtime.Render.Drawn) return;
         if (_enableMove) _moveRoot.Position = FollowPosition(_chaseTarget.Position);
         if (_enableRotation)
             _moveRoot.Rotation = Quaternion.Slerp(_moveRoot.Rotation, _chaseTarget.Rotation, MathF.Min(1f, _rotateSpeed * Time.DeltaTime));

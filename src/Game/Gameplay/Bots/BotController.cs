@@ -19,7 +19,7 @@ public sealed class BotController : BasePlayerController, IBotMover
     private BotBrain? _brain;
 
     [Inject]
-    private RandomGenerator _random = null!;
+    private RaceRandom _random = null!;
 
     [Inject]
     private BotConfig _botConfig = null!;
@@ -37,7 +37,7 @@ public sealed class BotController : BasePlayerController, IBotMover
         _passObstacle = () => _botDifficultyController.PassObstacle();
     }
 
-    public BotBrain Brain => _brain ??= new BotBrain(this, _random, _logger);
+    public BotBrain Brain => _brain ??= new BotBrain(this, _random.Generator, _logger);
     public BotDifficultyController DifficultyController => _botDifficultyController;
     public IReadOnlyList<DangerZone> Zones => _dangerZones;
 

@@ -22,7 +22,7 @@ public sealed class BotDifficultyController : Component
     private PlayerData _playerData = null!;
 
     [Inject]
-    private RandomGenerator _random = null!;
+    private RaceRandom _random = null!;
 
     [Inject(Optional = true)]
     private ILogger<BotDifficultyController>? _logger = null;
@@ -33,7 +33,7 @@ public sealed class BotDifficultyController : Component
     public float CurrentChance => Difficulty.CurrentChance;
     public BotDifficultSettings Settings => Difficulty.Settings;
 
-    private BotDifficulty Difficulty => _difficulty ??= new BotDifficulty(_botConfig, _random, _logger);
+    private BotDifficulty Difficulty => _difficulty ??= new BotDifficulty(_botConfig, _random.Generator, _logger);
 
     public void Init(int botIndex)
     {

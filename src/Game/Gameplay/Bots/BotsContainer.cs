@@ -30,6 +30,13 @@ public sealed class BotsContainer
     /// <summary>Looks waiting to be given to the next stage's first bots.</summary>
     public IReadOnlyList<SkinInfo> FinishedSkinInfo => _botFinished;
 
+    /// <summary>
+    /// A new race hands its bots out as a game started for it alone would: which bot object races under which index
+    /// decides the order the bots draw their random numbers in, and the bots made for earlier levels' larger fields
+    /// are made again (after the track, as they would be).
+    /// </summary>
+    public void BeginRace() => _botsPool.ResetToNew(static bot => bot.SceneObject.Destroy());
+
     public void Spawn(int botsCount, IReadOnlyList<Vector3> offsets)
     {
         if (botsCount > offsets.Count)

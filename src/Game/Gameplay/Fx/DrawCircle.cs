@@ -23,6 +23,9 @@ public sealed class DrawCircle : Component
 
     protected override void Awake() => m_lineRenderer ??= GetComponent<TubeRenderer>();
 
+    /// <summary>Laid out once its object is in place; call <see cref="Draw"/> again after changing the arc.</summary>
+    protected override void Start() => Draw();
+
     public void Draw()
     {
         var n = m_step > 0f ? (int)((m_sector.Y - m_sector.X) / m_step) : 0;

@@ -19,8 +19,11 @@ public sealed class VertexAnimationShifter : Component
     protected override void Awake()
     {
         filter ??= GetComponent<MeshRenderer>();
-        SetOffset(offset > 0 ? offset : (int)(new RandomGenerator(Seed).Value * 1000f));
+        SetOffset(offset > 0 ? offset : RandomPhase(Seed));
     }
+
+    /// <summary>The phase a copy without an offset gets: 0 to 1000, the same for the same seed.</summary>
+    public static int RandomPhase(int seed) => (int)(new RandomGenerator(seed).Value * 1000f);
 
     public void SetOffset(int value)
     {

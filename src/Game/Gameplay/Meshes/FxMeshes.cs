@@ -95,6 +95,53 @@ public static class FxMeshes
         return builder.Build("pennant");
     }
 
+    /// <summary>Radians the cloth's ripple lags from the pole to the tip: about half a wave along the flag.</summary>
+    public const float ClothRippleLag = 2.4f;
+
+    /// <summary>
+    /// The pennant as cloth that ripples in the wind: <paramref name="columns"/> strips from the pole (x = 0) to the tip
+    /// (1, 0.5), both faces. Its vertex-animation channel sways nothing at the pole and all at the tip, the wave lagging
+    /// out along the cloth; the copy's phase is left 0 for its <c>VertexAnimationShifter</c>.
+    /// </summary>
+    public static Mesh PennantCloth(int columns = 6)
+    {
+        var perFace = 2 * (columns + 1);
+        var vertices = new Vector3[2 * perFace];
+        var normals = new Vector3[vertices.Length];
+        var uvs = new Vector2[vertices.Length];
+        var channel = new Vector4[vertices.Length];
+        for (var face = 0; face < 2; face++)
+        {
+            for (var j = 0; j <= columns; j++)
+            {
+                var x = (float)j / columns;
+                for (var row = 0; row < 2; row++)
+                {
+                    var i = face * perFace + 2 * j + row;
+                    vertices[i] = new Vector3(x, row == 0 ? 0.5f * x : 1f - 0.5f * x, 0f);
+                    normals[i] = face == 0 ? Vector3.UnitZ : -Vector3.UnitZ;
+                    uvs[i] = new Vector2(x, row);
+                    channel[i] = new Vector4(x, 0f, 0f, ClothRippleLag * x);
+                }
+            }
+        }
+        var indices = new ushort[2 * 6 * columns];
+        var k = 0;
+        for (var face = 0; face < 2; face++)
+        {
+            for (var j = 0; j < columns; j++)
+            {
+                var a = (ushort)(face * perFace + 2 * j);
+                ushort b = (ushort)(a + 2), c = (ushort)(a + 3), d = (ushort)(a + 1);
+                // counter-clockwise seen from the face's own side
+                ReadOnlySpan<ushort> quad = face == 0 ? [a, b, c, a, c, d] : [a, c, b, a, d, c];
+                quad.CopyTo(indices.AsSpan(k));
+                k += 6;
+            }
+        }
+        return new Mesh(vertices, normals, uvs, indices, "pennant cloth") { TexCoords3 = channel };
+    }
+
     /// <summary>A thin blobby disc of radius about 0.5 and height 1 about the y axis: a puddle of glue.</summary>
     public static Mesh Splat(int points = 28)
     {

@@ -11,6 +11,9 @@ public sealed class MeshParts
     private readonly List<Vector2> _uvs = [];
     private readonly List<ushort> _indices = [];
 
+    // the vertex-animation channel, made by the first animated copy; still vertices carry zeros
+    private List<Vector4>? _channel;
+
     public int Count => _vertices.Count;
 
     public void Add(Vector3 position, Vector3 normal, Vector2 uv)
@@ -19,6 +22,7 @@ public sealed class MeshParts
         _vertices.Add(position);
         _normals.Add(normal);
         _uvs.Add(uv);
+        _channel?.Add(Vector4.Zero);
     }
 
     /// <summary>A flat-shaded triangle, counter-clockwise seen from its front.</summary>
@@ -64,5 +68,28 @@ public sealed class MeshParts
         foreach (var index in mesh.Indices) _indices.Add((ushort)(first + index));
     }
 
-    public Mesh Build(string name) => new([.. _vertices], [.. _normals], [.. _uvs], [.. _indices], name);
+    /// <summary>
+    /// Adds a copy that moves in the wind (<see cref="VertexAnimation"/>): its sway weight grows from 0 at the mesh's
+    /// lowest point to <paramref name="sway"/> at its highest when <paramref name="rooted"/> (a crown on its trunk), else is
+    /// <paramref name="sway"/> throughout (a cloud); every vertex bobs by <paramref name="bob"/> and carries the copy's phase.
+    /// </summary>
+    public void AppendAnimated(Mesh mesh, Matrix4x4 transform, float sway, float bob, int phase, bool rooted)
+    {
+        if (_channel is null)
+        {
+            _channel = new List<Vector4>(_vertices.Count + mesh.Vertices.Length);
+            for (var i = 0; i < _vertices.Count; i++) _channel.Add(Vector4.Zero);
+        }
+        var first = Count;
+        Append(mesh, transform);
+        var low = mesh.BoundsMin.Y;
+        var height = MathF.Max(mesh.BoundsMax.Y - low, 1e-6f);
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var up = (mesh.Vertices[i].Y - low) / height;
+            _channel[first + i] = new Vector4(rooted ? sway * up * up : sway, bob, phase, 0f);
+        }
+    }
+
+    public Mesh Build(string name) => new([.. _vertices], [.. _normals], [.. _uvs], [.. _indices], name) { TexCoords3 = _channel is null ? null : [.. _channel] };
 }

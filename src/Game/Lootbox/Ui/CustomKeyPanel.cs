@@ -33,6 +33,6 @@ public sealed class CustomKeyPanel : Component
     private void Apply(int count)
     {
         m_keyPanel.SetActive(count > 0);
-        m_countText.Content = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
+        m_countText.Localize("times", count);
     }
 }

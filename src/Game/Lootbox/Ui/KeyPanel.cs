@@ -12,6 +12,7 @@ namespace StickyRace.Game.Lootbox.Ui;
 public sealed class KeyPanel : Component
 {
     private readonly List<Image> _keys = [];
+    private readonly List<Image> _holes = [];
     private IDisposable? _subscription;
 
     public RectTransform m_keyPanelRoot { get; set; } = null!;
@@ -27,8 +28,8 @@ public sealed class KeyPanel : Component
             var slot = UiFactory.Element(m_keyPanelRoot, "key_" + i);
             slot.Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(56f, 56f), new System.Numerics.Vector2((i - (maxKeys - 1) / 2f) * 64f, 0f));
             _keys.Add(RaceLook.Rounded(slot, RaceLook.Grey, 14f, 4f));
-            var label = RaceWidgets.Factory.Label(slot, "KEY", 18f, name: "label");
-            label.RectTransform.Stretch(2f);
+            KeyGlyph.Build(slot, 44f, RaceLook.Style.Ink, RaceLook.Grey, out var hole);
+            _holes.Add(hole);
         }
         _subscription = dataModel.CurrentKeysCount.Subscribe(Apply);
     }
@@ -39,6 +40,7 @@ public sealed class KeyPanel : Component
         _subscription = null;
         foreach (var key in _keys) key.SceneObject.Destroy();
         _keys.Clear();
+        _holes.Clear();
     }
 
     public void SetActivePanel(bool value) => SceneObject.SetActive(value);
@@ -50,6 +52,7 @@ public sealed class KeyPanel : Component
             var filled = i < count;
             var wasFilled = i < FilledCount;
             _keys[i].Color = filled ? RaceLook.Gold : RaceLook.Grey;
+            _holes[i].Color = _keys[i].Color;
             if (filled && !wasFilled)
             {
                 var rt = _keys[i].RectTransform;

@@ -26,18 +26,18 @@ public sealed class LootboxKeyItem : Component
         var slot = UiFactory.Element(row, "key_" + index);
         slot.Place(new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(24f + 72f * index, 0f), new Vector2(0f, 0.5f));
         var item = slot.SceneObject.AddComponent<LootboxKeyItem>();
-        item.m_inactiveDummy = Look(slot, "empty", RaceLook.Grey.WithAlpha(0.6f)).SceneObject;
-        item.m_activeDummy = Look(slot, "filled", RaceLook.Gold).SceneObject;
+        item.m_inactiveDummy = Look(slot, "empty", RaceLook.Grey.WithAlpha(0.6f), Color.FromHex("#4a4f6e")).SceneObject;
+        item.m_activeDummy = Look(slot, "filled", RaceLook.Gold, RaceLook.Style.Ink).SceneObject;
         item.SetActive(false);
         return item;
     }
 
-    private static RectTransform Look(RectTransform slot, string name, Color color)
+    private static RectTransform Look(RectTransform slot, string name, Color color, Color ink)
     {
         var look = UiFactory.Element(slot, name);
         look.Stretch();
         RaceLook.Rounded(look, color, 16f, 4f);
-        RaceWidgets.Factory.Label(look, "KEY", 20f, name: "label").RectTransform.Stretch(2f);
+        KeyGlyph.Build(look, 50f, ink, color);
         return look;
     }
 

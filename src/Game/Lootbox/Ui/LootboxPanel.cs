@@ -208,7 +208,8 @@ public sealed class LootboxPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 
     public void ProcessButtons()
     {
-        var keys = LootboxDataModel.CurrentKeysCount.Value;
+        // keys left over once every chest is open open nothing: the room lets the player go on
+        var keys = _chests.Exists(static chest => chest.IsClosed) ? LootboxDataModel.CurrentKeysCount.Value : 0;
         var views = m_adViewsCurrent;
         ShowButton(m_continueButton, keys <= 0 && views <= 0 && !IsOpening);
         ShowButton(m_adKeysButton, keys <= 0 && views > 0 && !IsOpening);

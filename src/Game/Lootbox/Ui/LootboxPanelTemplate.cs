@@ -34,8 +34,8 @@ public static class LootboxPanelTemplate
         panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
         panel.m_chest = Chest;
 
-        var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3a2462"), "CHEST ROOM", 52f, new Vector2(400f, 70f), new Vector2(0f, 40f));
-        var hint = f.Label(top, "ONE KEY OPENS ONE CHEST", 24f, name: "hint");
+        var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3a2462"), UiString.Key("chest_room_title"), 52f, new Vector2(400f, 70f), new Vector2(0f, 40f));
+        var hint = f.Label(top, UiString.Key("chest_hint"), 24f, name: "hint");
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 36f), new Vector2(0f, 108f));
         var keys = PanelParts.Placed(top, "keys", new Vector2(0.5f, 0f), new Vector2(300f, 64f), new Vector2(0f, 160f));
         var keyPanel = keys.SceneObject.AddComponent<KeyPanel>();
@@ -54,6 +54,7 @@ public static class LootboxPanelTemplate
 
         panel.m_boxPanelSmall = Boxes(room, "boxes_small", t => 0.62f - 0.28f * 4f * t * (1f - t));
         panel.m_boxPanelLarge = Boxes(room, "boxes_large", _ => 0.62f);
+        panel.m_bestReward = BestReward(f, room);
         var rewards = room.SceneObject.AddComponent<LootboxRewardController>();
         rewards.m_coinsTemplate = CoinsGift;
         rewards.m_skinTemplate = SkinGift;
@@ -61,30 +62,29 @@ public static class LootboxPanelTemplate
 
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(safe, "actions", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.1f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
-        panel.m_bestReward = BestReward(f, bottom);
-        var key = f.BigButton(bottom, "GET KEY", RaceLook.Green, "key_video");
-        key.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 106f), new Vector2(0f, -60f));
+        var key = f.BigButton(bottom, UiString.Key("get_key"), RaceLook.Green, "key_video");
+        key.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 96f), new Vector2(0f, -28f));
         AdTag(f, key.RectTransform);
         panel.m_adKeysButton = PressSound.On(key.Button);
-        var go = f.BigButton(bottom, "CONTINUE", RaceLook.Sky, "continue");
-        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 106f), new Vector2(0f, -60f));
+        var go = f.BigButton(bottom, UiString.Key("continue"), RaceLook.Sky, "continue");
+        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(330f, 96f), new Vector2(0f, -28f));
         panel.m_continueButton = PressSound.On(go.Button);
     }
 
-    /// <summary>Above the buttons: the skin waiting in the next room, on a card of its own.</summary>
+    /// <summary>Under the shelf, above the buttons: the skin waiting in the next room, on a card of its own.</summary>
     private static BestRewardWidget BestReward(UiFactory f, RectTransform parent)
     {
         var holder = UiFactory.Element(parent, "best_reward");
         holder.Stretch();
         var widget = holder.SceneObject.AddComponent<BestRewardWidget>();
-        var card = PanelParts.Placed(holder, "card", new Vector2(0.5f, 1f), new Vector2(330f, 92f), new Vector2(0f, -262f));
+        var card = PanelParts.Placed(holder, "card", new Vector2(0.5f, 0f), new Vector2(330f, 72f), new Vector2(0f, 648f));
         RaceLook.Rounded(card, RaceLook.Card, 24f, 4f);
         var label = PanelParts.Placed(card, "label", new Vector2(0f, 0.5f), new Vector2(220f, 60f), new Vector2(14f, 0f));
         label.Pivot = new Vector2(0f, 0.5f);
-        var text = f.Label(label, "NEXT ROOM", 30f, RaceLook.Style.Ink, "text");
+        var text = f.Label(label, UiString.Key("next_room"), 30f, RaceLook.Style.Ink, "text");
         text.Outline = 0f;
         text.RaycastTarget = false;
-        var icon = PanelParts.Placed(card, "icon", new Vector2(1f, 0.5f), new Vector2(76f, 76f), new Vector2(-10f, 0f));
+        var icon = PanelParts.Placed(card, "icon", new Vector2(1f, 0.5f), new Vector2(60f, 60f), new Vector2(-8f, 0f));
         icon.Pivot = new Vector2(1f, 0.5f);
         RaceLook.Rounded(icon, Color.White, 20f, 3f);
         var rendered = UiFactory.Element(icon, "rendered");
@@ -103,7 +103,7 @@ public static class LootboxPanelTemplate
         RaceLook.Rounded(plank, Color.FromHex("#8a4b22"), 10f, 4f);
         var head = PanelParts.Placed(plank, "head", new Vector2(0.5f, 0f), new Vector2(150f, 34f), new Vector2(0f, -16f));
         RaceLook.Rounded(head, RaceLook.Gold, 12f, 4f);
-        var label = RaceWidgets.Factory.Label(head, "LOOT", 20f, RaceLook.Style.Ink, "label");
+        var label = RaceWidgets.Factory.Label(head, UiString.Key("loot"), 20f, RaceLook.Style.Ink, "label");
         label.Outline = 0f;
         label.RectTransform.Stretch(2f);
         return new LootboxPart(plank.SceneObject, head.SceneObject);
@@ -121,7 +121,7 @@ public static class LootboxPanelTemplate
     {
         var tag = PanelParts.Placed(button, "ad_tag", new Vector2(1f, 0f), new Vector2(62f, 36f), new Vector2(-10f, 4f));
         RaceLook.Rounded(tag, RaceLook.Purple, 12f, 3f);
-        var text = f.Label(tag, "AD", 22f, name: "label");
+        var text = f.Label(tag, UiString.Key("ad_tag"), 22f, name: "label");
         text.RectTransform.Stretch(2f);
     }
 

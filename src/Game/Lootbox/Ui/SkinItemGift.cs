@@ -29,6 +29,7 @@ public sealed class SkinItemGift : GiftItemBase
         m_skinImage.SceneObject.SetActive(true);
         m_skinImage.Sprite = string.IsNullOrEmpty(skin.Icon) ? null : skin.Icon;
         m_skinImage.Color = string.IsNullOrEmpty(skin.Icon) ? ShopElement.SwatchOf(skin) : Color.White;
-        m_name.Content = string.IsNullOrEmpty(skin.DisplayName) ? "NEW SKIN" : skin.DisplayName.ToUpperInvariant();
+        m_name.Show(string.IsNullOrEmpty(skin.DisplayName) ? UiString.Key("new_skin") : skin.DisplayName.ToUpperInvariant());
+        m_name.Verbatim = !string.IsNullOrEmpty(skin.DisplayName);
     }
 }

@@ -27,13 +27,13 @@ public static class CustomLosePanelTemplate
         var title = PanelParts.Placed(rt, "title", new Vector2(0.5f, 0f), new Vector2(500f, 160f), new Vector2(0f, 200f));
         var widget = title.SceneObject.AddComponent<CustomTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(title, PanelParts.Pop(0.05f), PanelParts.Pop());
-        f.Label(title, "OUT OF THE RACE", 50f, ResultLook.LoseRed, "text").RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 90f), Vector2.Zero);
-        var hint = f.Label(title, "One more try, on the house", 30f, ResultLook.InkDim, "hint");
+        f.Label(title, UiString.Key("out_of_the_race"), 50f, ResultLook.LoseRed, "text").RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 90f), Vector2.Zero);
+        var hint = f.Label(title, UiString.Key("one_more_try_free"), 30f, ResultLook.InkDim, "hint");
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(480f, 50f), new Vector2(0f, 96f));
         hint.Outline = 0f;
         panel.customTitleWidget = widget;
 
-        var restart = RaceWidgets.BottomButton(rt, "RESTART", RaceLook.Green, 230f, "restart");
+        var restart = RaceWidgets.BottomButton(rt, UiString.Key("restart"), RaceLook.Green, 230f, "restart");
         panel.Animators.Add(PanelParts.Animate(restart.RectTransform, PanelParts.Slide(MoveVerticalAlign.Bottom, 0.15f), PanelParts.Pop()));
         restart.OnClick += panel.OnRestartLevel;
         panel.restartButton = restart;

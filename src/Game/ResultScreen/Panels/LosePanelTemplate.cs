@@ -13,11 +13,11 @@ public static class LosePanelTemplate
 {
     public const int LayerOrder = 3;
 
-    public static Template Lose { get; } = new(UIPanels.LosePanel, "LosePanel", root => Build<LosePanel>(root, "REVIVE", true));
+    public static Template Lose { get; } = new(UIPanels.LosePanel, "LosePanel", root => Build<LosePanel>(root, UiString.Key("revive"), true));
 
-    public static Template Restart { get; } = new(UIPanels.RestartPanel, "RestartPanel", root => Build<RestartPanel>(root, "RESTART", false));
+    public static Template Restart { get; } = new(UIPanels.RestartPanel, "RestartPanel", root => Build<RestartPanel>(root, UiString.Key("restart"), false));
 
-    private static void Build<T>(SceneObject root, string action, bool needsVideo) where T : LosePanel, new()
+    private static void Build<T>(SceneObject root, UiString action, bool needsVideo) where T : LosePanel, new()
     {
         var f = RaceWidgets.Factory;
         var rt = PanelParts.Root(root);
@@ -31,9 +31,9 @@ public static class LosePanelTemplate
 
         var (content, contentAnimator) = PanelParts.AnimatedPart(rt, "content", PanelParts.Pop(0.05f), PanelParts.Pop());
         panel.Animators.Add(contentAnimator);
-        var title = f.Label(content, "OUT OF THE RACE", 50f, ResultLook.LoseRed, "title");
+        var title = f.Label(content, UiString.Key("out_of_the_race"), 50f, ResultLook.LoseRed, "title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 110f));
-        var hint = f.Label(content, needsVideo ? "Watch a video to race again" : "One more try", 30f, ResultLook.InkDim, "hint");
+        var hint = f.Label(content, needsVideo ? UiString.Key("watch_video_to_race_again") : UiString.Key("one_more_try"), 30f, ResultLook.InkDim, "hint");
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(480f, 50f), new Vector2(0f, 205f));
         hint.Outline = 0f;
 
@@ -68,13 +68,13 @@ public static class LosePanelTemplate
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         panel.m_noThanksButton = noThanks.SceneObject.AddComponent<Button>();
         panel.m_noThanksButton.OnClick += panel.OnReturnToMenu;
-        f.Label(noThanks, "No thanks", 32f, Color.FromHex("#e8ecff"), "label");
+        f.Label(noThanks, UiString.Key("no_thanks"), 32f, Color.FromHex("#e8ecff"), "label");
     }
 
     private static void AdTag(RectTransform button)
     {
         var tag = PanelParts.Placed(button, "ad_tag", new Vector2(1f, 0f), new Vector2(72f, 44f), new Vector2(10f, -14f));
         RaceLook.Rounded(tag, RaceLook.Gold, 14f, 4f);
-        RaceWidgets.Factory.Label(tag, "AD", 28f, name: "label");
+        RaceWidgets.Factory.Label(tag, UiString.Key("ad_tag"), 28f, name: "label");
     }
 }

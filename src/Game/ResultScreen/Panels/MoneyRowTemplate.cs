@@ -38,7 +38,7 @@ public static class MoneyRowTemplate
         {
             var cell = PanelParts.Placed(bar, "x" + Steps[i], new Vector2(0f, 0.5f), new Vector2(width - 8f, 40f), new Vector2(12f + i * width, 0f));
             var fill = RaceLook.Rounded(cell, ResultLook.SegmentDim, 20f, 0f);
-            var label = f.Label(cell, "x" + Steps[i], 28f, ResultLook.InkDim, "label");
+            var label = f.Label(cell, UiString.Key("times", Steps[i]), 28f, ResultLook.InkDim, "label");
             label.Outline = 0f;
             label.ShadowOffset = Vector2.Zero;
             widget.m_multiplierSegments.Add(new MoneyProfitWidget.MultiplierSegment(Steps[i], fill, label));
@@ -46,10 +46,10 @@ public static class MoneyRowTemplate
         widget.m_multiplierRect = offer.SceneObject;
 
         var noOffer = PanelParts.Placed(card, "no_multiplier", new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(0f, 108f));
-        f.Label(noOffer, "Coins earned", 30f, ResultLook.InkDim, "label").Outline = 0f;
+        f.Label(noOffer, UiString.Key("coins_earned"), 30f, ResultLook.InkDim, "label").Outline = 0f;
         widget.m_noMultiplierRect = noOffer.SceneObject;
 
-        var yes = f.BigButton(part, "x2", RaceLook.Green, "multiplier_yes");
+        var yes = f.BigButton(part, UiString.Key("times", 2), RaceLook.Green, "multiplier_yes");
         yes.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -148f));
         widget.m_multiplierYesButton = yes.Button;
         widget.m_multiplierYesTitleText = yes.Label;
@@ -58,16 +58,16 @@ public static class MoneyRowTemplate
         var noThanks = PanelParts.Placed(part, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -60f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         widget.m_NoThanksButton = noThanks.SceneObject.AddComponent<Button>();
-        f.Label(noThanks, "No thanks", 32f, Color.FromHex("#e8ecff"), "label");
+        f.Label(noThanks, UiString.Key("no_thanks"), 32f, Color.FromHex("#e8ecff"), "label");
 
-        widget.m_noMultiplierContinue = RaceWidgets.BottomButton(part, "CONTINUE", RaceLook.Green, 148f, "continue");
-        widget.m_noMultiplierReplay = RaceWidgets.BottomButton(part, "REPLAY", RaceLook.Sky, 30f, "replay");
-        widget.m_noMultiplierContinueShort = Small(part, "CONTINUE", RaceLook.Green, 1f, "continue_short");
-        widget.m_noMultiplierReplayShort = Small(part, "REPLAY", RaceLook.Sky, 0f, "replay_short");
+        widget.m_noMultiplierContinue = RaceWidgets.BottomButton(part, UiString.Key("continue"), RaceLook.Green, 148f, "continue");
+        widget.m_noMultiplierReplay = RaceWidgets.BottomButton(part, UiString.Key("replay"), RaceLook.Sky, 30f, "replay");
+        widget.m_noMultiplierContinueShort = Small(part, UiString.Key("continue"), RaceLook.Green, 1f, "continue_short");
+        widget.m_noMultiplierReplayShort = Small(part, UiString.Key("replay"), RaceLook.Sky, 0f, "replay_short");
         return widget;
     }
 
-    private static Button Small(RectTransform parent, string label, Color color, float side, string name)
+    private static Button Small(RectTransform parent, UiString label, Color color, float side, string name)
     {
         var button = RaceWidgets.Factory.BigButton(parent, label, color, name);
         button.RectTransform.Place(new Vector2(side, 1f), new Vector2(220f, 84f), new Vector2(side > 0.5f ? -30f : 30f, -148f));
@@ -78,6 +78,6 @@ public static class MoneyRowTemplate
     {
         var tag = PanelParts.Placed(button, "ad_tag", new Vector2(1f, 0f), new Vector2(72f, 44f), new Vector2(10f, -14f));
         RaceLook.Rounded(tag, RaceLook.Gold, 14f, 4f);
-        RaceWidgets.Factory.Label(tag, "AD", 28f, name: "label");
+        RaceWidgets.Factory.Label(tag, UiString.Key("ad_tag"), 28f, name: "label");
     }
 }

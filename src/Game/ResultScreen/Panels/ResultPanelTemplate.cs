@@ -70,8 +70,8 @@ public static class ResultPanelTemplate
         raysInner.Stretch(70f);
         RaceLook.Rounded(raysInner, RaceLook.Gold.WithAlpha(0.14f), 140f, 0f);
         rays.SceneObject.SetActive(false);
-        f.Label(win, "LEVEL COMPLETE!", 52f, RaceLook.Gold, "label");
-        var lose = f.Label(part, "LEVEL FAILED", 52f, ResultLook.LoseRed, "lose");
+        f.Label(win, UiString.Key("level_complete"), 52f, RaceLook.Gold, "label");
+        var lose = f.Label(part, UiString.Key("level_failed"), 52f, ResultLook.LoseRed, "lose");
         widget.m_winGroupRect = win.SceneObject;
         widget.m_loseGroupRect = lose.SceneObject;
         return widget;
@@ -95,7 +95,7 @@ public static class ResultPanelTemplate
         var widget = part.SceneObject.AddComponent<ResultLevelWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Top, 0.1f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 28f, 4f);
-        widget.m_levelText = RaceWidgets.Factory.Label(part, "Level 1", 32f, Color.White, "text");
+        widget.m_levelText = RaceWidgets.Factory.Label(part, UiString.Key(widget.m_levelTextFormat, 1), 32f, Color.White, "text");
         return widget;
     }
 
@@ -135,7 +135,7 @@ public static class ResultPanelTemplate
             RaceLook.Rounded(spike, RaceLook.Gold, 8f, 3f);
         }
         widget.m_crownImage = crown.SceneObject;
-        var text = f.Label(part, "1st!", 38f, Color.White, "text");
+        var text = f.Label(part, LeaderboardPositionWidget.FormatPosition(1, widget.m_ordinalNumbers), 38f, Color.White, "text");
         text.RectTransform.OffsetMin = new Vector2(70f, 0f);
         widget.m_progressValueText = text;
         return widget;
@@ -164,7 +164,7 @@ public static class ResultPanelTemplate
         var widget = part.SceneObject.AddComponent<AccuracyWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.35f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 22f, 4f);
-        var text = f.Label(part, "0%", 28f, Color.White, "text");
+        var text = f.Label(part, UiString.Key(widget.m_progressValueTextFormat, 0), 28f, Color.White, "text");
         text.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
         text.RectTransform.OffsetMin = new Vector2(8f, 0f);
         text.RectTransform.OffsetMax = new Vector2(84f, 0f);
@@ -181,7 +181,7 @@ public static class ResultPanelTemplate
         var widget = part.SceneObject.AddComponent<TargetParameterWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.4f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 24f, 4f);
-        widget.m_targetParameterValueText = RaceWidgets.Factory.Label(part, "0.00 CpS", 26f, RaceLook.Gold, "text");
+        widget.m_targetParameterValueText = RaceWidgets.Factory.Label(part, UiString.Key(widget.m_targetParameterValueFormat, 0f), 26f, RaceLook.Gold, "text");
         return widget;
     }
 
@@ -194,12 +194,12 @@ public static class ResultPanelTemplate
         var widget = part.SceneObject.AddComponent<CustomNextButtonWidget>();
         var nextRoot = UiFactory.Element(part, "next_root");
         nextRoot.Stretch();
-        var button = RaceWidgets.BottomButton(nextRoot, "NEXT", RaceLook.Green, 148f, "next_button");
+        var button = RaceWidgets.BottomButton(nextRoot, UiString.Key("next"), RaceLook.Green, 148f, "next_button");
         widget.m_nextRoot = nextRoot.SceneObject;
         widget.m_nextButton = button;
         var chestRoot = UiFactory.Element(part, "chest_room_root");
         chestRoot.Stretch();
-        widget.m_chestRoomButton = RaceWidgets.BottomButton(chestRoot, "OPEN CHEST", RaceLook.Gold, 148f, "chest_room_button");
+        widget.m_chestRoomButton = RaceWidgets.BottomButton(chestRoot, UiString.Key("open_chest"), RaceLook.Gold, 148f, "chest_room_button");
         widget.m_chestRoomRoot = chestRoot.SceneObject;
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
         return widget;

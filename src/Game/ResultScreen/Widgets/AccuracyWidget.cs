@@ -66,6 +66,6 @@ public sealed class AccuracyWidget : UiAnimatedWidget<AccuracyData>
     {
         // a bar with no range stays empty rather than dividing by zero
         m_progressSlider.NormalizedValue = max > 0f ? value / max : 0f;
-        m_progressValueText.Content = string.Format(CultureInfo.InvariantCulture, m_progressValueTextFormat, value);
+        m_progressValueText.Localize(m_progressValueTextFormat, value);
     }
 }

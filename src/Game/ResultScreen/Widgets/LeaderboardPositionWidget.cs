@@ -1,4 +1,3 @@
-using System.Globalization;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ui;
@@ -20,15 +19,13 @@ public sealed class LeaderboardPositionWidget : UiAnimatedWidget<LeaderboardPosi
         base.ShowWidget(widgetData, immediate);
         var position = Data?.Position ?? 0;
         m_crownImage.SetActive(position == 1);
-        m_progressValueText.Content = FormatPosition(position, m_ordinalNumbers);
+        m_progressValueText.Show(FormatPosition(position, m_ordinalNumbers));
     }
 
-    /// <summary>The place in its ordinal format; empty beyond the table.</summary>
-    public static string FormatPosition(int position, IReadOnlyList<string> ordinals)
+    /// <summary>The place in its ordinal format, looked up in the selected language; empty beyond the table.</summary>
+    public static UiString FormatPosition(int position, IReadOnlyList<string> ordinals)
     {
         ArgumentNullException.ThrowIfNull(ordinals);
-        return position >= 1 && position <= ordinals.Count
-            ? string.Format(CultureInfo.InvariantCulture, ordinals[position - 1], position)
-            : "";
+        return position >= 1 && position <= ordinals.Count ? UiString.Key(ordinals[position - 1], position) : UiString.Empty;
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
         var offer = data.IsWin && data.HasMultiplier;
         m_multiplierRect.SetActive(offer);
         m_noMultiplierRect.SetActive(!offer);
-        m_multiplierYesTitleText.Content = "x" + data.Multiplier;
+        m_multiplierYesTitleText.Localize("times", data.Multiplier);
         // after a loss the replay takes the place of the missing continue
         m_noMultiplierReplay.RectTransform.AnchoredPosition = new Vector2(0f, data.IsWin ? -SecondRowUp : -FirstRowUp);
         foreach (var button in Buttons()) button.SceneObject.SetActive(false);

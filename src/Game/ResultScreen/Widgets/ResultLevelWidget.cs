@@ -15,6 +15,6 @@ public sealed class ResultLevelWidget : UiAnimatedWidget<ResultLevelWidgetData>
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
         base.ShowWidget(widgetData, immediate);
-        m_levelText.Content = string.Format(CultureInfo.InvariantCulture, m_levelTextFormat, Data?.LevelNumber ?? 0);
+        m_levelText.Localize(m_levelTextFormat, Data?.LevelNumber ?? 0);
     }
 }

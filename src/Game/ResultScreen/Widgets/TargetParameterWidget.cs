@@ -15,6 +15,6 @@ public sealed class TargetParameterWidget : UiAnimatedWidget<TargetParameterWidg
     public override void ShowWidget(UIPanelData? widgetData, bool immediate)
     {
         base.ShowWidget(widgetData, immediate);
-        m_targetParameterValueText.Content = string.Format(CultureInfo.InvariantCulture, m_targetParameterValueFormat, Data?.TargetParameterValue ?? 0f);
+        m_targetParameterValueText.Localize(m_targetParameterValueFormat, Data?.TargetParameterValue ?? 0f);
     }
 }

@@ -27,7 +27,9 @@ public sealed class DelayText : Component
 
     public void SetText(DelayInfo info)
     {
-        m_delayText.Content = info.Value;
+        // a count shows as it stands; a word is its own key
+        if (info.Value.Any(char.IsLetter)) m_delayText.Localize(info.Value);
+        else m_delayText.Content = info.Value;
         m_delayText.Color = info.TextColor;
     }
 

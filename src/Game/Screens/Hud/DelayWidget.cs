@@ -1,6 +1,7 @@
 using StickyRace.Engine.Rendering;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Widgets;
+using StickyRace.Engine.Ui;
 
 namespace StickyRace.Game.Screens.Hud;
 

@@ -81,7 +81,7 @@ public sealed class GamePanel : UIPanel, ITutorialHintPanel
         try
         {
             var level = _botsContainer.Level.CurrentValue ?? throw new InvalidOperationException("The game panel was shown with no level running.");
-            m_levelText.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", _user.CurrentLevelNumber);
+            m_levelText.Localize("hud_level", _user.CurrentLevelNumber);
             _contrast.Apply(SceneObject, _accessibility?.Data.HighContrastHud == true);
             level.PrepareBots();
             m_searchOpponentPanel.ShowPanel(false);

@@ -138,7 +138,7 @@ public sealed class GamePanelSlider : Component
         var tag = UiFactory.Element(player, "you");
         tag.Place(new Vector2(0.5f, 1f), new Vector2(YouTagWidth, 30f), new Vector2(0f, YouTagGap), new Vector2(0.5f, 0f));
         var image = RaceLook.Rounded(tag, Color.White, 12f, 3f);
-        RaceWidgets.Factory.Label(tag, "YOU", 22f, name: "label");
+        RaceWidgets.Factory.Label(tag, UiString.Key("hud_you"), 22f, name: "label");
         return image;
     }
 

@@ -30,7 +30,7 @@ public static class GamePanelTemplate
         card.SceneObject.AddComponent<ShrinkToFit>();
         RaceLook.Rounded(card, Color.FromHex("#2f3a78").WithAlpha(0.88f), 30f, 5f);
         var level = PanelParts.Placed(card, "level", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 8f));
-        panel.m_levelText = f.Label(level, "LEVEL 1", 38f, name: "label");
+        panel.m_levelText = f.Label(level, UiString.Key("hud_level", 1), 38f, name: "label");
 
         var track = PanelParts.Placed(card, "track", new Vector2(0.5f, 1f), new Vector2(400f, 22f), new Vector2(-12f, -55f));
         RaceLook.Rounded(track, RaceLook.Style.SliderTrackColor, 11f, 4f);
@@ -68,7 +68,7 @@ public static class GamePanelTemplate
         RaceLook.Rounded(bar, Color.FromHex("#2f3a78").WithAlpha(0.88f), 24f, 4f);
         var label = PanelParts.Placed(bar, "title", new Vector2(1f, 0.5f), new Vector2(120f, 50f), new Vector2(-16f, 0f));
         label.Pivot = new Vector2(1f, 0.5f);
-        RaceWidgets.Factory.Label(label, "KEYS", 32f, name: "label").RaycastTarget = false;
+        RaceWidgets.Factory.Label(label, UiString.Key("hud_keys"), 32f, name: "label").RaycastTarget = false;
         bar.SceneObject.SetActive(false);
         view.m_bar = bar;
         return view;
@@ -80,7 +80,7 @@ public static class GamePanelTemplate
         element.SceneObject.AddComponent<ShrinkToFit>();
         var widget = element.SceneObject.AddComponent<TutorialWidget>();
         widget.PanelAnimator = PanelParts.Animate(element, PanelParts.Pop(), PanelParts.Pop());
-        RaceWidgets.Factory.Label(element, "HOLD TO SWING", 40f, name: "label").RaycastTarget = false;
+        RaceWidgets.Factory.Label(element, UiString.Key("hold_to_swing"), 40f, name: "label").RaycastTarget = false;
         return widget;
     }
 
@@ -127,7 +127,7 @@ public static class GamePanelTemplate
         // as wide as the narrowest canvas a large interface scale leaves; the words shrink to fit it
         var label = PanelParts.Placed(root, "label", new Vector2(0.5f, 1f), new Vector2(HoldTutorialWidget.LabelWidth, 70f), new Vector2(0f, 16f));
         label.Pivot = new Vector2(0.5f, 0f);
-        var text = RaceWidgets.Factory.Label(label, "HOLD TO SWING", 48f, name: "text");
+        var text = RaceWidgets.Factory.Label(label, UiString.Key("hold_to_swing"), 48f, name: "text");
         text.AutoSize = true;
         text.MinSize = 24f;
         text.MaxSize = 48f;

@@ -34,6 +34,7 @@ public sealed class LeaderboardNoteView : Component
     {
         m_placeText.Content = number.ToString(CultureInfo.InvariantCulture);
         m_userName.Content = data.PlayerName;
+        m_userName.Verbatim = true;
         var state = data.CurrentState;
         m_winState.SetActive(state == LeaderboardNote.State.Win);
         m_commonState.SetActive(state == LeaderboardNote.State.Common);

@@ -10,6 +10,7 @@ using StickyRace.Game.Race.Results;
 using StickyRace.Game.Race.Stage;
 using StickyRace.Game.Screens.Contracts;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Ui.Look;
 
 namespace StickyRace.Game.Screens.Leaderboard;
 
@@ -141,7 +142,7 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
         m_youWinText.SceneObject.SetActive(isWin && _wasLastStage);
         m_eliminatedText.SceneObject.SetActive(!isWin);
         m_lossDetailsText.SceneObject.SetActive(!isWin);
-        if (!isWin) m_lossDetailsText.Content = LossDetails(Level.CurrentStageId, Level.StagesCount, PlayerPlace(Data!.Notes), Data!.Notes.Count);
+        if (!isWin) m_lossDetailsText.Show(LossDetails(Level.CurrentStageId, Level.StagesCount, PlayerPlace(Data!.Notes), Data!.Notes.Count));
         m_nextButton.SceneObject.SetActive(_state == State.Next);
         m_raceAgainButton.SceneObject.SetActive(_state == State.RaceAgain);
         m_chestRoomButton.SceneObject.SetActive(_state == State.ChestRoom);
@@ -160,20 +161,14 @@ public sealed partial class LeaderboardPanel : UiPanel<LeaderboardPanelData>, IF
     }
 
     /// <summary>What the loss heading says under "ELIMINATED": the place among the stage's racers and the stage; <paramref name="place"/> is 1-based, 0 when unknown.</summary>
-    public static string LossDetails(int stageNumber, int stagesCount, int place, int racers)
+    public static UiString LossDetails(int stageNumber, int stagesCount, int place, int racers)
     {
         var stage = stagesCount > 1
-            ? string.Format(CultureInfo.InvariantCulture, "STAGE {0} OF {1}", Math.Clamp(stageNumber, 1, stagesCount), stagesCount)
-            : "THE FINAL";
+            ? UiString.Key("loss_stage_of", Math.Clamp(stageNumber, 1, stagesCount), stagesCount)
+            : UiString.Key("loss_the_final");
         return place > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0} OF {1} IN {2}", Ordinal(place), Math.Max(place, racers), stage)
-            : "OUT IN " + stage;
-    }
-
-    private static string Ordinal(int n)
-    {
-        var suffix = (n % 100) is 11 or 12 or 13 ? "TH" : (n % 10) switch { 1 => "ST", 2 => "ND", 3 => "RD", _ => "TH" };
-        return n.ToString(CultureInfo.InvariantCulture) + suffix;
+            ? UiString.Key("loss_place_in", Ordinals.Place(place), Math.Max(place, racers), stage)
+            : UiString.Key("loss_out_in", stage);
     }
 
     private int PlayerPlace(IReadOnlyList<LeaderboardPanelData.LeaderboardNote> notes)

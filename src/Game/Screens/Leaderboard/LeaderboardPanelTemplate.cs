@@ -27,17 +27,17 @@ public static class LeaderboardPanelTemplate
         var (content, contentAnimator) = PanelParts.AnimatedPart(rt, "content", PanelParts.Pop(0.05f), PanelParts.Pop());
         panel.Animators.Add(contentAnimator);
 
-        var title = f.Title(content, "YOU WIN!", "you_win");
+        var title = f.Title(content, UiString.Key("you_win"), "you_win");
         title.RectTransform.AnchoredPosition = new Vector2(0f, 140f);
         title.Color = RaceLook.Gold;
         panel.m_youWinText = title;
 
         // a lost stage says so at once: the racer is out, in which stage and at what place
-        var eliminated = f.Title(content, "ELIMINATED", "eliminated");
+        var eliminated = f.Title(content, UiString.Key("eliminated"), "eliminated");
         eliminated.RectTransform.AnchoredPosition = new Vector2(0f, 150f);
         eliminated.Color = RaceLook.Red;
         panel.m_eliminatedText = eliminated;
-        var details = f.Label(content, "2ND OF 2 IN STAGE 1 OF 2", 34f, Color.FromHex("#e8ecff"), "loss_details");
+        var details = f.Label(content, LeaderboardPanel.LossDetails(1, 2, 2, 2), 34f, Color.FromHex("#e8ecff"), "loss_details");
         details.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(480f, 48f), new Vector2(0f, 262f), new Vector2(0.5f, 0f));
         panel.m_lossDetailsText = details;
 
@@ -62,28 +62,28 @@ public static class LeaderboardPanelTemplate
         panel.m_rewardText = rewardText;
 
         const float up = 190f;
-        panel.m_nextButton = Action(content, "NEXT", RaceLook.Green, up, "next", panel.OnNextClick);
-        panel.m_raceAgainButton = Action(content, "RACE AGAIN", RaceLook.Sky, up, "race_again", panel.OnRaceAgainClick);
-        panel.m_chestRoomButton = Action(content, "CHEST ROOM", RaceLook.Purple, up, "chest_room", panel.OnChestRoomClick);
-        panel.m_tryAgainAdsButton = Action(content, "TRY AGAIN", RaceLook.Green, up, "try_again_ads", panel.OnTryAgainAdsClick);
+        panel.m_nextButton = Action(content, UiString.Key("next"), RaceLook.Green, up, "next", panel.OnNextClick);
+        panel.m_raceAgainButton = Action(content, UiString.Key("race_again"), RaceLook.Sky, up, "race_again", panel.OnRaceAgainClick);
+        panel.m_chestRoomButton = Action(content, UiString.Key("chest_room"), RaceLook.Purple, up, "chest_room", panel.OnChestRoomClick);
+        panel.m_tryAgainAdsButton = Action(content, UiString.Key("try_again"), RaceLook.Green, up, "try_again_ads", panel.OnTryAgainAdsClick);
         AdTag(panel.m_tryAgainAdsButton.RectTransform);
-        panel.m_LevelCompletedButton = Action(content, "CLAIM", RaceLook.Gold, up, "level_completed", panel.OnLevelCompleteClick);
+        panel.m_LevelCompletedButton = Action(content, UiString.Key("claim"), RaceLook.Gold, up, "level_completed", panel.OnLevelCompleteClick);
 
         var noThanks = PanelParts.Placed(content, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 72f), new Vector2(0f, -110f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         panel.m_noThanksButton = noThanks.SceneObject.AddComponent<Button>();
         panel.m_noThanksButton.ActsAsBack = true;
         panel.m_noThanksButton.OnClick += panel.OnNoThanksClick;
-        panel.m_noThanksText = f.Label(noThanks, "No thanks", 34f, Color.FromHex("#e8ecff"), "label");
+        panel.m_noThanksText = f.Label(noThanks, UiString.Key("no_thanks"), 34f, Color.FromHex("#e8ecff"), "label");
 
-        var home = f.BigButton(content, "HOME", RaceLook.Blue, "home");
+        var home = f.BigButton(content, UiString.Key("home"), RaceLook.Blue, "home");
         home.RectTransform.Place(new Vector2(0f, 1f), new Vector2(150f, 84f), new Vector2(24f, -24f));
         home.Label.MaxSize = 34f;
         home.Button.OnClick += panel.OnHomeClick;
         panel.m_homeButton = home.Button;
     }
 
-    private static Button Action(RectTransform parent, string label, Color color, float up, string name, Action onClick)
+    private static Button Action(RectTransform parent, UiString label, Color color, float up, string name, Action onClick)
     {
         var button = RaceWidgets.BottomButton(parent, label, color, up, name);
         button.OnClick += onClick;
@@ -94,6 +94,6 @@ public static class LeaderboardPanelTemplate
     {
         var tag = PanelParts.Placed(button, "ad_tag", new Vector2(1f, 0f), new Vector2(72f, 44f), new Vector2(10f, -14f));
         RaceLook.Rounded(tag, RaceLook.Gold, 14f, 4f);
-        RaceWidgets.Factory.Label(tag, "AD", 28f, name: "label");
+        RaceWidgets.Factory.Label(tag, UiString.Key("ad_tag"), 28f, name: "label");
     }
 }

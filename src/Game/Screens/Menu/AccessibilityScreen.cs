@@ -33,16 +33,16 @@ public sealed class AccessibilityScreen
         ArgumentNullException.ThrowIfNull(runtime);
         _settings = settings;
         var f = RaceWidgets.Factory;
-        (_canvas, var panel, var title) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Accessibility", SortingOrder, new Vector2(500f, 700f), "ACCESSIBILITY", new Vector2(460f, 90f), 24f, minWidth: 320f);
+        (_canvas, var panel, var title) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Accessibility", SortingOrder, new Vector2(500f, 700f), UiString.Key("accessibility_title"), new Vector2(460f, 90f), 24f, minWidth: 320f);
         title.AutoSize = true;
         AcrossRow(title.RectTransform, 20f, 24f, 90f);
         (ScaleDown, ScaleUp, _scaleValue) = ScaleRow(f, panel.RectTransform);
-        HoldToggle = Row(f, panel.RectTransform, 1, "Tap to start and stop swinging", m => m.HoldToggle, (m, on) => m.HoldToggle = on);
-        ReducedMotion = Row(f, panel.RectTransform, 2, "Reduced motion", m => m.ReducedMotion, (m, on) => m.ReducedMotion = on);
-        ColourBlindSafe = Row(f, panel.RectTransform, 3, "Colour-blind-safe racers", m => m.Palette == RacerPalettes.ColourBlindSafe,
+        HoldToggle = Row(f, panel.RectTransform, 1, UiString.Key("accessibility_hold_toggle"), m => m.HoldToggle, (m, on) => m.HoldToggle = on);
+        ReducedMotion = Row(f, panel.RectTransform, 2, UiString.Key("accessibility_reduced_motion"), m => m.ReducedMotion, (m, on) => m.ReducedMotion = on);
+        ColourBlindSafe = Row(f, panel.RectTransform, 3, UiString.Key("accessibility_palette"), m => m.Palette == RacerPalettes.ColourBlindSafe,
             (m, on) => m.Palette = on ? RacerPalettes.ColourBlindSafe : RacerPalettes.Standard);
-        HighContrast = Row(f, panel.RectTransform, 4, "High-contrast race text", m => m.HighContrastHud, (m, on) => m.HighContrastHud = on);
-        CloseButton = f.BigButton(panel.RectTransform, "CLOSE", f.Style.PrimaryColor, "close").Button;
+        HighContrast = Row(f, panel.RectTransform, 4, UiString.Key("accessibility_high_contrast"), m => m.HighContrastHud, (m, on) => m.HighContrastHud = on);
+        CloseButton = f.BigButton(panel.RectTransform, UiString.Key("close"), f.Style.PrimaryColor, "close").Button;
         CloseButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(260f, 80f), new Vector2(0f, -24f));
         CloseButton.ActsAsBack = true;
         CloseButton.OnClick += Hide;
@@ -88,7 +88,7 @@ public sealed class AccessibilityScreen
     {
         var row = UiFactory.Element(window, "row0");
         AcrossRow(row, RowInset, RowTop, RowHeight);
-        var label = f.Label(row, "Interface size", 30f, name: "label");
+        var label = f.Label(row, UiString.Key("accessibility_interface_size"), 30f, name: "label");
         label.RectTransform.SetAnchors(Vector2.Zero, Vector2.One);
         label.RectTransform.OffsetMin = Vector2.Zero;
         label.RectTransform.OffsetMax = new Vector2(-250f, 0f);
@@ -97,7 +97,7 @@ public sealed class AccessibilityScreen
         label.MaxSize = 30f;
         var down = f.BigButton(row, "-", f.Style.SecondaryColor, "smaller");
         down.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(72f, 72f), new Vector2(-170f, 0f));
-        var value = f.Label(row, "100 %", 30f, name: "value");
+        var value = f.Label(row, UiString.Key("percent", AccessibilityModel.DefaultInterfaceScale), 30f, name: "value");
         value.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(96f, 60f), new Vector2(-74f, 0f));
         value.AutoSize = true;
         value.MinSize = 18f;
@@ -127,12 +127,12 @@ public sealed class AccessibilityScreen
     private void ShowScale()
     {
         var percent = _settings.Data.InterfaceScale;
-        _scaleValue.Content = string.Create(CultureInfo.InvariantCulture, $"{percent} %");
+        _scaleValue.Localize("percent", percent);
         ScaleDown.Interactable = percent > AccessibilityModel.MinInterfaceScale;
         ScaleUp.Interactable = percent < AccessibilityModel.MaxInterfaceScale;
     }
 
-    private Toggle Row(StickyRace.Engine.Ui.UiFactory f, RectTransform window, int index, string label,
+    private Toggle Row(StickyRace.Engine.Ui.UiFactory f, RectTransform window, int index, UiString label,
         Func<AccessibilityModel, bool> get, Action<AccessibilityModel, bool> set)
     {
         var toggle = f.Toggle(window, label, get(_settings.Data), name: $"row{index}");

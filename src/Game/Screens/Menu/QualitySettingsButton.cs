@@ -47,6 +47,6 @@ public sealed class QualitySettingsButton : SettingsButton
 
     private void ShowName(QualitySetting setting)
     {
-        if (m_label is not null) m_label.Content = setting == QualitySetting.Medium ? "MED" : setting.Name().ToUpperInvariant();
+        if (m_label is not null) m_label.Localize("quality_" + setting.Name());
     }
 }

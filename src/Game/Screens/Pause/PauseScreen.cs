@@ -35,10 +35,10 @@ public sealed class PauseScreen
         _flow = flow;
         var f = RaceWidgets.Factory;
         // the window narrows before it shrinks on a narrow canvas, and its buttons narrow with it
-        (_canvas, var panel, _) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Pause", SortingOrder, new Vector2(420f, 480f), "PAUSED", new Vector2(380f, 90f), 30f, minWidth: 330f);
-        ResumeButton = f.BigButton(panel.RectTransform, "RESUME", f.Style.PrimaryColor, "resume").Button;
+        (_canvas, var panel, _) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Pause", SortingOrder, new Vector2(420f, 480f), UiString.Key("paused"), new Vector2(380f, 90f), 30f, minWidth: 330f);
+        ResumeButton = f.BigButton(panel.RectTransform, UiString.Key("resume"), f.Style.PrimaryColor, "resume").Button;
         AcrossMiddle(ResumeButton.RectTransform, f.Style.ButtonSize.Y, 0f);
-        HomeButton = f.BigButton(panel.RectTransform, "HOME", RaceLook.Blue, "home").Button;
+        HomeButton = f.BigButton(panel.RectTransform, UiString.Key("home"), RaceLook.Blue, "home").Button;
         AcrossMiddle(HomeButton.RectTransform, f.Style.ButtonSize.Y, 140f);
         ResumeButton.ActsAsBack = true;
         ResumeButton.FocusPriority = 1;

@@ -34,6 +34,7 @@ public sealed class PlayerSearchSlotView : Component
     public void Setup(IRacer player)
     {
         m_playerNameText.Content = player.Nickname;
+        m_playerNameText.Verbatim = true;
         m_bot.SetActive(true);
         m_unknown.SetActive(false);
         m_body.Color = player.Look.Body;

@@ -20,7 +20,7 @@ public static class SearchOpponentPanelBuilder
 
         var (content, contentAnimator) = PanelParts.AnimatedPart(rt, "content", PanelParts.Pop(), PanelParts.Pop());
         panel.Animators.Add(contentAnimator);
-        var title = f.Title(content, "FINDING RIVALS");
+        var title = f.Title(content, UiString.Key("finding_rivals"));
         title.RectTransform.AnchoredPosition = new Vector2(0f, 110f);
 
         var card = PanelParts.Placed(content, "lineup", new Vector2(0.5f, 0.5f), new Vector2(500f, 540f), new Vector2(0f, 40f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
+using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Game.Gameplay.Body;
@@ -36,12 +37,22 @@ public static class SkinPreview
         return container;
     }
 
-    /// <summary>A pose, not a race: the hands of a built preview body stay where the template put them.</summary>
+    /// <summary>
+    /// A pose, not a race: the hands of a built preview body stay where the template put them, and it takes no part
+    /// in the physics (a race going on in the same world neither meets it nor counts it in its state).
+    /// </summary>
     public static void Hold(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var mesh = root.GetComponent<StickyPlayerMesh>()!;
-        foreach (var body in mesh.Rigidbodies) body.IsKinematic = true;
+        foreach (var body in mesh.Rigidbodies)
+        {
+            body.IsKinematic = true;
+            body.Enabled = false;
+        }
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders);
+        foreach (var collider in colliders) collider.Enabled = false;
     }
 
     /// <summary>Where a camera looks at a preview body from, framing its whole height.</summary>

@@ -310,10 +310,13 @@ public sealed class CustomShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         return list;
     }
 
+    /// <summary>The key when a table has it, else the fallback text (itself a key the tables may hold).</summary>
+    private string NotEnoughMoneyMessage() =>
+        _localization?.Get(NotEnoughMoneyKey) is { } found && found != NotEnoughMoneyKey ? NotEnoughMoneyKey : NotEnoughMoneyFallback;
+
     private void ShowNotEnoughMoney()
     {
-        var text = _localization?.Get(NotEnoughMoneyKey) is { } found && found != NotEnoughMoneyKey ? found : NotEnoughMoneyFallback;
-        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = text, LifeTime = NotificationSeconds });
+        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = NotEnoughMoneyMessage(), LifeTime = NotificationSeconds });
     }
 
     private void UnsubscribeAds()

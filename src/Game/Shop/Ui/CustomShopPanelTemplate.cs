@@ -33,7 +33,7 @@ public static class CustomShopPanelTemplate
         // a fixed column from the top bar to the bottom buttons: a large interface scale keeps the whole design height
         panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
 
-        var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3b4a9c"), "SHOP", 56f, new Vector2(260f, 70f), new Vector2(0f, 28f));
+        var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3b4a9c"), UiString.Key("shop_title"), 56f, new Vector2(260f, 70f), new Vector2(0f, 28f));
         panel.m_closeButton = PanelFrame.CloseButton(top);
 
         var frame = PanelParts.Placed(top, "preview_frame", new Vector2(0.5f, 0f), new Vector2(440f, 210f), new Vector2(0f, 106f));
@@ -46,8 +46,8 @@ public static class CustomShopPanelTemplate
         panel.Animators.Add(middleAnimator);
         var tabs = middle.SceneObject.AddComponent<CustomShopTabsController>();
         panel.m_tabsController = tabs;
-        tabs.m_tabs.Add(Tab(f, middle, "BODY", new Vector2(-112f, 326f)));
-        tabs.m_tabs.Add(Tab(f, middle, "ARMS", new Vector2(112f, 326f)));
+        tabs.m_tabs.Add(Tab(f, middle, "body", new Vector2(-112f, 326f)));
+        tabs.m_tabs.Add(Tab(f, middle, "arms", new Vector2(112f, 326f)));
 
         var viewport = PanelParts.Placed(middle, "viewport", new Vector2(0.5f, 0f), GridSize, new Vector2(0f, 400f));
         RaceLook.Rounded(viewport, Color.FromHex("#2f3a78"), 24f, 0f);
@@ -67,7 +67,7 @@ public static class CustomShopPanelTemplate
         panel.Animators.Add(bottomAnimator);
         var random = f.BigButton(bottom, "", RaceLook.Green, "random");
         random.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 92f), new Vector2(-128f, -10f));
-        var randomCaption = f.Label(random.RectTransform, "RANDOM", 28f, name: "caption");
+        var randomCaption = f.Label(random.RectTransform, UiString.Key("shop_random"), 28f, name: "caption");
         randomCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(230f, 32f), new Vector2(0f, 8f));
         RaceWidgets.Coin(random.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-42f, -10f));
         var randomPrice = f.Label(random.RectTransform, "500", 34f, name: "price");
@@ -78,7 +78,7 @@ public static class CustomShopPanelTemplate
 
         var ads = f.BigButton(bottom, "", RaceLook.Purple, "coins_by_ads");
         ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, 92f), new Vector2(128f, -10f));
-        var adsCaption = f.Label(ads.RectTransform, "WATCH AD", 26f, name: "caption");
+        var adsCaption = f.Label(ads.RectTransform, UiString.Key("shop_watch_ad"), 26f, name: "caption");
         adsCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210f, 32f), new Vector2(0f, 8f));
         RaceWidgets.Coin(ads.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-44f, -10f));
         var adsPrice = f.Label(ads.RectTransform, "+150", 34f, name: "price");
@@ -88,16 +88,17 @@ public static class CustomShopPanelTemplate
         panel.m_adsPrice = adsPrice;
     }
 
-    private static ShopTabElement Tab(UiFactory f, RectTransform parent, string label, Vector2 position)
+    /// <param name="namedByConfig">Whether the button shows its tab's name rather than its own key's text.</param>
+    internal static ShopTabElement Tab(UiFactory f, RectTransform parent, string id, Vector2 position, float width = 212f, bool namedByConfig = false)
     {
-        var rt = PanelParts.Placed(parent, label.ToLowerInvariant() + "_tab", new Vector2(0.5f, 0f), new Vector2(212f, 72f), position);
+        var rt = PanelParts.Placed(parent, id + "_tab", new Vector2(0.5f, 0f), new Vector2(width, 72f), position);
         var unselect = RaceLook.Rounded(UiFactory.Element(rt, "unselect"), RaceLook.Grey, 24f);
         unselect.RectTransform.Stretch();
         var select = RaceLook.Rounded(UiFactory.Element(rt, "select"), RaceLook.Sky, 24f);
         select.RectTransform.Stretch();
         unselect.RaycastTarget = true;
         select.RaycastTarget = true;
-        var text = f.Label(rt, label, 34f, name: "label");
+        var text = f.Label(rt, UiString.Key("shop_tab_" + id), 34f, name: "label");
         text.RectTransform.Stretch(6f);
         var indicator = PanelParts.Placed(rt, "indicator", new Vector2(1f, 0f), new Vector2(22f, 22f), new Vector2(-8f, 8f));
         RaceLook.Rounded(indicator, RaceLook.Red, 11f, 2f);
@@ -109,6 +110,7 @@ public static class CustomShopPanelTemplate
         tab.m_select = select.SceneObject;
         tab.m_unselect = unselect.SceneObject;
         tab.m_indicator = indicator.SceneObject;
+        if (namedByConfig) tab.m_label = text;
         return tab;
     }
 
@@ -145,6 +147,10 @@ public static class CustomShopPanelTemplate
         var view = UiFactory.Element(rt, "view");
         view.Stretch();
         cell.m_view = view.SceneObject;
+        // a gold plate behind the backgrounds, showing as a ring around the cell; an outline alone fades with its fill
+        var selected = PanelParts.Placed(view, "selected", new Vector2(0.5f, 0.5f), CellSize + new Vector2(16f, 16f));
+        RaceLook.Rounded(selected, RaceLook.Gold, 32f, 0f).RaycastTarget = false;
+        cell.m_selected.Add(selected.SceneObject);
         var locked = RaceLook.Rounded(UiFactory.Element(view, "locked_background"), Color.FromHex("#59628f"), 26f);
         locked.RectTransform.Stretch();
         locked.RaycastTarget = true;
@@ -162,17 +168,9 @@ public static class CustomShopPanelTemplate
         var hide = f.Label(view, "?", 64f, name: "hide_icon");
         hide.RectTransform.Stretch();
         cell.m_hideIcon = hide.SceneObject;
-        var selected = PanelParts.Placed(view, "selected", new Vector2(0.5f, 0.5f), CellSize + new Vector2(10f, 10f));
-        var frame = selected.SceneObject.AddComponent<Image>();
-        frame.Color = RaceLook.Gold.WithAlpha(0f);
-        frame.Outline = 7f;
-        frame.OutlineColor = RaceLook.Gold;
-        frame.CornerRadius = 30f;
-        frame.RaycastTarget = false;
-        cell.m_selected.Add(selected.SceneObject);
         var equipped = PanelParts.Placed(view, "equiped", new Vector2(0.5f, 1f), new Vector2(96f, 32f), new Vector2(0f, -14f));
         RaceLook.Rounded(equipped, RaceLook.Green, 14f, 3f);
-        var worn = f.Label(equipped, "WORN", 20f, name: "label");
+        var worn = f.Label(equipped, UiString.Key("shop_worn"), 20f, name: "label");
         worn.RectTransform.Stretch(2f);
         cell.m_equiped = equipped.SceneObject;
         var price = PanelParts.Placed(view, "price", new Vector2(0.5f, 1f), new Vector2(110f, 34f), new Vector2(0f, -16f));

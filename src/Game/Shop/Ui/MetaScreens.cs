@@ -18,7 +18,7 @@ namespace StickyRace.Game.Shop.Ui;
 public sealed class MetaScreens : IInstaller
 {
     public static IReadOnlyList<Template> Templates { get; } =
-        [CustomShopPanelTemplate.Template, LootboxPanelTemplate.Template, TemporaryRewardPanelTemplate.Template];
+        [CustomShopPanelTemplate.Template, ShopPanelTemplate.Template, LootboxPanelTemplate.Template, TemporaryRewardPanelTemplate.Template];
 
     public static void RegisterPanels(AssetCatalog catalog)
     {

@@ -54,10 +54,8 @@ public sealed class ShopElement : Component
         m_priceCount.Content = Config.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var rendered = Config is BaseSkinConfig skin ? Icons?.Icon(skin) : null;
         m_renderedIcon.Texture = rendered;
-        m_renderedIcon.SceneObject.SetActive(rendered is not null);
         foreach (var icon in m_icons)
         {
-            icon.SceneObject.SetActive(rendered is null);
             icon.Sprite = string.IsNullOrEmpty(Config.Icon) ? null : Config.Icon;
             icon.Color = string.IsNullOrEmpty(Config.Icon) ? SwatchOf(Config) : Color.White;
         }
@@ -72,7 +70,11 @@ public sealed class ShopElement : Component
         var equipped = owned && Shop!.IsEquipped(Config);
         m_lockedBackground.SetActive(!owned && !_isAlbum);
         m_background.SetActive(owned || _isAlbum);
-        m_hideIcon.SetActive(!owned && _isAlbum);
+        // a closed album entry shows only its cover, never what it holds
+        var hidden = !owned && _isAlbum;
+        m_hideIcon.SetActive(hidden);
+        m_renderedIcon.SceneObject.SetActive(!hidden && m_renderedIcon.Texture is not null);
+        foreach (var icon in m_icons) icon.SceneObject.SetActive(!hidden && m_renderedIcon.Texture is null);
         m_priceDummy.SetActive(!owned && Config.PriceType == ShopPriceType.Coins);
         m_equiped.SetActive(equipped);
     }

@@ -8,14 +8,11 @@ namespace StickyRace.Game.Shop.Ui;
 /// </summary>
 public sealed class ShopPageSwipe : UiBehaviour, IUiDragSurface
 {
-    /// <summary>The share of a page's width a drag must cover to turn the page.</summary>
-    public const float TurnShare = 0.2f;
-
-    private UiPointer? _drag;
+        private UiPointer? _drag;
     private float _startX;
     private float _startScroll;
 
-    public CustomShopTabsController m_tabsController { get; set; } = null!;
+    public ShopTabsController m_tabsController { get; set; } = null!;
 
     bool IUiPointerHandler.HoldsDrag => true;
 
@@ -65,8 +62,8 @@ public sealed class ShopPageSwipe : UiBehaviour, IUiDragSurface
         _drag = null;
         var tabs = m_tabsController;
         if (tabs.InRandom) return;
-        var turn = tabs.m_pageWidth * TurnShare;
+        var turn = tabs.m_pageWidth * tabs.m_turnShare;
         var step = dragged <= -turn ? 1 : dragged >= turn ? -1 : 0;
-        tabs.GoToPage(tabs.CurrentPage + step);
+        tabs.GoToPage(tabs.CurrentPage + step, step == 0 ? ShopTabsController.PageSpringBackSeconds : ShopTabsController.PageTranslateSeconds);
     }
 }

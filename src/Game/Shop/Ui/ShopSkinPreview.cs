@@ -105,7 +105,8 @@ public sealed class ShopSkinPreview : Component
         m_targetCamera.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(d.X, d.Z), -MathF.Asin(d.Y), 0f);
         // the pose frames a tall view; the shop's view is wide, so the camera stands further back
         m_bodyCameraPosition = target + (local - target) * 1.45f;
-        m_handCameraPosition = target + (local - target) * 1.1f - new Vector3(0f, 0.2f, 0f);
+        // the hands view looks down at the hand on the stand, which the body view shows only at its foot
+        m_handCameraPosition = target + (local - target) * 1.2f - new Vector3(0f, 0.45f, 0f);
         m_targetCamera.Transform.LocalPosition = m_bodyCameraPosition;
     }
 }

@@ -14,6 +14,9 @@ public sealed class ShopTabElement : Component
     public SceneObject m_indicator { get; set; } = null!;
     public Button m_button { get; set; } = null!;
 
+    /// <summary>When set, shows the tab's name.</summary>
+    public Text? m_label { get; set; }
+
     public ShopItemsConfigBase? Config { get; private set; }
 
     protected override void Awake() => m_button.OnClick += OnSelectTabClick;
@@ -24,6 +27,7 @@ public sealed class ShopTabElement : Component
     {
         SceneObject.SetActive(config is not null);
         Config = config;
+        if (m_label is not null && config is not null) m_label.Content = config.Name.ToUpperInvariant();
         SelectTab(false);
         m_indicator.SetActive(false);
     }

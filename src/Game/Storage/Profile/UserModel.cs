@@ -51,6 +51,9 @@ public sealed partial class UserModel : ICheckedRecord
     /// <summary>Drawing quality: "auto", "high", "medium" or "low".</summary>
     public string Quality { get; set; } = "auto";
 
+    /// <summary>The interface language chosen in the settings ("en", "de", ...); empty follows the system.</summary>
+    public string Language { get; set; } = "";
+
     /// <summary>Whether the player's best finish of a level races alongside as a ghost.</summary>
     public bool GhostsEnabled { get; set; } = true;
 

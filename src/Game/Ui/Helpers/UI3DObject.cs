@@ -14,13 +14,21 @@ public sealed class UI3DObject : Component
     public Transform? m_TargetTransform { get; private set; }
     public Vector3 m_EulerAngles { get; set; }
 
-    /// <summary>Shows a new copy of <paramref name="template"/>; without a template the current model stays.</summary>
-    public Transform? Setup(Template? template)
+    /// <summary>
+    /// Off, the model stays where and as big as it was built and only its box is measured, for a camera to frame it:
+    /// bodies and ropes keep their own world positions and cannot be moved or scaled.
+    /// </summary>
+    public bool m_FitToBorder { get; set; } = true;
+
+    /// <summary>Shows a new copy of <paramref name="template"/>, readied by <paramref name="prepare"/>; without a template the current model stays.</summary>
+    public Transform? Setup(Template? template, Action<SceneObject>? prepare = null)
     {
         TransformTools.RemoveAllChildren(Transform);
         if (template is null) return m_TargetTransform;
+        if (!m_FitToBorder) Transform.LocalEulerAngles = m_EulerAngles;
         var copy = Scene.Instantiate(template, Transform);
-        return Fit(copy);
+        prepare?.Invoke(copy);
+        return m_FitToBorder ? Fit(copy) : Measure(copy);
     }
 
     /// <summary>Moves <paramref name="model"/> itself into the holder, keeping its world scale.</summary>
@@ -38,6 +46,15 @@ public sealed class UI3DObject : Component
     {
         TransformTools.RemoveAllChildren(Transform);
         m_TargetTransform = null;
+    }
+
+    private Transform? Measure(SceneObject model)
+    {
+        m_NewObjectBounds = BoundsTools.GetObjectBounds(model.Transform, inPlace: true);
+        if (m_NewObjectBounds.Size.LengthSquared() > 0f) return m_TargetTransform = model.Transform;
+        model.SetActive(false);
+        model.Destroy();
+        return m_TargetTransform = null;
     }
 
     private Transform Fit(SceneObject model)

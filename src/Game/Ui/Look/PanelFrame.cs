@@ -10,7 +10,7 @@ public static class PanelFrame
 {
     /// <summary>Builds the frame under <paramref name="root"/>; the panel's parts go in the returned safe area and top bar.</summary>
     public static (RectTransform Safe, RectTransform Top) Build(
-        RectTransform root, UIPanel panel, Color backdrop, string title, float fontSize, Vector2 titleSize, Vector2 titlePosition)
+        RectTransform root, UIPanel panel, Color backdrop, UiString title, float fontSize, Vector2 titleSize, Vector2 titlePosition)
     {
         var back = UiFactory.Element(root, "backdrop");
         panel.Animators.Add(PanelParts.Animate(back));
@@ -30,6 +30,7 @@ public static class PanelFrame
     public static Button CloseButton(RectTransform top)
     {
         var close = RaceWidgets.Factory.BigButton(top, "X", RaceLook.Red, "close");
+        close.Label.Verbatim = true;
         close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 78f), new Vector2(18f, 18f));
         return PressSound.On(close.Button);
     }

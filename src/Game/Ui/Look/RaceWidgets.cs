@@ -11,7 +11,7 @@ public static class RaceWidgets
     public static UiFactory Factory { get; } = new(RaceLook.Style);
 
     /// <summary>A big action button at the bottom of <paramref name="parent"/>, <paramref name="up"/> units above its edge.</summary>
-    public static Button BottomButton(RectTransform parent, string label, Color color, float up, string name)
+    public static Button BottomButton(RectTransform parent, UiString label, Color color, float up, string name)
     {
         var button = Factory.BigButton(parent, label, color, name);
         button.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -up));
@@ -31,7 +31,7 @@ public static class RaceWidgets
     /// window in the middle, shrunk to fit when a large interface scale leaves the canvas smaller than the window.
     /// </summary>
     /// <param name="minWidth">How narrow the window may get before it scales, when its parts stretch across it (0: fixed width).</param>
-    public static (Canvas Canvas, Image Window, Text Title) ModalWindow(Scene scene, string name, int sortingOrder, Vector2 size, string title, Vector2 titleSize, float titleTop, float minWidth = 0f)
+    public static (Canvas Canvas, Image Window, Text Title) ModalWindow(Scene scene, string name, int sortingOrder, Vector2 size, UiString title, Vector2 titleSize, float titleTop, float minWidth = 0f)
     {
         var canvas = Factory.Canvas(scene, name, sortingOrder);
         Backdrop(canvas.RectTransform, 0.6f);

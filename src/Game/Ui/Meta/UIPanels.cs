@@ -9,4 +9,5 @@ public static class UIPanels
     public const string DialoguePopupPanel = "c59612a4b57a248d1949fb36d2cc7bc8";
     public const string ConfirmPopupPanel = "f596e10b517dd461e96f2d4e2f628701";
     public const string LootboxPanel = "dfa58d9ff43864a0fbbf0ed8c105f4ce";
+    public const string ShopPanel = "f9f96188361c546bcb2aeb68379510af";
 }

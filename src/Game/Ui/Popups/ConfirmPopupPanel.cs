@@ -9,7 +9,7 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
     public Text m_buttonName { get; set; } = null!;
     public string m_buttonDefaultName { get; private set; } = "";
 
-    protected override void Awake() => m_buttonDefaultName = m_buttonName.Content;
+    protected override void Awake() => m_buttonDefaultName = UiMessageBoardButton.NameOf(m_buttonName);
 
     public override void Initialize(UIPanelData? data)
     {
@@ -33,7 +33,7 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
     private void Apply()
     {
         if (Data is null) return;
-        m_message.Content = Data.Message;
+        ShowMessage(m_message, Data.Message);
         Data.Button.ApplyLabel(m_buttonName, m_buttonDefaultName);
     }
 }

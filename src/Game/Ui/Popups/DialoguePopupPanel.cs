@@ -13,15 +13,15 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
 
     protected override void Awake()
     {
-        m_confirmButtonDefaultName = m_confirmButtonName.Content;
-        m_declineButtonDefaultName = m_declineButtonName.Content;
+        m_confirmButtonDefaultName = UiMessageBoardButton.NameOf(m_confirmButtonName);
+        m_declineButtonDefaultName = UiMessageBoardButton.NameOf(m_declineButtonName);
     }
 
     public override void Initialize(UIPanelData? data)
     {
         base.Initialize(data);
         if (Data is null) return;
-        m_message.Content = Data.Message;
+        ShowMessage(m_message, Data.Message);
         Data.ConfirmButton.ApplyLabel(m_confirmButtonName, m_confirmButtonDefaultName);
         Data.DeclineButton.ApplyLabel(m_declineButtonName, m_declineButtonDefaultName);
     }
@@ -30,7 +30,7 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
     public override void UpdatePanel(UIPanelData? data)
     {
         base.UpdatePanel(data);
-        if (Data is not null) m_message.Content = Data.Message;
+        if (Data is not null) ShowMessage(m_message, Data.Message);
     }
 
     public void OnConfirmButtonClick() => Press(Data?.ConfirmButton);

@@ -14,7 +14,7 @@ public sealed class NotificationPopupPanel : UIMessageBoard<NotificationPopupPan
     public override void Initialize(UIPanelData? data)
     {
         base.Initialize(data);
-        if (Data is not null) m_message.Content = Data.Message;
+        if (Data is not null) ShowMessage(m_message, Data.Message);
         var routine = StartRoutine(LifeTime());
         if (!routine.IsDone) m_lifeTimeRoutine = routine;
     }
@@ -22,7 +22,7 @@ public sealed class NotificationPopupPanel : UIMessageBoard<NotificationPopupPan
     public override void UpdatePanel(UIPanelData? data)
     {
         base.UpdatePanel(data);
-        if (Data is not null) m_message.Content = Data.Message;
+        if (Data is not null) ShowMessage(m_message, Data.Message);
         m_currentTime = 0f;
     }
 

@@ -88,16 +88,19 @@ public static class PopupTemplates
     private static Text Message(RectTransform card)
     {
         var text = RaceWidgets.Factory.Label(card, "", RaceLook.Style.LabelSize, RaceLook.Style.Ink, "message");
-        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(_cardSize.X - 50f, 180f), new Vector2(0f, 110f));
+        // from the card's top down to just above the buttons, which stand on the card's bottom edge
+        var buttonsTop = _cardSize.Y - 36f - _buttonSize.Y * 1.5f;
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(_cardSize.X - 50f, buttonsTop - 36f), new Vector2(0f, 24f));
         text.Outline = 0f;
         text.AutoSize = true;
         text.MinSize = 18f;
         return text;
     }
 
+    /// <param name="label">The English label, which is its own key.</param>
     private static LabeledButton Button(RectTransform card, string label, Color color, Vector2 position)
     {
-        var button = RaceWidgets.Factory.BigButton(card, label, color, label.ToLowerInvariant());
+        var button = RaceWidgets.Factory.BigButton(card, UiString.Key(label), color, label.ToLowerInvariant());
         button.RectTransform.Place(new Vector2(0.5f, 1f), _buttonSize, position - new Vector2(0f, _buttonSize.Y / 2f));
         PressSound.On(button.Button);
         return button;

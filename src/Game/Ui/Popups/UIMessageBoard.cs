@@ -1,3 +1,5 @@
+using StickyRace.Engine.Ui;
+
 namespace StickyRace.Game.Ui.Popups;
 
 /// <summary>A message panel with typed data; <see cref="Data"/> is set before the panel's own set-up runs.</summary>
@@ -17,6 +19,14 @@ public abstract class UIMessageBoard<T> : UIPanel
     {
         Data = (T?)data;
         base.UpdatePanel(data);
+    }
+
+    /// <summary>Shows a message, which is its own key: a localisation key, or an English text the tables hold.</summary>
+    protected static void ShowMessage(Text label, string message)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (message.Any(char.IsLetter)) label.Localize(message);
+        else label.Content = message;
     }
 
     public override void DeInitialize()

@@ -3,14 +3,16 @@ using StickyRace.Engine;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Ui.Helpers;
 
 namespace StickyRace.Game.Ui.Widgets;
 
 /// <summary>
-/// A 3-D model inside the interface. The model is built on a stage of its own far below the world, where no race
-/// camera looks; the stage's camera draws only this holder's drawing layer into a texture that the holder's image
-/// shows. The model is built in place and never moved or scaled, since ropes and bodies keep their own world
-/// positions: the camera frames it instead, and circles it so it seems to turn.
+/// A 3-D model inside the interface. The model is held by a <see cref="UI3DObject"/> on a stage of its own far below
+/// the world, where no race camera looks; the stage's camera draws only this element's drawing layer into a texture
+/// that the element's image shows. A holder left to fit its box scales the model into it; otherwise the model stays as
+/// built, since ropes and bodies keep their own world positions, and the camera frames it instead. Either way the
+/// camera circles the model so it seems to turn.
 /// </summary>
 public sealed class UiModelStage : UiBehaviour
 {
@@ -18,15 +20,23 @@ public sealed class UiModelStage : UiBehaviour
     private static int _stages;
 
     private SceneObject? _stage;
-    private Transform? _turntable;
+    private UI3DObject? _holder;
     private Camera? _camera;
     private float _angle;
     private float _distance;
 
     /// <summary>The world bounds of the model shown, measured when it was built.</summary>
-    public (Vector3 Min, Vector3 Max) m_NewObjectBounds { get; private set; }
+    public (Vector3 Min, Vector3 Max) m_NewObjectBounds
+    {
+        get
+        {
+            if (_holder is null) return (Vector3.Zero, Vector3.Zero);
+            var (center, size) = _holder.m_NewObjectBounds;
+            return (center - size * 0.5f, center + size * 0.5f);
+        }
+    }
 
-    public Transform? m_TargetTransform { get; private set; }
+    public Transform? m_TargetTransform => _holder?.m_TargetTransform;
 
     /// <summary>The model's rotation on its stage, in degrees.</summary>
     public Vector3 m_EulerAngles { get; set; } = Vector3.Zero;
@@ -40,42 +50,38 @@ public sealed class UiModelStage : UiBehaviour
     /// <summary>The texture's pixels; its shape should be the holder's, or the model is drawn stretched.</summary>
     public (int Width, int Height) m_TextureSize { get; set; } = (512, 512);
 
+    /// <summary>Scale models into a unit box instead of framing them as built; only for models that may be scaled.</summary>
+    public bool m_FitToBorder { get; set; }
+
     /// <summary>What the stage's camera draws into; none before the first model.</summary>
     public RenderTexture? Texture => _camera?.Target;
 
     public Camera? StageCamera => _camera;
 
+    /// <summary>The holder on the stage; made with the stage.</summary>
+    public UI3DObject Holder
+    {
+        get
+        {
+            EnsureStage();
+            return _holder!;
+        }
+    }
+
     /// <summary>Builds the model on the stage, readies it, and frames it; a model without a visible mesh is destroyed and shows nothing.</summary>
     public Transform? Setup(Template? template, Action<SceneObject>? prepare = null)
     {
         ClearModel();
-        if (template is null) return m_TargetTransform;
-        EnsureStage();
-        _turntable!.LocalEulerAngles = m_EulerAngles;
-        var model = Scene.Instantiate(template, _turntable);
-        prepare?.Invoke(model);
-        m_NewObjectBounds = Bounds(model);
-        var size = m_NewObjectBounds.Max - m_NewObjectBounds.Min;
-        if (size.LengthSquared() <= 0f)
-        {
-            model.SetActive(false);
-            model.Destroy();
-            return model.Transform;
-        }
-        m_TargetTransform = model.Transform;
-        Layers(model, SceneObject.RenderLayer);
-        Frame(size);
-        return m_TargetTransform;
+        if (template is null) return null;
+        var holder = Holder;
+        holder.m_EulerAngles = m_EulerAngles;
+        if (holder.Setup(template, prepare) is not { } model || m_TargetTransform is null) return null;
+        Layers(model.SceneObject, SceneObject.RenderLayer);
+        Frame(holder.m_NewObjectBounds.Size);
+        return model;
     }
 
-    public void ClearModel()
-    {
-        if (_turntable is not null)
-        {
-            foreach (var child in _turntable.Children.ToArray()) child.SceneObject.Destroy();
-        }
-        m_TargetTransform = null;
-    }
+    public void ClearModel() => _holder?.ClearModel();
 
     protected override void Update()
     {
@@ -120,7 +126,7 @@ public sealed class UiModelStage : UiBehaviour
     private void PlaceCamera()
     {
         var camera = _camera!;
-        var centre = (m_NewObjectBounds.Min + m_NewObjectBounds.Max) * 0.5f;
+        var centre = _holder!.m_NewObjectBounds.Center;
         var from = centre + new Vector3(MathF.Sin(_angle), 0f, MathF.Cos(_angle)) * _distance;
         camera.Transform.Position = from;
         // the camera looks along its forward: turn it to face the model's centre
@@ -133,7 +139,8 @@ public sealed class UiModelStage : UiBehaviour
         // stages of several holders stand apart so one camera never sees another's model
         _stage = Scene.CreateObject(SceneObject.Name + "_stage");
         _stage.Transform.Position = _stageOrigin + new Vector3(50f * _stages++, 0f, 0f);
-        _turntable = Scene.CreateObject("turntable", _stage.Transform).Transform;
+        _holder = Scene.CreateObject("holder", _stage.Transform).AddComponent<UI3DObject>();
+        _holder.m_FitToBorder = m_FitToBorder;
         var camera = Scene.CreateObject("camera", _stage.Transform).AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.CullingMask = 1u << SceneObject.RenderLayer;
@@ -149,34 +156,5 @@ public sealed class UiModelStage : UiBehaviour
     {
         obj.RenderLayer = layer;
         foreach (var child in obj.Transform.Children) Layers(child.SceneObject, layer);
-    }
-
-    /// <summary>
-    /// The world box around the meshes of the object and its children, inactive ones included. Tubes are left out:
-    /// they draw in world space from their own points, so their object's place says nothing about where they are.
-    /// </summary>
-    private static (Vector3 Min, Vector3 Max) Bounds(SceneObject obj)
-    {
-        var renderers = new List<MeshRenderer>();
-        obj.GetComponentsInChildren(renderers, includeInactive: true);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var any = false;
-        foreach (var renderer in renderers)
-        {
-            if (renderer.SceneObject.GetComponent<TubeRenderer>() is not null) continue;
-            any = true;
-            var m = renderer.WorldMatrix;
-            var lo = renderer.Mesh.BoundsMin;
-            var hi = renderer.Mesh.BoundsMax;
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-                var p = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        return any ? (min, max) : (Vector3.Zero, Vector3.Zero);
     }
 }

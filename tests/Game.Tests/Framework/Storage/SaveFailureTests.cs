@@ -6,6 +6,7 @@ using Newtonsoft.Json.Linq;
 using StickyRace.Engine.Storage;
 using StickyRace.Game.Storage;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.Framework.Storage;
 
@@ -47,7 +48,7 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Equal(280, user.CoinsCount);
         Assert.Equal(100, StoredCoins(services));
         Assert.True(notice.IsShown);
-        Assert.Equal("Progress cannot be saved: the disk is full", notice.Message);
+        Assert.Equal("Progress cannot be saved: the disk is full", StringTables.Resolve(notice.Message));
         Assert.Single(services.Log.At(LogLevel.Error), m => m.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
 
         _store.Full = false;

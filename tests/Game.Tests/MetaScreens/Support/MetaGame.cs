@@ -17,9 +17,9 @@ internal sealed class MetaGame : IDisposable
 {
     private readonly TempDirectory _dir = new();
 
-    public MetaGame()
+    public MetaGame(string? language = null)
     {
-        Game = new GameBootFixture(_dir.Path, race: true, extra: b => b.RegisterInstance(Ads).As<IAds>());
+        Game = new GameBootFixture(_dir.Path, race: true, extra: b => b.RegisterInstance(Ads).As<IAds>(), language: language);
         Assert.True(Game.StepToMenu(), "The game did not reach the menu.");
     }
 

@@ -25,8 +25,8 @@ public sealed class PopupTests : IDisposable
         var runs = 0;
         var panel = Show<ConfirmPopupPanel>(UIPanels.ConfirmPopupPanel,
             new ConfirmPopupPanelData { Message = "Sure?", Button = new UiMessageBoardButton(type, () => runs++) });
-        Assert.Equal("Sure?", panel.m_message.Content);
-        Assert.Equal(label, panel.m_buttonName.Content);
+        Assert.Equal("Sure?", StringTables.Shown(panel.m_message));
+        Assert.Equal(label, StringTables.Shown(panel.m_buttonName));
 
         panel.OnClick();
         panel.OnClick();
@@ -63,7 +63,7 @@ public sealed class PopupTests : IDisposable
         _rig.Manager.UpdatePanel(UIPanels.DialoguePopupPanel, new DialoguePopupPanelData { Message = "Really leave?", DeclineButton = new(UiMessageBoardButtonType.Exit, () => said.Add("exit")) });
         _rig.Settle();
 
-        Assert.Equal(("Really leave?", "Ok", "No"), (panel.m_message.Content, panel.m_confirmButtonName.Content, panel.m_declineButtonName.Content));
+        Assert.Equal(("Really leave?", "Ok", "No"), (StringTables.Shown(panel.m_message), StringTables.Shown(panel.m_confirmButtonName), StringTables.Shown(panel.m_declineButtonName)));
         panel.OnDeclineButtonClick();
         _rig.Settle();
         Assert.Equal(["exit"], said);
@@ -105,7 +105,7 @@ public sealed class PopupTests : IDisposable
         Assert.True(_rig.Manager.IsShow(UIPanels.NotificationPopupPanel));
         _rig.Runtime.Time.TimeScale = 1f;
 
-        Assert.Equal("Two", panel.m_message.Content);
+        Assert.Equal("Two", StringTables.Shown(panel.m_message));
         Assert.True(_rig.StepUntil(() => panel.State != UIPanel.PanelState.Show, 400));
         Assert.InRange(_rig.Runtime.Time.Time - updatedAt, 1.95, 2.1);
     }
@@ -128,6 +128,24 @@ public sealed class PopupTests : IDisposable
 
         Assert.Equal([UIPanels.ConfirmPopupPanel, UIPanels.NotificationPopupPanel, UIPanels.DialoguePopupPanel], closed);
         Assert.Empty(_rig.Manager.LoadedPanels);
+    }
+
+    [Fact]
+    public void A_long_dialogue_message_stays_above_the_buttons_inside_the_card()
+    {
+        var panel = Show<DialoguePopupPanel>(UIPanels.DialoguePopupPanel, new DialoguePopupPanelData
+        {
+            Message = "Leave the race? This stage will count as lost.",
+            ConfirmButton = new(UiMessageBoardButtonType.Exit, null),
+            DeclineButton = new(UiMessageBoardButtonType.No, null),
+        });
+        _rig.Host.Step(5);
+
+        var message = panel.m_message.RectTransform.ScreenRect;
+        var card = panel.m_message.RectTransform.Parent!.ScreenRect;
+        foreach (var button in new[] { panel.m_confirmButtonName, panel.m_declineButtonName })
+            Assert.True(message.Bottom <= button.RectTransform.Parent!.ScreenRect.Y, $"message ends at {message.Bottom}, a button starts at {button.RectTransform.Parent!.ScreenRect.Y}");
+        Assert.InRange(message.Y, card.Y, card.Bottom);
     }
 
     private T Show<T>(string id, UIPanelData data) where T : UIPanel

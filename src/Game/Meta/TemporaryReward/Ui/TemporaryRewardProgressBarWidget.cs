@@ -48,6 +48,6 @@ public sealed class TemporaryRewardProgressBarWidget : Component
     {
         m_fillAmountImage.FillAmount = value;
         var percent = Math.Round(value * m_percentConverter, MidpointRounding.ToEven);
-        m_text.Content = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        m_text.Localize("percent", percent);
     }
 }

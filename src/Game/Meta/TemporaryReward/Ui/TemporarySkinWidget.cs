@@ -72,7 +72,7 @@ public sealed class TemporarySkinWidget : Component
     {
         m_currentSkin = skin;
         var hands = skin is HandSkinConfig;
-        m_skinText.Content = hands ? m_handsHeader : m_bodyHeader;
+        m_skinText.Localize(hands ? m_handsHeader : m_bodyHeader);
         m_panelRenderer.Color = hands ? m_handsPanelSprite : m_bodyPanelSprite;
     }
 
@@ -104,6 +104,11 @@ public sealed class TemporarySkinWidget : Component
                 if (root.Transform.Find(name) is { } part) down.disableList.Add(part.SceneObject);
             }
             down.HideLowerHalf();
+            // with the lower half gone the hands would hang under nothing: they come up beside the head
+            foreach (var (name, x) in (ReadOnlySpan<(string, float)>)[("hand_left", -0.62f), ("hand_right", 0.62f)])
+            {
+                if (root.Transform.Find(name) is { } part) part.LocalPosition = new Vector3(x, 1.55f, 0f);
+            }
         });
         _holder.Setup(template);
         Layers.SetLayerOnAll(_holder.SceneObject, Layers.UI3D_INDEX);
