@@ -43,16 +43,16 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
     /// <summary>
     /// The panels, and how much larger their biggest button must be at 200 % than at 100 % in the landscape and the
     /// portrait window (2 at most). Every canvas keeps 360x640 in portrait, so 1.5 is the portrait limit. The menu,
-    /// its settings and the pop-ups also fit a short, wide canvas (the menu reflows to 860x492), so landscape reaches
-    /// 1.95 there; the accessibility window splits into two columns on it (1.8) but stays one column, shrunk to the
-    /// screen's height, in portrait (1.2). The HUD and the temporary reward are made for a tall canvas, which keeps
-    /// them, and the pause over the HUD, at 1.5. The result screens, the shop and the chest room are laid out over
-    /// their whole design size and do not grow.
+    /// its settings, the HUD and the pop-ups also fit a short, wide canvas (the menu reflows to 860x492), so landscape
+    /// reaches 1.95 to 2 there; the pause window over the HUD grows as far as the screen's height leaves it (1.73);
+    /// the accessibility window splits into two columns on it (1.8) but stays one column, shrunk to the screen's
+    /// height, in portrait (1.2). The temporary reward is made for a tall canvas, which keeps it at 1.5. The result
+    /// screens, the shop and the chest room are laid out over their whole design size and do not grow.
     /// </summary>
     public static TheoryData<string, float, float> Panels => new()
     {
-        { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.45f, 1.45f },
-        { "pause", 1.45f, 1.45f }, { "result_win", 1f, 1f }, { "result_lose", 1f, 1f }, { "shop", 1f, 1f },
+        { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.9f, 1.45f },
+        { "pause", 1.7f, 1.45f }, { "result_win", 1f, 1f }, { "result_lose", 1f, 1f }, { "shop", 1f, 1f },
         { "chest_room", 1f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
     };
 
