@@ -32,6 +32,12 @@ public sealed class Canvas : UiBehaviour
     /// </summary>
     public Vector2 MinimumSize { get; set; } = new(360, 640);
 
+    /// <summary>
+    /// The other shape the layouts reflow to on a canvas wider than tall (zero: none): a large interface scale may leave
+    /// either this or <see cref="MinimumSize"/>, whichever lets it grow further.
+    /// </summary>
+    public Vector2 WideMinimumSize { get; set; } = new(640, 400);
+
     /// <summary>The canvas in canvas units (the screen divided by the scale, as of the last layout).</summary>
     public Vector2 Size { get; private set; }
 
@@ -66,9 +72,13 @@ public sealed class Canvas : UiBehaviour
     internal float MaxGrowth(Vector2 screen)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize || MinimumSize.X <= 0f || MinimumSize.Y <= 0f) return float.MaxValue;
-        var cap = MathF.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y);
+        var cap = Cap(screen, MinimumSize);
+        // a canvas is as wide for its height as the screen, so the wide shape counts on a landscape screen alone
+        if (screen.X > screen.Y && WideMinimumSize.X > 0f && WideMinimumSize.Y > 0f) cap = MathF.Max(cap, Cap(screen, WideMinimumSize));
         return MathF.Max(1f, cap / ComputeScale(screen));
     }
+
+    private static float Cap(Vector2 screen, Vector2 minimum) => MathF.Min(screen.X / minimum.X, screen.Y / minimum.Y);
 
     private float ComputeScale(Vector2 screen)
     {

@@ -4,6 +4,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
+using StickyRace.Engine.Ui;
 using StickyRace.Game.Ads.Network;
 using StickyRace.Game.Ads.Sim;
 using StickyRace.Game.Ads.Ua;
@@ -29,7 +30,7 @@ public sealed class AdsInstaller(EngineRuntime runtime, AdsBackend backend, stri
         builder.Register(c =>
             {
                 var overlay = AdsOverlay.Create(runtime, c.ResolveOptional<LocalAdNetwork>());
-                overlay.Room = new BannerRoom(c.Resolve<Lazy<UIManager>>());
+                overlay.Room = new BannerRoom(c.Resolve<Lazy<UIManager>>(), c.ResolveOptional<UiSystem>());
                 if (c.ResolveOptional<LocalAdNetworkConfig>() is { BannerInGame: true })
                 {
                     var ads = c.Resolve<Lazy<IAds>>();

@@ -5,6 +5,7 @@ using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Storage.Settings;
 using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Rewards;
@@ -38,6 +39,9 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     [Inject] private User _user = null!;
     [Inject] private ISignalBus _signalBus = null!;
     [Inject] private ILogger<CoinsPanel> _logger = null!;
+
+    [Inject(Optional = true)]
+    public AccessibilitySettings? Accessibility { get; set; }
 
     public CoinsPanel()
     {
@@ -175,7 +179,8 @@ public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 
     private void PlayIncreaseFx()
     {
-        if (m_increaseFx is null || _pulse.IsActive) return;
+        // under reduced motion the number changing is signal enough
+        if (m_increaseFx is null || _pulse.IsActive || ScalePop.IsReduced(Accessibility)) return;
         _pulse = Runtime.Tweens.FromTo(_setFxScale, Vector2.One, new Vector2(1.25f), 0.08f)
             .SetLoops(2, LoopType.Yoyo)
             .SetId(this);

@@ -24,6 +24,8 @@ public static class CoinsPanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<CoinsPanel>();
         panel.LayerOrder = LayerOrder;
+        // a counter in the corner fits a short, wide canvas as it is
+        panel.WideMinimumCanvasSize = new Vector2(640f, 400f);
         panel.m_defaultFormat = "0";
 
         var slide = PanelParts.Slide(MoveVerticalAlign.Top);

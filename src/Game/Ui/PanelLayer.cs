@@ -14,6 +14,7 @@ public sealed class PanelLayer : Component
     private readonly List<UIPanel> _panels = [];
     private Canvas? _canvas;
     private Vector2? _ownMinimum;
+    private Vector2? _ownWideMinimum;
 
     /// <summary>A full-screen canvas at the reference resolution of the game's look.</summary>
     public static Template DefaultTemplate { get; } = new(DefaultTemplateId, "panel_layer", static root =>
@@ -56,8 +57,16 @@ public sealed class PanelLayer : Component
     private void FitMinimumSize()
     {
         _ownMinimum ??= Canvas.MinimumSize;
+        _ownWideMinimum ??= Canvas.WideMinimumSize;
         var minimum = _ownMinimum.Value;
-        foreach (var panel in _panels) minimum = Vector2.Max(minimum, panel.MinimumCanvasSize);
+        var wide = _ownWideMinimum.Value;
+        foreach (var panel in _panels)
+        {
+            minimum = Vector2.Max(minimum, panel.MinimumCanvasSize);
+            // one panel made for a tall canvas alone keeps the whole layer from the wide shape
+            wide = panel.WideMinimumCanvasSize == Vector2.Zero || wide == Vector2.Zero ? Vector2.Zero : Vector2.Max(wide, panel.WideMinimumCanvasSize);
+        }
         Canvas.MinimumSize = minimum;
+        Canvas.WideMinimumSize = wide;
     }
 }

@@ -33,6 +33,13 @@ public class UIPanel : Component
     /// leaving less (zero: the canvas's own minimum is enough).
     /// </summary>
     public Vector2 MinimumCanvasSize { get; set; }
+
+    /// <summary>
+    /// The room the panel needs on a canvas wider than tall, for a panel whose layout also fits such a short, wide
+    /// canvas (zero: it is made for a tall canvas alone, and its layer keeps <see cref="MinimumCanvasSize"/> there too).
+    /// </summary>
+    public Vector2 WideMinimumCanvasSize { get; set; }
+
     public SubscriptionStage CurrentSubscriptionStage { get; protected set; } = SubscriptionStage.None;
     public SubscribersContainer SubscribersContainer { get; } = new();
 

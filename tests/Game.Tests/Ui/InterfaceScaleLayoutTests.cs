@@ -4,6 +4,8 @@ using Autofac;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ads;
+using StickyRace.Game.Ads.View;
+using StickyRace.Game.Boot;
 using StickyRace.Game.GameCore;
 using StickyRace.Game.Lootbox;
 using Korva.Meta.TemporaryReward;
@@ -38,19 +40,31 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    /// <summary>The panels, and whether a larger scale grows them (the shop and the chest room keep their whole design height instead).</summary>
-    public static TheoryData<string, bool> Panels => new()
+    /// <summary>
+    /// The panels, and how much larger their biggest button must be at 200 % than at 100 % in the landscape and the
+    /// portrait window (2 at most). Every canvas keeps 360x640 in portrait, so 1.5 is the portrait limit. The menu,
+    /// its settings, the HUD and the pop-ups also fit a short, wide canvas (the menu reflows to 860x492), so landscape
+    /// reaches 1.95 to 2 there; the pause window over the HUD grows as far as the screen's height leaves it (1.73);
+    /// the accessibility window splits into two columns on it (1.8) but stays one column, shrunk to the screen's
+    /// height, in portrait (1.2). The temporary reward is made for a tall canvas, which keeps it at 1.5. The result
+    /// screens, the shop and the chest room are laid out over their whole design size and do not grow.
+    /// </summary>
+    public static TheoryData<string, float, float> Panels => new()
     {
-        { "menu", true }, { "settings", true }, { "accessibility", true }, { "hud", true }, { "pause", true }, { "result_win", true },
-        { "result_lose", true }, { "shop", false }, { "chest_room", false }, { "temporary_reward", true }, { "confirm_popup", true },
+        { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.9f, 1.45f },
+        { "pause", 1.7f, 1.45f }, { "result_win", 1f, 1f }, { "result_lose", 1f, 1f }, { "shop", 1f, 1f },
+        { "chest_room", 1f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
     };
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void The_interface_scale_changes_the_layout_without_overlap(string panel, bool grows)
+    public void The_interface_scale_changes_the_layout_without_overlap(string panel, float landscapeGrowth, float portraitGrowth)
     {
-        using var game = new GameBootFixture(_dir.Path, race: true, extra: b => b.RegisterInstance(_ads).As<IAds>());
+        // the local network shows its banner with the menu, and every layout must stay clear of it
+        using var game = new GameBootFixture(_dir.Path, new BootSettings { UseTalvonLoadings = false, Ads = AdsBackend.LocalNetwork }, race: true);
         Assert.True(game.StepToMenu());
+        var overlay = game.Boot.Container!.Resolve<AdsOverlay>();
+        Assert.True(game.Host.StepUntil(() => overlay.IsBannerShown, 60 * 30));
         Open(game, panel);
         var ui = game.Boot.Ui!;
         var settings = game.Boot.Container!.Resolve<AccessibilitySettings>();
@@ -64,12 +78,15 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
                 settings.SetInterfaceScale(scale);
                 // parts that follow others (the tutorial hand) settle in the frame after
                 game.Host.Step(2);
-                biggest[scale] = panel == "hud" ? CheckHud(game, ui, screen, scale, problems) : Check(ui, screen, scale, problems);
+                biggest[scale] = panel == "hud" ? CheckHud(game, ui, screen, scale, problems) : Check(ui, overlay, screen, scale, problems);
+                if (overlay.IsBannerShown) CheckBanner(ui, overlay, screen, scale, problems);
             }
-            var grew = grows ? biggest[200] > biggest[100] * 1.1f : biggest[200] >= biggest[100] - 0.5f;
+            var growth = screen.X > screen.Y ? landscapeGrowth : portraitGrowth;
+            // a panel that does not grow must at least not shrink
+            var grew = growth > 1f ? biggest[200] >= biggest[100] * growth : biggest[200] >= biggest[100] - 0.5f;
             if (!grew || biggest[75] >= biggest[100])
                 problems.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"{screen.X}x{screen.Y}: the biggest button is {biggest[75]:0} px high at 75 %, {biggest[100]:0} at 100 %, {biggest[200]:0} at 200 %"));
+                    $"{screen.X}x{screen.Y}: the biggest button is {biggest[75]:0} px high at 75 %, {biggest[100]:0} at 100 %, {biggest[200]:0} at 200 % ({biggest[200] / biggest[100]:0.00}x, wanted {growth:0.00}x)"));
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -97,12 +114,13 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
         Assert.Equal(1.5f, again.Boot.Ui!.InterfaceScale);
     }
 
-    /// <summary>Checks one layout and returns the height of its biggest button.</summary>
-    private static float Check(UiSystem ui, Vector2 screen, int scale, List<string> problems)
+    /// <summary>Checks one layout and returns the height of its biggest button (the banner, checked apart, left out).</summary>
+    private static float Check(UiSystem ui, AdsOverlay overlay, Vector2 screen, int scale, List<string> problems)
     {
         var pressable = new List<(Selectable Element, Rect Shown)>();
         var offScreen = new List<(Selectable Element, Rect Shown)>();
         ui.SurveyInteractive(pressable, offScreen);
+        pressable.RemoveAll(p => ReferenceEquals(p.Element.RectTransform.Canvas?.SceneObject, overlay.SceneObject));
         var at = string.Create(CultureInfo.InvariantCulture, $"{screen.X}x{screen.Y} at {scale} %");
         foreach (var (s, _) in offScreen) problems.Add($"{at}: {Name(s)} has its centre off the screen");
         if (pressable.Count == 0) problems.Add($"{at}: nothing to press");
@@ -123,6 +141,29 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
             }
         }
         return biggest;
+    }
+
+    /// <summary>Nothing pressable on any other canvas lies under the banner strip (the banner takes the presses there).</summary>
+    private static void CheckBanner(UiSystem ui, AdsOverlay overlay, Vector2 screen, int scale, List<string> problems)
+    {
+        var banner = overlay.SceneObject.Transform.Children.Select(c => c.SceneObject)
+            .Single(o => o.Name == "Banner").GetComponent<RectTransform>()!.ScreenRect;
+        var at = string.Create(CultureInfo.InvariantCulture, $"{screen.X}x{screen.Y} at {scale} %");
+        var selectables = new List<Selectable>();
+        foreach (var canvas in ui.Canvases)
+        {
+            if (ReferenceEquals(canvas.SceneObject, overlay.SceneObject)) continue;
+            selectables.Clear();
+            canvas.SceneObject.GetComponentsInChildren(selectables);
+            foreach (var s in selectables)
+            {
+                var rt = s.RectTransform;
+                if (!s.SceneObject.ActiveInHierarchy || !s.Interactable || !rt.EffectiveInteractable || rt.EffectiveAlpha <= 0.05f || rt.LayoutFrame < 0) continue;
+                var r = rt.ScreenRect;
+                if (MathF.Min(r.Bottom, banner.Bottom) - MathF.Max(r.Y, banner.Y) > 1f && MathF.Min(r.Right, banner.Right) - MathF.Max(r.X, banner.X) > 1f)
+                    problems.Add($"{at}: {Name(s)} {Describe(r)} lies under the banner {Describe(banner)}");
+            }
+        }
     }
 
     /// <summary>The race HUD has nothing to press: every part of it on show lies inside the screen; returns its tallest text.</summary>

@@ -18,7 +18,7 @@ public sealed class AdsOverlay : Component, IAdNotice, IForwardAction
     /// <summary>Above every panel layer.</summary>
     public const int SortingOrder = 30000;
 
-    /// <summary>Height of the banner strip in canvas units; panels keep this much free at the bottom while it shows.</summary>
+    /// <summary>Height of the banner strip in this overlay's canvas units; panels keep as many screen pixels free at the bottom while it shows.</summary>
     public const float BannerHeight = 96f;
 
     private LocalAdNetwork? _network;
@@ -74,7 +74,7 @@ public sealed class AdsOverlay : Component, IAdNotice, IForwardAction
     {
         _full.Refresh();
         _banner.Refresh();
-        Room?.Apply(IsBannerShown && !IsFullWindowAdShown ? BannerHeight : 0f);
+        Room?.Apply(IsBannerShown && !IsFullWindowAdShown ? BannerHeight * (GetComponent<Canvas>()?.ScaleFactor ?? 1f) : 0f);
         if (OnMenuShown is { } onMenu && Room is { IsMenuShown: true })
         {
             OnMenuShown = null;

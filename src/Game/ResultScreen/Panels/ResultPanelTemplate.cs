@@ -29,6 +29,8 @@ public static class ResultPanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<ResultPanel>();
         panel.LayerOrder = LayerOrder;
+        // its rows and side card are laid out over the whole design: a large interface scale keeps the whole design size
+        panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
         var backdrop = UiFactory.Element(rt, "backdrop");
         panel.Animators.Add(PanelParts.Animate(backdrop));
         RaceWidgets.Backdrop(backdrop, 0.7f);

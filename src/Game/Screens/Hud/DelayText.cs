@@ -1,11 +1,14 @@
 using System.Numerics;
+using StickyRace.Engine.Di;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Storage.Settings;
+using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Screens.Hud;
 
-/// <summary>The countdown label: each step pops the text in and fades it out.</summary>
+/// <summary>The countdown label: each step pops the text in and fades it out; under reduced motion it only fades.</summary>
 public sealed class DelayText : Component
 {
     internal Text m_delayText = null!;
@@ -14,6 +17,9 @@ public sealed class DelayText : Component
     internal float m_fadeDurationOut = 0.45f;
     internal CanvasGroup m_canvasGroup = null!;
     internal RectTransform m_targetTransform = null!;
+
+    [Inject(Optional = true)]
+    public AccessibilitySettings? Accessibility { get; set; }
 
     private Func<Vector2>? _getScale;
     private Action<Vector2>? _setScale;
@@ -35,8 +41,16 @@ public sealed class DelayText : Component
         _setScale ??= s => label.LocalScale = s;
         _setAlpha ??= a => m_canvasGroup.Alpha = a;
         var tweens = Runtime.Tweens;
-        m_targetTransform.LocalScale = Vector2.Zero;
-        tweens.To(_getScale, _setScale, Vector2.One, m_scaleDuration).SetEase(EaseType.OutBack).SetId(this);
+        if (ScalePop.IsReduced(Accessibility))
+        {
+            m_targetTransform.LocalScale = Vector2.One;
+            label.LocalScale = Vector2.One;
+        }
+        else
+        {
+            m_targetTransform.LocalScale = Vector2.Zero;
+            tweens.To(_getScale, _setScale, Vector2.One, m_scaleDuration).SetEase(EaseType.OutBack).SetId(this);
+        }
         m_canvasGroup.Alpha = 0f;
         tweens.Sequence()
             .Append(tweens.FromTo(_setAlpha, 0f, 1f, m_fadeDurationIn))

@@ -23,6 +23,8 @@ public static class GamePanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<GamePanel>();
         panel.LayerOrder = LayerOrder;
+        // the level card along the top and the prompts at the edges fit a short, wide canvas as they are
+        panel.WideMinimumCanvasSize = new Vector2(640f, 400f);
 
         var (hud, hudAnimator) = PanelParts.AnimatedPart(rt, "hud", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(hudAnimator);

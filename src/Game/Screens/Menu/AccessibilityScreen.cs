@@ -46,6 +46,15 @@ public sealed class AccessibilityScreen
         CloseButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(260f, 80f), new Vector2(0f, -24f));
         CloseButton.ActsAsBack = true;
         CloseButton.OnClick += Hide;
+        var layout = panel.RectTransform.Parent!.SceneObject.AddComponent<AccessibilityLayout>();
+        layout.Window = panel.RectTransform;
+        layout.Fit = panel.SceneObject.GetComponent<ShrinkToFit>()!;
+        layout.Rows.AddRange([ScaleDown.RectTransform.Parent!, HoldToggle.RectTransform, ReducedMotion.RectTransform, ColourBlindSafe.RectTransform, HighContrast.RectTransform]);
+        layout.Close = CloseButton.RectTransform;
+        layout.WideSize = new Vector2(920f, RowTop + 2f * RowPitch + RowHeight + RowInset);
+        layout.RowTop = RowTop;
+        layout.RowPitch = RowPitch;
+        layout.RowInset = RowInset;
     }
 
     public bool IsShown => _canvas.SceneObject.ActiveSelf;

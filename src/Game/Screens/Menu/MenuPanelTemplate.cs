@@ -17,8 +17,15 @@ public static class MenuPanelTemplate
 
     private static readonly Vector2 _switchSize = new(96f, 96f);
 
-    /// <summary>Room the menu needs from top to bottom: the stage strip, the title, PLAY, SHOP and the banner below.</summary>
-    private static readonly Vector2 _minimumCanvas = new(360f, 860f);
+    /// <summary>
+    /// Room the menu needs once it reflows: the stage strip, the title and PLAY beside SHOP above the banner, with the
+    /// unfolded switches clear of PLAY; on a wide canvas also beside them.
+    /// </summary>
+    private static readonly Vector2 _minimumCanvas = new(360f, 640f);
+    private static readonly Vector2 _wideMinimumCanvas = new(860f, 492f);
+
+    /// <summary>Below this height the menu's column as designed (title, name, keys, PLAY over SHOP) no longer fits.</summary>
+    private const float ReflowBelow = 764f;
 
     /// <summary>Vertical pitch of the unfolded settings switches, two to a row under and left of the cog.</summary>
     private const float SwitchPitch = 100f;
@@ -32,6 +39,7 @@ public static class MenuPanelTemplate
         var panel = root.AddComponent<CustomMenuPanel>();
         panel.LayerOrder = LayerOrder;
         panel.MinimumCanvasSize = _minimumCanvas;
+        panel.WideMinimumCanvasSize = _wideMinimumCanvas;
 
         var (top, topAnimator) = PanelParts.AnimatedPart(rt, "top", PanelParts.Slide(MoveVerticalAlign.Top), PanelParts.Slide(MoveVerticalAlign.Top));
         panel.Animators.Add(topAnimator);
@@ -39,9 +47,15 @@ public static class MenuPanelTemplate
         title.Verbatim = true;
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 120f), new Vector2(0f, 230f));
         title.SceneObject.AddComponent<ShrinkToFit>();
+        // reflowed on a wide canvas the title sits between the side buttons; on a narrow one it drops below them
+        var top0 = new Vector2(0.5f, 0f);
+        ReflowPlacement.Add(title.RectTransform, new Placement(top0, new Vector2(500f, 90f), new Vector2(0f, 200f)),
+            new Placement(top0, new Vector2(340f, 80f), new Vector2(0f, 292f)), ReflowBelow);
         var name = f.Label(top, "Player", style.LabelSize, name: "username");
         name.Verbatim = true;
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 60f), new Vector2(0f, 320f));
+        ReflowPlacement.Add(name.RectTransform, new Placement(top0, new Vector2(420f, 44f), new Vector2(0f, 270f)),
+            new Placement(top0, new Vector2(340f, 44f), new Vector2(0f, 356f)), ReflowBelow);
         panel.m_usernameInput = name;
         KeyBadge(f, top);
 
@@ -52,6 +66,16 @@ public static class MenuPanelTemplate
         // PLAY and SHOP keep their share of the height, so a shorter canvas brings them up under the title
         shop.RectTransform.Place(new Vector2(0.5f, 0.9f), new Vector2(260f, 90f), pivot: new Vector2(0.5f, 1f));
         panel.m_shopButton = shop.Button;
+        // reflowed, PLAY and SHOP sit side by side along the bottom: on a wide canvas from the left edge, clear of
+        // where the switches unfold; on a narrow one below them
+        var bottomEdge = new Vector2(0.5f, 1f);
+        var bottomLeft = new Vector2(0f, 1f);
+        ReflowPlacement.Add(panel.m_button.RectTransform,
+            new Placement(bottomLeft, new Vector2(260f, style.ButtonSize.Y), new Vector2(20f, -16f)),
+            new Placement(bottomEdge, new Vector2(190f, style.ButtonSize.Y), new Vector2(20f, -16f), Vector2.One), ReflowBelow);
+        ReflowPlacement.Add(shop.RectTransform,
+            new Placement(bottomLeft, new Vector2(200f, 90f), new Vector2(290f, -16f)),
+            new Placement(bottomEdge, new Vector2(140f, 90f), new Vector2(30f, -16f), new Vector2(0f, 1f)), ReflowBelow);
 
         var (side, sideAnimator) = PanelParts.AnimatedPart(rt, "settings", PanelParts.Pop(0.1f), PanelParts.Pop());
         panel.Animators.Add(sideAnimator);
@@ -79,6 +103,10 @@ public static class MenuPanelTemplate
         view.m_countText = f.Label(count, UiString.Key("times", 0), 32f, name: "text");
         view.m_countText.RaycastTarget = false;
         view.m_keyPanel = badge.SceneObject;
+        // reflowed, the badge moves under the cog, out of the way of the name and of PLAY
+        var right = new Vector2(1f, 0f);
+        ReflowPlacement.Add(badge, new Placement(right, new Vector2(200f, 60f), new Vector2(-20f, 250f)),
+            new Placement(right, new Vector2(200f, 56f), new Vector2(-20f, 384f)), ReflowBelow);
         badge.SceneObject.SetActive(false);
     }
 
@@ -110,7 +138,7 @@ public static class MenuPanelTemplate
         var settings = column.SceneObject.AddComponent<SettingsPanel>();
         settings.m_backTransform = back;
         settings.m_hideSize = new Vector2(110f, 110f);
-        settings.m_showSize = new Vector2(SwitchesPerRow * 110f, 110f + 2f * SwitchPitch + 6f);
+        settings.m_showSize = new Vector2(SwitchesPerRow * 110f, 110f + 2f * SwitchPitch - 8f);
 
         settings.m_settingButtons.Add(Switch<SoundSettingsButton>(f, column, "sound", UiString.Key("settings_sound"), 0));
         settings.m_settingButtons.Add(Switch<HapticSettingsButton>(f, column, "vibration", UiString.Key("settings_vibration"), 1));

@@ -17,6 +17,8 @@ public sealed class PauseScreen
 {
     public const int SortingOrder = 950;
 
+    private const float ButtonInset = 30f;
+
     private readonly EngineRuntime _runtime;
     private readonly UIManager _ui;
     private readonly IRaceSession _race;
@@ -32,15 +34,25 @@ public sealed class PauseScreen
         _race = race;
         _flow = flow;
         var f = RaceWidgets.Factory;
-        (_canvas, var panel, _) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Pause", SortingOrder, new Vector2(420f, 480f), UiString.Key("paused"), new Vector2(380f, 90f), 30f);
+        // the window narrows before it shrinks on a narrow canvas, and its buttons narrow with it
+        (_canvas, var panel, _) = RaceWidgets.ModalWindow(runtime.Scenes.Persistent, "Pause", SortingOrder, new Vector2(420f, 480f), UiString.Key("paused"), new Vector2(380f, 90f), 30f, minWidth: 330f);
         ResumeButton = f.BigButton(panel.RectTransform, UiString.Key("resume"), f.Style.PrimaryColor, "resume").Button;
-        ResumeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 0f));
+        AcrossMiddle(ResumeButton.RectTransform, f.Style.ButtonSize.Y, 0f);
         HomeButton = f.BigButton(panel.RectTransform, UiString.Key("home"), RaceLook.Blue, "home").Button;
-        HomeButton.RectTransform.Place(new Vector2(0.5f, 0.5f), f.Style.ButtonSize, new Vector2(0f, 140f));
+        AcrossMiddle(HomeButton.RectTransform, f.Style.ButtonSize.Y, 140f);
         ResumeButton.ActsAsBack = true;
         ResumeButton.FocusPriority = 1;
         ResumeButton.OnClick += Resume;
         HomeButton.OnClick += GoHome;
+    }
+
+    /// <summary>Across the window below its middle, <see cref="ButtonInset"/> from each side.</summary>
+    private static void AcrossMiddle(RectTransform rt, float height, float y)
+    {
+        rt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(-2f * ButtonInset, height);
+        rt.AnchoredPosition = new Vector2(0f, y);
     }
 
     public bool IsPaused { get; private set; }

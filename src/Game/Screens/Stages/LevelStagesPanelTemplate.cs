@@ -20,6 +20,8 @@ public static class LevelStagesPanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<LevelStagesPanel>();
         panel.LayerOrder = LayerOrder;
+        // a strip along the top fits a short, wide canvas as it is
+        panel.WideMinimumCanvasSize = new Vector2(640f, 400f);
 
         var strip = UiFactory.Element(rt, "stages");
         strip.Place(new Vector2(0.5f, 0f), new Vector2(240f, 34f), new Vector2(0f, 100f), new Vector2(0.5f, 0.5f));

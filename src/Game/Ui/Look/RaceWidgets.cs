@@ -35,7 +35,10 @@ public static class RaceWidgets
     {
         var canvas = Factory.Canvas(scene, name, sortingOrder);
         Backdrop(canvas.RectTransform, 0.6f);
-        var window = Factory.Panel(canvas.RectTransform, size, name: "Window");
+        var area = UiFactory.Element(canvas.RectTransform, "Area");
+        area.Stretch();
+        area.SceneObject.AddComponent<BannerClearance>();
+        var window = Factory.Panel(area, size, name: "Window");
         window.SceneObject.AddComponent<ShrinkToFit>().MinWidth = minWidth;
         var heading = Factory.Title(window.RectTransform, title);
         heading.RectTransform.Place(new Vector2(0.5f, 0f), titleSize, new Vector2(0f, titleTop));

@@ -14,6 +14,9 @@ public static class PopupTemplates
     public const int LayerOrder = 10;
 
     private static readonly Vector2 _cardSize = new(460f, 330f);
+
+    /// <summary>The centred card, and the banner under it, fit a short, wide canvas as they are.</summary>
+    private static readonly Vector2 _wideMinimumCanvas = new(500f, 470f);
     private static readonly Vector2 _buttonSize = new(190f, 84f);
 
     public static Template Confirm { get; } = new(Framework.ConfirmPopupPanel, "ConfirmPopupPanel", BuildConfirm);
@@ -56,6 +59,7 @@ public static class PopupTemplates
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<NotificationPopupPanel>();
         panel.LayerOrder = LayerOrder;
+        panel.WideMinimumCanvasSize = _wideMinimumCanvas;
         var toast = PanelParts.Placed(rt, "toast", new Vector2(0.5f, 0.5f), new Vector2(440f, 110f), new Vector2(0f, -120f));
         panel.Animators.Add(PanelParts.Animate(toast, PanelParts.Pop(), PanelParts.Pop()));
         RaceLook.Rounded(toast, Color.FromHex("#2f3a78").WithAlpha(0.94f), 26f);
@@ -71,6 +75,7 @@ public static class PopupTemplates
     {
         var rt = PanelParts.Root(root);
         panel.LayerOrder = LayerOrder;
+        panel.WideMinimumCanvasSize = _wideMinimumCanvas;
         var (dim, dimAnimator) = PanelParts.AnimatedPart(rt, "dim");
         RaceWidgets.Backdrop(dim);
         panel.Animators.Add(dimAnimator);

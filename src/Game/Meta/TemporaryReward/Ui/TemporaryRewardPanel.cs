@@ -12,6 +12,7 @@ using StickyRace.Game.Audio;
 using StickyRace.Game.Modules;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Shop;
+using StickyRace.Game.Storage.Settings;
 using StickyRace.Game.Ui;
 
 namespace StickyRace.Game.Meta.TemporaryReward.Ui;
@@ -34,6 +35,9 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
     [Inject] private ShopPurchases _shop = null!;
     [Inject] private IAudioManager _audioManager = null!;
     [Inject] private ISignalBus _signalBus = null!;
+
+    [Inject(Optional = true)]
+    public AccessibilitySettings? Accessibility { get; set; }
 
     public SceneObject m_root { get; set; } = null!;
     public Button m_openButton { get; set; } = null!;
@@ -229,8 +233,7 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
         button.SceneObject.SetActive(true);
         button.Interactable = true;
         var rt = button.RectTransform;
-        rt.LocalScale = Vector2.Zero;
-        Runtime.Tweens.To(() => rt.LocalScale, s => rt.LocalScale = s, Vector2.One, seconds).SetEase(EaseType.OutBack).SetId(this);
+        ScalePop.In(Runtime.Tweens, rt, 0f, seconds, this, Accessibility);
     }
 
     private void HideButtons()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StickyRace.Engine.Di;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
@@ -7,6 +8,8 @@ using StickyRace.Game.Core.Utilities;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Shop.Configs;
 using StickyRace.Game.Shop.Ui;
+using StickyRace.Game.Storage.Settings;
+using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Helpers;
 
 namespace StickyRace.Game.Meta.TemporaryReward.Ui;
@@ -73,12 +76,14 @@ public sealed class TemporarySkinWidget : Component
         m_panelRenderer.Color = hands ? m_handsPanelSprite : m_bodyPanelSprite;
     }
 
+    [Inject(Optional = true)]
+    public AccessibilitySettings? Accessibility { get; set; }
+
     public void Show()
     {
         SceneObject.SetActive(true);
         var rt = GetComponent<RectTransform>()!;
-        rt.LocalScale = new Vector2(0.4f);
-        Runtime.Tweens.To(() => rt.LocalScale, s => rt.LocalScale = s, Vector2.One, 0.3f).SetEase(EaseType.OutBack).SetId(this);
+        ScalePop.In(Runtime.Tweens, rt, 0.4f, 0.3f, this, Accessibility);
     }
 
     public void Hide() => SceneObject.SetActive(false);

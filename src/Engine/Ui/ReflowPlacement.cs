@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace StickyRace.Engine.Ui;
+
+/// <summary>
+/// Other placements for a point-anchored element, so a layout made for a tall screen reflows when a large interface
+/// scale leaves a short canvas: while the parent is shorter than <see cref="ShortBelow"/>, <see cref="Wide"/> if it is
+/// wider than tall, else <see cref="Short"/>; otherwise where it was placed.
+/// </summary>
+public sealed class ReflowPlacement : UiBehaviour
+{
+    private Placement? _designed;
+    private Placement? _applied;
+
+    public Placement? Wide { get; set; }
+    public Placement? Short { get; set; }
+
+    /// <summary>Parent height, in canvas units, under which <see cref="Short"/> applies.</summary>
+    public float ShortBelow { get; set; }
+
+    public static ReflowPlacement Add(RectTransform rt, Placement? wide, Placement? compact = null, float shortBelow = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        var reflow = rt.SceneObject.AddComponent<ReflowPlacement>();
+        reflow.Wide = wide;
+        reflow.Short = compact;
+        reflow.ShortBelow = shortBelow;
+        return reflow;
+    }
+
+    protected internal override void OnBeforeLayout(Vector2 parentSize)
+    {
+        var rt = RectTransform;
+        _designed ??= Placement.Of(rt);
+        var reflows = parentSize.Y < ShortBelow;
+        var chosen = reflows && parentSize.X > parentSize.Y && Wide is { } wide ? wide
+            : reflows && Short is { } compact ? compact
+            : _designed.Value;
+        if (_applied == chosen) return;
+        chosen.ApplyTo(rt);
+        _applied = chosen;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_designed is { } designed) designed.ApplyTo(RectTransform);
+        _applied = null;
+    }
+}
