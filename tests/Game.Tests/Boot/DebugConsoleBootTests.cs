@@ -1,0 +1,42 @@
+using StickyRace.Engine.DebugConsole;
+using StickyRace.Game.Tests.Framework.Support;
+
+namespace StickyRace.Game.Tests.Boot;
+
+/// <summary>The console of development runs opens at any moment of the boot, before the race's scene exists too.</summary>
+public sealed class DebugConsoleBootTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Every_entry_reads_and_the_pause_switch_acts_safely_in_every_frame_of_the_boot()
+    {
+        var console = new DebugConsole();
+        using var game = new GameBootFixture(_dir.Path, console: console, race: true);
+        var paused = console.Entries.Single(e => e.Group == "Game" && e.Name == "Paused");
+        var framesBeforeRace = 0;
+
+        for (var frame = 0; frame < 2000 && !game.Boot.Stats.MenuShown; frame++)
+        {
+            // what the overlay reads while it draws
+            foreach (var entry in console.Entries.ToList()) _ = entry.IsOn;
+            if (game.Boot.Pause is null)
+            {
+                framesBeforeRace++;
+                paused.Activate();
+                Assert.False(paused.IsOn);
+            }
+            game.Host.Step();
+        }
+
+        Assert.True(game.Boot.Stats.MenuShown);
+        Assert.True(framesBeforeRace > 1, "the boot never ran before the race existed");
+        Assert.True(game.StepToMenu());
+        paused.Activate();
+        Assert.True(paused.IsOn);
+        paused.Activate();
+        Assert.False(paused.IsOn);
+    }
+}
