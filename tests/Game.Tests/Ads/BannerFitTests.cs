@@ -7,6 +7,7 @@ using StickyRace.Game.Ads.View;
 using StickyRace.Game.Boot;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.Ads;
 
@@ -54,17 +55,7 @@ public sealed class BannerFitTests : IDisposable
     }
 
     private static string? Fault(GameBootFixture game, Text text)
-    {
-        var rect = text.RectTransform.Rect;
-        var size = text.RenderedSize;
-        if (size < ReadableSize) return string.Create(CultureInfo.InvariantCulture, $"laid out at size {size:0.#}");
-        for (var i = 0; i < text.LineCount; i++)
-        {
-            var lineWidth = game.Runtime.Render.Fonts.Measure(text.GetLine(i), size, text.Style).X;
-            if (lineWidth > rect.Width + 0.5f)
-                return string.Create(CultureInfo.InvariantCulture, $"line '{text.GetLine(i)}' is {lineWidth:0} wide in {rect.Width:0}");
-        }
-        var block = size * text.LineSpacing * (text.LineCount - 1) + size;
-        return block > rect.Height + 0.5f ? string.Create(CultureInfo.InvariantCulture, $"{text.LineCount} lines are {block:0} high in {rect.Height:0}") : null;
-    }
+        => text.RenderedSize < ReadableSize
+            ? string.Create(CultureInfo.InvariantCulture, $"laid out at size {text.RenderedSize:0.#}")
+            : TextAudit.Overflow(text, game.Runtime.Render.Fonts);
 }
