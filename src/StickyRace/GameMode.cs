@@ -91,7 +91,7 @@ internal sealed class GameMode : IRunMode
     /// <summary>Nothing to pause while the game is still booting.</summary>
     public void TogglePause() => Pause?.Toggle();
 
-    private PauseScreen? Pause => Boot.Container?.Resolve<PauseScreen>();
+    private PauseScreen? Pause => Boot.Pause;
 
     public void AddStats(StatsReport report)
     {
@@ -136,7 +136,6 @@ internal sealed class GameMode : IRunMode
     public void AddConsoleEntries(IDebugConsole console)
     {
         ArgumentNullException.ThrowIfNull(console);
-        console.AddToggle("Game", "Paused", () => Pause?.IsPaused ?? false, _ => TogglePause());
         AddAccessibilityToggle(console, "Hold-toggle swinging (next stage)", a => a.HoldToggle, (a, on) => a.HoldToggle = on);
         AddAccessibilityToggle(console, "Reduced motion", a => a.ReducedMotion, (a, on) => a.ReducedMotion = on);
         AddAccessibilityToggle(console, "Colour-blind-safe racers (next race)", a => a.Palette == RacerPalettes.ColourBlindSafe,

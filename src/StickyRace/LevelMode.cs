@@ -112,7 +112,7 @@ internal sealed class LevelMode : IRunMode
     {
         report.Set("race", () => _race.Race.Stats);
         report.Set("ghost", () => _ghosts.Current is { } ghost ? new { level_result = ghost.Race.Race.Race.LevelResult, frames = ghost.Race.Replayer.Frame } : null);
-        report.Set("recording", () => _recording.Result is { } r ? new { frames = r.Frames, state_hash = r.FinalHash.ToString("x16") } : null);
+        report.Set("recording", () => _recording.Result is { } r ? new { frames = r.Frames, state_hash = r.FinalHash.ToString("x16"), ended_early = _recording.EndedEarly } : null);
     }
 
     public void AddConsoleEntries(IDebugConsole console)

@@ -32,6 +32,9 @@ internal sealed class LevelRecording : IDisposable
 
     public RaceRecording? Result => _result;
 
+    /// <summary>Why the recording ended before the race was decided (F5, a rebuilt level); null when it did not.</summary>
+    public string? EndedEarly { get; private set; }
+
     /// <summary>Called before every frame: the frame before it may have decided the race.</summary>
     public void BeforeFrame()
     {
@@ -42,6 +45,7 @@ internal sealed class LevelRecording : IDisposable
     public void Interrupt(string why)
     {
         if (_result is not null) return;
+        EndedEarly = why;
         _log.LogInformation("The race recording ends at frame {0}: {1}", _recorder.Frames, why);
         End();
     }

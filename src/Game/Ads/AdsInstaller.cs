@@ -2,7 +2,6 @@ using Autofac;
 using Microsoft.Extensions.Logging;
 using StickyRace.Engine;
 using StickyRace.Engine.Di;
-using StickyRace.Engine.Localization;
 using StickyRace.Engine.Storage;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Ads.Network;
@@ -44,8 +43,7 @@ public sealed class AdsInstaller(EngineRuntime runtime, AdsBackend backend, stri
             c.Resolve<IAnalytics>(),
             c.Resolve<IAdNotice>(),
             loopClock,
-            c.Resolve<ILogger<KorvaAdsProxy>>(),
-            c.ResolveOptional<ILocalization>()));
+            c.Resolve<ILogger<KorvaAdsProxy>>()));
         builder.Register(c => new AdsStats(c.Resolve<IAds>(), c.ResolveOptional<LocalAdNetwork>())).AsSelf().SingleInstance().AutoActivate();
         builder.Register(c => new UAEventsController(
                 c.Resolve<IAds>(),

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using StickyRace.Engine.Localization;
+using StickyRace.Engine.Ui;
 using StickyRace.Game.Analytics;
 
 namespace StickyRace.Game.Ads;
@@ -11,7 +11,6 @@ namespace StickyRace.Game.Ads;
 public sealed class KorvaAdsProxy : IAds
 {
     public const string ErrorKey = "error_try_again_notification";
-    public const string ErrorFallback = "Error, try again";
     public const float NoticeSeconds = 2f;
 
     /// <summary>How long after a rewarded video ends another one is refused.</summary>
@@ -19,17 +18,15 @@ public sealed class KorvaAdsProxy : IAds
 
     private readonly TimeProvider _clock;
     private readonly IAdNotice _notice;
-    private readonly ILocalization? _localization;
     private readonly ILogger<KorvaAdsProxy> _logger;
 
-    public KorvaAdsProxy(IAds ads, IAnalytics analytics, IAdNotice notice, TimeProvider clock, ILogger<KorvaAdsProxy> logger, ILocalization? localization = null)
+    public KorvaAdsProxy(IAds ads, IAnalytics analytics, IAdNotice notice, TimeProvider clock, ILogger<KorvaAdsProxy> logger)
     {
         Ads = ads;
         Analytics = analytics;
         _notice = notice;
         _clock = clock;
         _logger = logger;
-        _localization = localization;
     }
 
     public enum CantShowReason
@@ -121,7 +118,7 @@ public sealed class KorvaAdsProxy : IAds
                 ["fail_reason"] = "RewardedVideo is not ready",
                 ["placement"] = placement ?? "",
             }, AnalyticsType.Default, true);
-            _notice.Show(ErrorText(), NoticeSeconds);
+            _notice.Show(UiString.Key(ErrorKey), NoticeSeconds);
         }
         if (reason != CantShowReason.None)
         {
@@ -164,11 +161,5 @@ public sealed class KorvaAdsProxy : IAds
     {
         IsUnderShowing = false;
         LastShowingTime = Now;
-    }
-
-    private string ErrorText()
-    {
-        var text = _localization?.Get(ErrorKey);
-        return string.IsNullOrEmpty(text) || text == ErrorKey ? ErrorFallback : text;
     }
 }

@@ -61,6 +61,10 @@ public sealed class GameBoot : IDisposable
     /// <summary>The unattended player of --autoplay runs; the host feeds its finger before every frame.</summary>
     public AutoplayDirector? Autoplay { get; private set; }
 
+    /// <summary>The pause of Esc; null until the race's scene is built, as the pause screen needs the race to exist.</summary>
+    public StickyRace.Game.Screens.Pause.PauseScreen? Pause
+        => Container is { } c && c.TryResolve<RaceRig>(out var rig) && rig.IsBuilt && c.TryResolve<StickyRace.Game.Screens.Pause.PauseScreen>(out var pause) ? pause : null;
+
     /// <summary>Raised once, in the frame the menu panel is first shown.</summary>
     public event Action? MenuShown;
 
@@ -76,6 +80,8 @@ public sealed class GameBoot : IDisposable
         Ui = UiSystem.Attach(_runtime);
         if (_platform.Localization is { } localization) Ui.Localize = localization.Get;
         if (_options.Boot.UseTalvonLoadings) _cover = BootScene.CreateCover(_runtime, UiStyle.Bright);
+        // the console can be opened from the first frame on, long before the race exists
+        _platform.DebugConsole?.AddToggle("Game", "Paused", () => Pause?.IsPaused ?? false, _ => Pause?.Toggle());
         _start = _runtime.Routines.Start(StartRoutine());
     }
 

@@ -121,26 +121,12 @@ public sealed class GameRaceRecorder : IDisposable
     {
         var id = level.Track.Definition.Id;
         (_result, _startTime, _finishTime, _profileTaken) = (null, -1, -1, false);
-        _recorder = new RaceRecorder(_runtime, new RaceRecording
+        var header = RaceRecorder.EmptyHeader(_runtime, _levelsDirectory, id, _random.Seed, Profile()) with
         {
-            Build = BuildId.Current,
-            LevelId = id,
-            LevelVersion = LevelVersion.Of(_levelsDirectory, id),
-            Seed = _random.Seed,
-            Pilot = null,
-            WithBots = true,
             InGame = true,
             HoldToggle = _accessibility.Data.HoldToggle,
-            Profile = Profile(),
-            FixedDeltaTime = _runtime.Time.FixedDeltaTime,
-            StartAccumulator = _runtime.Time.FixedAccumulator,
-            Clock = [],
-            Fingers = [],
-            Checkpoints = [],
-            FinalHash = 0,
-            Completed = false,
-            RaceSeconds = 0,
-        }, _race, _fixedStepsAtFrameStart);
+        };
+        _recorder = new RaceRecorder(_runtime, header, _race, _fixedStepsAtFrameStart);
         _log.LogInformation("Recording the race of {0}, seed {1}", id, _random.Seed);
     }
 

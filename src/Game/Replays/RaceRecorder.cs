@@ -52,27 +52,30 @@ public sealed class RaceRecorder : IFrameSystem, IDisposable
 
     /// <summary>Starts recording a race that has just been built, before its first frame.</summary>
     public static RaceRecorder For(LevelRaceRuntime race, string levelsDirectory, PilotModel? pilot, bool withBots)
-    {
-        var id = race.Race.Definition!.Id;
-        return new RaceRecorder(race.Runtime, new RaceRecording
+        => new(race.Runtime, EmptyHeader(race.Runtime, levelsDirectory, race.Race.Definition!.Id, race.Seed, race.StartProfile) with
         {
-            Build = BuildId.Current,
-            LevelId = id,
-            LevelVersion = LevelVersion.Of(levelsDirectory, id),
-            Seed = race.Seed,
             Pilot = pilot,
             WithBots = withBots,
-            Profile = race.StartProfile,
-            FixedDeltaTime = race.Runtime.Time.FixedDeltaTime,
-            StartAccumulator = race.Runtime.Time.FixedAccumulator,
-            Clock = [],
-            Fingers = [],
-            Checkpoints = [],
-            FinalHash = 0,
-            Completed = false,
-            RaceSeconds = 0,
         });
-    }
+
+    /// <summary>The header of a race about to start: what it starts from, with nothing recorded yet.</summary>
+    public static RaceRecording EmptyHeader(EngineRuntime runtime, string levelsDirectory, string levelId, int seed, RaceProfile profile) => new()
+    {
+        Build = BuildId.Current,
+        LevelId = levelId,
+        LevelVersion = LevelVersion.Of(levelsDirectory, levelId),
+        Seed = seed,
+        WithBots = true,
+        Profile = profile,
+        FixedDeltaTime = runtime.Time.FixedDeltaTime,
+        StartAccumulator = runtime.Time.FixedAccumulator,
+        Clock = [],
+        Fingers = [],
+        Checkpoints = [],
+        FinalHash = 0,
+        Completed = false,
+        RaceSeconds = 0,
+    };
 
     public long Frames { get; private set; }
 

@@ -38,9 +38,10 @@ public sealed class SaveProblemNotice : IDisposable
 
     public void Dispose() => _subscription.Dispose();
 
+    /// <summary>The cause is the system's own wording, in the log for whoever looks into it, not on the strip.</summary>
     private void Show(string? cause)
     {
-        _text.Show(cause is null ? UiString.Empty : UiString.Key("save_problem", cause));
+        _text.Show(cause is null ? UiString.Empty : UiString.Key("save_problem"));
         _canvas.SceneObject.SetActive(cause is not null);
     }
 }

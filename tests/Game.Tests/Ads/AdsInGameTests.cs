@@ -6,6 +6,7 @@ using StickyRace.Game.Boot;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Ui;
+using StickyRace.Game.Tests.Ui.Support;
 
 namespace StickyRace.Game.Tests.Ads;
 
@@ -57,10 +58,13 @@ public sealed class AdsInGameTests : IDisposable
         Ads.TryShowRewardedVideo(null, null, null, errors.Add, "shop_coins");
         Assert.Equal(["-1"], errors);
         _game.Host.Step();
-        Assert.Equal("Error, try again", Overlay.NoticeText);
+        // keyed, so it follows a change of language while it shows
+        Assert.Equal(UiString.Key(KorvaAdsProxy.ErrorKey), Overlay.Notice);
+        Assert.Equal("Error, try again", StringTables.Resolve(Overlay.Notice));
+        Assert.Equal("Fehler, versuch es noch einmal", StringTables.Resolve(Overlay.Notice, "de"));
         _game.Host.Advance(2.1f);
         _game.Host.Step();
-        Assert.Equal("", Overlay.NoticeText);
+        Assert.Equal(UiString.Empty, Overlay.Notice);
 
         // the closed video started the interstitial pause
         Assert.False(Ads.ShowInterstitial("after_complete_stage"));

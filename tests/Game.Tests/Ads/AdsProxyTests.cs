@@ -1,5 +1,6 @@
 using StickyRace.Game.Ads;
 using StickyRace.Game.Analytics;
+using StickyRace.Engine.Ui;
 using StickyRace.Game.Tests.Ads.Support;
 
 namespace StickyRace.Game.Tests.Ads;
@@ -61,7 +62,7 @@ public sealed class AdsProxyTests : IDisposable
         _manager.RewardedReady = false;
         Show();
         Assert.Equal(["error -1"], _callbacks);
-        Assert.Equal([(KorvaAdsProxy.ErrorFallback, 2f)], _notice.Shown);
+        Assert.Equal([(UiString.Key(KorvaAdsProxy.ErrorKey), 2f)], _notice.Shown);
         Assert.Equal("RewardedVideo is not ready", _ads.Last("ad_rewarded_fail").Parameters["fail_reason"]);
         Assert.Equal(0, _manager.Count("ShowRewardedVideo"));
     }
@@ -80,8 +81,8 @@ public sealed class AdsProxyTests : IDisposable
 
     private sealed class RecordingNotice : IAdNotice
     {
-        public List<(string Text, float Seconds)> Shown { get; } = [];
+        public List<(UiString Text, float Seconds)> Shown { get; } = [];
 
-        public void Show(string text, float seconds) => Shown.Add((text, seconds));
+        public void Show(UiString text, float seconds) => Shown.Add((text, seconds));
     }
 }

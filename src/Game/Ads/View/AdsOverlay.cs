@@ -40,7 +40,8 @@ public sealed class AdsOverlay : Component, IAdNotice, IForwardAction
     /// <summary>A full-window ad is on screen.</summary>
     public bool IsFullWindowAdShown => _network?.Showing is not null;
 
-    public string NoticeText => _toast.SceneObject.ActiveSelf ? _toastText.Content : "";
+    /// <summary>The notice on screen, keyed as it was shown; empty when none shows.</summary>
+    public UiString Notice => _toast.SceneObject.ActiveSelf ? _toastText.Keyed ?? _toastText.Content : UiString.Empty;
 
     public RectTransform? ForwardButton => _full.ForwardButton;
 
@@ -61,9 +62,9 @@ public sealed class AdsOverlay : Component, IAdNotice, IForwardAction
         return overlay;
     }
 
-    public void Show(string text, float seconds)
+    public void Show(UiString text, float seconds)
     {
-        _toastText.Content = text;
+        _toastText.Show(text);
         _toastUntil = Runtime.Time.UnscaledTime + seconds;
         _toast.SceneObject.SetActive(true);
     }

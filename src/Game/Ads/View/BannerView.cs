@@ -73,7 +73,9 @@ internal sealed class BannerView
         _tagline.RectTransform.SetAnchors(new Vector2(0f, 0.55f), new Vector2(1f, 0.92f));
         _tagline.RectTransform.OffsetMin = new Vector2(104f, 0f);
         _tagline.RectTransform.OffsetMax = new Vector2(-180f, 0f);
-        _tagline.WordWrap = false;
+        // a long tagline on a narrow window takes a second line rather than shrinking past reading
+        _tagline.WordWrap = true;
+        _tagline.LineSpacing = 1f;
         _tagline.AutoSize = true;
 
         var cta = UiFactory.Element(_root, "Cta");

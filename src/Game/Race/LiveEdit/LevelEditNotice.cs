@@ -30,11 +30,11 @@ public sealed class LevelEditNotice
 
     public bool IsShown => _canvas.SceneObject.ActiveSelf;
 
-    public string Message => _text.Content;
+    public UiString Message => _text.Keyed ?? _text.Content;
 
-    public void Show(string? message)
+    public void Show(UiString? message)
     {
-        _text.Content = message ?? "";
+        _text.Show(message ?? UiString.Empty);
         _canvas.SceneObject.SetActive(message is not null);
     }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using StickyRace.Engine.Ui;
 using StickyRace.Game.Levels;
 using StickyRace.Game.Race.Rules;
 
@@ -13,6 +14,8 @@ public sealed class LiveLevelEditor
 {
     /// <summary>Frames between two looks at the file: a quarter of a second at 60 frames a second.</summary>
     public const int PollFrames = 15;
+
+    public const string RefusedKey = "level_edit_refused";
 
     private readonly LevelRaceRuntime _race;
     private readonly string _path;
@@ -43,6 +46,9 @@ public sealed class LiveLevelEditor
     public string FilePath => _path;
 
     public bool NoticeShown => _notice.IsShown;
+
+    /// <summary>The sentence on screen; the problem itself is the file's own wording, for whoever edits it.</summary>
+    public UiString Notice => _notice.Message;
 
     /// <summary>Called once a frame.</summary>
     public void Poll()
@@ -90,7 +96,7 @@ public sealed class LiveLevelEditor
     private void Refuse(string problem)
     {
         Problem = problem;
-        _notice.Show("Edit not used, the last good level races on: " + problem);
+        _notice.Show(UiString.Key(RefusedKey, problem));
         _logger.LogError("The edited level is refused, the last good one races on: {0}", problem);
     }
 

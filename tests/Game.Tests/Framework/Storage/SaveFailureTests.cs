@@ -48,8 +48,9 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Equal(280, user.CoinsCount);
         Assert.Equal(100, StoredCoins(services));
         Assert.True(notice.IsShown);
-        Assert.Equal("Progress cannot be saved: the disk is full", StringTables.Resolve(notice.Message));
-        Assert.Single(services.Log.At(LogLevel.Error), m => m.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
+        Assert.Equal("Progress cannot be saved right now", StringTables.Resolve(notice.Message));
+        Assert.Equal("Der Fortschritt kann gerade nicht gespeichert werden", StringTables.Resolve(notice.Message, "de"));
+        Assert.Single(services.Log.At(LogLevel.Error), m => m.StartsWith("Progress cannot be saved", StringComparison.Ordinal) && m.Contains(FillingPreferences.Cause, StringComparison.Ordinal));
 
         _store.Full = false;
         // any later save writes what is still waiting, here the profile behind another model

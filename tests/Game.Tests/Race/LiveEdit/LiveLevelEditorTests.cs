@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Newtonsoft.Json.Linq;
+using StickyRace.Engine.Ui;
 using StickyRace.Game.Race.LiveEdit;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.Gameplay.Support;
@@ -102,6 +103,7 @@ public sealed class LiveLevelEditorTests : IDisposable
         Assert.False(level.SceneObject.IsDestroyed);
         Assert.True(_editor.NoticeShown);
         Assert.Contains(named, _editor.Problem);
+        Assert.Equal(UiString.Key(LiveLevelEditor.RefusedKey, _editor.Problem), _editor.Notice);
         Assert.Null(_race.Session.LevelResult);
 
         Save(good);

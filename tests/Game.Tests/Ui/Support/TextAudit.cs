@@ -48,14 +48,14 @@ internal sealed class TextAudit(EngineRuntime runtime, string language)
         if (missing.Count > 0) return $"has no '{language}' text for {string.Join(", ", missing)}";
         var expected = StringTables.Resolve(keyed, language);
         if (text.DisplayedText != expected) return $"is not the '{language}' text '{expected}'";
-        return Overflow(text);
+        return Overflow(text, runtime.Render.Fonts);
     }
 
-    private string? Overflow(Text text)
+    /// <summary>Why <paramref name="text"/> does not fit its rectangle at the size it was laid out at; null when it does.</summary>
+    public static string? Overflow(Text text, IFontMetrics fonts)
     {
         var rect = text.RectTransform.Rect;
         var size = text.RenderedSize;
-        var fonts = runtime.Render.Fonts;
         for (var i = 0; i < text.LineCount; i++)
         {
             var width = fonts.Measure(text.GetLine(i), size, text.Style).X;
