@@ -6,10 +6,15 @@ using StickyRace.Game.Ads;
 using StickyRace.Game.Ads.Network;
 using StickyRace.Game.Ads.View;
 using StickyRace.Game.Boot;
+using StickyRace.Game.GameCore.LevelStates;
+using StickyRace.Game.Gameplay.Tutorial;
 using StickyRace.Game.Lootbox;
 using StickyRace.Game.Lootbox.Ui;
 using StickyRace.Game.Meta.TemporaryReward;
 using StickyRace.Game.Meta.TemporaryReward.Ui;
+using StickyRace.Game.ResultScreen.Panels;
+using StickyRace.Game.ResultScreen.Widgets;
+using StickyRace.Game.Screens.Leaderboard;
 using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Screens.Pause;
 using StickyRace.Game.Shop;
@@ -17,6 +22,7 @@ using StickyRace.Game.Shop.Ui;
 using StickyRace.Game.Tests.Boot;
 using StickyRace.Game.Tests.Framework.Support;
 using StickyRace.Game.Tests.MetaScreens.Support;
+using StickyRace.Game.Tests.ResultScreen.Support;
 using StickyRace.Game.Ui;
 using StickyRace.Game.Ui.Popups;
 using UIPanels = StickyRace.Game.Ui.UIPanels;
@@ -120,6 +126,60 @@ public sealed class PanelFocusWalkTests
         Back(game, pad);
         game.Host.Advance(0.6f);
         Assert.False(overlay.IsFullWindowAdShown);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_race_is_started_and_swung_or_lost_through_its_leaderboard_lose_panel_and_result_without_a_mouse(bool pad, bool hold)
+    {
+        using var dir = new TempDirectory();
+        using var game = new GameBootFixture(dir.Path, race: true, extra: b => b.RegisterInstance(new ScriptedVideoAds()).As<IAds>());
+        Assert.True(game.StepToMenu());
+        game.Host.FeedInput = Feed;
+        var ui = game.Boot.Ui!;
+        Move(game, pad, NavigationMove.Down);
+        Assert.Same(game.Menu!.m_button, ui.Focused);
+        Confirm(game, pad);
+
+        // the hold tutorial waits for a swing, which Space or the pad's face button gives
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Time.TimeScale == 0f, 60 * 240));
+        if (hold)
+        {
+            if (pad) _pad.Add(GamepadButton.FaceDown);
+            else _keys.Add(Key.Space);
+            Assert.True(game.Host.StepUntil(() => game.Runtime.Time.TimeScale > 0f, 120), "a held swing did not end the hold tutorial.");
+            return;
+        }
+        // the player never swings, so a bot wins the only stage
+        game.Boot.Container!.Resolve<TutorialController>().EndTutorial();
+
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LeaderboardPanel), 60 * 240));
+        game.Host.Step(60);
+        var board = game.Ui.TryGetPanel<LeaderboardPanel>(UIPanels.LeaderboardPanel)!;
+        Walk(game, pad, "leaderboard");
+        FocusOn(game, pad, board.m_raceAgainButton);
+        Confirm(game, pad);
+
+        Assert.True(game.Host.StepUntil(() => game.Ui.TryGetPanel<LosePanel>(UIPanels.LosePanel) is { State: UIPanel.PanelState.Show }, 60 * 5));
+        Walk(game, pad, "lose panel");
+        Back(game, pad);
+
+        Assert.True(game.Host.StepUntil(() => game.Ui.TryGetPanel<ResultPanel>(UIPanels.ResultPanel) is { State: UIPanel.PanelState.Show }, 60 * 5));
+        var result = game.Ui.TryGetPanel<ResultPanel>(UIPanels.ResultPanel)!;
+        var row = result.m_resultWidgetQueues.SelectMany(q => q.ResultWidgetItems).OfType<MoneyProfitWidget>().Single();
+        Assert.True(game.Host.StepUntil(() => row.ForwardButton is not null, 60 * 5));
+        Walk(game, pad, "lost result");
+        Back(game, pad);
+        var next = result.m_resultWidgetQueues.SelectMany(q => q.ResultWidgetItems).OfType<ResultNextButtonWidget>().Single();
+        Assert.True(game.Host.StepUntil(() => next.IsArmed, 60 * 5));
+        game.Host.Step(40);
+        Walk(game, pad, "lost result's next");
+        FocusOn(game, pad, next.m_nextButton);
+        Confirm(game, pad);
+        Assert.True(game.Host.StepUntil(() => game.States.CurrentState is MenuState && game.Ui.TryGetPanel(UIPanels.ResultPanel) is null, 60 * 5));
     }
 
     private static (Func<bool> IsOpen, bool HasBack) Open(MetaGame meta, string panel)
@@ -251,6 +311,14 @@ public sealed class PanelFocusWalkTests
     }
 
     private void Confirm(GameBootFixture game, bool pad) => Press(game, pad ? GamepadButton.FaceDown : null, Key.Enter);
+
+    private void FocusOn(GameBootFixture game, bool pad, Selectable target)
+    {
+        var ui = game.Boot.Ui!;
+        for (var i = 0; i <= ui.Reachable.Count && !ReferenceEquals(ui.Focused, target); i++)
+            Press(game, pad ? GamepadButton.RightShoulder : null, Key.Tab);
+        Assert.Same(target, ui.Focused);
+    }
 
     private void Back(GameBootFixture game, bool pad) => Press(game, pad ? GamepadButton.FaceRight : null, Key.Escape);
 }
