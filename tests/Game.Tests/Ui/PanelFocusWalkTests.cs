@@ -1,4 +1,5 @@
 using Autofac;
+using Korva.GameCore;
 using StickyRace.Engine.Input;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Analytics.Attribution;
@@ -180,6 +181,57 @@ public sealed class PanelFocusWalkTests
         FocusOn(game, pad, next.m_nextButton);
         Confirm(game, pad);
         Assert.True(game.Host.StepUntil(() => game.States.CurrentState is MenuState && game.Ui.TryGetPanel(UIPanels.ResultPanel) is null, 60 * 5));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_free_restart_panel_is_walked_and_restarts_on_confirm(bool pad)
+    {
+        using var dir = new TempDirectory();
+        using var game = new GameBootFixture(dir.Path, race: true, extra: b => b.RegisterInstance(new ScriptedVideoAds()).As<IAds>());
+        Assert.True(game.StepToMenu());
+        game.Boot.Container!.Resolve<GameCoreConfig>().Restarts = 1;
+        game.Host.FeedInput = Feed;
+        Move(game, pad, NavigationMove.Down);
+        Confirm(game, pad);
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Time.TimeScale == 0f, 60 * 240));
+        game.Boot.Container!.Resolve<TutorialController>().EndTutorial();
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.LeaderboardPanel), 60 * 240));
+        game.Host.Step(60);
+        FocusOn(game, pad, game.Ui.TryGetPanel<LeaderboardPanel>(UIPanels.LeaderboardPanel)!.m_raceAgainButton);
+        Confirm(game, pad);
+
+        Assert.True(game.Host.StepUntil(() => game.Ui.TryGetPanel<CustomLosePanel>(UIPanels.CustomLosePanel) is { State: UIPanel.PanelState.Show }, 60 * 5));
+        var restart = game.Ui.TryGetPanel<CustomLosePanel>(UIPanels.CustomLosePanel)!;
+        Assert.True(game.Host.StepUntil(() => restart.customTitleWidget.IsShowed.CurrentValue, 60));
+        Walk(game, pad, "restart panel");
+        FocusOn(game, pad, restart.restartButton);
+        Confirm(game, pad);
+        Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.GamePanel) && game.Ui.TryGetPanel(UIPanels.CustomLosePanel) is null, 60 * 10));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_won_result_is_walked_and_its_row_pressed_on_confirm(bool pad)
+    {
+        using var dir = new TempDirectory();
+        using var game = new GameBootFixture(dir.Path, autoplay: true, race: true, extra: b => b.RegisterInstance(new ScriptedVideoAds()).As<IAds>());
+        game.Host.FeedInput = rt => game.Boot.Autoplay?.Feed(rt);
+        Assert.True(game.StepToMenu());
+        Assert.True(game.Host.StepUntil(() => game.Ui.TryGetPanel<ResultPanel>(UIPanels.ResultPanel) is { State: UIPanel.PanelState.Show }, 60 * 240));
+        game.Host.FeedInput = Feed;
+        var result = game.Ui.TryGetPanel<ResultPanel>(UIPanels.ResultPanel)!;
+        Assert.True(result.Data!.Args!.IsWin);
+        var row = result.m_resultWidgetQueues.SelectMany(q => q.ResultWidgetItems).OfType<MoneyProfitWidget>().Single();
+        Assert.True(game.Host.StepUntil(() => row.ForwardButton is not null, 60 * 10));
+        game.Host.Step(30);
+        Walk(game, pad, "won result");
+        FocusOn(game, pad, row.m_NoThanksButton);
+        Confirm(game, pad);
+        var next = result.m_resultWidgetQueues.SelectMany(q => q.ResultWidgetItems).OfType<ResultNextButtonWidget>().Single();
+        Assert.True(game.Host.StepUntil(() => next.IsArmed, 60 * 10));
     }
 
     private static (Func<bool> IsOpen, bool HasBack) Open(MetaGame meta, string panel)
