@@ -24,8 +24,11 @@ public abstract class Selectable : UiBehaviour, IUiPointerHandler
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Where the keyboard ring lands first on a new screen: the highest priority, then the biggest element. An ad strip goes below 0.</summary>
+    /// <summary>Where the keyboard ring lands first on a new screen: the highest priority, then the biggest element.</summary>
     public int FocusPriority { get; set; }
+
+    /// <summary>False for what a finger may press but the ring must never land on (an ad strip).</summary>
+    public bool Focusable { get; set; } = true;
 
     /// <summary>Esc or the pad's back button presses it while it can be reached (a panel's close or back button).</summary>
     public bool ActsAsBack { get; set; }

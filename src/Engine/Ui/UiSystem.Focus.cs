@@ -109,6 +109,7 @@ public sealed partial class UiSystem
         _reachable.Clear();
         foreach (var s in _candidates)
         {
+            if (!s.Focusable) continue;
             // covered by a panel above it, a finger could not press it either
             var rect = s.RectTransform.ScreenRect;
             var hit = HitTest(rect.Center, out _);

@@ -31,8 +31,8 @@ internal sealed class BannerView
         var strip = _root.SceneObject.AddComponent<Image>();
         strip.Color = style.Ink;
         var button = _root.SceneObject.AddComponent<Button>();
-        // the keyboard ring never lands on an ad by itself
-        button.FocusPriority = -1;
+        // a keyed player never lands on an ad by accident
+        button.Focusable = false;
         button.TargetGraphic = strip;
         button.PressedScale = 1f;
         button.OnClick += () => _network?.ClickBanner();

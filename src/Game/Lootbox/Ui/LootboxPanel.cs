@@ -84,6 +84,8 @@ public sealed class LootboxPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         m_adKeysButton.OnClick += RewardAddKey;
         m_buttonClose.OnClick += OnCloseClick;
         m_continueButton.OnClick += OnCloseClick;
+        // continue closes the room as the close button does, and shows before it
+        m_continueButton.ActsAsBack = true;
         m_roomImage.Texture = _rig.Texture;
     }
 

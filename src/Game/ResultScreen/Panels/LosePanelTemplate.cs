@@ -68,6 +68,7 @@ public static class LosePanelTemplate
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         panel.m_noThanksButton = noThanks.SceneObject.AddComponent<Button>();
         panel.m_noThanksButton.OnClick += panel.OnReturnToMenu;
+        panel.m_noThanksButton.ActsAsBack = true;
         f.Label(noThanks, UiString.Key("no_thanks"), 32f, Color.FromHex("#e8ecff"), "label");
     }
 

@@ -58,6 +58,7 @@ public static class MoneyRowTemplate
         var noThanks = PanelParts.Placed(part, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -60f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         widget.m_NoThanksButton = noThanks.SceneObject.AddComponent<Button>();
+        widget.m_NoThanksButton.ActsAsBack = true;
         f.Label(noThanks, UiString.Key("no_thanks"), 32f, Color.FromHex("#e8ecff"), "label");
 
         widget.m_noMultiplierContinue = RaceWidgets.BottomButton(part, UiString.Key("continue"), RaceLook.Green, 148f, "continue");

@@ -31,6 +31,7 @@ public static class PanelFrame
     {
         var close = RaceWidgets.Factory.BigButton(top, "X", RaceLook.Red, "close");
         close.Label.Verbatim = true;
+        close.Button.ActsAsBack = true;
         close.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 78f), new Vector2(18f, 18f));
         return PressSound.On(close.Button);
     }

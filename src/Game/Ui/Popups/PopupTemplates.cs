@@ -38,6 +38,7 @@ public static class PopupTemplates
         panel.m_message = Message(card);
         var ok = Button(card, "OK", RaceLook.Green, new Vector2(0f, -36f));
         ok.Button.OnClick += panel.OnClick;
+        ok.Button.ActsAsBack = true;
         panel.m_buttonName = ok.Label;
     }
 
@@ -51,6 +52,7 @@ public static class PopupTemplates
         panel.m_confirmButtonName = yes.Label;
         var no = Button(card, "NO", RaceLook.Red, new Vector2(110f, -36f));
         no.Button.OnClick += panel.OnDeclineButtonClick;
+        no.Button.ActsAsBack = true;
         panel.m_declineButtonName = no.Label;
     }
 

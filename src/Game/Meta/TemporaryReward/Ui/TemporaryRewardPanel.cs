@@ -71,6 +71,8 @@ public sealed class TemporaryRewardPanel : UiPanel<ModuleUiPanelData>, IForwardA
         m_openButton.OnClick += OnRewardButtonClicked;
         m_closeButton.OnClick += OnCloseButtonClicked;
         m_continueButton.OnClick += OnContinueButtonClicked;
+        m_closeButton.ActsAsBack = true;
+        m_continueButton.ActsAsBack = true;
     }
 
     protected override void OnDestroy()
