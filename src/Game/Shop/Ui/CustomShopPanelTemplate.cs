@@ -65,27 +65,10 @@ public static class CustomShopPanelTemplate
 
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(safe, "actions", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.08f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
-        var random = f.BigButton(bottom, "", RaceLook.Green, "random");
-        random.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 92f), new Vector2(-128f, -10f));
-        var randomCaption = f.Label(random.RectTransform, UiString.Key("shop_random"), 28f, name: "caption");
-        randomCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(230f, 32f), new Vector2(0f, 8f));
-        RaceWidgets.Coin(random.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-42f, -10f));
-        var randomPrice = f.Label(random.RectTransform, "500", 34f, name: "price");
-        randomPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(34f, -6f));
-        randomPrice.Alignment = UiAlignment.MiddleLeft;
-        panel.m_coinsRandomButton = PressSound.On(random.Button);
-        panel.m_randomPrice = randomPrice;
-
-        var ads = f.BigButton(bottom, "", RaceLook.Purple, "coins_by_ads");
-        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, 92f), new Vector2(128f, -10f));
-        var adsCaption = f.Label(ads.RectTransform, UiString.Key("shop_watch_ad"), 26f, name: "caption");
-        adsCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210f, 32f), new Vector2(0f, 8f));
-        RaceWidgets.Coin(ads.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-44f, -10f));
-        var adsPrice = f.Label(ads.RectTransform, "+150", 34f, name: "price");
-        adsPrice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(32f, -6f));
-        adsPrice.Alignment = UiAlignment.MiddleLeft;
-        panel.m_coinsByAdsButton = PressSound.On(ads.Button);
-        panel.m_adsPrice = adsPrice;
+        (panel.m_coinsRandomButton, panel.m_randomPrice) = PriceButton(f, bottom, "random", RaceLook.Green, UiString.Key("shop_random"), 28f,
+            new Vector2(250f, 92f), new Vector2(-128f, -10f), "500", new Vector2(-42f, -10f), new Vector2(34f, -6f));
+        (panel.m_coinsByAdsButton, panel.m_adsPrice) = PriceButton(f, bottom, "coins_by_ads", RaceLook.Purple, UiString.Key("shop_watch_ad"), 26f,
+            new Vector2(230f, 92f), new Vector2(128f, -10f), "+150", new Vector2(-44f, -10f), new Vector2(32f, -6f));
     }
 
     /// <param name="namedByConfig">Whether the button shows its tab's name rather than its own key's text.</param>
@@ -112,6 +95,21 @@ public static class CustomShopPanelTemplate
         tab.m_indicator = indicator.SceneObject;
         if (namedByConfig) tab.m_label = text;
         return tab;
+    }
+
+    /// <summary>A big button with its caption on top and a coin beside the price below it.</summary>
+    internal static (Button Button, Text Price) PriceButton(UiFactory f, RectTransform parent, string name, Color color, UiString caption, float captionSize,
+        Vector2 size, Vector2 position, string price, Vector2 coinPosition, Vector2 pricePosition)
+    {
+        var button = f.BigButton(parent, "", color, name);
+        button.RectTransform.Place(new Vector2(0.5f, 1f), size, position);
+        var label = f.Label(button.RectTransform, caption, captionSize, name: "caption");
+        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(size.X - 20f, 32f), new Vector2(0f, 8f));
+        RaceWidgets.Coin(button.RectTransform, 32f, new Vector2(0.5f, 1f), coinPosition);
+        var amount = f.Label(button.RectTransform, price, 34f, name: "price");
+        amount.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), pricePosition);
+        amount.Alignment = UiAlignment.MiddleLeft;
+        return (PressSound.On(button.Button), amount);
     }
 
     private static Button PageButton(UiFactory f, RectTransform parent, string label, Vector2 position)

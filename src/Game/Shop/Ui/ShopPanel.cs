@@ -25,7 +25,7 @@ namespace StickyRace.Game.Shop.Ui;
 /// The shop screen that opens albums: plain tabs sell the chosen item for coins, a video or nothing, album tabs open
 /// their entries in order behind a roll across the page. The chosen item is shown as a model or as its icon.
 /// </summary>
-public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
+public sealed class ShopPanel : ShopPanelBase<ShopTabsController>
 {
     public const string ItemVideoPlacement = "new_shop_item";
     public const string RandomVideoPlacement = "random_shop_item";
@@ -33,22 +33,15 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 
     private static readonly Color _lockedColor = Color.FromHex("#59628f");
 
-    private bool _adsSubscribed;
     private bool _videoPending;
     private Routine? _showView;
 
-    [Inject] private User _user = null!;
-    [Inject] private IAds _adsProxy = null!;
-    [Inject] private IAnalytics _analytics = null!;
     [Inject] private ShopConfig _shopConfig = null!;
     [Inject] private DataModel _shopData = null!;
-    [Inject] private ShopPurchases _shop = null!;
     [Inject] private ILogger<ShopPanel> _logger = null!;
     [Inject(Optional = true)] private AssetsProvider? _assets = null;
-    [Inject(Optional = true)] private ILocalization? _localization = null;
     [Inject(Optional = true)] private Skins.SkinIcons? _icons = null;
 
-    public ShopTabsController m_tabsController { get; set; } = null!;
     public Button m_buyButton { get; set; } = null!;
     public Button m_adsButton { get; set; } = null!;
     public Button m_freeButton { get; set; } = null!;
@@ -57,10 +50,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     public SceneObject m_equipedDummy { get; set; } = null!;
     public Button m_adsRandomButton { get; set; } = null!;
     public Button m_freeRandomButton { get; set; } = null!;
-    public Button m_coinsRandomButton { get; set; } = null!;
-    public Button m_closeButton { get; set; } = null!;
     public Text m_unlockLevel { get; set; } = null!;
-    public Text m_randomPrice { get; set; } = null!;
     public SceneObject m_3dViewDummy { get; set; } = null!;
     public SceneObject m_2dViewDummy { get; set; } = null!;
 
@@ -70,16 +60,10 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     public Image m_2dIcon { get; set; } = null!;
     public RawImage m_2dRenderedIcon { get; set; } = null!;
 
-    public ShopTabElement? SelectedTab { get; private set; }
-    public ShopElement? SelectedElement { get; private set; }
     public Transform? m_3dModel { get; private set; }
-    public bool m_isRandom { get; private set; }
-
-    public ShopModule? Module => Data?.ModuleBase as ShopModule;
-    public ShopModule.ShowArgs? Args => Module?.Args;
 
     /// <summary>The autoplayer opens the album or buys the chosen item while it can, then leaves.</summary>
-    public RectTransform? ForwardButton
+    public override RectTransform? ForwardButton
     {
         get
         {
@@ -87,7 +71,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
             foreach (var button in (Button[])[m_coinsRandomButton, m_freeRandomButton, m_buyButton, m_freeButton])
             {
                 if (button.SceneObject.ActiveInHierarchy && button.Interactable && (button != m_coinsRandomButton || CanOpenAlbumForCoins())
-                    && (button != m_buyButton || SelectedElement?.Config is { } c && _shop.CanBuyItem(c)))
+                    && (button != m_buyButton || SelectedElement?.Config is { } c && Shop.CanBuyItem(c)))
                     return button.RectTransform;
             }
             return m_closeButton.RectTransform;
@@ -116,56 +100,25 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         m_adsRandomButton.OnClick -= OnGetRandomItemRewardedClick;
         m_freeRandomButton.OnClick -= OnGetFreeRandomItemClick;
         m_closeButton.OnClick -= ClosePanel;
-        UnsubscribeAds();
+        base.OnDestroy();
     }
 
-    public override void Initialize(UIPanelData? data)
-    {
-        base.Initialize(data);
-        _adsProxy.EventOnRewardedVideoAvailabilityChanged += OnRewardedVideoAvailabilityChanged;
-        _adsProxy.EventOnRewardedVideoAdShowFailed += OnRewardedVideoAdShowFailed;
-        _adsSubscribed = true;
-        m_tabsController.OnSelectItemEvent += OnSelectItem;
-        m_tabsController.OnSelectTabEvent += OnSelectTab;
-        m_isRandom = false;
-        _videoPending = false;
-        if (_shopConfig.TabsCount <= 0)
-        {
-            _logger.LogError("Not found no one tabs config!");
-            return;
-        }
-        m_tabsController.Initialize(Args);
-        CentreTabs();
-    }
+    protected override ILogger Logger => _logger;
+    protected override int TabsCount => _shopConfig.TabsCount;
 
-    public override void DeInitialize()
+    protected override void OnInitialize() => _videoPending = false;
+
+    protected override void OnTabsReady() => CentreTabs();
+
+    protected override void OnDeInitialize()
     {
-        m_tabsController.DeInitialize();
-        m_tabsController.OnSelectItemEvent -= OnSelectItem;
-        m_tabsController.OnSelectTabEvent -= OnSelectTab;
-        UnsubscribeAds();
         _showView?.Stop();
         _showView = null;
         m_3dStage.ClearModel();
         m_3dModel = null;
-        SelectedTab = null;
-        SelectedElement = null;
-        base.DeInitialize();
     }
 
-    public override void ShowPanel(bool showInstance)
-    {
-        base.ShowPanel(showInstance);
-        _analytics.CustomEvent("game_open_shop", null, AnalyticsType.Default, true);
-    }
-
-    public override void HidePanel(bool hideInstance)
-    {
-        _analytics.CustomEvent("game_close_shop", null, AnalyticsType.Default, true);
-        base.HidePanel(hideInstance);
-    }
-
-    public void OnSelectTab(ShopTabElement tab)
+    public override void OnSelectTab(ShopTabElement tab)
     {
         if (m_isRandom) return;
         SelectedTab = tab;
@@ -173,7 +126,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         UpdateSelected();
     }
 
-    public void OnSelectItem(ShopElement element)
+    public override void OnSelectItem(ShopElement element)
     {
         if (m_isRandom || element is null) return;
         SelectedElement?.SelectItem(false);
@@ -183,7 +136,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         UpdateSelected();
     }
 
-    public void UpdateSelected()
+    public override void UpdateSelected()
     {
         foreach (var button in (Button[])[m_buyButton, m_adsButton, m_freeButton, m_equipButton, m_adsRandomButton, m_freeRandomButton, m_coinsRandomButton])
             button.SceneObject.SetActive(false);
@@ -209,9 +162,9 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         }
         else if (SelectedElement?.Config is { } config)
         {
-            if (!_shop.IsOwned(config))
+            if (!Shop.IsOwned(config))
             {
-                if (_user.Data.CurrentLevelNumber < config.UnlockLevel)
+                if (Player.Data.CurrentLevelNumber < config.UnlockLevel)
                 {
                     m_lockedDummy.SetActive(true);
                     m_unlockLevel.Localize(LockedKey, config.UnlockLevel - 1);
@@ -230,7 +183,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
             }
             else if (config.CanEquip)
             {
-                if (_shop.IsEquipped(config)) m_equipedDummy.SetActive(true);
+                if (Shop.IsEquipped(config)) m_equipedDummy.SetActive(true);
                 else m_equipButton.SceneObject.SetActive(true);
             }
         }
@@ -241,7 +194,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     public void OnItemBuyClick()
     {
         if (!Ready() || SelectedElement?.Config is not { } config || SelectedTab?.Config is AlbumItemsConfig) return;
-        if (!_shop.CanBuyItem(config))
+        if (!Shop.CanBuyItem(config))
         {
             ShowNotEnoughMoney(config.Price);
             return;
@@ -261,22 +214,15 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 
     public void OnGetFreeItemClick()
     {
-        if (m_isRandom || SelectedElement?.Config is not { } config || _shop.IsOwned(config)) return;
+        if (m_isRandom || SelectedElement?.Config is not { } config || Shop.IsOwned(config)) return;
         GetItem(config);
-    }
-
-    public void OnItemEquipClick(AbstractShopItemConfig config)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        Module?.EquipItem(config);
-        UpdateSelected();
     }
 
     public void OnRandomItemBuyClick()
     {
         if (!Ready() || NextAlbumEntry() is not { } entry) return;
         var won = entry.ShopItemConfig;
-        if (!_shop.CanBuyItem(won))
+        if (!Shop.CanBuyItem(won))
         {
             ShowNotEnoughMoney(won.Price);
             return;
@@ -307,17 +253,6 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         RaiseAlbumIndex();
     }
 
-    public void OnRewardedVideoAvailabilityChanged(bool available) => RefreshSelected();
-
-    public void OnRewardedVideoAdShowFailed() => RefreshSelected();
-
-    public void ClosePanel()
-    {
-        if (m_isRandom || State != PanelState.Show) return;
-        if (Args is { } args) args.Close();
-        else Module?.OnShopWindowClosed();
-    }
-
     /// <summary>The tab buttons in use stand side by side in the middle, however many the shop has.</summary>
     private void CentreTabs()
     {
@@ -334,11 +269,11 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
     private AlbumItemConfig? NextAlbumEntry()
         => SelectedTab?.Config is AlbumItemsConfig album && _shopData.Data.AlbumIndex < album.Entries.Count ? album.GetConfig(_shopData.Data.AlbumIndex) : null;
 
-    private bool CanOpenAlbumForCoins() => NextAlbumEntry() is { } entry && _shop.CanBuyItem(entry.ShopItemConfig);
+    private bool CanOpenAlbumForCoins() => NextAlbumEntry() is { } entry && Shop.CanBuyItem(entry.ShopItemConfig);
 
     private void OnEquipSelectedClick()
     {
-        if (Ready() && SelectedElement?.Config is { } config && _shop.IsOwned(config)) OnItemEquipClick(config);
+        if (Ready() && SelectedElement?.Config is { } config && Shop.IsOwned(config)) OnItemEquipClick(config);
     }
 
     private void GetItem(AbstractShopItemConfig config)
@@ -366,7 +301,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         _videoPending = true;
         UpdateSelected();
         var granted = false;
-        _adsProxy.TryShowRewardedVideo(
+        Ads.TryShowRewardedVideo(
             onClosed: EndVideo,
             onFinished: null,
             onFinishedSuccess: () =>
@@ -391,14 +326,8 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         UpdateSelected();
     }
 
-    private void RefreshSelected()
-    {
-        SelectedElement?.UpdateItem();
-        UpdateSelected();
-    }
-
     private void SkinEvent(AbstractShopItemConfig config, string currency)
-        => _analytics.CustomEvent("game_get_skin", new Dictionary<string, object>(StringComparer.Ordinal)
+        => Analytics.CustomEvent("game_get_skin", new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["placement"] = "shop",
             ["currency_type"] = currency,
@@ -407,11 +336,8 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
 
     private void ShowNotEnoughMoney(int price)
     {
-        _logger.LogInformation("Shop purchase refused: {0} coins, {1} needed", _user.CoinsCount, price);
-        var text = _localization?.Get(CustomShopPanel.NotEnoughMoneyKey) is { } found && found != CustomShopPanel.NotEnoughMoneyKey
-            ? found
-            : CustomShopPanel.NotEnoughMoneyFallback;
-        UIManager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData { Message = text, LifeTime = CustomShopPanel.NotificationSeconds });
+        _logger.LogInformation("Shop purchase refused: {0} coins, {1} needed", Player.CoinsCount, price);
+        ShowNotEnoughMoney();
     }
 
     /// <summary>Shows the chosen item: its model when it has one and may be seen, else its icon, or the locked icon of a closed album entry.</summary>
@@ -424,7 +350,7 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         if (SelectedElement?.Config is null) yield return null;
         if (SelectedElement?.Config is not { } config) yield break;
         var album = SelectedTab?.Config is AlbumItemsConfig;
-        if (album && !_shop.IsOwned(config))
+        if (album && !Shop.IsOwned(config))
         {
             ShowIcon(config, config.LockedIcon, rendered: false);
             yield break;
@@ -454,13 +380,5 @@ public sealed class ShopPanel : UiPanel<ModuleUiPanelData>, IForwardAction
         m_2dIcon.SceneObject.SetActive(texture is null);
         m_2dIcon.Sprite = string.IsNullOrEmpty(sprite) ? null : sprite;
         m_2dIcon.Color = !string.IsNullOrEmpty(sprite) ? Color.White : rendered ? ShopElement.SwatchOf(config) : _lockedColor;
-    }
-
-    private void UnsubscribeAds()
-    {
-        if (!_adsSubscribed) return;
-        _adsSubscribed = false;
-        _adsProxy.EventOnRewardedVideoAvailabilityChanged -= OnRewardedVideoAvailabilityChanged;
-        _adsProxy.EventOnRewardedVideoAdShowFailed -= OnRewardedVideoAdShowFailed;
     }
 }

@@ -74,16 +74,8 @@ public static class ShopPanelTemplate
         panel.m_equipButton = Action(f, bottom, UiString.Key("album_equip"), RaceLook.Sky, "equip", ad: false);
         panel.m_adsRandomButton = Action(f, bottom, UiString.Key("album_open"), RaceLook.Purple, "open_for_ad", ad: true);
         panel.m_freeRandomButton = Action(f, bottom, UiString.Key("album_open_free"), RaceLook.Green, "open_free", ad: false);
-        var coinsRandom = f.BigButton(bottom, "", RaceLook.Green, "open_for_coins");
-        coinsRandom.RectTransform.Place(new Vector2(0.5f, 1f), _actionSize, new Vector2(0f, -10f));
-        var caption = f.Label(coinsRandom.RectTransform, UiString.Key("album_open"), 28f, name: "caption");
-        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(280f, 32f), new Vector2(0f, 8f));
-        RaceWidgets.Coin(coinsRandom.RectTransform, 32f, new Vector2(0.5f, 1f), new Vector2(-42f, -10f));
-        var price = f.Label(coinsRandom.RectTransform, "0", 34f, name: "price");
-        price.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, 40f), new Vector2(34f, -6f));
-        price.Alignment = UiAlignment.MiddleLeft;
-        panel.m_coinsRandomButton = PressSound.On(coinsRandom.Button);
-        panel.m_randomPrice = price;
+        (panel.m_coinsRandomButton, panel.m_randomPrice) = CustomShopPanelTemplate.PriceButton(f, bottom, "open_for_coins", RaceLook.Green,
+            UiString.Key("album_open"), 28f, _actionSize, new Vector2(0f, -10f), "0", new Vector2(-42f, -10f), new Vector2(34f, -6f));
 
         var locked = PanelParts.Placed(bottom, "locked", new Vector2(0.5f, 1f), _actionSize, new Vector2(0f, -10f));
         RaceLook.Rounded(locked, RaceLook.Grey, 30f);

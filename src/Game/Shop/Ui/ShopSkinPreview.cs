@@ -26,7 +26,7 @@ public sealed class ShopSkinPreview : Component
     public float m_bodyCameraSize { get; set; } = 36f;
     public Vector3 m_bodyCameraPosition { get; set; } = new(0f, 1.1f, -4.2f);
     public float m_handCameraSize { get; set; } = 34f;
-    public Vector3 m_handCameraPosition { get; set; } = new(0f, 0.45f, -4.2f);
+    public Vector3 m_handCameraPosition { get; set; } = new(0f, 1f, -3.6f);
     public float m_transitionDuration { get; set; } = 0.5f;
 
 
@@ -105,8 +105,8 @@ public sealed class ShopSkinPreview : Component
         m_targetCamera.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(d.X, d.Z), -MathF.Asin(d.Y), 0f);
         // the pose frames a tall view; the shop's view is wide, so the camera stands further back
         m_bodyCameraPosition = target + (local - target) * 1.45f;
-        // the hands view looks down at the hand on the stand, which the body view shows only at its foot
-        m_handCameraPosition = target + (local - target) * 1.2f - new Vector3(0f, 0.45f, 0f);
+        // the hands view comes closer to the hand at the body's foot but keeps the whole body, head to stand, in frame
+        m_handCameraPosition = target + (local - target) * 1.25f - new Vector3(0f, 0.1f, 0f);
         m_targetCamera.Transform.LocalPosition = m_bodyCameraPosition;
     }
 }
