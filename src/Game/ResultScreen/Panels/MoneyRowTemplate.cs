@@ -13,13 +13,21 @@ public static class MoneyRowTemplate
     /// <summary>The bar's steps; those up to the offered multiplier light up.</summary>
     public static readonly int[] Steps = [2, 3, 4, 5];
 
+    /// <summary>Where the offer's button (and the next one after it) sits on a short canvas: under the coins card.</summary>
+    public static readonly Placement WideOffer = ResultLayout.AtBottom(RaceLook.Style.ButtonSize, ResultLayout.WideRight, 84f);
+    public static readonly Placement NarrowOffer = ResultLayout.AtBottom(RaceLook.Style.ButtonSize, 0f, 84f);
+
+    /// <summary>The continue and replay rows, one above the other; the replay moves up into the first after a loss.</summary>
+    private static readonly Vector2 _rowButton = new(360f, 100f);
+
     public static MoneyProfitWidget Build(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
         var part = UiFactory.Element(parent, "money");
         part.Stretch();
         var widget = part.SceneObject.AddComponent<MoneyProfitWidget>();
-        var card = PanelParts.Placed(part, "card", new Vector2(0.5f, 0f), new Vector2(440f, 185f), new Vector2(0f, 414f));
+        var card = ResultLayout.Slot(part, "card", ResultLayout.AtTop(new Vector2(440f, 185f), 0f, 414f),
+            ResultLayout.AtTop(new Vector2(380f, 160f), ResultLayout.WideRight, 90f), ResultLayout.AtTop(new Vector2(350f, 147f), 0f, 300f));
         widget.PanelAnimator = PanelParts.Animate(card, PanelParts.Pop(0.2f), PanelParts.Pop());
         RaceLook.Rounded(card, ResultLook.Card, 34f, 5f);
 
@@ -53,15 +61,17 @@ public static class MoneyRowTemplate
         yes.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -148f));
         widget.m_multiplierYesButton = yes.Button;
         widget.m_multiplierYesTitleText = yes.Label;
+        ResultLayout.Reflow(yes.RectTransform, WideOffer, NarrowOffer);
         AdTag(yes.RectTransform);
 
         var noThanks = PanelParts.Placed(part, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -60f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         widget.m_NoThanksButton = noThanks.SceneObject.AddComponent<Button>();
+        ResultLayout.Reflow(noThanks, ResultLayout.AtBottom(noThanks.SizeDelta, ResultLayout.WideRight, 12f), ResultLayout.AtBottom(noThanks.SizeDelta, 0f, 12f));
         f.Label(noThanks, UiString.Key("no_thanks"), 32f, Color.FromHex("#e8ecff"), "label");
 
-        widget.m_noMultiplierContinue = RaceWidgets.BottomButton(part, UiString.Key("continue"), RaceLook.Green, 148f, "continue");
-        widget.m_noMultiplierReplay = RaceWidgets.BottomButton(part, UiString.Key("replay"), RaceLook.Sky, 30f, "replay");
+        widget.m_noMultiplierContinue = Row(part, UiString.Key("continue"), RaceLook.Green, MoneyProfitWidget.FirstRowUp, "continue");
+        widget.m_noMultiplierReplay = Row(part, UiString.Key("replay"), RaceLook.Sky, MoneyProfitWidget.SecondRowUp, "replay");
         widget.m_noMultiplierContinueShort = Small(part, UiString.Key("continue"), RaceLook.Green, 1f, "continue_short");
         widget.m_noMultiplierReplayShort = Small(part, UiString.Key("replay"), RaceLook.Sky, 0f, "replay_short");
         return widget;
@@ -71,7 +81,21 @@ public static class MoneyRowTemplate
     {
         var button = RaceWidgets.Factory.BigButton(parent, label, color, name);
         button.RectTransform.Place(new Vector2(side, 1f), new Vector2(220f, 84f), new Vector2(side > 0.5f ? -30f : 30f, -148f));
+        // on a short canvas the pair sits side by side where the offer's button would be
+        var size = new Vector2(185f, 84f);
+        ResultLayout.Reflow(button.RectTransform, ResultLayout.AtBottom(size, ResultLayout.WideRight + (side > 0.5f ? 97f : -97f), 98f),
+            ResultLayout.AtBottom(size, side > 0.5f ? 95f : -95f, 98f));
         return button.Button;
+    }
+
+    /// <summary>A full-width button <paramref name="up"/> from the bottom as designed; a little lower ones on a short canvas.</summary>
+    private static Button Row(RectTransform parent, UiString label, Color color, float up, string name)
+    {
+        var button = RaceWidgets.BottomButton(parent, label, color, up, name);
+        // both short arrangements keep the design's distance between the rows, which the replay relies on after a loss
+        var lower = up - MoneyProfitWidget.FirstRowUp + 128f;
+        ResultLayout.Reflow(button.RectTransform, ResultLayout.AtBottom(_rowButton, ResultLayout.WideRight, lower), ResultLayout.AtBottom(_rowButton, 0f, lower));
+        return button;
     }
 
     private static void AdTag(RectTransform button)

@@ -107,7 +107,8 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
         m_noMultiplierRect.SetActive(!offer);
         m_multiplierYesTitleText.Localize("times", data.Multiplier);
         // after a loss the replay takes the place of the missing continue
-        m_noMultiplierReplay.RectTransform.AnchoredPosition = new Vector2(0f, data.IsWin ? -SecondRowUp : -FirstRowUp);
+        var firstRow = m_noMultiplierContinue.RectTransform.AnchoredPosition;
+        m_noMultiplierReplay.RectTransform.AnchoredPosition = data.IsWin ? firstRow + new Vector2(0f, FirstRowUp - SecondRowUp) : firstRow;
         foreach (var button in Buttons()) button.SceneObject.SetActive(false);
         if (offer) Analytics?.CustomEvent("offer_show_popup", new() { ["popup_name"] = m_placementPopupName }, AnalyticsType.Default, true);
         _presentation?.Stop();
