@@ -49,14 +49,14 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
     /// reaches 1.95 to 2 there; the pause window over the HUD grows as far as the screen's height leaves it (1.73);
     /// the accessibility window splits into two columns on it (1.8) but stays one column, shrunk to the screen's
     /// height, in portrait (1.2). The temporary reward is made for a tall canvas, which keeps it at 1.5. The result
-    /// screens stack their rows closer in portrait (1.28, with the banner's strip under them) and put them beside the coins card in landscape (1.9). The shop
+    /// screens stack their rows closer in portrait (1.4) and put them beside the coins card in landscape (1.9). The shop
     /// and the chest room are laid out over their whole design size and do not grow.
     /// </summary>
     public static TheoryData<string, float, float> Panels => new()
     {
         { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.9f, 1.45f },
-        { "pause", 1.7f, 1.45f }, { "result_win", 1.9f, 1.25f }, { "result_lose", 1.9f, 1.25f }, { "lose", 1.9f, 1.25f },
-        { "restart", 1.9f, 1.25f }, { "custom_lose", 1.9f, 1.25f }, { "shop", 1f, 1f },
+        { "pause", 1.7f, 1.45f }, { "result_win", 1.9f, 1.4f }, { "result_win_no_offer", 1.9f, 1.4f }, { "result_lose", 1.9f, 1.4f }, { "lose", 1.9f, 1.4f },
+        { "restart", 1.9f, 1.4f }, { "custom_lose", 1.9f, 1.4f }, { "shop", 1f, 1f },
         { "chest_room", 1f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
     };
 
@@ -70,6 +70,7 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
     private static readonly Dictionary<string, (string Panel, string[] Parts)[]> _shownParts = new()
     {
         ["result_win"] = [(UIPanels.ResultPanel, _resultRows)],
+        ["result_win_no_offer"] = [(UIPanels.ResultPanel, _resultRows)],
         ["result_lose"] = [(UIPanels.ResultPanel, _resultRows), (UIPanels.LosePanel, _loseRows), (UIPanels.CustomLosePanel, ["title"])],
         ["lose"] = [(UIPanels.LosePanel, _loseRows)],
         ["restart"] = [(UIPanels.RestartPanel, _loseRows)],
@@ -281,8 +282,9 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
                 }
                 return;
             case "result_win":
+            case "result_win_no_offer":
             case "result_lose":
-                Assert.True(modules.TryShowModule(ResultScreenModule.Name, FilledSession(panel == "result_win")));
+                Assert.True(modules.TryShowModule(ResultScreenModule.Name, FilledSession(panel != "result_lose", panel == "result_win" ? 3 : 1)));
                 game.Host.Step(60 * 4);
                 return;
             case "lose":
@@ -317,8 +319,8 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
         }
     }
 
-    /// <summary>A session record with every row of the result panel, and an offer on the coins, as a won race leaves it.</summary>
-    private static SessionArgs FilledSession(bool win)
+    /// <summary>A session record with every row of the result panel, and an offer on the coins when the multiplier is above 1.</summary>
+    private static SessionArgs FilledSession(bool win, int multiplier)
     {
         var args = new SessionArgs { IsWin = win };
         args.GetOrCreateWidgetArgs<ResultLevelWidgetData>().LevelNumber = 12;
@@ -334,7 +336,7 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
         var money = args.GetOrCreateWidgetArgs<MoneyProfitData>();
         money.IsWin = win;
         money.SoftMoneyProfit = 50;
-        money.Multiplier = 3;
+        money.Multiplier = multiplier;
         return args;
     }
 

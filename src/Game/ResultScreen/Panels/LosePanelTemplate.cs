@@ -32,16 +32,16 @@ public static class LosePanelTemplate
         panel.Animators.Add(contentAnimator);
         var title = f.Label(content, UiString.Key("out_of_the_race"), 50f, ResultLook.LoseRed, "title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 90f), new Vector2(0f, 110f));
-        ResultLayout.Reflow(title.RectTransform, ResultLayout.AtTop(new Vector2(500f, 80f), 0f, 10f), ResultLayout.AtTop(new Vector2(370f, 80f), 0f, 40f));
+        ResultLayout.Reflow(title.RectTransform, ResultLayout.AtTop(new Vector2(500f, 80f), 0f, 10f), ResultLayout.AtTop(new Vector2(370f, 76f), 0f, 20f));
         var hint = f.Label(content, needsVideo ? UiString.Key("watch_video_to_race_again") : UiString.Key("one_more_try"), 30f, ResultLook.InkDim, "hint");
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(480f, 50f), new Vector2(0f, 205f));
         hint.Outline = 0f;
-        ResultLayout.Reflow(hint.RectTransform, ResultLayout.AtTop(new Vector2(480f, 44f), 0f, 92f), ResultLayout.AtTop(new Vector2(370f, 44f), 0f, 124f));
+        ResultLayout.Reflow(hint.RectTransform, ResultLayout.AtTop(new Vector2(480f, 44f), 0f, 92f), ResultLayout.AtTop(new Vector2(370f, 44f), 0f, 100f));
 
         var ring = PanelParts.Placed(content, "timer", new Vector2(0.5f, 0.5f), new Vector2(210f, 210f), new Vector2(0f, -60f));
         RaceLook.Rounded(ring, ResultLook.Card, 105f, 6f);
         // on a short, wide canvas the timer stands left of the buttons
-        ResultLayout.Reflow(ring, ResultLayout.AtTop(ring.SizeDelta, -190f, 150f), ResultLayout.AtTop(ring.SizeDelta, 0f, 180f));
+        ResultLayout.Reflow(ring, ResultLayout.AtTop(ring.SizeDelta, -190f, 150f), ResultLayout.AtTop(ring.SizeDelta, 0f, 152f));
         var fill = UiFactory.Element(ring, "fill");
         fill.Stretch(14f);
         var fillImage = fill.SceneObject.AddComponent<Image>();

@@ -12,16 +12,16 @@ namespace StickyRace.Game.ResultScreen.Panels;
 public static class ResultLayout
 {
     /// <summary>
-    /// The room the narrow arrangement needs, the banner's strip at the bottom included: about 1.28 times the design on
-    /// a 540x960 screen.
+    /// The room the narrow arrangement needs: about 1.4 times the design on a 540x960 screen. It fits what the banner's
+    /// strip at the bottom leaves of that (some 610 units).
     /// </summary>
-    public static readonly Vector2 MinimumCanvas = new(380f, 750f);
+    public static readonly Vector2 MinimumCanvas = new(380f, 680f);
 
     /// <summary>The room the wide arrangement needs: about 1.9 times the design on a 1280x720 screen.</summary>
     public static readonly Vector2 WideMinimumCanvas = new(860f, 500f);
 
-    /// <summary>Below this canvas height the design's column no longer fits with room to spare.</summary>
-    public const float ShortBelow = 900f;
+    /// <summary>Below this height (what the banner leaves of the canvas) the design's column no longer fits.</summary>
+    public const float ShortBelow = 860f;
 
     /// <summary>Columns of the wide arrangement, from the centre: the rows on the left, the coins and buttons on the right.</summary>
     public const float WideLeft = -260f;

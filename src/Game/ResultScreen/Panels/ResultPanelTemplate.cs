@@ -58,7 +58,7 @@ public static class ResultPanelTemplate
     private static ResultTitleWidget Title(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = ResultLayout.Slot(parent, "title", At(500f, 100f, 0f, 44f), At(500f, 80f, 0f, 4f), At(360f, 70f, 0f, 6f));
+        var part = ResultLayout.Slot(parent, "title", At(500f, 100f, 0f, 44f), At(500f, 80f, 0f, 4f), At(340f, 62f, 0f, 4f));
         var widget = part.SceneObject.AddComponent<ResultTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.05f), PanelParts.Pop());
         var win = UiFactory.Element(part, "win");
@@ -91,7 +91,7 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Level(RectTransform parent)
     {
         var part = ResultLayout.Slot(parent, "level", At(250f, 48f, -ModelShift / 2.5f, 150f),
-            At(250f, 48f, ResultLayout.WideLeft, 184f), At(180f, 44f, -95f, 82f));
+            At(250f, 48f, ResultLayout.WideLeft, 184f), At(180f, 40f, -95f, 70f));
         var widget = part.SceneObject.AddComponent<ResultLevelWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Top, 0.1f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 28f, 4f);
@@ -102,7 +102,7 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Stars(RectTransform parent)
     {
         var part = ResultLayout.Slot(parent, "stars", At(340f, 100f, -ModelShift / 2.5f, 202f),
-            At(300f, 88f, ResultLayout.WideLeft, 90f), At(260f, 76f, -55f, 128f));
+            At(300f, 88f, ResultLayout.WideLeft, 90f), At(240f, 68f, -60f, 114f));
         var widget = part.SceneObject.AddComponent<StarsWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.15f), PanelParts.Pop());
         for (var i = 0; i < RaceSessionFiller.AllStars; i++)
@@ -125,7 +125,7 @@ public static class ResultPanelTemplate
     {
         var f = RaceWidgets.Factory;
         var part = ResultLayout.Slot(parent, "position", At(250f, 54f, -ModelShift / 2.5f, 306f),
-            At(250f, 54f, ResultLayout.WideLeft, 238f), At(180f, 44f, 95f, 82f));
+            At(250f, 54f, ResultLayout.WideLeft, 238f), At(180f, 40f, 95f, 70f));
         var widget = part.SceneObject.AddComponent<LeaderboardPositionWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.25f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 38f, 4f);
@@ -145,7 +145,7 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Model(RectTransform parent)
     {
-        var part = ResultLayout.Slot(parent, "model", At(140f, 196f, ModelShift, 210f), At(120f, 168f, -35f, 100f), At(100f, 140f, 135f, 128f));
+        var part = ResultLayout.Slot(parent, "model", At(140f, 196f, ModelShift, 210f), At(120f, 168f, -35f, 100f), At(100f, 140f, 135f, 114f));
         var widget = part.SceneObject.AddComponent<Model3DWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.3f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 34f, 5f);
@@ -163,7 +163,7 @@ public static class ResultPanelTemplate
     {
         var f = RaceWidgets.Factory;
         var part = ResultLayout.Slot(parent, "accuracy", At(250f, 44f, -ModelShift / 2.5f, 364f),
-            At(250f, 44f, ResultLayout.WideLeft, 298f), At(250f, 44f, -60f, 206f));
+            At(250f, 44f, ResultLayout.WideLeft, 298f), At(250f, 40f, -60f, 186f));
         var widget = part.SceneObject.AddComponent<AccuracyWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.35f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 22f, 4f);
@@ -181,7 +181,7 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget TargetParameter(RectTransform parent)
     {
         var part = ResultLayout.Slot(parent, "target_parameter", At(150f, 48f, ModelShift, 150f),
-            At(150f, 48f, ResultLayout.WideLeft, 348f), At(150f, 44f, -110f, 252f));
+            At(150f, 48f, ResultLayout.WideLeft, 348f), At(150f, 40f, -110f, 230f));
         var widget = part.SceneObject.AddComponent<TargetParameterWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.4f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 24f, 4f);
