@@ -24,7 +24,7 @@ public static class MoneyRowTemplate
         part.Stretch();
         var widget = part.SceneObject.AddComponent<MoneyProfitWidget>();
         var card = ResultLayout.Slot(part, "card", ResultLayout.AtTop(new Vector2(440f, 185f), 0f, 414f),
-            ResultLayout.AtTop(new Vector2(380f, 160f), ResultLayout.WideRight, 88f), ResultLayout.AtTop(new Vector2(350f, 140f), 0f, 276f));
+            ResultLayout.AtTop(new Vector2(380f, 150f), ResultLayout.WideRight, 88f), ResultLayout.AtTop(new Vector2(350f, 140f), 0f, 276f));
         widget.PanelAnimator = PanelParts.Animate(card, PanelParts.Pop(0.2f), PanelParts.Pop());
         RaceLook.Rounded(card, ResultLook.Card, 34f, 5f);
 
