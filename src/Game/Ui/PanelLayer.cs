@@ -53,10 +53,7 @@ public sealed class PanelLayer : Component
         FitMinimumSize();
     }
 
-    /// <summary>Panels come and go from show while they stay loaded (a closed shop), so the room is worked out each frame.</summary>
-    protected override void Update() => FitMinimumSize();
-
-    /// <summary>The canvas keeps the room the most demanding of its panels on show needs.</summary>
+    /// <summary>The canvas keeps the room the most demanding of its panels needs.</summary>
     private void FitMinimumSize()
     {
         _ownMinimum ??= Canvas.MinimumSize;
@@ -65,7 +62,6 @@ public sealed class PanelLayer : Component
         var wide = _ownWideMinimum.Value;
         foreach (var panel in _panels)
         {
-            if (panel.State == UIPanel.PanelState.Hide) continue;
             minimum = Vector2.Max(minimum, panel.MinimumCanvasSize);
             // one panel made for a tall canvas alone keeps the whole layer from the wide shape
             wide = panel.WideMinimumCanvasSize == Vector2.Zero || wide == Vector2.Zero ? Vector2.Zero : Vector2.Max(wide, panel.WideMinimumCanvasSize);
