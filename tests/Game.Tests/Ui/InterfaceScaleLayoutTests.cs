@@ -55,7 +55,7 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
     public static TheoryData<string, float, float> Panels => new()
     {
         { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.9f, 1.45f },
-        { "pause", 1.7f, 1.45f }, { "result_win", 1.9f, 1.4f }, { "result_win_no_offer", 1.9f, 1.4f }, { "result_lose", 1.9f, 1.4f }, { "lose", 1.9f, 1.4f },
+        { "pause", 1.7f, 1.45f }, { "result_win", 1.9f, 1.4f }, { "result_win_no_offer", 1.9f, 1.4f }, { "result_after_shop", 1.9f, 1.4f }, { "result_lose", 1.9f, 1.4f }, { "lose", 1.9f, 1.4f },
         { "restart", 1.9f, 1.4f }, { "custom_lose", 1.9f, 1.4f }, { "shop", 1f, 1f },
         { "chest_room", 1f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
     };
@@ -71,6 +71,7 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
     {
         ["result_win"] = [(UIPanels.ResultPanel, _resultRows)],
         ["result_win_no_offer"] = [(UIPanels.ResultPanel, _resultRows)],
+        ["result_after_shop"] = [(UIPanels.ResultPanel, _resultRows)],
         ["result_lose"] = [(UIPanels.ResultPanel, _resultRows), (UIPanels.LosePanel, _loseRows), (UIPanels.CustomLosePanel, ["title"])],
         ["lose"] = [(UIPanels.LosePanel, _loseRows)],
         ["restart"] = [(UIPanels.RestartPanel, _loseRows)],
@@ -280,6 +281,16 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
                     game.Host.Step(30);
                     Assert.True(pause.IsPaused);
                 }
+                return;
+            case "result_after_shop":
+                // the closed shop stays loaded, and must not keep later screens at its design size
+                Assert.True(modules.TryShowModule(ShopModule.ModuleName, new ShopModule.ShowArgs()));
+                Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.CustomShopPanel), 600));
+                game.Ui.HidePanel(UIPanels.CustomShopPanel);
+                Assert.True(game.Host.StepUntil(() => !game.Ui.IsShow(UIPanels.CustomShopPanel), 600));
+                Assert.NotNull(game.Ui.TryGetPanel(UIPanels.CustomShopPanel));
+                Assert.True(modules.TryShowModule(ResultScreenModule.Name, FilledSession(true, 3)));
+                game.Host.Step(60 * 4);
                 return;
             case "result_win":
             case "result_win_no_offer":
