@@ -25,8 +25,12 @@ public sealed class ReflowPlacement : UiBehaviour
         reflow.Wide = wide;
         reflow.Short = compact;
         reflow.ShortBelow = shortBelow;
+        reflow._designed = Placement.Of(rt);
         return reflow;
     }
+
+    /// <summary>Puts the element back in its place for the canvas at the next layout, after something else moved it.</summary>
+    public void Reapply() => _applied = null;
 
     protected internal override void OnBeforeLayout(Vector2 parentSize)
     {

@@ -14,6 +14,8 @@ using StickyRace.Game.Meta.TemporaryReward;
 using StickyRace.Game.Meta.TemporaryReward.Ui;
 using StickyRace.Game.Modules;
 using StickyRace.Game.ResultScreen;
+using StickyRace.Game.ResultScreen.Panels;
+using StickyRace.Game.ResultScreen.Widgets;
 using StickyRace.Game.Screens.Menu;
 using StickyRace.Game.Screens.Pause;
 using StickyRace.Game.Shop;
@@ -47,13 +49,33 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
     /// reaches 1.95 to 2 there; the pause window over the HUD grows as far as the screen's height leaves it (1.73);
     /// the accessibility window splits into two columns on it (1.8) but stays one column, shrunk to the screen's
     /// height, in portrait (1.2). The temporary reward is made for a tall canvas, which keeps it at 1.5. The result
-    /// screens, the shop and the chest room are laid out over their whole design size and do not grow.
+    /// screens stack their rows closer in portrait (1.4) and put them beside the coins card in landscape (1.9). The shop
+    /// and the chest room are laid out over their whole design size and do not grow.
     /// </summary>
     public static TheoryData<string, float, float> Panels => new()
     {
         { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.9f, 1.45f },
-        { "pause", 1.7f, 1.45f }, { "result_win", 1f, 1f }, { "result_lose", 1f, 1f }, { "shop", 1f, 1f },
+        { "pause", 1.7f, 1.45f }, { "result_win", 1.9f, 1.4f }, { "result_win_no_offer", 1.9f, 1.4f }, { "result_after_shop", 1.9f, 1.4f }, { "result_lose", 1.9f, 1.4f }, { "lose", 1.9f, 1.4f },
+        { "restart", 1.9f, 1.4f }, { "custom_lose", 1.9f, 1.4f }, { "shop", 1f, 1f },
         { "chest_room", 1f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
+    };
+
+    /// <summary>
+    /// Parts that press nothing but must not be covered: the result screens' rows, cards and titles, which neither one
+    /// another nor a button may overlap.
+    /// </summary>
+    private static readonly string[] _resultRows = ["title", "level", "stars", "position", "model", "accuracy", "target_parameter", "card"];
+    private static readonly string[] _loseRows = ["title", "hint", "timer"];
+
+    private static readonly Dictionary<string, (string Panel, string[] Parts)[]> _shownParts = new()
+    {
+        ["result_win"] = [(UIPanels.ResultPanel, _resultRows)],
+        ["result_win_no_offer"] = [(UIPanels.ResultPanel, _resultRows)],
+        ["result_after_shop"] = [(UIPanels.ResultPanel, _resultRows)],
+        ["result_lose"] = [(UIPanels.ResultPanel, _resultRows), (UIPanels.LosePanel, _loseRows), (UIPanels.CustomLosePanel, ["title"])],
+        ["lose"] = [(UIPanels.LosePanel, _loseRows)],
+        ["restart"] = [(UIPanels.RestartPanel, _loseRows)],
+        ["custom_lose"] = [(UIPanels.CustomLosePanel, ["title"])],
     };
 
     [Theory]
@@ -79,6 +101,7 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
                 // parts that follow others (the tutorial hand) settle in the frame after
                 game.Host.Step(2);
                 biggest[scale] = panel == "hud" ? CheckHud(game, ui, screen, scale, problems) : Check(ui, overlay, screen, scale, problems);
+                if (_shownParts.TryGetValue(panel, out var candidates)) CheckParts(game, ui, overlay, candidates, screen, scale, problems);
                 if (overlay.IsBannerShown) CheckBanner(ui, overlay, screen, scale, problems);
             }
             var growth = screen.X > screen.Y ? landscapeGrowth : portraitGrowth;
@@ -142,6 +165,47 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
         }
         return biggest;
     }
+
+    /// <summary>The named parts on show lie inside the screen, clear of one another and of everything pressable.</summary>
+    private static void CheckParts(GameBootFixture game, UiSystem ui, AdsOverlay overlay, (string Panel, string[] Parts)[] candidates, Vector2 screen, int scale, List<string> problems)
+    {
+        var at = string.Create(CultureInfo.InvariantCulture, $"{screen.X}x{screen.Y} at {scale} %");
+        var shown = candidates.Where(c => game.Ui.IsShow(c.Panel)).ToList();
+        if (shown.Count != 1)
+        {
+            problems.Add($"{at}: {shown.Count} of the panels whose parts are checked are on show");
+            return;
+        }
+        var (panelId, names) = shown[0];
+        var panel = game.Ui.TryGetPanel(panelId)!;
+        var rects = new List<RectTransform>();
+        panel.SceneObject.GetComponentsInChildren(rects, includeInactive: true);
+        var parts = new List<(string Name, Rect Shown)>();
+        foreach (var name in names)
+        {
+            var rt = rects.FirstOrDefault(r => r.SceneObject.Name == name);
+            if (rt is null) problems.Add($"{at}: {panelId} has no part {name}");
+            else if (rt.SceneObject.ActiveInHierarchy && rt.EffectiveAlpha > 0.05f && rt.LayoutFrame >= 0) parts.Add((name, rt.ScreenRect));
+        }
+        if (parts.Count == 0) problems.Add($"{at}: none of {panelId}'s parts is on show");
+        var pressable = new List<(Selectable Element, Rect Shown)>();
+        ui.SurveyInteractive(pressable, []);
+        pressable.RemoveAll(p => ReferenceEquals(p.Element.RectTransform.Canvas?.SceneObject, overlay.SceneObject));
+        var bounds = new Rect(-1, -1, screen.X + 2, screen.Y + 2);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var r = parts[i].Shown;
+            if (r.X < bounds.X || r.Y < bounds.Y || r.Right > bounds.Right || r.Bottom > bounds.Bottom)
+                problems.Add($"{at}: {parts[i].Name} {Describe(r)} leaves the screen");
+            for (var j = i + 1; j < parts.Count; j++)
+                if (Overlap(r, parts[j].Shown)) problems.Add($"{at}: {parts[i].Name} {Describe(r)} overlaps {parts[j].Name} {Describe(parts[j].Shown)}");
+            foreach (var (s, o) in pressable)
+                if (Overlap(r, o)) problems.Add($"{at}: {parts[i].Name} {Describe(r)} lies under {Name(s)} {Describe(o)}");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b)
+        => MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > 1f;
 
     /// <summary>Nothing pressable on any other canvas lies under the banner strip (the banner takes the presses there).</summary>
     private static void CheckBanner(UiSystem ui, AdsOverlay overlay, Vector2 screen, int scale, List<string> problems)
@@ -218,10 +282,29 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
                     Assert.True(pause.IsPaused);
                 }
                 return;
-            case "result_win":
-            case "result_lose":
-                Assert.True(modules.TryShowModule(ResultScreenModule.Name, new SessionArgs { IsWin = panel == "result_win" }));
+            case "result_after_shop":
+                // the closed shop stays loaded, and must not keep later screens at its design size
+                Assert.True(modules.TryShowModule(ShopModule.ModuleName, new ShopModule.ShowArgs()));
+                Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(UIPanels.CustomShopPanel), 600));
+                game.Ui.HidePanel(UIPanels.CustomShopPanel);
+                Assert.True(game.Host.StepUntil(() => !game.Ui.IsShow(UIPanels.CustomShopPanel), 600));
+                Assert.NotNull(game.Ui.TryGetPanel(UIPanels.CustomShopPanel));
+                Assert.True(modules.TryShowModule(ResultScreenModule.Name, FilledSession(true, 3)));
                 game.Host.Step(60 * 4);
+                return;
+            case "result_win":
+            case "result_win_no_offer":
+            case "result_lose":
+                Assert.True(modules.TryShowModule(ResultScreenModule.Name, FilledSession(panel != "result_lose", panel == "result_win" ? 3 : 1)));
+                game.Host.Step(60 * 4);
+                return;
+            case "lose":
+            case "restart":
+            case "custom_lose":
+                var id = panel == "lose" ? UIPanels.LosePanel : panel == "restart" ? UIPanels.RestartPanel : UIPanels.CustomLosePanel;
+                game.Ui.ShowPanel(id, panel == "lose" ? new LosePanelData() : panel == "restart" ? new RestartPanelData() : null);
+                Assert.True(game.Host.StepUntil(() => game.Ui.IsShow(id), 600));
+                game.Host.Step(60);
                 return;
             case "shop":
                 Assert.True(modules.TryShowModule(ShopModule.ModuleName, new ShopModule.ShowArgs()));
@@ -245,6 +328,27 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(panel), panel, "no such panel");
         }
+    }
+
+    /// <summary>A session record with every row of the result panel, and an offer on the coins when the multiplier is above 1.</summary>
+    private static SessionArgs FilledSession(bool win, int multiplier)
+    {
+        var args = new SessionArgs { IsWin = win };
+        args.GetOrCreateWidgetArgs<ResultLevelWidgetData>().LevelNumber = 12;
+        var stars = args.GetOrCreateWidgetArgs<StarsWidgetData>();
+        stars.AllStarsCount = 3;
+        stars.ActiveStarsCount = 2;
+        args.GetOrCreateWidgetArgs<LeaderboardPositionData>().Position = 1;
+        args.GetOrCreateWidgetArgs<ModelData>();
+        var accuracy = args.GetOrCreateWidgetArgs<AccuracyData>();
+        accuracy.EndProgress = 80f;
+        accuracy.MaxProgress = 100f;
+        args.GetOrCreateWidgetArgs<TargetParameterWidgetData>().TargetParameterValue = 2.5f;
+        var money = args.GetOrCreateWidgetArgs<MoneyProfitData>();
+        money.IsWin = win;
+        money.SoftMoneyProfit = 50;
+        money.Multiplier = multiplier;
+        return args;
     }
 
     private static string Name(StickyRace.Engine.Scenes.Component s) => s.SceneObject.Transform.Parent is { } parent

@@ -18,13 +18,14 @@ public static class CustomLosePanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<CustomLosePanel>();
         panel.LayerOrder = LosePanelTemplate.LayerOrder;
-        // its rows and side card are laid out over the whole design: a large interface scale keeps the whole design size
-        panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
+        ResultLayout.Needs(panel);
         var backdrop = UiFactory.Element(rt, "backdrop");
         panel.Animators.Add(PanelParts.Animate(backdrop));
         RaceWidgets.Backdrop(backdrop, 0.72f);
 
-        var title = PanelParts.Placed(rt, "title", new Vector2(0.5f, 0f), new Vector2(500f, 160f), new Vector2(0f, 200f));
+        var titleSize = new Vector2(500f, 160f);
+        var title = ResultLayout.Slot(rt, "title", ResultLayout.AtTop(titleSize, 0f, 200f), ResultLayout.AtTop(titleSize, 0f, 40f),
+            ResultLayout.AtTop(new Vector2(370f, 120f), 0f, 140f));
         var widget = title.SceneObject.AddComponent<CustomTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(title, PanelParts.Pop(0.05f), PanelParts.Pop());
         f.Label(title, UiString.Key("out_of_the_race"), 50f, ResultLook.LoseRed, "text").RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 90f), Vector2.Zero);
@@ -33,7 +34,11 @@ public static class CustomLosePanelTemplate
         hint.Outline = 0f;
         panel.customTitleWidget = widget;
 
-        var restart = RaceWidgets.BottomButton(rt, UiString.Key("restart"), RaceLook.Green, 230f, "restart");
+        var buttonSize = RaceLook.Style.ButtonSize;
+        var slot = ResultLayout.Slot(rt, "restart", ResultLayout.AtBottom(buttonSize, 0f, 230f), ResultLayout.AtBottom(buttonSize, 0f, 60f),
+            ResultLayout.AtBottom(buttonSize, 0f, 120f));
+        var restart = f.BigButton(slot, UiString.Key("restart"), RaceLook.Green, "button").Button;
+        restart.RectTransform.Stretch();
         panel.Animators.Add(PanelParts.Animate(restart.RectTransform, PanelParts.Slide(MoveVerticalAlign.Bottom, 0.15f), PanelParts.Pop()));
         restart.OnClick += panel.OnRestartLevel;
         panel.restartButton = restart;

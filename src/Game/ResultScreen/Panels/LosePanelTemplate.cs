@@ -23,8 +23,7 @@ public static class LosePanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<T>();
         panel.LayerOrder = LayerOrder;
-        // its rows and side card are laid out over the whole design: a large interface scale keeps the whole design size
-        panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
+        ResultLayout.Needs(panel);
         var backdrop = UiFactory.Element(rt, "backdrop");
         panel.Animators.Add(PanelParts.Animate(backdrop));
         RaceWidgets.Backdrop(backdrop, 0.72f);
@@ -32,13 +31,17 @@ public static class LosePanelTemplate
         var (content, contentAnimator) = PanelParts.AnimatedPart(rt, "content", PanelParts.Pop(0.05f), PanelParts.Pop());
         panel.Animators.Add(contentAnimator);
         var title = f.Label(content, UiString.Key("out_of_the_race"), 50f, ResultLook.LoseRed, "title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 110f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 90f), new Vector2(0f, 110f));
+        ResultLayout.Reflow(title.RectTransform, ResultLayout.AtTop(new Vector2(500f, 80f), 0f, 10f), ResultLayout.AtTop(new Vector2(370f, 76f), 0f, 20f));
         var hint = f.Label(content, needsVideo ? UiString.Key("watch_video_to_race_again") : UiString.Key("one_more_try"), 30f, ResultLook.InkDim, "hint");
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(480f, 50f), new Vector2(0f, 205f));
         hint.Outline = 0f;
+        ResultLayout.Reflow(hint.RectTransform, ResultLayout.AtTop(new Vector2(480f, 44f), 0f, 92f), ResultLayout.AtTop(new Vector2(370f, 44f), 0f, 100f));
 
         var ring = PanelParts.Placed(content, "timer", new Vector2(0.5f, 0.5f), new Vector2(210f, 210f), new Vector2(0f, -60f));
         RaceLook.Rounded(ring, ResultLook.Card, 105f, 6f);
+        // on a short, wide canvas the timer stands left of the buttons
+        ResultLayout.Reflow(ring, ResultLayout.AtTop(ring.SizeDelta, -190f, 150f), ResultLayout.AtTop(ring.SizeDelta, 0f, 152f));
         var fill = UiFactory.Element(ring, "fill");
         fill.Stretch(14f);
         var fillImage = fill.SceneObject.AddComponent<Image>();
@@ -56,16 +59,19 @@ public static class LosePanelTemplate
         panel.m_timerWidget = timer;
 
         var revive = RaceWidgets.BottomButton(content, action, RaceLook.Green, 230f, "revive");
+        ResultLayout.Reflow(revive.RectTransform, ResultLayout.AtBottom(RaceLook.Style.ButtonSize, 190f, 200f), ResultLayout.AtBottom(RaceLook.Style.ButtonSize, 0f, 110f));
         if (needsVideo) AdTag(revive.RectTransform);
         revive.OnClick += panel.OnRestartLevel;
         panel.m_reviveDefaultButton = revive;
         var small = f.BigButton(content, action, RaceLook.Green, "revive_small");
         small.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(240f, 90f), new Vector2(0f, -240f));
+        ResultLayout.Reflow(small.RectTransform, ResultLayout.AtBottom(small.RectTransform.SizeDelta, 190f, 210f), ResultLayout.AtBottom(small.RectTransform.SizeDelta, 0f, 120f));
         small.Button.OnClick += panel.OnRestartLevel;
         panel.m_reviveSmallButton = small.Button;
 
         var noThanks = PanelParts.Placed(content, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -120f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        ResultLayout.Reflow(noThanks, ResultLayout.AtBottom(noThanks.SizeDelta, 190f, 96f), ResultLayout.AtBottom(noThanks.SizeDelta, 0f, 20f));
         panel.m_noThanksButton = noThanks.SceneObject.AddComponent<Button>();
         panel.m_noThanksButton.OnClick += panel.OnReturnToMenu;
         panel.m_noThanksButton.ActsAsBack = true;

@@ -13,13 +13,18 @@ public static class MoneyRowTemplate
     /// <summary>The bar's steps; those up to the offered multiplier light up.</summary>
     public static readonly int[] Steps = [2, 3, 4, 5];
 
+    /// <summary>Where the offer's button (and the next one after it) sits on a short canvas: under the coins card.</summary>
+    public static readonly Placement WideOffer = ResultLayout.AtBottom(RaceLook.Style.ButtonSize, ResultLayout.WideRight, 84f);
+    public static readonly Placement NarrowOffer = ResultLayout.AtBottom(RaceLook.Style.ButtonSize, 0f, 76f);
+
     public static MoneyProfitWidget Build(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
         var part = UiFactory.Element(parent, "money");
         part.Stretch();
         var widget = part.SceneObject.AddComponent<MoneyProfitWidget>();
-        var card = PanelParts.Placed(part, "card", new Vector2(0.5f, 0f), new Vector2(440f, 185f), new Vector2(0f, 414f));
+        var card = ResultLayout.Slot(part, "card", ResultLayout.AtTop(new Vector2(440f, 185f), 0f, 414f),
+            ResultLayout.AtTop(new Vector2(380f, 150f), ResultLayout.WideRight, 88f), ResultLayout.AtTop(new Vector2(350f, 140f), 0f, 276f));
         widget.PanelAnimator = PanelParts.Animate(card, PanelParts.Pop(0.2f), PanelParts.Pop());
         RaceLook.Rounded(card, ResultLook.Card, 34f, 5f);
 
@@ -53,16 +58,19 @@ public static class MoneyRowTemplate
         yes.RectTransform.Place(new Vector2(0.5f, 1f), RaceLook.Style.ButtonSize, new Vector2(0f, -148f));
         widget.m_multiplierYesButton = yes.Button;
         widget.m_multiplierYesTitleText = yes.Label;
+        ResultLayout.Reflow(yes.RectTransform, WideOffer, NarrowOffer);
         AdTag(yes.RectTransform);
 
         var noThanks = PanelParts.Placed(part, "no_thanks", new Vector2(0.5f, 1f), new Vector2(260f, 64f), new Vector2(0f, -60f));
         noThanks.SceneObject.AddComponent<Image>().Color = Color.Clear;
         widget.m_NoThanksButton = noThanks.SceneObject.AddComponent<Button>();
         widget.m_NoThanksButton.ActsAsBack = true;
+        ResultLayout.Reflow(noThanks, ResultLayout.AtBottom(noThanks.SizeDelta, ResultLayout.WideRight, 12f), ResultLayout.AtBottom(noThanks.SizeDelta, 0f, 8f));
         f.Label(noThanks, UiString.Key("no_thanks"), 32f, Color.FromHex("#e8ecff"), "label");
 
-        widget.m_noMultiplierContinue = RaceWidgets.BottomButton(part, UiString.Key("continue"), RaceLook.Green, 148f, "continue");
-        widget.m_noMultiplierReplay = RaceWidgets.BottomButton(part, UiString.Key("replay"), RaceLook.Sky, 30f, "replay");
+        // the replay's row is under the continue's, or beside it on a short canvas; after a loss it takes the continue's place
+        widget.m_noMultiplierContinue = Row(part, UiString.Key("continue"), RaceLook.Green, MoneyProfitWidget.FirstRowUp, 1f, "continue");
+        widget.m_noMultiplierReplay = Row(part, UiString.Key("replay"), RaceLook.Sky, MoneyProfitWidget.SecondRowUp, -1f, "replay");
         widget.m_noMultiplierContinueShort = Small(part, UiString.Key("continue"), RaceLook.Green, 1f, "continue_short");
         widget.m_noMultiplierReplayShort = Small(part, UiString.Key("replay"), RaceLook.Sky, 0f, "replay_short");
         return widget;
@@ -72,7 +80,20 @@ public static class MoneyRowTemplate
     {
         var button = RaceWidgets.Factory.BigButton(parent, label, color, name);
         button.RectTransform.Place(new Vector2(side, 1f), new Vector2(220f, 84f), new Vector2(side > 0.5f ? -30f : 30f, -148f));
+        // on a short canvas the pair sits side by side where the offer's button would be
+        var size = new Vector2(185f, 84f);
+        ResultLayout.Reflow(button.RectTransform, ResultLayout.AtBottom(size, ResultLayout.WideRight + (side > 0.5f ? 97f : -97f), 98f),
+            ResultLayout.AtBottom(size, side > 0.5f ? 95f : -95f, 76f));
         return button.Button;
+    }
+
+    /// <summary>A full-width button as designed; on a short canvas half as wide, on <paramref name="side"/> of the offer's row.</summary>
+    private static Button Row(RectTransform parent, UiString label, Color color, float up, float side, string name)
+    {
+        var button = RaceWidgets.BottomButton(parent, label, color, up, name);
+        var size = new Vector2(185f, RaceLook.Style.ButtonSize.Y);
+        ResultLayout.Reflow(button.RectTransform, ResultLayout.AtBottom(size, ResultLayout.WideRight + side * 97f, 76f), ResultLayout.AtBottom(size, side * 95f, 76f));
+        return button;
     }
 
     private static void AdTag(RectTransform button)

@@ -29,8 +29,7 @@ public static class ResultPanelTemplate
         var rt = PanelParts.Root(root);
         var panel = root.AddComponent<ResultPanel>();
         panel.LayerOrder = LayerOrder;
-        // its rows and side card are laid out over the whole design: a large interface scale keeps the whole design size
-        panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
+        ResultLayout.Needs(panel);
         var backdrop = UiFactory.Element(rt, "backdrop");
         panel.Animators.Add(PanelParts.Animate(backdrop));
         RaceWidgets.Backdrop(backdrop, 0.7f);
@@ -59,7 +58,7 @@ public static class ResultPanelTemplate
     private static ResultTitleWidget Title(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "title", new Vector2(0.5f, 0f), new Vector2(500f, 100f), new Vector2(0f, 44f));
+        var part = ResultLayout.Slot(parent, "title", At(500f, 100f, 0f, 44f), At(500f, 80f, 0f, 4f), At(340f, 62f, 0f, 4f));
         var widget = part.SceneObject.AddComponent<ResultTitleWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.05f), PanelParts.Pop());
         var win = UiFactory.Element(part, "win");
@@ -91,7 +90,8 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Level(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "level", new Vector2(0.5f, 0f), new Vector2(250f, 48f), new Vector2(-ModelShift / 2.5f, 150f));
+        var part = ResultLayout.Slot(parent, "level", At(250f, 48f, -ModelShift / 2.5f, 150f),
+            At(250f, 48f, ResultLayout.WideLeft, 184f), At(180f, 40f, -95f, 70f));
         var widget = part.SceneObject.AddComponent<ResultLevelWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Top, 0.1f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 28f, 4f);
@@ -101,7 +101,8 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Stars(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "stars", new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(-ModelShift / 2.5f, 202f));
+        var part = ResultLayout.Slot(parent, "stars", At(340f, 100f, -ModelShift / 2.5f, 202f),
+            At(300f, 88f, ResultLayout.WideLeft, 90f), At(240f, 68f, -60f, 114f));
         var widget = part.SceneObject.AddComponent<StarsWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.15f), PanelParts.Pop());
         for (var i = 0; i < RaceSessionFiller.AllStars; i++)
@@ -123,7 +124,8 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Position(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "position", new Vector2(0.5f, 0f), new Vector2(250f, 54f), new Vector2(-ModelShift / 2.5f, 306f));
+        var part = ResultLayout.Slot(parent, "position", At(250f, 54f, -ModelShift / 2.5f, 306f),
+            At(250f, 54f, ResultLayout.WideLeft, 238f), At(180f, 40f, 95f, 70f));
         var widget = part.SceneObject.AddComponent<LeaderboardPositionWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.25f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 38f, 4f);
@@ -143,7 +145,7 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget Model(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "model", new Vector2(0.5f, 0f), new Vector2(140f, 196f), new Vector2(ModelShift, 210f));
+        var part = ResultLayout.Slot(parent, "model", At(140f, 196f, ModelShift, 210f), At(120f, 168f, -35f, 100f), At(100f, 140f, 135f, 114f));
         var widget = part.SceneObject.AddComponent<Model3DWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.3f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 34f, 5f);
@@ -160,7 +162,8 @@ public static class ResultPanelTemplate
     private static UiAnimatedWidget Accuracy(RectTransform parent)
     {
         var f = RaceWidgets.Factory;
-        var part = PanelParts.Placed(parent, "accuracy", new Vector2(0.5f, 0f), new Vector2(250f, 44f), new Vector2(-ModelShift / 2.5f, 364f));
+        var part = ResultLayout.Slot(parent, "accuracy", At(250f, 44f, -ModelShift / 2.5f, 364f),
+            At(250f, 44f, ResultLayout.WideLeft, 298f), At(250f, 40f, -60f, 186f));
         var widget = part.SceneObject.AddComponent<AccuracyWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.35f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 22f, 4f);
@@ -177,7 +180,8 @@ public static class ResultPanelTemplate
 
     private static UiAnimatedWidget TargetParameter(RectTransform parent)
     {
-        var part = PanelParts.Placed(parent, "target_parameter", new Vector2(0.5f, 0f), new Vector2(150f, 48f), new Vector2(ModelShift, 150f));
+        var part = ResultLayout.Slot(parent, "target_parameter", At(150f, 48f, ModelShift, 150f),
+            At(150f, 48f, ResultLayout.WideLeft, 348f), At(150f, 40f, -110f, 230f));
         var widget = part.SceneObject.AddComponent<TargetParameterWidget>();
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Pop(0.4f), PanelParts.Pop());
         RaceLook.Rounded(part, ResultLook.Card, 24f, 4f);
@@ -195,13 +199,21 @@ public static class ResultPanelTemplate
         var nextRoot = UiFactory.Element(part, "next_root");
         nextRoot.Stretch();
         var button = RaceWidgets.BottomButton(nextRoot, UiString.Key("next"), RaceLook.Green, 148f, "next_button");
+        ReflowLikeTheOffer(button.RectTransform);
         widget.m_nextRoot = nextRoot.SceneObject;
         widget.m_nextButton = button;
         var chestRoot = UiFactory.Element(part, "chest_room_root");
         chestRoot.Stretch();
         widget.m_chestRoomButton = RaceWidgets.BottomButton(chestRoot, UiString.Key("open_chest"), RaceLook.Gold, 148f, "chest_room_button");
+        ReflowLikeTheOffer(widget.m_chestRoomButton.RectTransform);
         widget.m_chestRoomRoot = chestRoot.SceneObject;
         widget.PanelAnimator = PanelParts.Animate(part, PanelParts.Slide(MoveVerticalAlign.Bottom), PanelParts.Pop());
         return widget;
     }
+
+    /// <summary>On a short canvas the next and chest buttons take the offer's place, under the coins card.</summary>
+    private static void ReflowLikeTheOffer(RectTransform button)
+        => ResultLayout.Reflow(button, MoneyRowTemplate.WideOffer, MoneyRowTemplate.NarrowOffer);
+
+    private static Placement At(float width, float height, float x, float y) => ResultLayout.AtTop(new Vector2(width, height), x, y);
 }
