@@ -11,6 +11,7 @@ public sealed class ReflowPlacement : UiBehaviour
 {
     private Placement? _designed;
     private Placement? _applied;
+    private ReflowPlacement? _placeOf;
 
     public Placement? Wide { get; set; }
     public Placement? Short { get; set; }
@@ -29,17 +30,25 @@ public sealed class ReflowPlacement : UiBehaviour
         return reflow;
     }
 
-    /// <summary>Puts the element back in its place for the canvas at the next layout, after something else moved it.</summary>
-    public void Reapply() => _applied = null;
+    /// <summary>
+    /// From the next layout on, the element stands where <paramref name="other"/> would, on every canvas; null puts it
+    /// back in its own places. Survives the element being switched off and on, which a one-off move would not.
+    /// </summary>
+    public void TakePlaceOf(ReflowPlacement? other)
+    {
+        _placeOf = other;
+        _applied = null;
+    }
 
     protected internal override void OnBeforeLayout(Vector2 parentSize)
     {
         var rt = RectTransform;
         _designed ??= Placement.Of(rt);
-        var reflows = parentSize.Y < ShortBelow;
-        var chosen = reflows && parentSize.X > parentSize.Y && Wide is { } wide ? wide
-            : reflows && Short is { } compact ? compact
-            : _designed.Value;
+        var source = _placeOf ?? this;
+        var reflows = parentSize.Y < source.ShortBelow;
+        var chosen = reflows && parentSize.X > parentSize.Y && source.Wide is { } wide ? wide
+            : reflows && source.Short is { } compact ? compact
+            : source._designed ?? _designed.Value;
         if (_applied == chosen) return;
         chosen.ApplyTo(rt);
         _applied = chosen;
@@ -47,7 +56,7 @@ public sealed class ReflowPlacement : UiBehaviour
 
     protected internal override void OnDisable()
     {
-        if (_designed is { } designed) designed.ApplyTo(RectTransform);
+        if ((_placeOf ?? this)._designed is { } designed) designed.ApplyTo(RectTransform);
         _applied = null;
     }
 }

@@ -106,10 +106,9 @@ public sealed partial class MoneyProfitWidget : UiAnimatedWidget<MoneyProfitData
         m_multiplierRect.SetActive(offer);
         m_noMultiplierRect.SetActive(!offer);
         m_multiplierYesTitleText.Localize("times", data.Multiplier);
-        // after a loss the replay takes the place of the missing continue
         // after a loss the replay takes the place of the missing continue; after a win it goes back to its own
-        if (data.IsWin) m_noMultiplierReplay.SceneObject.GetComponent<ReflowPlacement>()?.Reapply();
-        else Placement.Of(m_noMultiplierContinue.RectTransform).ApplyTo(m_noMultiplierReplay.RectTransform);
+        m_noMultiplierReplay.SceneObject.GetComponent<ReflowPlacement>()?
+            .TakePlaceOf(data.IsWin ? null : m_noMultiplierContinue.SceneObject.GetComponent<ReflowPlacement>());
         foreach (var button in Buttons()) button.SceneObject.SetActive(false);
         if (offer) Analytics?.CustomEvent("offer_show_popup", new() { ["popup_name"] = m_placementPopupName }, AnalyticsType.Default, true);
         _presentation?.Stop();
