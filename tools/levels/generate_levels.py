@@ -364,10 +364,7 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
                 # a body respawned on the checkpoint pad lands its first swing on a blade 2.4 m ahead and is cut there
                 # every time (measured on the long levels); a longer run-up puts that landing on the pad
                 t.pad(BLADE_RUN_UP, "blade run-up %d" % count)
-            first = len(t.pieces)
             OBSTACLES[kind](t, count, hard)
-            if n in SLY_AFTER_CHECKPOINT and s > 0 and count % per_section == 0:
-                sly(t.pieces[first:])
             count += 1
             t.pad(rnd.choice([1.2, 1.6, 2.0]), "rest %d" % count)
         if s < sections - 1:
@@ -393,24 +390,8 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 26: -0.2, 27: -0.3, 28: -0.2,
-         29: 0.2, 31: 0.35, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: 0.05}
-# levels where a careful racer too rarely dies: the first mover past each checkpoint is sly
-SLY_AFTER_CHECKPOINT = {10, 13, 14, 15, 17, 19, 20, 21, 25, 31, 36}
-# how much later than it should the sly mover's zone stops calling the first window safe, in seconds
-SLY_SHIFT = 0.4
-
-
-def sly(pieces):
-    """The zone of a mover just past a checkpoint keeps calling its first window safe while the blade already comes: a
-    careful racer that trusts the window's last moment is cut, and starts again a few metres back."""
-    for piece in pieces:
-        danger = piece.get("danger")
-        if danger:
-            window = danger["safe_windows"][0]
-            window[1] = r(min(window[1] + SLY_SHIFT, danger["safe_windows"][1][0] - 0.05))
-
-
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2, 26: -0.2, 27: -0.3,
+         28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
 MID_GAME_TIGHTER = 0.25
