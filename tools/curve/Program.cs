@@ -14,6 +14,7 @@ var jobs = 6;
 string? jsonOut = null;
 var tables = new List<string>();
 var pace = false;
+string? traceLevel = null;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -29,11 +30,17 @@ for (var i = 0; i < args.Length; i++)
         case "--json": jsonOut = Next(); break;
         case "--pace": pace = true; break;
         case "--table": tables.AddRange(Next().Split(',', StringSplitOptions.RemoveEmptyEntries)); break;
-        case "--trace": RaceTrace.Run(levelsDirectory, Next(), models[0], seeds); return 0;
+        // raced after every option is read, so --models and --seeds after it still count
+        case "--trace": traceLevel = Next(); break;
         default:
             Console.Error.WriteLine("usage: stickyrace-curve [--levels-dir DIR] [--level ID,ID…] [--models naive,careful,expert] [--seeds N] [--jobs N] [--json FILE] [--table FILE,FILE…] [--pace] [--trace ID]");
             return 2;
     }
+}
+if (traceLevel is not null)
+{
+    RaceTrace.Run(levelsDirectory, traceLevel, models[0], seeds);
+    return 0;
 }
 if (tables.Count > 0)
 {

@@ -13,7 +13,7 @@ public static class RaceTrace
         var dataDir = Directory.CreateTempSubdirectory("stickyrace-trace-").FullName;
         var race = new LevelRaceRuntime(levelsDirectory, level, dataDir, NullLoggerFactory.Instance, new FixedClock(), seed, model, fallBack: false);
         if (!race.Started) throw new InvalidOperationException($"{level} did not start: {race.Problem}");
-        for (var step = 0; step < 2 * 300 && race.Race.LevelResult is null; step++)
+        for (var step = 0; step < 2 * CurveRun.MaxSeconds && race.Race.LevelResult is null; step++)
         {
             race.Host.Step(30);
             var p = race.Race.Level!.Player;

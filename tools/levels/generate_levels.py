@@ -19,6 +19,7 @@ LEVELS = os.path.join(ROOT, "content", "levels")
 COUNT = 40
 
 PAD_TOP = 0.16
+BLADE_RUN_UP = 1.0
 BASE = 0.6
 
 # Bot body colours (BotConfig) and hands: tracks keep clear of them in lightness.
@@ -359,6 +360,10 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     for s in range(sections):
         for _ in range(per_section):
             kind = mix[count % len(mix)] if count < len(mix) else rnd.choice(mix)
+            if kind == "blade" and s > 0 and count % per_section == 0 and n >= LATE_FROM:
+                # a body respawned on the checkpoint pad lands its first swing on a blade 2.4 m ahead and is cut there
+                # every time (measured on the long levels); a longer run-up puts that landing on the pad
+                t.pad(BLADE_RUN_UP, "blade run-up %d" % count)
             OBSTACLES[kind](t, count, hard)
             count += 1
             t.pad(rnd.choice([1.2, 1.6, 2.0]), "rest %d" % count)
@@ -385,8 +390,8 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 26: -0.2, 27: -0.3, 28: -0.2,
-         29: 0.2, 31: 0.35, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: 0.05}
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2, 26: -0.2, 27: -0.3,
+         28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
 MID_GAME_TIGHTER = 0.25
