@@ -164,6 +164,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             _log.LogWarning("{0}", "--headless draws nothing; screenshot options are ignored");
         var host = new HeadlessHost(runtime, ScriptedFrameTime) { FeedInput = _feed };
+        host.Stats.Racing = () => mode.IsRacing;
         var frames = options.Frames ?? mode.FrameBudget ?? long.MaxValue;
         try
         {
@@ -202,6 +203,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         };
         runtime.Render.QualityOverride = options.Quality;
         var host = new DesktopHost(runtime, settings, content, loggers) { Audio = audio, FeedInput = _feed };
+        host.Stats.Racing = () => mode.IsRacing;
         if (console is not null) host.Overlays.Add(new DebugConsoleOverlay(console));
         host.EscapePressed += mode.TogglePause;
         try
@@ -240,6 +242,9 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         report.Set("sim_seconds", () => Math.Round(stats.SimSeconds, 3));
         report.Set("wall_seconds", () => Math.Round(wall, 3));
         report.Set("frame_ms", () => new { p50 = Math.Round(p50, 4), p99 = Math.Round(p99, 4), max = Math.Round(max, 4) });
+        report.Set("frame_ms_racing", () => stats.RacingFrameMs() is { } racing
+            ? new { p50 = Math.Round(racing.P50, 4), p99 = Math.Round(racing.P99, 4), max = Math.Round(racing.Max, 4), frames = racing.Frames }
+            : null);
         report.Set("alloc_bytes_per_frame", () => Math.Round(stats.AllocBytesPerFrame, 1));
         report.Set("rss_mb", () => Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
         report.Set("boot_ms", () => _bootMs is { } ms ? Math.Round(ms, 1) : null);

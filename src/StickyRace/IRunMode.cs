@@ -15,6 +15,9 @@ internal interface IRunMode : IDisposable
     /// <summary>True from the frame the player first sees the game itself (the menu, or the race).</summary>
     bool IsReady { get; }
 
+    /// <summary>True on the frames of a race itself: from its first stage's start until the level is decided.</summary>
+    bool IsRacing => false;
+
     /// <summary>Esc: pause or resume.</summary>
     void TogglePause();
 

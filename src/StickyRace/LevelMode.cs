@@ -43,6 +43,7 @@ internal sealed class LevelMode : IRunMode
     public EngineRuntime Runtime => _race.Runtime;
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => true;
+    public bool IsRacing => _race.Race.FirstStageStarted && _race.Race.LevelResult is null;
     public bool Finished => _endsWithRace && _recording.Ended;
 
     /// <summary>The level named on the command line, exactly: a level that cannot be raced is refused, never swapped for another.</summary>

@@ -21,6 +21,7 @@ public sealed class HeadlessRunTests
         var frameMs = stats.GetProperty("frame_ms");
         Assert.True(frameMs.GetProperty("p50").GetDouble() <= frameMs.GetProperty("p99").GetDouble());
         Assert.True(frameMs.GetProperty("p99").GetDouble() <= frameMs.GetProperty("max").GetDouble());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, stats.GetProperty("frame_ms_racing").ValueKind);
         Assert.True(stats.GetProperty("rss_mb").GetDouble() > 0);
         Assert.True(Directory.Exists(dir["data"]), "the data directory was not created");
     }
@@ -67,6 +68,10 @@ public sealed class HeadlessRunTests
         Assert.Equal(played, race.GetProperty("stages_won").GetInt32() + race.GetProperty("stages_lost").GetInt32());
         Assert.NotEqual(0, race.GetProperty("finish_order").GetArrayLength());
         Assert.DoesNotContain("Autoplay presses play", run.Stderr);
+        // only the race itself: neither the frames building the level nor those after its result
+        var racing = run.Stats().GetProperty("frame_ms_racing").GetProperty("frames").GetInt32();
+        var elapsed = race.GetProperty("elapsed_s").GetDouble();
+        Assert.InRange(racing, (int)(elapsed * 60) - 2, (int)(elapsed * 60) + 2);
     }
 
     [Fact]

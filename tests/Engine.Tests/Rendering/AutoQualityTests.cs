@@ -6,6 +6,7 @@ public sealed class AutoQualityTests
 {
     private const float Slow = 25f;
     private const float Fast = 5f;
+    private const float FarOver = AutoQuality.BudgetMs * AutoQuality.FarOverShare * 1.2f;
     private const float JustUnder = AutoQuality.BudgetMs * 0.9f;
 
     [Fact]
@@ -34,11 +35,27 @@ public sealed class AutoQualityTests
         Assert.Equal([(QualityLevel.Low, 0.5f), (QualityLevel.Low, null), (QualityLevel.Medium, null)], steps);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Frames_far_over_the_budget_step_down_after_the_first_look_instead_of_a_whole_window(int loadingFrames)
+    {
+        var auto = new AutoQuality();
+        var stepsAt = new List<int>();
+        for (var i = 0; i < AutoQuality.FirstLookFrames * 3; i++)
+        {
+            if (auto.Observe(i < loadingFrames ? 200f : FarOver)) stepsAt.Add(i + 1);
+        }
+        Assert.Equal([AutoQuality.FirstLookFrames, AutoQuality.FirstLookFrames * 2, AutoQuality.FirstLookFrames * 3], stepsAt);
+        Assert.Equal((QualityLevel.Low, 0.5f), (auto.Level, auto.RenderScale));
+    }
+
     [Fact]
     public void A_few_slow_frames_in_a_window_do_not_step_down()
     {
+        // the first frames building the level are far over the budget; the first look's median is not
         var auto = new AutoQuality();
-        for (var i = 0; i < AutoQuality.WindowFrames * 10; i++) auto.Observe(i % 20 == 0 ? Slow : Fast);
+        for (var i = 0; i < AutoQuality.WindowFrames * 10; i++) auto.Observe(i < 3 ? 200f : i % 20 == 0 ? Slow : Fast);
         Assert.Equal(QualityLevel.High, auto.Level);
         Assert.Equal(0, auto.Steps);
     }
