@@ -50,19 +50,20 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
     /// the accessibility window splits into two columns on it (1.8) but stays one column, shrunk to the screen's
     /// height, in portrait (1.2). The temporary reward is made for a tall canvas, which keeps it at 1.5. The result
     /// screens stack their rows closer in portrait (1.4) and put them beside the coins card in landscape (1.9). The shop
-    /// and the chest room are laid out over their whole design size and do not grow.
+    /// and the chest room keep their design's column in portrait and do not grow there; in landscape they put the preview
+    /// or the room beside the rest (1040x700 of room, 1.37).
     /// </summary>
     public static TheoryData<string, float, float> Panels => new()
     {
         { "menu", 1.9f, 1.45f }, { "settings", 1.9f, 1.45f }, { "accessibility", 1.75f, 1.15f }, { "hud", 1.9f, 1.45f },
         { "pause", 1.7f, 1.45f }, { "result_win", 1.9f, 1.4f }, { "result_win_no_offer", 1.9f, 1.4f }, { "result_after_shop", 1.9f, 1.4f }, { "result_lose", 1.9f, 1.4f }, { "lose", 1.9f, 1.4f },
-        { "restart", 1.9f, 1.4f }, { "custom_lose", 1.9f, 1.4f }, { "shop", 1f, 1f },
-        { "chest_room", 1f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
+        { "restart", 1.9f, 1.4f }, { "custom_lose", 1.9f, 1.4f }, { "shop", 1.3f, 1f },
+        { "chest_room", 1.3f, 1f }, { "temporary_reward", 1.45f, 1.5f }, { "confirm_popup", 1.9f, 1.45f },
     };
 
     /// <summary>
-    /// Parts that press nothing but must not be covered: the result screens' rows, cards and titles, which neither one
-    /// another nor a button may overlap.
+    /// Parts that press nothing but must not be covered: the result screens' rows, cards and titles, the shop's preview
+    /// and the chest room's hint, keys, card and shelves, which neither one another nor a button may overlap.
     /// </summary>
     private static readonly string[] _resultRows = ["title", "level", "stars", "position", "model", "accuracy", "target_parameter", "card"];
     private static readonly string[] _loseRows = ["title", "hint", "timer"];
@@ -76,6 +77,8 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
         ["lose"] = [(UIPanels.LosePanel, _loseRows)],
         ["restart"] = [(UIPanels.RestartPanel, _loseRows)],
         ["custom_lose"] = [(UIPanels.CustomLosePanel, ["title"])],
+        ["shop"] = [(UIPanels.CustomShopPanel, ["title", "preview_frame", "page_dots"])],
+        ["chest_room"] = [(UIPanels.LootboxPanel, ["title", "hint", "keys", "card", "shelf_1", "shelf_2"])],
     };
 
     [Theory]

@@ -7,7 +7,10 @@ using StickyRace.Game.Ui.Look;
 
 namespace StickyRace.Game.Shop.Ui;
 
-/// <summary>Builds the shop: preview on top, the body and arms tabs, a paged grid of skins, and the two actions below.</summary>
+/// <summary>
+/// Builds the shop: preview on top, the body and arms tabs, a paged grid of skins, and the two actions below. On the short,
+/// wide canvas a large interface scale leaves, the preview and the actions make a column beside the tabs and the grid.
+/// </summary>
 public static class CustomShopPanelTemplate
 {
     public const int LayerOrder = 2;
@@ -16,6 +19,18 @@ public static class CustomShopPanelTemplate
 
     public static readonly Vector2 CellSize = new(140f, 140f);
     public static readonly Vector2 GridSize = new(480f, 300f);
+
+    /// <summary>The room the wide arrangement needs: about 1.37 times the design on a 1280x720 screen.</summary>
+    public static readonly Vector2 WideMinimumCanvas = new(1040f, 700f);
+
+    /// <summary>Below this height (what the banner leaves of the canvas) the design's column no longer fits.</summary>
+    public const float ShortBelow = 860f;
+
+    /// <summary>Centres of the wide arrangement's columns: the preview and the actions left, the tabs and the grid right.</summary>
+    public const float WideLeft = -265f;
+    public const float WideRight = 270f;
+
+    private static readonly Vector2 _previewSize = new(440f, 210f);
 
     public static Template Template { get; } = new(UIPanels.CustomShopPanel, "CustomShopPanel", Build);
 
@@ -32,11 +47,13 @@ public static class CustomShopPanelTemplate
         panel.LayerOrder = LayerOrder;
         // a fixed column from the top bar to the bottom buttons: a large interface scale keeps the whole design height
         panel.MinimumCanvasSize = RaceLook.Style.ReferenceResolution;
+        panel.WideMinimumCanvasSize = WideMinimumCanvas;
 
         var (safe, top) = PanelFrame.Build(rt, panel, Color.FromHex("#3b4a9c"), UiString.Key("shop_title"), 56f, new Vector2(260f, 70f), new Vector2(0f, 28f));
         panel.m_closeButton = PanelFrame.CloseButton(top);
 
-        var frame = PanelParts.Placed(top, "preview_frame", new Vector2(0.5f, 0f), new Vector2(440f, 210f), new Vector2(0f, 106f));
+        var frame = PanelParts.Placed(top, "preview_frame", new Vector2(0.5f, 0f), _previewSize, new Vector2(0f, 106f));
+        Wide(frame, new Placement(new Vector2(0.5f, 0f), _previewSize * 1.09f, new Vector2(WideLeft, 112f)));
         RaceLook.Rounded(frame, Color.FromHex("#dfe8ff"), 28f, 5f);
         var preview = UiFactory.Element(frame, "preview");
         preview.Stretch(6f);
@@ -48,8 +65,11 @@ public static class CustomShopPanelTemplate
         panel.m_tabsController = tabs;
         tabs.m_tabs.Add(Tab(f, middle, "body", new Vector2(-112f, 326f)));
         tabs.m_tabs.Add(Tab(f, middle, "arms", new Vector2(112f, 326f)));
+        WideAt(tabs.m_tabs[0].m_button.RectTransform, WideRight - 112f, 112f);
+        WideAt(tabs.m_tabs[1].m_button.RectTransform, WideRight + 112f, 112f);
 
         var viewport = PanelParts.Placed(middle, "viewport", new Vector2(0.5f, 0f), GridSize, new Vector2(0f, 400f));
+        WideAt(viewport, WideRight, 198f);
         RaceLook.Rounded(viewport, Color.FromHex("#2f3a78"), 24f, 0f);
         viewport.SceneObject.AddComponent<RectMask>();
         var content = UiFactory.Element(viewport, "content");
@@ -60,8 +80,11 @@ public static class CustomShopPanelTemplate
         tabs.m_pageItem = Page;
         tabs.m_pageMapItem = Dot;
         tabs.m_pageMapRoot = PanelParts.Placed(middle, "page_dots", new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(0f, 720f));
+        WideAt(tabs.m_pageMapRoot, WideRight, 518f);
         tabs.m_prevPageButton = PageButton(f, middle, "<", new Vector2(-150f, 708f));
         tabs.m_nextPageButton = PageButton(f, middle, ">", new Vector2(150f, 708f));
+        WideAt(tabs.m_prevPageButton.RectTransform, WideRight - 150f, 506f);
+        WideAt(tabs.m_nextPageButton.RectTransform, WideRight + 150f, 506f);
 
         var (bottom, bottomAnimator) = PanelParts.AnimatedPart(safe, "actions", PanelParts.Slide(MoveVerticalAlign.Bottom, 0.08f), PanelParts.Slide(MoveVerticalAlign.Bottom));
         panel.Animators.Add(bottomAnimator);
@@ -69,6 +92,18 @@ public static class CustomShopPanelTemplate
             new Vector2(250f, 92f), new Vector2(-128f, -10f), "500", new Vector2(-42f, -10f), new Vector2(34f, -6f));
         (panel.m_coinsByAdsButton, panel.m_adsPrice) = PriceButton(f, bottom, "coins_by_ads", RaceLook.Purple, UiString.Key("shop_watch_ad"), 26f,
             new Vector2(230f, 92f), new Vector2(128f, -10f), "+150", new Vector2(-44f, -10f), new Vector2(32f, -6f));
+        WideAt(panel.m_coinsRandomButton.RectTransform, WideLeft - 124f, -10f);
+        WideAt(panel.m_coinsByAdsButton.RectTransform, WideLeft + 124f, -10f);
+    }
+
+    /// <summary>Gives a point-anchored element its place in the wide arrangement.</summary>
+    internal static void Wide(RectTransform element, Placement wide) => ReflowPlacement.Add(element, wide, null, ShortBelow);
+
+    /// <summary>Moves a point-anchored element, keeping its anchor and size, to another place in the wide arrangement.</summary>
+    internal static void WideAt(RectTransform element, float x, float y)
+    {
+        var designed = Placement.Of(element);
+        Wide(element, designed with { Position = new Vector2(x, y) });
     }
 
     /// <param name="namedByConfig">Whether the button shows its tab's name rather than its own key's text.</param>
