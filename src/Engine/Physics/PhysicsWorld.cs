@@ -93,6 +93,9 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
 
     internal World Jitter => _world;
 
+    /// <summary>Bodies in the simulation, rope particles and bodies without a component included.</summary>
+    public int SimulatedBodyCount => _world.RigidBodies.Count;
+
     /// <summary>Slots in the broad phase's pair table now.</summary>
     internal int PairTableSize => _world.DynamicTree.HashSetInfo.TotalSize;
 

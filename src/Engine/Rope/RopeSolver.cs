@@ -15,6 +15,7 @@ namespace StickyRace.Engine.Rope;
 /// <remarks>
 /// The chain is laid out from <see cref="LocalStart"/> to <see cref="LocalEnd"/> when the component is enabled.
 /// Moving the rope's object (or a parent) afterwards carries the whole chain along rigidly, at the next step.
+/// A <see cref="Posed"/> rope keeps that layout and puts nothing in the physics world.
 /// </remarks>
 public sealed partial class RopeSolver : Component, IStepHook
 {
@@ -32,6 +33,7 @@ public sealed partial class RopeSolver : Component, IStepHook
     private Matrix4x4 _placedAt;
     private int _placedVersion;
     private float _dampedFor;
+    private bool _posed;
 
     /// <summary>Number of particles, at least 2; read when the rope is built.</summary>
     public int ParticleCount { get; set; } = 12;
@@ -59,7 +61,24 @@ public sealed partial class RopeSolver : Component, IStepHook
     /// <summary>Passes of that correction per step.</summary>
     public int StretchPasses { get; set; } = 4;
 
-    public bool IsBuilt => _particles.Length > 0;
+    /// <summary>
+    /// Drawn in its laid-out pose only, carried along by its object: no particles in the physics world, nothing tied,
+    /// no links to break. For a body shown as a model, which must not take part in a race simulated alongside it.
+    /// </summary>
+    public bool Posed
+    {
+        get => _posed;
+        set
+        {
+            if (_posed == value) return;
+            var rebuild = IsBuilt;
+            if (rebuild) Teardown();
+            _posed = value;
+            if (rebuild) Build();
+        }
+    }
+
+    public bool IsBuilt => _current.Length > 0;
 
     /// <summary>Length of the chain at rest, end particle to end particle.</summary>
     public float RestLength { get; private set; }
@@ -73,7 +92,14 @@ public sealed partial class RopeSolver : Component, IStepHook
     public int MiddleLink => Math.Max(0, (_links.Length - 1) / 2);
 
     /// <summary>Particle positions after the last step.</summary>
-    public ReadOnlySpan<Vector3> Positions => _current;
+    public ReadOnlySpan<Vector3> Positions
+    {
+        get
+        {
+            FollowPose();
+            return _current;
+        }
+    }
 
     /// <summary>The centre of the box around all particles.</summary>
     public Vector3 BoundsCentre
@@ -89,6 +115,7 @@ public sealed partial class RopeSolver : Component, IStepHook
     {
         get
         {
+            FollowPose();
             if (_current.Length == 0) return (Transform.Position, Transform.Position);
             Vector3 min = _current[0], max = _current[0];
             for (var i = 1; i < _current.Length; i++)
@@ -108,13 +135,13 @@ public sealed partial class RopeSolver : Component, IStepHook
             var length = 0f;
             for (var i = 0; i < _links.Length; i++)
             {
-                if (_links[i] is not null) length += Vector3.Distance(_current[i], _current[i + 1]);
+                if (!IsLinkBroken(i)) length += Vector3.Distance(_current[i], _current[i + 1]);
             }
             return length;
         }
     }
 
-    public bool IsLinkBroken(int link) => _links[link] is null;
+    public bool IsLinkBroken(int link) => _links[link] is null && !_posed;
 
     /// <summary>Removes one link for good (until the rope is rebuilt); the two pieces then move apart freely.</summary>
     public void BreakLink(int link)
@@ -130,11 +157,12 @@ public sealed partial class RopeSolver : Component, IStepHook
     /// <summary>Positions blended between the last two steps, for drawing.</summary>
     public void GetInterpolatedPositions(Span<Vector3> into, float alpha)
     {
+        FollowPose();
         var n = Math.Min(into.Length, _current.Length);
         for (var i = 0; i < n; i++) into[i] = Vector3.Lerp(_previous[i], _current[i], alpha);
     }
 
-    public Vector3 GetVelocity(int particle) => _particles[particle].Velocity;
+    public Vector3 GetVelocity(int particle) => _posed ? Vector3.Zero : _particles[particle].Velocity;
 
     public void ResetVelocities()
     {
@@ -218,16 +246,22 @@ public sealed partial class RopeSolver : Component, IStepHook
     private void Build()
     {
         if (ParticleCount < 2) throw new InvalidOperationException($"Rope '{SceneObject.Name}' needs at least 2 particles, not {ParticleCount}.");
-        var world = _world = Runtime.Physics;
         var n = ParticleCount;
         var start = Transform.TransformPoint(LocalStart);
         var end = Transform.TransformPoint(LocalEnd);
         RestLength = Vector3.Distance(start, end);
         Spacing = RestLength / (n - 1);
-        _particles = new JRigidBody[n];
         _links = new DistanceLimit?[n - 1];
         _previous = new Vector3[n];
         _current = new Vector3[n];
+        _placedVersion = Transform.Version;
+        if (_posed)
+        {
+            LayPose();
+            return;
+        }
+        var world = _world = Runtime.Physics;
+        _particles = new JRigidBody[n];
         _work = new Vector3[n];
         _pinned = new bool[n];
         _moved = new bool[n];
@@ -251,7 +285,6 @@ public sealed partial class RopeSolver : Component, IStepHook
             _links[i] = joint;
         }
         _placedAt = Transform.LocalToWorld;
-        _placedVersion = Transform.Version;
         _dampedFor = 0f;
         world.AddHook(this);
         foreach (var a in _attachments) Connect(a);
@@ -259,14 +292,16 @@ public sealed partial class RopeSolver : Component, IStepHook
 
     private void Teardown()
     {
-        if (_world is null) return;
-        foreach (var a in _attachments) Disconnect(a);
-        foreach (var joint in _links)
+        if (_world is not null)
         {
-            if (joint is { IsValid: true }) _world.Jitter.Remove(joint);
+            foreach (var a in _attachments) Disconnect(a);
+            foreach (var joint in _links)
+            {
+                if (joint is { IsValid: true }) _world.Jitter.Remove(joint);
+            }
+            foreach (var particle in _particles) _world.Jitter.Remove(particle);
+            _world.RemoveHook(this);
         }
-        foreach (var particle in _particles) _world.Jitter.Remove(particle);
-        _world.RemoveHook(this);
         _particles = [];
         _links = [];
         _previous = [];
@@ -279,7 +314,7 @@ public sealed partial class RopeSolver : Component, IStepHook
 
     private void Connect(RopeAttachment a)
     {
-        if (a.Constraint is { IsValid: true } || a.Target is not { IsActiveAndEnabled: true } target || target.Body is not { } body) return;
+        if (_posed || a.Constraint is { IsValid: true } || a.Target is not { IsActiveAndEnabled: true } target || target.Body is not { } body) return;
         var particle = _particles[EndParticle(a.End)];
         var joint = _world!.Jitter.CreateConstraint<BallSocket>(particle, body);
         joint.Initialize(particle.Position);
@@ -310,6 +345,19 @@ public sealed partial class RopeSolver : Component, IStepHook
             _previous[i] = _current[i] = moved;
         }
         Wake();
+    }
+
+    private void FollowPose()
+    {
+        if (_posed && _current.Length > 0 && Transform.Version != _placedVersion) LayPose();
+    }
+
+    private void LayPose()
+    {
+        _placedVersion = Transform.Version;
+        var start = Transform.TransformPoint(LocalStart);
+        var end = Transform.TransformPoint(LocalEnd);
+        for (var i = 0; i < _current.Length; i++) _previous[i] = _current[i] = Vector3.Lerp(start, end, (float)i / (_current.Length - 1));
     }
 
     private void Wake()

@@ -57,7 +57,7 @@ public sealed class SkinIconStudio(EngineRuntime runtime, HandSkinConfig? defaul
     {
         var root = scene.Instantiate(SkinPreview.Template);
         root.Transform.Position = at;
-        foreach (var rigidbody in root.GetComponent<Gameplay.Body.StickyPlayerMesh>()!.Rigidbodies) rigidbody.IsKinematic = true;
+        SkinPreview.Hold(root);
         SetRenderLayer(root.Transform, Layers.UI3D_INDEX);
         var container = root.GetComponent<SkinContainerBase>()!;
         container.SelectSkin(body);

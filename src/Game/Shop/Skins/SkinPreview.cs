@@ -38,13 +38,15 @@ public static class SkinPreview
     }
 
     /// <summary>
-    /// A pose, not a race: the hands of a built preview body stay where the template put them, and it takes no part
-    /// in the physics (a race going on in the same world neither meets it nor counts it in its state).
+    /// A pose, not a race: the hands of a built preview body stay where the template put them with the tube laid
+    /// between them, and it takes no part in the physics (a race going on in the same world neither meets it nor
+    /// counts it in its state).
     /// </summary>
     public static void Hold(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var mesh = root.GetComponent<StickyPlayerMesh>()!;
+        mesh.Solver.Posed = true;
         foreach (var body in mesh.Rigidbodies)
         {
             body.IsKinematic = true;

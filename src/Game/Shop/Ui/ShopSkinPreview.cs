@@ -3,6 +3,7 @@ using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Shop.Configs;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
@@ -42,6 +43,8 @@ public sealed class ShopSkinPreview : Component
         preview.Build();
         preview.Body = SkinPreview.Create(scene, preview._turntable, signalBus, shopConfig, user);
         Layers.SetLayerOnAll(preview.Body.SceneObject, Layers.UI3D_INDEX);
+        // the face turns to the camera that draws it, not the race's camera behind the shop
+        if (preview.Body.GetComponentInChildren<BodyFace>() is { } face) face.View = preview.m_targetCamera;
         var (position, lookAt) = SkinPreview.CameraPose(preview.Body.Transform);
         preview.Aim(position, lookAt);
         return preview;
