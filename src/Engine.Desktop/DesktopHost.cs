@@ -200,14 +200,17 @@ public sealed class DesktopHost
         var lut = effects.Lut is { } lutPath ? gpu.Textures.Get(lutPath) : gpu.Textures.White;
         var grade = lut.Id != gpu.Textures.White.Id && effects.LutIntensity > 0f;
         var offscreen = gpu.Finish.BeginView(screen, profile.RenderScale, profile.SmoothEdges, grade, out var view);
+        (Vector4, Vector2)? frame = null;
         if (offscreen)
         {
-            DrawScene(gpu, world, view);
+            // a plain vignette rides along in the screen pass instead of a blended pass of its own
+            if (gpu.Finish.Frames && ScreenFrames.TryPlain(world, view, out var tint, out var band)) frame = (tint, band);
+            DrawScene(gpu, world, view, frame is null);
             gpu.Finish.EndView();
         }
         BeginDrawing();
-        if (offscreen) gpu.Finish.Present(screen, profile.SmoothEdges, effects, lut, grade);
-        else DrawScene(gpu, world, screen);
+        if (offscreen) gpu.Finish.Present(screen, profile.SmoothEdges, effects, lut, grade, frame);
+        else DrawScene(gpu, world, screen, true);
         gpu.Overlay.Draw(world.Overlay);
         gpu.Overlay.Draw(_toolLayer);
         if (screenshot is not null) Capture(screenshot);
@@ -216,11 +219,11 @@ public sealed class DesktopHost
         gpu.Scene.EndFrame();
     }
 
-    private static void DrawScene(GpuResources gpu, RenderWorld world, Vector2 size)
+    private static void DrawScene(GpuResources gpu, RenderWorld world, Vector2 size, bool frames)
     {
         ClearBackground(world.SkyBottom.ToRaylib());
         gpu.Scene.DrawMain(world, size);
-        ScreenFrames.Draw(world, size, gpu.Textures);
+        if (frames) ScreenFrames.Draw(world, size, gpu.Textures);
     }
 
     private void HandleHostKeys(Keyboard keys)

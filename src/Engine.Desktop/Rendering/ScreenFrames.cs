@@ -14,6 +14,33 @@ internal static class ScreenFrames
 {
     public const string VignetteShader = "vignette";
 
+    /// <summary>
+    /// The frame as a screen pass can draw it, when it is the only one and plain (untextured, blended over): its tint
+    /// with alpha and the band's width as a share of each axis; false when there is none or it must be drawn as a mesh.
+    /// </summary>
+    public static bool TryPlain(RenderWorld world, Vector2 screen, out Vector4 tint, out Vector2 band)
+    {
+        tint = default;
+        band = default;
+        EngineMaterial? only = null;
+        foreach (var r in world.MeshRenderers)
+        {
+            if (r.Material.Shader != VignetteShader) continue;
+            if (only is not null) return false;
+            only = r.Material;
+        }
+        if (only is null || only.MainTexture is not null) return false;
+        var p = only.Properties;
+        if ((int)p.GetValueOrDefault("_BlendSrc", new Vector4((int)BlendFactor.SrcAlpha)).X != (int)BlendFactor.SrcAlpha
+            || (int)p.GetValueOrDefault("_BlendDst", new Vector4((int)BlendFactor.OneMinusSrcAlpha)).X != (int)BlendFactor.OneMinusSrcAlpha) return false;
+        var transparency = p.GetValueOrDefault("_Transparency", Vector4.One).X;
+        var colour = p.GetValueOrDefault("_Tint", new Vector4(0f, 0f, 0f, 1f));
+        tint = new Vector4(colour.X, colour.Y, colour.Z, transparency <= 0f ? 0f : colour.W * transparency);
+        var inset = Inset(p, screen);
+        band = new Vector2(inset / screen.X, inset / screen.Y);
+        return true;
+    }
+
     public static void Draw(RenderWorld world, Vector2 screen, TextureCache textures)
     {
         var queue = int.MinValue;
@@ -44,10 +71,7 @@ internal static class ScreenFrames
         var transparency = p.GetValueOrDefault("_Transparency", Vector4.One).X;
         if (transparency <= 0f) return;
         var tint = p.GetValueOrDefault("_Tint", new Vector4(0f, 0f, 0f, 1f));
-        var width = Math.Clamp(p.GetValueOrDefault("_Width").X, 0f, 1f);
-        // the band is as thick on both axes: measured on the screen's shorter side
-        var vertical = p.GetValueOrDefault("_Vertical").X > 0.5f;
-        var inset = width * 0.5f * (vertical ? screen.X : screen.Y);
+        var inset = Inset(p, screen);
         var src = GlFactor((BlendFactor)(int)p.GetValueOrDefault("_BlendSrc", new Vector4((int)BlendFactor.SrcAlpha)).X);
         var dst = GlFactor((BlendFactor)(int)p.GetValueOrDefault("_BlendDst", new Vector4((int)BlendFactor.OneMinusSrcAlpha)).X);
         var texture = material.MainTexture is { } path ? textures.Get(path) : textures.White;
@@ -76,6 +100,14 @@ internal static class ScreenFrames
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // the band is as thick on both axes: measured on one side of the screen
+    private static float Inset(IReadOnlyDictionary<string, Vector4> p, Vector2 screen)
+    {
+        var width = Math.Clamp(p.GetValueOrDefault("_Width").X, 0f, 1f);
+        var vertical = p.GetValueOrDefault("_Vertical").X > 0.5f;
+        return width * 0.5f * (vertical ? screen.X : screen.Y);
     }
 
     private static int GlFactor(BlendFactor factor) => factor switch

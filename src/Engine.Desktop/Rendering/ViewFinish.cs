@@ -8,7 +8,7 @@ namespace StickyRace.Engine.Desktop.Rendering;
 /// <summary>
 /// The 3-D view's way onto the window when it cannot be drawn there directly: it is drawn into a target (smaller than
 /// the window at a scaled quality level), then stretched over the window in one screen pass that also smooths its
-/// edges and grades its colours. One pass instead of one per effect: each is a full read and write of every pixel,
+/// edges, lays the vignette over it and grades its colours. One pass instead of one per effect: each is a full read and write of every pixel,
 /// which on a rasteriser that draws on the CPU costs as much as the effect itself. The interface is drawn afterwards,
 /// sharp and ungraded.
 /// </summary>
@@ -22,6 +22,8 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
         uniform sampler2D lut;
         uniform float lutColors;
         uniform float intensity;
+        uniform vec4 frameTint;
+        uniform vec2 frameBand;
         out vec4 finalColor;
 
         vec3 at(vec2 uv) { return texture(texture0, uv).rgb; }
@@ -59,6 +61,15 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
         }
         #endif
 
+        #ifdef FRAME
+        // the tint fades from the window's edge to nothing at the band's inner edge, as the frame mesh blends it
+        vec3 framed(vec3 c, vec2 uv)
+        {
+            vec2 edge = min(uv, 1.0 - uv) / max(frameBand, vec2(1e-6));
+            return mix(c, frameTint.rgb, frameTint.a * clamp(1.0 - min(edge.x, edge.y), 0.0, 1.0));
+        }
+        #endif
+
         #ifdef GRADE
         // a strip of n squares of n x n: red across, green down, blue by square
         vec3 lookUp(vec3 c)
@@ -82,6 +93,9 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
         #else
             vec3 c = at(fragTexCoord);
         #endif
+        #ifdef FRAME
+            c = framed(c, fragTexCoord);
+        #endif
         #ifdef GRADE
             c = mix(c, lookUp(c), intensity);
         #endif
@@ -91,8 +105,9 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
 
     private const int Smooth = 1;
     private const int Grade = 2;
+    private const int Frame = 4;
 
-    private readonly Variant?[] _variants = new Variant?[4];
+    private readonly Variant?[] _variants = new Variant?[8];
     private RenderTexture2D _target;
     private bool _drawing;
     private uint _filteredLut;
@@ -124,12 +139,22 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
         if (_drawing) EndTextureMode();
     }
 
-    /// <summary>Draws the finished view over the whole window; inside the screen's drawing, before the interface.</summary>
-    public void Present(Vector2 screen, bool smooth, in ShaderEffects effects, Texture2D lut, bool grade)
+    /// <summary>
+    /// Whether this pass lays a plain vignette over the view, so the view need not draw it as a mesh; only while the
+    /// view goes through the target.
+    /// </summary>
+    public bool Frames => _drawing && Usable(Frame);
+
+    /// <summary>
+    /// Draws the finished view over the whole window; inside the screen's drawing, before the interface.
+    /// <paramref name="frame"/> is the vignette's tint with alpha and its band's share of each axis, when it is laid here.
+    /// </summary>
+    public void Present(Vector2 screen, bool smooth, in ShaderEffects effects, Texture2D lut, bool grade, (Vector4 Tint, Vector2 Band)? frame)
     {
         if (!_drawing) return;
         _drawing = false;
-        var index = (smooth && Usable(Smooth) ? Smooth : 0) | (grade && Usable(Grade) ? Grade : 0);
+        var index = (smooth && Usable(Smooth) ? Smooth : 0) | (grade && Usable(Grade) ? Grade : 0)
+            | (frame is { Tint.W: > 0f } && Usable(Frame) ? Frame : 0);
         var texture = _target.Texture;
         var variant = _variants[index] ??= Compile(index);
         // the view is opaque and covers the window: written over it, the old pixels need not be read or cleared
@@ -142,6 +167,11 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
             if ((index & Smooth) != 0)
                 SetShaderValue(variant.Shader, variant.Texel, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
             if ((index & Grade) != 0) BindLut(variant, effects, lut);
+            if ((index & Frame) != 0)
+            {
+                SetShaderValue(variant.Shader, variant.FrameTint, frame!.Value.Tint, ShaderUniformDataType.Vec4);
+                SetShaderValue(variant.Shader, variant.FrameBand, frame.Value.Band, ShaderUniformDataType.Vec2);
+            }
         }
         // render textures are stored bottom-up
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
@@ -180,22 +210,27 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
 
     private Variant Compile(int index)
     {
-        var defines = ((index & Smooth) != 0 ? "#define SMOOTH\n" : "") + ((index & Grade) != 0 ? "#define GRADE\n" : "");
+        var defines = ((index & Smooth) != 0 ? "#define SMOOTH\n" : "") + ((index & Grade) != 0 ? "#define GRADE\n" : "")
+            + ((index & Frame) != 0 ? "#define FRAME\n" : "");
         var shader = LoadShaderFromMemory(null, "#version 330\n" + defines + Body);
         if (!IsShaderValid(shader))
         {
-            log.LogWarning("The screen shader ({0}) did not compile; drawing the view without it", index switch
-            {
-                0 => "plain",
-                Smooth => "edge smoothing",
-                Grade => "colour grading",
-                _ => "edge smoothing and colour grading",
-            });
-            return new Variant(shader, false, -1, -1, -1, -1);
+            log.LogWarning("The screen shader ({0}) did not compile; drawing the view without it", Describe(index));
+            return new Variant(shader, false, -1, -1, -1, -1, -1, -1);
         }
         return new Variant(shader, true, GetShaderLocation(shader, "texel"), GetShaderLocation(shader, "lut"),
-            GetShaderLocation(shader, "lutColors"), GetShaderLocation(shader, "intensity"));
+            GetShaderLocation(shader, "lutColors"), GetShaderLocation(shader, "intensity"),
+            GetShaderLocation(shader, "frameTint"), GetShaderLocation(shader, "frameBand"));
     }
 
-    private sealed record Variant(Shader Shader, bool Valid, int Texel, int Lut, int LutColors, int Intensity);
+    private static string Describe(int index)
+    {
+        var parts = new List<string>(3);
+        if ((index & Smooth) != 0) parts.Add("edge smoothing");
+        if ((index & Frame) != 0) parts.Add("vignette");
+        if ((index & Grade) != 0) parts.Add("colour grading");
+        return parts.Count == 0 ? "plain" : string.Join(", ", parts);
+    }
+
+    private sealed record Variant(Shader Shader, bool Valid, int Texel, int Lut, int LutColors, int Intensity, int FrameTint, int FrameBand);
 }
