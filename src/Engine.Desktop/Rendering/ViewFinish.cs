@@ -31,21 +31,23 @@ internal sealed class ViewFinish(ILogger log) : IDisposable
         #ifdef SMOOTH
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
-        // a neighbour texel read whole, without filtering, which costs a fraction on a rasteriser that draws on the
-        // CPU; the target repeats at its edges, as the filtered reads do
-        vec3 texelAt(ivec2 p, ivec2 size) { return texelFetch(texture0, (p + size) % size, 0).rgb; }
+        // a neighbour's brightness from a texel read whole, without filtering, which costs a fraction on a rasteriser
+        // that draws on the CPU; the border texels stretch outwards (clamped, not wrapped: a rasteriser on the CPU
+        // divides integers one lane at a time)
+        float lumaAt(ivec2 p, ivec2 last) { return luma(texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb); }
 
         // where the brightness jumps, the pixel is blended along the edge's direction; flat areas stay as drawn
         vec3 smoothed(vec2 uv)
         {
             ivec2 size = textureSize(texture0, 0);
             ivec2 p = ivec2(uv * vec2(size));
-            vec3 centre = texelAt(p, size);
+            ivec2 last = size - 1;
+            vec3 centre = texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb;
             float lc = luma(centre);
-            float lnw = luma(texelAt(p + ivec2(-1, -1), size));
-            float lne = luma(texelAt(p + ivec2(1, -1), size));
-            float lsw = luma(texelAt(p + ivec2(-1, 1), size));
-            float lse = luma(texelAt(p + ivec2(1, 1), size));
+            float lnw = lumaAt(p + ivec2(-1, -1), last);
+            float lne = lumaAt(p + ivec2(1, -1), last);
+            float lsw = lumaAt(p + ivec2(-1, 1), last);
+            float lse = lumaAt(p + ivec2(1, 1), last);
             float lo = min(lc, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lc, max(max(lnw, lne), max(lsw, lse)));
             if (hi - lo < max(0.05, hi * 0.15)) return centre;
