@@ -21,6 +21,8 @@ COUNT = 40
 PAD_TOP = 0.16
 BLADE_RUN_UP = 1.0
 BASE = 0.6
+# how far below the track the kill volume in a gap starts: under a body riding the bridge, above one hanging off a face
+CHASM_DEPTH = 0.6
 
 # Bot body colours (BotConfig) and hands: tracks keep clear of them in lightness.
 RACER_COLOURS = ["#7b6cff", "#55a630", "#ff8c42", "#3fa7ff", "#b967ff", "#f77f00", "#0a9396", "#ef476f"]
@@ -185,6 +187,8 @@ class Track:
         self.safe = 0
         self.side = 1
         self.zones = 0
+        self.player_x = 0.0
+        self.lanes = []
 
     def add(self, piece):
         self.pieces.append(piece)
@@ -203,6 +207,14 @@ class Track:
 
     def gap(self, width):
         self.z -= width
+
+    def chasm(self, width, name):
+        """A gap with a kill volume between its faces: a body that misses the crossing and hangs on the pad's face
+        there dies and respawns instead of hanging on, alive, out of reach of the far side."""
+        top = self.y - CHASM_DEPTH
+        self.add({"type": "lose_trigger", "name": name + " chasm", "position": [0, r(top - 1.5), r(self.z - width / 2)],
+                  "size": [r(self.width + 2.0), 3, r(width)]})
+        self.gap(width)
 
     def safe_point(self, spawn_z):
         self.add({"type": "safe_point", "name": "checkpoint %d" % self.safe, "index": self.safe,
@@ -337,16 +349,52 @@ def obstacle_pendulum(t, n, hard):
            "danger": danger})
 
 
+def obstacle_bridge(t, n, hard):
+    """A gap too wide to swing over, bridged by a platform that slides in from the side, waits, and slides away."""
+    t.pad(1.6, "bridge ledge %d" % n)
+    gap = r(2.6 + 0.4 * hard)
+    zc = t.z - gap / 2
+    side = t.rnd.choice([-1, 1])
+    hold = r(2.6 - 0.8 * hard + 0.3 * t.rnd.random())
+    move = r(1.4 - 0.3 * hard)
+    cycle = 2 * (hold + move)
+    danger = {"position": [0, r(t.y + 1.5), r(zc + 0.8)], "size": [r(t.width + 1.0), 3, r(gap + 1.6)],
+              "safe_windows": [[0, r(hold - 1.2)], [r(cycle - move * 0.15), r(cycle - 0.01)]]}
+    t.add({"type": "moving_platform", "name": "bridge %d" % n, "position": [0, r(t.y - 0.25), r(zc)],
+           "end": [r(side * (t.width + 1.5)), r(t.y - 0.25), r(zc)], "size": [r(t.width), 0.5, r(gap - 0.1)], "sticky": True,
+           "delay": hold, "move_duration": move, "ease": "InOutSine", "danger": danger})
+    t.chasm(gap, "bridge %d" % n)
+    t.pad(1.8, "bridge landing %d" % n)
+
+
+def obstacle_crumble(t, n, hard):
+    """A stretch over the abyss cut into lanes, each racer's own, falling block by block soon after its racer steps on."""
+    t.pad(1.2, "crumble run %d" % n)
+    length = 3.2
+    zc = t.z - length / 2
+    lanes = sorted([("player", 0, t.player_x)] + [("bot", b, x) for b, x in enumerate(t.lanes)], key=lambda l: l[2])
+    edges = [-t.width / 2] + [(a[2] + b[2]) / 2 for a, b in zip(lanes, lanes[1:])] + [t.width / 2]
+    for (owner, index, _), left, right in zip(lanes, edges, edges[1:]):
+        t.add({"type": "destroyable_platform_side", "name": "crumbling %s %d lane %d" % (owner, index, n),
+               "position": [r((left + right) / 2), r(t.y - 0.25), r(zc)], "size": [r(right - left), 0.5, length],
+               "player_type": owner, "bot_index": index, "blocks": 4, "start_fall_delay": r(1.0 - 0.3 * hard),
+               "block_fall_delay": r(0.65 - 0.15 * hard), "fly_duration": 3})
+    t.chasm(length, "crumble %d" % n)
+    t.pad(1.8, "crumble landing %d" % n)
+
+
 MOVERS = ["guillotine", "saw", "rotor"]
 # from the mid-game on the blades that strike from the side and swing both ways join in
 LATE_MOVERS = MOVERS + ["striker", "pendulum"]
 LATE_FROM = 10
+# two late levels swap their static obstacle for lanes that fall away under their racer
+FEATURED = {34: "crumble", 38: "crumble"}
 
 OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
     "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop,
     "narrow": obstacle_narrow, "steps": obstacle_steps,
-    "striker": obstacle_striker, "pendulum": obstacle_pendulum,
+    "striker": obstacle_striker, "pendulum": obstacle_pendulum, "bridge": obstacle_bridge, "crumble": obstacle_crumble,
 }
 
 
@@ -354,6 +402,11 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     rnd = random.Random(n)
     t = Track(width, rnd)
     bots = stages
+    lanes = [[-0.5, 0, 0], [1.5, 0, 0], [-1.5, 0, 0]]
+    if width < 3.8:
+        lanes = [[-0.4, 0, 0], [0.8, 0, 0], [-0.8, 0, 0]]
+    t.player_x = 0.5 if width >= 3.8 else 0.4
+    t.lanes = [lane[0] for lane in lanes[:bots]]
     t.safe_point(t.z - 0.5)
     t.pad(4.5, "start pad")
     count = 0
@@ -379,19 +432,16 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     length = 1.5 - t.z
     t.add({"type": "lose_trigger", "name": "abyss", "position": [0, r(min(p["position"][1] for p in t.pieces) - 3.5), r(1.5 - length / 2)],
            "size": [60, 2, r(length + 20)]})
-    lanes = [[-0.5, 0, 0], [1.5, 0, 0], [-1.5, 0, 0]]
-    if width < 3.8:
-        lanes = [[-0.4, 0, 0], [0.8, 0, 0], [-0.8, 0, 0]]
     return {
         "id": "level_%02d" % n, "name": name, "stages": stages,
-        "player_offset": [0.5 if width >= 3.8 else 0.4, 0, 0],
+        "player_offset": [t.player_x, 0, 0],
         "bot_offsets": lanes[:bots],
         "theme": theme, "start_camera": camera(1), "pieces": t.pieces,
     }
 
 
 EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2, 26: -0.2, 27: -0.3,
-         28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: 0.2, 35: 0.3, 36: 0.15, 37: 0.15, 38: 0.25, 39: 0.3, 40: 0.05}
+         28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.3, 36: 0.15, 37: 0.15, 38: -0.1, 39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
 MID_GAME_TIGHTER = 0.25
@@ -411,7 +461,7 @@ def recipe(n):
         mix = ["rotor", "guillotine", "striker", "saw", "pendulum", "bar", "rotor"]
     else:
         movers = rnd.sample(MOVERS if n < LATE_FROM else LATE_MOVERS, 2 if n < 20 else 3)
-        mix = movers + [statics[n % len(statics)]] + movers[:1]
+        mix = movers + [FEATURED.get(n, statics[n % len(statics)])] + movers[:1]
     stages = 1 if n <= 2 else 2 if n <= 8 else 3
     sections = 2 if n <= 8 else 3 if n <= 24 else 4
     per_section = 1 if n <= 2 else 2 if n < 10 else 3
