@@ -60,11 +60,15 @@ public sealed class BodyFace : Component
 
     public MeshRenderer? Bottom => _bottom;
 
-    /// <summary>
-    /// The camera the face turns to; when none is given, a camera drawing this body's layer into a texture (a preview in
-    /// the interface), else the main camera.
-    /// </summary>
+    /// <summary>The camera the face turns to; the main camera when none is given (an icon's camera for a preview body).</summary>
     public StickyRace.Engine.Rendering.Camera? View { get; set; }
+
+    /// <summary>Turns the face of the body under <paramref name="root"/>, if it has one, to the camera that draws it.</summary>
+    public static void TurnTo(SceneObject root, StickyRace.Engine.Rendering.Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.GetComponentInChildren<BodyFace>() is { } face) face.View = camera;
+    }
 
     /// <summary>Whether the skin has something to wear above the face; without it the top part stays hidden.</summary>
     public bool TopWorn { get; set; }
@@ -86,19 +90,6 @@ public sealed class BodyFace : Component
         _nextBlink = Time.Time + 1.5 + _random.NextDouble() * 2.0;
     }
 
-    private StickyRace.Engine.Rendering.Camera? StageCamera()
-    {
-        var layer = SceneObject.RenderLayer;
-        if (layer <= 0) return null;
-        var cameras = Runtime.Render.AllCameras;
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            var c = cameras[i];
-            if (c.Target is not null && (c.CullingMask & (1u << layer)) != 0) return c;
-        }
-        return null;
-    }
-
     protected override void LateUpdate()
     {
         if (!_rope.IsBuilt || _rope.IsLinkBroken(_rope.MiddleLink))
@@ -116,7 +107,7 @@ public sealed class BodyFace : Component
         var centre = (n & 1) == 1 ? _points[middle] : (_points[middle - 1] + _points[middle]) * 0.5f;
         var tangent = SafeNormalize(_points[Math.Min(middle + 1, n - 1)] - _points[Math.Max(middle - 1, 0)], Vector3.UnitY);
 
-        var camera = View ?? StageCamera() ?? Runtime.Render.MainCamera;
+        var camera = View ?? Runtime.Render.MainCamera;
         var toCamera = camera is null ? Vector3.UnitX : camera.Position - centre;
         var forward = SafeNormalize(toCamera - tangent * Vector3.Dot(toCamera, tangent), Vector3.UnitX);
         var screenUp = camera?.Transform.Up ?? Vector3.UnitY;

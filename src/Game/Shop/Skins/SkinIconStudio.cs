@@ -66,7 +66,7 @@ public sealed class SkinIconStudio(EngineRuntime runtime, HandSkinConfig? defaul
 
         var (position, lookAt) = SkinPreview.CameraPose(root.Transform);
         var camera = AddCamera(scene, body, position, lookAt);
-        if (root.GetComponentInChildren<Gameplay.Body.BodyFace>() is { } face) face.View = camera;
+        Gameplay.Body.BodyFace.TurnTo(root, camera);
         return camera.Target!;
     }
 

@@ -44,7 +44,7 @@ public sealed class ShopSkinPreview : Component
         preview.Body = SkinPreview.Create(scene, preview._turntable, signalBus, shopConfig, user);
         Layers.SetLayerOnAll(preview.Body.SceneObject, Layers.UI3D_INDEX);
         // the face turns to the camera that draws it, not the race's camera behind the shop
-        if (preview.Body.GetComponentInChildren<BodyFace>() is { } face) face.View = preview.m_targetCamera;
+        BodyFace.TurnTo(preview.Body.SceneObject, preview.m_targetCamera);
         var (position, lookAt) = SkinPreview.CameraPose(preview.Body.Transform);
         preview.Aim(position, lookAt);
         return preview;

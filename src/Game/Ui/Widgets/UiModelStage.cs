@@ -3,6 +3,7 @@ using StickyRace.Engine;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Ui;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Ui.Helpers;
 
 namespace StickyRace.Game.Ui.Widgets;
@@ -77,6 +78,8 @@ public sealed class UiModelStage : UiBehaviour
         holder.m_EulerAngles = m_EulerAngles;
         if (holder.Setup(template, prepare) is not { } model || m_TargetTransform is null) return null;
         Layers(model.SceneObject, SceneObject.RenderLayer);
+        // the face turns to the camera that draws it, not the race's camera behind the panel
+        BodyFace.TurnTo(model.SceneObject, _camera!);
         Frame(holder.m_NewObjectBounds.Size);
         return model;
     }

@@ -5,6 +5,7 @@ using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
 using StickyRace.Engine.Ui;
 using StickyRace.Game.Core.Utilities;
+using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Rewards;
 using StickyRace.Game.Shop.Configs;
 using StickyRace.Game.Shop.Ui;
@@ -110,7 +111,8 @@ public sealed class TemporarySkinWidget : Component
                 if (root.Transform.Find(name) is { } part) part.LocalPosition = new Vector3(x, 1.55f, 0f);
             }
         });
-        _holder.Setup(template);
+        // the face turns to the camera that draws it, not the race's camera behind the panel
+        if (_holder.Setup(template) is { } model && m_targetCamera is { } camera) BodyFace.TurnTo(model.SceneObject, camera);
         Layers.SetLayerOnAll(_holder.SceneObject, Layers.UI3D_INDEX);
     }
 }
