@@ -33,6 +33,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The same list without the interface calls, for walks made every frame.</summary>
+    internal List<Component> ComponentList => _components;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Set while a template builds the object: life-cycle calls wait until it is finished.</summary>

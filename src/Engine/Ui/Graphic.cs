@@ -25,6 +25,9 @@ public abstract class Graphic : UiBehaviour
 
     protected internal abstract void Populate(UiPainter painter);
 
+    /// <summary>When nothing draws: keeps up what the graphic reports of itself as laid out (a text's lines), without painting.</summary>
+    protected internal virtual void Measure(UiPainter painter) { }
+
     internal static Color Multiply(Color c, Color tint, float alpha)
         => new(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * alpha);
 }

@@ -93,12 +93,19 @@ public sealed class Text : Graphic
     /// <summary>Line <paramref name="index"/> as laid out last.</summary>
     public string GetLine(int index) => _layout.Lines[index];
 
-    protected internal override void Populate(UiPainter painter)
+    protected internal override void Measure(UiPainter painter)
     {
         var shown = Resolve(painter);
         DisplayedText = shown;
         var rect = RectTransform.Rect;
         _layout.Update(shown, painter.Fonts, rect.Width, rect.Height, FontSize, AutoSize, MinSize, MaxSize, WordWrap, LineSpacing, Style);
+    }
+
+    protected internal override void Populate(UiPainter painter)
+    {
+        Measure(painter);
+        var shown = DisplayedText;
+        var rect = RectTransform.Rect;
         if (shown.Length == 0) return;
 
         var color = DrawColor(painter.Alpha);

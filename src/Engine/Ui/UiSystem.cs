@@ -122,7 +122,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
 
     private void Visit(RectTransform node, Canvas canvas, bool isRoot, in NodeState parent)
     {
-        var components = node.SceneObject.Components;
+        var components = node.SceneObject.ComponentList;
         var alpha = parent.Alpha;
         var interactable = parent.Interactable;
         var blocks = parent.Blocks;
@@ -151,6 +151,7 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
         {
             if (components[i] is UiBehaviour { IsActiveAndEnabled: true } b) b.OnUiUpdate(_deltaTime);
         }
+        var drawn = _runtime.Render.Drawn;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -160,7 +161,9 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
                 if (alpha > 0f)
                 {
                     _painter.Begin(node, alpha);
-                    g.Populate(_painter);
+                    // nothing reads the overlay when no host draws it
+                    if (drawn) g.Populate(_painter);
+                    else g.Measure(_painter);
                 }
                 if (g.RaycastTarget && blocks) _hits.Add(new HitEntry(g, node, canvas, parent.Clipped, parent.Clip));
             }
@@ -179,17 +182,29 @@ public sealed partial class UiSystem : IFrameSystem, IComponentInjector
         }
 
         var state = new NodeState(node.Rect, node.LocalToScreen, alpha, interactable, blocks, clipped, clip);
-        var children = node.Transform.Children;
+        var children = node.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var so = children[i].SceneObject;
             if (!so.ActiveSelf || so.IsDestroyed || so.Building) continue;
-            var child = so.GetComponent<RectTransform>();
-            if (child is null || so.GetComponent<Canvas>() is not null) continue;
-            Visit(child, canvas, false, in state);
+            if (ChildElement(so.ComponentList) is { } child) Visit(child, canvas, false, in state);
         }
 
         if (clips) _runtime.Render.Overlay.PopClip();
+    }
+
+    /// <summary>A child's rectangle, unless it has none or is a canvas of its own (laid out as a root).</summary>
+    private static RectTransform? ChildElement(List<Component> components)
+    {
+        RectTransform? rect = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed) continue;
+            if (c is Canvas) return null;
+            if (rect is null && c is RectTransform r) rect = r;
+        }
+        return rect;
     }
 
     /// <summary>Stable insertion sort by sorting order, then registration; no allocation.</summary>

@@ -13,6 +13,8 @@ internal sealed class UiFixture
     public UiFixture(float width = 540, float height = 960)
     {
         Runtime = new EngineRuntime(new AppInfo { ScreenSize = new Vector2(width, height), IsHeadless = true });
+        // the tests read what the interface paints, as a drawing host would
+        Runtime.Render.Drawn = true;
         Host = new HeadlessHost(Runtime);
         Ui = UiSystem.Attach(Runtime);
         Scene = Runtime.Scenes.CreateScene("ui", LoadSceneMode.Single);
