@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
+using R3;
 using StickyRace.Engine;
 using StickyRace.Engine.Audio;
 using StickyRace.Engine.DebugConsole;
@@ -33,6 +34,9 @@ internal sealed class GameMode : IRunMode
     private readonly string? _recordPath;
     private GhostDirector? _ghosts;
     private GameRaceRecorder? _recorder;
+    private RaceState? _race;
+    private IDisposable? _stages;
+    private bool _stageRunning;
 
     public GameMode(Options options, string dataDir, string contentRoot, ILoggerFactory loggers, IAudioDevice audio, IDebugConsole? console,
         CancellationToken stopToken, StickyRace.Game.Analytics.Crash.INonFatalReporter? crashes = null)
@@ -88,6 +92,9 @@ internal sealed class GameMode : IRunMode
     public Action<EngineRuntime>? Feed { get; }
     public bool IsReady => Boot.Stats.MenuShown;
 
+    /// <summary>True on the frames of a stage's race: from its start to its result, while its level is shown (menus and panels between stages are left out).</summary>
+    public bool IsRacing => _stageRunning && _race?.Level.CurrentValue is not null;
+
     /// <summary>Nothing to pause while the game is still booting.</summary>
     public void TogglePause() => Pause?.Toggle();
 
@@ -122,6 +129,9 @@ internal sealed class GameMode : IRunMode
     private void StartWatching()
     {
         if (Boot.Container is not { } container || !container.TryResolve<RaceState>(out var race)) return;
+        _race = race;
+        _stages = Disposable.Combine(race.StageStarted.Subscribe(_ => _stageRunning = true), race.StageEnded.Subscribe(_ => _stageRunning = false),
+            race.Level.Subscribe(_ => _stageRunning = false));
         var user = container.Resolve<User>();
         var log = _loggers.CreateLogger("Replays");
         var store = new ReplayStore(_dataDir, log);
@@ -157,6 +167,7 @@ internal sealed class GameMode : IRunMode
 
     public void Dispose()
     {
+        _stages?.Dispose();
         _ghosts?.Dispose();
         _recorder?.Dispose();
         Boot.Dispose();

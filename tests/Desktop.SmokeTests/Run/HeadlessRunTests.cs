@@ -46,6 +46,9 @@ public sealed class HeadlessRunTests
         Assert.Contains("Autoplay presses play", first.Stderr);
         // the system's language, none on a machine without LANG, is never worth a warning
         Assert.DoesNotContain("is not a language tag", first.Stderr);
+        // the stages raced, not the menus and panels around them
+        var racing = a.GetProperty("frame_ms_racing").GetProperty("frames").GetInt32();
+        Assert.InRange(racing, 600 * a.GetProperty("levels_completed").GetInt32(), 20000 - 2000);
         var reached = a.GetProperty("level_number").GetInt32();
         Assert.True(reached >= 3, first.Stdout);
         Assert.True(b.GetProperty("level_number").GetInt32() > reached, $"the second run started over: {second.Stdout}");
