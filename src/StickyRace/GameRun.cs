@@ -20,7 +20,6 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     public const float ScriptedFrameTime = 1f / 60f;
 
     private readonly ILogger _log = loggers.CreateLogger("StickyRace");
-    private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly CancellationTokenSource _stop = new();
     private double? _bootMs;
     private bool _screenshotMissing;
@@ -84,7 +83,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
         _feed = rt =>
         {
             // the frame before this one was the first the player saw of the game itself
-            if (_bootMs is null && mode.IsReady) _bootMs = BootMilliseconds();
+            if (_bootMs is null && mode.IsReady) _bootMs = SinceProcessStart().TotalMilliseconds;
             mode.Feed?.Invoke(rt);
         };
 
@@ -235,7 +234,8 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
 
     private void AddCoreStats(StatsReport report, FrameStats stats)
     {
-        var wall = _wall.Elapsed.TotalSeconds;
+        // from the process's start, as boot_ms: the runtime's own start-up is part of the run's wall time
+        var wall = SinceProcessStart().TotalSeconds;
         var (p50, p99, max) = stats.FrameMs();
         report.Set("host", () => options.Headless ? "headless" : "window");
         report.Set("frames", () => stats.Frames);
@@ -251,9 +251,9 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     }
 
     /// <summary>From the moment the process started, as the operating system recorded it.</summary>
-    private static double BootMilliseconds()
+    private static TimeSpan SinceProcessStart()
     {
         using var self = Process.GetCurrentProcess();
-        return (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+        return DateTime.UtcNow - self.StartTime.ToUniversalTime();
     }
 }
