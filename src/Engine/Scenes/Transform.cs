@@ -11,6 +11,8 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -69,7 +71,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            // kept until this transform or an ancestor changes: bodies read it every step
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -136,6 +148,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        ForgetRotation();
         SceneObject.OnParentChanged();
         if (worldPositionStays)
         {
@@ -152,11 +165,19 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        ForgetRotation();
+    }
+
+    private void ForgetRotation()
+    {
+        _rotationDirty = true;
+        foreach (var child in _children) child.ForgetRotation();
     }
 
     private void MarkDirty()
     {
         _dirty = true;
+        _rotationDirty = true;
         Version++;
         foreach (var child in _children) child.MarkDirty();
     }
