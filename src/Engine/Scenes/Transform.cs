@@ -148,6 +148,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        // what runs on the move (components enabled in another scene) already reads rotations through the new parent
         ForgetRotation();
         SceneObject.OnParentChanged();
         if (worldPositionStays)
@@ -165,7 +166,6 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
-        ForgetRotation();
     }
 
     private void ForgetRotation()
