@@ -144,6 +144,24 @@ public sealed class DrawListTests
         RectLayoutTests.AssertRect(new Rect(270 - 75, 480 - 37.5f, 150, 75), c.Dest);
     }
 
+    [Fact]
+    public void Without_a_host_that_draws_nothing_is_painted_yet_texts_lay_out_and_buttons_take_presses()
+    {
+        var ui = new UiFixture();
+        ui.Runtime.Render.Drawn = false;
+        var button = ui.Factory.BigButton(ui.Canvas().RectTransform, "Play");
+        var clicks = 0;
+        button.Button.OnClick += () => clicks++;
+        ui.Step();
+
+        Assert.Equal(0, ui.Commands.Length);
+        Assert.Equal("Play", button.Label.DisplayedText);
+        Assert.Equal(1, button.Label.LineCount);
+        Assert.True(button.Label.RenderedSize > 0f);
+        ui.Tap(button.Button.RectTransform.ScreenCenter);
+        Assert.Equal(1, clicks);
+    }
+
     private static DrawKind2D[] Kinds(ReadOnlySpan<DrawCommand2D> commands)
     {
         var kinds = new DrawKind2D[commands.Length];
