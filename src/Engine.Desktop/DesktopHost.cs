@@ -217,6 +217,7 @@ public sealed class DesktopHost
         EndDrawing();
         WriteExports(gpu, world.Exports);
         gpu.Scene.EndFrame();
+        gpu.Targets.EndFrame();
     }
 
     private static void DrawScene(GpuResources gpu, RenderWorld world, Vector2 size, bool frames)

@@ -28,11 +28,11 @@ public sealed class ParticleSystem : Component
     /// <summary>Paused particles hang where they are.</summary>
     public bool IsPaused { get; private set; }
 
-    /// <summary>A burst upwards, and motion resumed if paused.</summary>
+    /// <summary>A burst along the object's up, and motion resumed if paused.</summary>
     public void Play()
     {
         IsPaused = false;
-        Emit(Burst);
+        Emit(Burst, Transform.Up);
     }
 
     /// <summary>Every particle gone at once.</summary>

@@ -3,6 +3,7 @@ using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Meshes;
 using StickyRace.Game.Shop.Skins;
@@ -135,7 +136,9 @@ public static class StickyBodyTemplates
         var renderer = hand.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Sphere;
         renderer.Material = material;
-        var effect = scene.CreateObject("StickEffect", skinObj.Transform).AddComponent<ParticleSystem>();
+        var puffRoot = scene.CreateObject("StickEffect", skinObj.Transform);
+        var effect = scene.CreateObject("Puff", puffRoot.Transform).AddComponent<ParticleSystem>();
+        effect.Burst = 10;
         effect.StartColor = look.HandColor;
         effect.EndColor = Color.White.WithAlpha(0f);
         effect.Speed = 2.5f;
@@ -149,8 +152,10 @@ public static class StickyBodyTemplates
         splatRenderer.Mesh = _splat.Value;
         splatRenderer.Material = splatMaterial;
         splatRenderer.CastShadow = false;
+        var view = puffRoot.AddComponent<EffectView>();
+        view.Setup(puffRoot.Transform, effect);
         var skin = skinObj.AddComponent<StickyPartSkin>();
-        skin.Setup(moveRoot, squash, renderer, effect, splat.Transform);
+        skin.Setup(moveRoot, squash, renderer, view, splat.Transform);
 
         part.Setup(body, collider, skinRoot, pairIndex);
         part.InitSkin(skin);

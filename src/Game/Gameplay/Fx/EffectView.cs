@@ -16,6 +16,8 @@ public sealed class EffectView : Component
         m_effect = effects;
     }
 
+    public IReadOnlyList<ParticleSystem> Effects => m_effect;
+
     public void Play()
     {
         foreach (var effect in m_effect) effect.Play();
@@ -34,5 +36,11 @@ public sealed class EffectView : Component
     public void SetPosition(Vector3 position)
     {
         if (m_moveRoot is not null) m_moveRoot.Position = position;
+    }
+
+    /// <summary>Turns the root so every effect bursts along <paramref name="rotation"/>'s up.</summary>
+    public void SetRotation(Quaternion rotation)
+    {
+        if (m_moveRoot is not null) m_moveRoot.Rotation = rotation;
     }
 }

@@ -146,6 +146,9 @@ public class LevelLoader : Component
             return;
         }
         level.Initialize(config);
+        // the level that went away left its whole object graph behind; collecting here, while the next one is set up,
+        // keeps the heap from creeping up over a long session
+        GC.Collect();
         IsLevelShowed = true;
         _currentLevelReactive.Value = level;
         callback?.Invoke(CurrentLevel);

@@ -34,13 +34,20 @@ public class TrackLooksTests
     }
 
     [Fact]
-    public void A_hand_that_sticks_leaves_a_splat_flat_on_the_surface_that_goes_once_the_hand_lets_go()
+    public void A_hand_that_sticks_puffs_off_the_surface_and_leaves_a_splat_flat_on_it_that_goes_once_the_hand_lets_go()
     {
         using var race = RaceHarness.Sandbox();
         race.Hold(0.1f);
         var part = race.Mesh.DownParts[0];
         Assert.True(race.Host.StepUntil(() => part.IsStick, 600), "the down end never stuck");
-        race.Host.Step(20);
+        race.Host.Step();
+
+        var puff = part.Skin!.Effect!.Effects.Single();
+        Assert.True(puff.Count > 0, "no puff where the hand stuck");
+        var mean = puff.Particles.ToArray().Aggregate(Vector3.Zero, (sum, p) => sum + p.Velocity);
+        Assert.True(Vector3.Dot(Vector3.Normalize(mean), Vector3.UnitY) > 0.7f, $"the puff left along {mean}, not off the floor");
+        Assert.True(Vector3.Distance(puff.Particles[0].Position, part.Transform.Position) < 0.6f);
+        race.Host.Step(19);
 
         var splat = part.Skin!.Splat!;
         Assert.True(splat.SceneObject.ActiveInHierarchy);
