@@ -33,6 +33,8 @@ internal static class FloorComparison
                 new RaceBenchmarks.FixedClock(), seed: 5, pilot: PilotModel.Expert);
             if (!race.Started) throw new InvalidOperationException($"{level} did not start: {race.Problem}");
             race.Host.Step(SettleFrames);
+            var rebuildsBefore = race.Runtime.Physics.PairTableRebuilds;
+            var counting = Environment.GetEnvironmentVariable("FLOOR_PAIRS") is null ? null : CountingFilter.Install(race.Runtime.Physics.Jitter);
             var source = race.Runtime.Physics.Jitter;
             var raw = Mirror(race);
             var rebuilt = 0;
@@ -79,12 +81,16 @@ internal static class FloorComparison
                 + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
                 + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame ({allocatingFrames} frames allocated at all), "
                 + $"raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
-                + $"copy made again {rebuilt} times; overlap pairs {source.DynamicTree.HashSetInfo.Count} in {source.DynamicTree.HashSetInfo.TotalSize} slots");
+                + $"copy made again {rebuilt} times; overlap pairs {source.DynamicTree.HashSetInfo.Count} in {source.DynamicTree.HashSetInfo.TotalSize} slots, "
+                + $"pair table rebuilt {race.Runtime.Physics.PairTableRebuilds} times ({race.Runtime.Physics.PairTableRebuilds - rebuildsBefore} while measured)");
             if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
             {
                 var order = Enumerable.Range(0, MeasuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
                 output.WriteLine("  slowest game frames (game/raw ms): " + string.Join(" ", order.Select(f => $"{f}:{game[f]:F2}/{floor[f]:F2}")));
             }
+            if (Environment.GetEnvironmentVariable("FLOOR_PAIRS") is not null)
+                output.WriteLine("  pairs in the table: " + PairCensus.Describe(source, race.Runtime.Physics.Filter));
+            if (counting is not null) output.WriteLine("  per step, pairs to the narrow phase/touching: " + counting.Describe(MeasuredFrames));
             output.WriteLine("  Jitter phases, mean ms game / raw: " + string.Join(", ",
                 Enumerable.Range(0, phases).Select(p => $"{(World.Timings)p} {gamePhases[p] / MeasuredFrames:F4}/{rawPhases[p] / MeasuredFrames:F4}")));
             raw.Dispose();

@@ -99,6 +99,26 @@ public sealed class ContactEventTests : IDisposable
         if (!collide) Assert.Empty(zoneJournal.Entries);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pair_the_layers_let_meet_later_meets_without_either_moving(bool byMatrix)
+    {
+        _f.World.Layers.SetCollision(TestLayers.Player, TestLayers.Stick, false);
+        _f.Floor(top: 0f);
+        var zone = _f.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 2f, 2f), TestLayers.Stick, trigger: true);
+        var zoneJournal = zone.SceneObject.AddComponent<ContactJournal>();
+        _f.Ball("ball", new Vector3(0f, 0.5f, 0f), layer: TestLayers.Player);
+        _f.Seconds(0.2f);
+        Assert.Empty(zoneJournal.Entries);
+
+        if (byMatrix) _f.World.Layers.SetCollision(TestLayers.Player, TestLayers.Stick, true);
+        else zone.SceneObject.Layer = TestLayers.Trigger;
+        _f.Seconds(0.2f);
+
+        Assert.Equal(["trigger-enter ball"], zoneJournal.Entries);
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_on_the_floor_keeps_its_contact_without_an_exit()
     {
