@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace StickyRace.Engine.Physics;
@@ -15,7 +16,18 @@ namespace StickyRace.Engine.Physics;
 /// </remarks>
 internal sealed class CollisionFilter(PhysicsWorld world, INarrowPhaseFilter? meshEdges) : IBroadPhaseFilter, INarrowPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Accepts(proxyA, proxyB);
+    /// <summary>
+    /// The broad phase's word on a pair whose boxes meet. A trigger's overlap is settled here, so Jitter never runs its
+    /// contact search on it: the same test Jitter would make, in its order, but without the penetration refinement
+    /// (EPA) a body deep in a volume would cost every step, which only moves points and depth nobody reads for a trigger.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!Accepts(proxyA, proxyB)) return false;
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b || !(a.Collider.IsTrigger || b.Collider.IsTrigger)) return true;
+        Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB);
+        return false;
+    }
 
     /// <summary>
     /// Whether a pair may enter the pair table: not two shapes of one body, nor two colliders without a rigid body
@@ -32,18 +44,12 @@ internal sealed class CollisionFilter(PhysicsWorld world, INarrowPhaseFilter? me
         return Meets(proxyA, proxyB, ties: false);
     }
 
+    /// <summary>A touch Jitter found, right after <see cref="Filter(IDynamicTreeProxy, IDynamicTreeProxy)"/> passed it: never a trigger.</summary>
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        // layers may have changed since the broad phase paired these two
-        if (!Accepts(shapeA, shapeB)) return false;
-        if (shapeA is IColliderShape a && shapeB is IColliderShape b)
-        {
-            var trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-            if (!trigger && meshEdges is not null && !meshEdges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-            world.Contacts.Record(a.Collider, b.Collider, pointA, pointB, normal, penetration, trigger);
-            return !trigger;
-        }
-        return meshEdges?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        if (meshEdges is not null && !meshEdges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        if (shapeA is IColliderShape a && shapeB is IColliderShape b) world.Contacts.Record(a.Collider, b.Collider, pointA, pointB, normal, penetration, trigger: false);
+        return true;
     }
 
     public bool Accepts(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Meets(proxyA, proxyB, ties: true);
@@ -62,6 +68,18 @@ internal sealed class CollisionFilter(PhysicsWorld world, INarrowPhaseFilter? me
             if (proxyB is IParticleShape pb) return pa.Group != pb.Group && world.Layers.CanCollide(pa.Layer, pb.Layer);
         }
         return true;
+    }
+
+    /// <summary>What Jitter's detection does with a pair, up to whether the shapes meet.</summary>
+    private void Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        if (shapeB.ShapeId < shapeA.ShapeId) (shapeA, shapeB) = (shapeB, shapeA);
+        ref var bodyA = ref shapeA.RigidBody.Data;
+        ref var bodyB = ref shapeB.RigidBody.Data;
+        if ((!bodyA.IsActive && !bodyB.IsActive) || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)) return;
+        if (!NarrowPhase.MprEpa(in shapeA, in shapeB, in bodyA.Orientation, in bodyB.Orientation, in bodyA.Position, in bodyB.Position,
+                out var pointA, out var pointB, out var normal, out var penetration, epaThreshold: float.PositiveInfinity)) return;
+        world.Contacts.Record(((IColliderShape)shapeA).Collider, ((IColliderShape)shapeB).Collider, pointA, pointB, normal, penetration, trigger: true);
     }
 
     private bool MeetsParticle(IParticleShape particle, IColliderShape shape, bool ties)
