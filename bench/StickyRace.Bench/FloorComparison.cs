@@ -16,7 +16,8 @@ namespace StickyRace.Bench;
 internal static class FloorComparison
 {
     private const int SettleFrames = 180;
-    private const int MeasuredFrames = 3000;
+    /// <summary>Frames measured per level; <c>FLOOR_FRAMES</c> sets another count (a short run to survey many levels).</summary>
+    private static readonly int _measuredFrames = int.TryParse(Environment.GetEnvironmentVariable("FLOOR_FRAMES"), out var frames) && frames > 0 ? frames : 3000;
     private const float Dt = 1f / 60f;
 
     public static void Run(IReadOnlyList<string> levels, TextWriter output)
@@ -38,15 +39,15 @@ internal static class FloorComparison
             var source = race.Runtime.Physics.Jitter;
             var raw = Mirror(race);
             var rebuilt = 0;
-            var game = new double[MeasuredFrames];
-            var floor = new double[MeasuredFrames];
+            var game = new double[_measuredFrames];
+            var floor = new double[_measuredFrames];
             long gameBytes = 0;
             long rawBytes = 0;
             var allocatingFrames = 0;
             var phases = (int)World.Timings.Last;
             var gamePhases = new double[phases];
             var rawPhases = new double[phases];
-            for (var i = 0; i < MeasuredFrames; i++)
+            for (var i = 0; i < _measuredFrames; i++)
             {
                 if (!raw.Matches(source))
                 {
@@ -79,20 +80,20 @@ internal static class FloorComparison
             output.WriteLine(
                 $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes ({solids} solid and {triggers} trigger shapes not on a racer); game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
                 + $"raw step p50 {f50:F4} ms p99 {f99:F4} ms; ratio p50 {g50 / f50:F2}x p99 {g99 / f99:F2}x; "
-                + $"allocated game {gameBytes / (double)MeasuredFrames:F1} B/frame ({allocatingFrames} frames allocated at all), "
-                + $"raw {rawBytes / (double)MeasuredFrames:F1} B/frame; "
+                + $"allocated game {gameBytes / (double)_measuredFrames:F1} B/frame ({allocatingFrames} frames allocated at all), "
+                + $"raw {rawBytes / (double)_measuredFrames:F1} B/frame; "
                 + $"copy made again {rebuilt} times; overlap pairs {source.DynamicTree.HashSetInfo.Count} in {source.DynamicTree.HashSetInfo.TotalSize} slots, "
                 + $"pair table rebuilt {race.Runtime.Physics.PairTableRebuilds} times ({race.Runtime.Physics.PairTableRebuilds - rebuildsBefore} while measured)");
             if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
             {
-                var order = Enumerable.Range(0, MeasuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
+                var order = Enumerable.Range(0, _measuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
                 output.WriteLine("  slowest game frames (game/raw ms): " + string.Join(" ", order.Select(f => $"{f}:{game[f]:F2}/{floor[f]:F2}")));
             }
             if (Environment.GetEnvironmentVariable("FLOOR_PAIRS") is not null)
                 output.WriteLine("  pairs in the table: " + PairCensus.Describe(source, race.Runtime.Physics.Filter));
-            if (counting is not null) output.WriteLine("  per step, pairs to the narrow phase/touching: " + counting.Describe(MeasuredFrames));
+            if (counting is not null) output.WriteLine("  per step, pairs to the narrow phase/touching: " + counting.Describe(_measuredFrames));
             output.WriteLine("  Jitter phases, mean ms game / raw: " + string.Join(", ",
-                Enumerable.Range(0, phases).Select(p => $"{(World.Timings)p} {gamePhases[p] / MeasuredFrames:F4}/{rawPhases[p] / MeasuredFrames:F4}")));
+                Enumerable.Range(0, phases).Select(p => $"{(World.Timings)p} {gamePhases[p] / _measuredFrames:F4}/{rawPhases[p] / _measuredFrames:F4}")));
             raw.Dispose();
         }
         finally
