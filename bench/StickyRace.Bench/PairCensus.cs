@@ -78,6 +78,7 @@ internal static class PairCensus
 internal sealed class CountingFilter(IBroadPhaseFilter broad, INarrowPhaseFilter narrow) : IBroadPhaseFilter, INarrowPhaseFilter
 {
     public readonly SortedDictionary<string, (int Broad, int Hit)> Counts = new(StringComparer.Ordinal);
+    private int _deep;
 
     public static CountingFilter Install(World world)
     {
@@ -106,9 +107,10 @@ internal sealed class CountingFilter(IBroadPhaseFilter broad, INarrowPhaseFilter
         var kind = PairCensus.Label(shapeA, shapeB);
         var c = Counts.GetValueOrDefault(kind);
         Counts[kind] = (c.Broad, c.Hit + 1);
+        if (penetration > 0.02f) _deep++;
         return narrow.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 
-    public string Describe(int steps) => string.Join(", ", Counts.OrderByDescending(k => k.Value.Broad)
+    public string Describe(int steps) => $"deeper than 0.02 (EPA) {_deep / (double)steps:F1}; " + string.Join(", ", Counts.OrderByDescending(k => k.Value.Broad)
         .Select(k => $"{k.Key} {k.Value.Broad / (double)steps:F1}/{k.Value.Hit / (double)steps:F1}"));
 }

@@ -230,11 +230,19 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
 
     internal void RemoveHook(IStepHook hook) => _hooks.Remove(hook);
 
-    /// <summary>A collider without a rigid body stays static until its transform moves; then it follows it kinematically.</summary>
+    /// <summary>
+    /// A collider without a rigid body stays static until its transform moves; then it follows it kinematically. One
+    /// that came to rest at its pose is not driven again until its transform changes (most of a track's pieces).
+    /// </summary>
     private void FollowTransform(Collider c, float dt)
     {
         var t = c.Transform;
         var body = c.OwnBody!;
+        if (t.Version == c.Follow.Version && c.Follow.Resting)
+        {
+            c.Follow.Moved = false;
+            return;
+        }
         if (t.Version != c.Follow.Version)
         {
             c.Follow.Version = t.Version;
@@ -251,6 +259,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
         }
         c.Follow.Moved = c.Follow.Kinematic && KinematicMotion.Drive(body, t.Position, t.Rotation, dt);
         c.Follow.HasMoved |= c.Follow.Moved;
+        c.Follow.Resting = !c.Follow.Moved;
     }
 
     /// <summary>
