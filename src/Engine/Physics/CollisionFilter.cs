@@ -20,13 +20,22 @@ internal sealed class CollisionFilter(PhysicsWorld world, INarrowPhaseFilter? me
     /// The broad phase's word on a pair whose boxes meet. A trigger's overlap is settled here, so Jitter never runs its
     /// contact search on it: the same test Jitter would make, in its order, but without the penetration refinement
     /// (EPA) a body deep in a volume would cost every step, which only moves points and depth nobody reads for a trigger.
+    /// A trigger pair no listener would hear (<see cref="ITriggerListener.TriggerTag"/>) is not tested.
     /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!Accepts(proxyA, proxyB)) return false;
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b || !(a.Collider.IsTrigger || b.Collider.IsTrigger)) return true;
-        Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB);
+        if (Hears(a.Collider, b.Collider) || Hears(b.Collider, a.Collider)) Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB);
         return false;
+    }
+
+    /// <summary>Whether a listener of <paramref name="self"/>'s trigger events is told about <paramref name="other"/>.</summary>
+    private static bool Hears(Collider self, Collider other)
+    {
+        var tag = other.SceneObject.Tag;
+        if (self.Listeners.HearsTrigger(tag)) return true;
+        return self.Host is { } host && host.SceneObject != self.SceneObject && host.Listeners.HearsTrigger(tag);
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ internal sealed class ListenerCache(SceneObject owner)
         for (var i = 0; i < items.Length; i++)
         {
             var component = _triggerComponents[i];
-            if (!component.IsActiveAndEnabled) continue;
+            if (!component.IsActiveAndEnabled || (items[i].TriggerTag is { } wanted && wanted != other.SceneObject.Tag)) continue;
             try
             {
                 if (enter) items[i].OnTriggerEnter(other);
@@ -42,6 +42,19 @@ internal sealed class ListenerCache(SceneObject owner)
                 lifecycle.OnError(component, ex);
             }
         }
+    }
+
+    /// <summary>Whether a trigger listener here (enabled or not) is told about a collider on an object with this tag.</summary>
+    public bool HearsTrigger(string tag)
+    {
+        Refresh();
+        var items = _triggers;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var wanted = items[i].TriggerTag;
+            if (wanted is null || wanted == tag) return true;
+        }
+        return false;
     }
 
     private void Deliver(ContactKind kind, in Contact contact, Lifecycle lifecycle)

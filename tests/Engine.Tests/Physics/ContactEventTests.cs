@@ -119,6 +119,29 @@ public sealed class ContactEventTests : IDisposable
         Assert.Equal(["trigger-enter ball"], zoneJournal.Entries);
     }
 
+    [Theory]
+    [InlineData(null, null, "trigger-enter ball", "")]
+    [InlineData("Player", null, "trigger-enter ball", "")]
+    [InlineData("Other", null, "", "")]
+    [InlineData("Other", "Zone", "", "trigger-enter zone")]
+    [InlineData(null, "Other", "trigger-enter ball", "")]
+    public void Trigger_listeners_naming_a_tag_hear_only_colliders_that_carry_it(string? zoneHears, string? ballHears, string zoneHeard, string ballHeard)
+    {
+        var zone = _f.Box("zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        zone.SceneObject.Tag = "Zone";
+        var zoneJournal = zone.SceneObject.AddComponent<ContactJournal>();
+        zoneJournal.TriggerTag = zoneHears;
+        var ball = _f.Ball("ball", new Vector3(0f, 2f, 0f));
+        ball.SceneObject.Tag = "Player";
+        var ballJournal = ballHears is null ? null : ball.SceneObject.AddComponent<ContactJournal>();
+        if (ballJournal is not null) ballJournal.TriggerTag = ballHears;
+
+        _f.Seconds(0.5f);
+
+        Assert.Equal(zoneHeard, string.Join(", ", zoneJournal.Entries));
+        Assert.Equal(ballHeard, ballJournal is null ? "" : string.Join(", ", ballJournal.Entries));
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_on_the_floor_keeps_its_contact_without_an_exit()
     {
