@@ -26,16 +26,9 @@ internal sealed class CollisionFilter(PhysicsWorld world, INarrowPhaseFilter? me
     {
         if (!Accepts(proxyA, proxyB)) return false;
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b || !(a.Collider.IsTrigger || b.Collider.IsTrigger)) return true;
-        if (Hears(a.Collider, b.Collider) || Hears(b.Collider, a.Collider)) Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB);
+        if (ContactTracker.Hears(a.Collider, b.Collider, trigger: true) || ContactTracker.Hears(b.Collider, a.Collider, trigger: true))
+            Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB);
         return false;
-    }
-
-    /// <summary>Whether a listener of <paramref name="self"/>'s trigger events is told about <paramref name="other"/>.</summary>
-    private static bool Hears(Collider self, Collider other)
-    {
-        var tag = other.SceneObject.Tag;
-        if (self.Listeners.HearsTrigger(tag)) return true;
-        return self.Host is { } host && host.SceneObject != self.SceneObject && host.Listeners.HearsTrigger(tag);
     }
 
     /// <summary>

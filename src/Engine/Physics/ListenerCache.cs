@@ -44,6 +44,19 @@ internal sealed class ListenerCache(SceneObject owner)
         }
     }
 
+    /// <summary>Whether a contact listener here (enabled or not) is told about a collider on an object with this tag.</summary>
+    public bool HearsContact(string tag)
+    {
+        Refresh();
+        var items = _contacts;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var wanted = items[i].ContactTag;
+            if (wanted is null || wanted == tag) return true;
+        }
+        return false;
+    }
+
     /// <summary>Whether a trigger listener here (enabled or not) is told about a collider on an object with this tag.</summary>
     public bool HearsTrigger(string tag)
     {
@@ -64,7 +77,7 @@ internal sealed class ListenerCache(SceneObject owner)
         for (var i = 0; i < items.Length; i++)
         {
             var component = _contactComponents[i];
-            if (!component.IsActiveAndEnabled) continue;
+            if (!component.IsActiveAndEnabled || (items[i].ContactTag is { } wanted && wanted != contact.OtherObject.Tag)) continue;
             try
             {
                 switch (kind)

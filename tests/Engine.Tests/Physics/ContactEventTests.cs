@@ -142,6 +142,24 @@ public sealed class ContactEventTests : IDisposable
         Assert.Equal(ballHeard, ballJournal is null ? "" : string.Join(", ", ballJournal.Entries));
     }
 
+    [Theory]
+    [InlineData(null, "enter part, stay part")]
+    [InlineData("Player", "enter part, stay part")]
+    [InlineData("Other", "")]
+    public void Contact_listeners_naming_a_tag_hear_only_colliders_that_carry_it(string? wallHears, string wallHeard)
+    {
+        var wall = _f.Box("wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 2f, 2f));
+        var journal = wall.SceneObject.AddComponent<ContactJournal>();
+        journal.ContactTag = wallHears;
+        var part = _f.Ball("part", Vector3.Zero, 0.5f, kinematic: true);
+        part.SceneObject.Tag = "Player";
+
+        part.MovePosition(new Vector3(1.1f, 0f, 0f));
+        _f.Seconds(0.2f);
+
+        Assert.Equal(wallHeard, string.Join(", ", journal.Squeezed()));
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_on_the_floor_keeps_its_contact_without_an_exit()
     {
