@@ -11,7 +11,9 @@ namespace StickyRace.Bench;
 /// <summary>
 /// Races a level headless and, frame by frame in the same process, steps a bare Jitter world holding the same bodies,
 /// shapes and joints (run: <c>--floor level_07 level_03 …</c>). Prints the frame times of both and their ratio: what the
-/// engine and the game cost on top of the physics they drive.
+/// engine and the game cost on top of the physics they drive. <c>FLOOR_PROGRAM</c> (the floor program's dll) runs it after
+/// each level with that level's counts; <c>FLOOR_FRAMES</c> measures another number of frames, <c>FLOOR_PAIRS</c> prints
+/// what the broad phase holds and tests, <c>FLOOR_SLOWEST=N</c> the N slowest frames.
 /// </summary>
 internal static class FloorComparison
 {
@@ -37,6 +39,9 @@ internal static class FloorComparison
             var rebuildsBefore = race.Runtime.Physics.PairTableRebuilds;
             var counting = Environment.GetEnvironmentVariable("FLOOR_PAIRS") is null ? null : CountingFilter.Install(race.Runtime.Physics.Jitter);
             var source = race.Runtime.Physics.Jitter;
+            // the most seen: racers leave the world while they respawn and once they finish
+            var (solids, triggers) = CountTrackShapes(source);
+            var (racers, links) = FloorProgram.Ropes(source);
             var raw = Mirror(race);
             var rebuilt = 0;
             var game = new double[_measuredFrames];
@@ -54,6 +59,12 @@ internal static class FloorComparison
                     raw.Dispose();
                     raw = Mirror(race);
                     rebuilt++;
+                }
+                if (i % 100 == 0)
+                {
+                    var (s, tr) = CountTrackShapes(source);
+                    var (r, l) = FloorProgram.Ropes(source);
+                    (solids, triggers, racers, links) = (Math.Max(solids, s), Math.Max(triggers, tr), Math.Max(racers, r), Math.Max(links, l));
                 }
                 raw.Sync();
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -75,7 +86,6 @@ internal static class FloorComparison
                 }
             }
             var (g50, g99) = Percentiles(game);
-            var (solids, triggers) = CountTrackShapes(source);
             var (f50, f99) = Percentiles(floor);
             output.WriteLine(
                 $"{level}: {raw.BodyCount} bodies, {raw.ShapeCount} shapes ({solids} solid and {triggers} trigger shapes not on a racer); game frame p50 {g50:F4} ms p99 {g99:F4} ms, "
@@ -84,6 +94,13 @@ internal static class FloorComparison
                 + $"raw {rawBytes / (double)_measuredFrames:F1} B/frame; "
                 + $"copy made again {rebuilt} times; overlap pairs {source.DynamicTree.HashSetInfo.Count} in {source.DynamicTree.HashSetInfo.TotalSize} slots, "
                 + $"pair table rebuilt {race.Runtime.Physics.PairTableRebuilds} times ({race.Runtime.Physics.PairTableRebuilds - rebuildsBefore} while measured)");
+            if (FloorProgram.Path is { } program)
+            {
+                var floorProgram = FloorProgram.Run(program, racers, links, solids, out var problem);
+                output.WriteLine(floorProgram is var (p50, p99)
+                    ? $"  floor program (--racers {racers} --links {links} --boxes {solids}): frame p50 {p50:F4} ms p99 {p99:F4} ms; game / floor p50 {g50 / p50:F2}x p99 {g99 / p99:F2}x"
+                    : $"  floor program: {problem}");
+            }
             if (Environment.GetEnvironmentVariable("FLOOR_SLOWEST") is { } slowCount)
             {
                 var order = Enumerable.Range(0, _measuredFrames).OrderByDescending(f => game[f]).Take(int.Parse(slowCount));
