@@ -108,7 +108,8 @@ internal static class FloorComparison
             }
             if (Environment.GetEnvironmentVariable("FLOOR_PAIRS") is not null)
                 output.WriteLine("  pairs in the table: " + PairCensus.Describe(source, race.Runtime.Physics.Filter));
-            if (counting is not null) output.WriteLine("  per step, pairs to the narrow phase/touching: " + counting.Describe(_measuredFrames));
+            if (counting is not null)
+                output.WriteLine("  per step, pairs to the narrow phase/touching (the counting allocates and costs time in the game's step): " + counting.Describe(_measuredFrames));
             output.WriteLine("  Jitter phases, mean ms game / raw: " + string.Join(", ",
                 Enumerable.Range(0, phases).Select(p => $"{(World.Timings)p} {gamePhases[p] / _measuredFrames:F4}/{rawPhases[p] / _measuredFrames:F4}")));
             raw.Dispose();
