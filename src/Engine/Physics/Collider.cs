@@ -96,6 +96,11 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => World.RemoveCollider(this);
 
+    internal override void LayerChanged()
+    {
+        if (IsInWorld) World.PairRulesChanged();
+    }
+
     /// <summary>Rebuilds the shapes after a setting changed.</summary>
     protected void Changed()
     {

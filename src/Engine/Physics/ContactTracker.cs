@@ -90,7 +90,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 if (otherBody == body || !Unseen(body, otherBody, FullKinematicPass)) continue;
                 if (NeverMoved(body) && NeverMoved(otherBody)) continue;
                 if (shape is TriangleShape && other is TriangleShape) continue;
-                if (!world.Filter.Accepts(shape, other)) continue;
+                if (!world.Filter.Accepts(shape, other) || !Heard(own.Collider, theirs.Collider)) continue;
                 Test(shape, other, own.Collider, theirs.Collider, body, otherBody);
             }
         }
@@ -185,6 +185,22 @@ internal sealed class ContactTracker(PhysicsWorld world)
         MotionType.Kinematic => (!everyoneLooks && !PhysicsWorld.KinematicMoved(other)) || other.RigidBodyId > body.RigidBodyId,
         _ => false,
     };
+
+    /// <summary>Whether a listener on either side would be told about a touch of the two (triggers: see the filter).</summary>
+    private static bool Heard(Collider a, Collider b)
+    {
+        var trigger = a.IsTrigger || b.IsTrigger;
+        return Hears(a, b, trigger) || Hears(b, a, trigger);
+    }
+
+    /// <summary>Whether a listener told about <paramref name="self"/>'s touches, on its object or its body's, is told about <paramref name="other"/>.</summary>
+    internal static bool Hears(Collider self, Collider other, bool trigger)
+    {
+        var tag = other.SceneObject.Tag;
+        if (trigger ? self.Listeners.HearsTrigger(tag) : self.Listeners.HearsContact(tag)) return true;
+        if (self.Host is not { } host || host.SceneObject == self.SceneObject) return false;
+        return trigger ? host.Listeners.HearsTrigger(tag) : host.Listeners.HearsContact(tag);
+    }
 
     /// <summary>
     /// A collider without a rigid body that has not moved yet is a fixed piece of the scene, even if a new parent made

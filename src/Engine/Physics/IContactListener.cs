@@ -10,4 +10,10 @@ public interface IContactListener
     void OnContactStay(in Contact contact) { }
 
     void OnContactExit(in Contact contact) { }
+
+    /// <summary>
+    /// The tag of the colliders this listener is told about, or null for any. Touches between kinematic and still
+    /// colliders, which push nothing, are not looked for when no listener on either side would be told.
+    /// </summary>
+    string? ContactTag => null;
 }

@@ -31,7 +31,7 @@ internal sealed class ListenerCache(SceneObject owner)
         for (var i = 0; i < items.Length; i++)
         {
             var component = _triggerComponents[i];
-            if (!component.IsActiveAndEnabled) continue;
+            if (!component.IsActiveAndEnabled || (items[i].TriggerTag is { } wanted && wanted != other.SceneObject.Tag)) continue;
             try
             {
                 if (enter) items[i].OnTriggerEnter(other);
@@ -44,6 +44,32 @@ internal sealed class ListenerCache(SceneObject owner)
         }
     }
 
+    /// <summary>Whether a contact listener here (enabled or not) is told about a collider on an object with this tag.</summary>
+    public bool HearsContact(string tag)
+    {
+        Refresh();
+        var items = _contacts;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var wanted = items[i].ContactTag;
+            if (wanted is null || wanted == tag) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a trigger listener here (enabled or not) is told about a collider on an object with this tag.</summary>
+    public bool HearsTrigger(string tag)
+    {
+        Refresh();
+        var items = _triggers;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var wanted = items[i].TriggerTag;
+            if (wanted is null || wanted == tag) return true;
+        }
+        return false;
+    }
+
     private void Deliver(ContactKind kind, in Contact contact, Lifecycle lifecycle)
     {
         Refresh();
@@ -51,7 +77,7 @@ internal sealed class ListenerCache(SceneObject owner)
         for (var i = 0; i < items.Length; i++)
         {
             var component = _contactComponents[i];
-            if (!component.IsActiveAndEnabled) continue;
+            if (!component.IsActiveAndEnabled || (items[i].ContactTag is { } wanted && wanted != contact.OtherObject.Tag)) continue;
             try
             {
                 switch (kind)

@@ -30,11 +30,15 @@ public sealed class PhysicsLayers
 
     public bool CanCollide(int a, int b) => (uint)a < LayerTable.MaxLayers && (uint)b < LayerTable.MaxLayers && (_collides[a] & (1u << b)) != 0;
 
+    /// <summary>Called when a pair of layers is turned on or off.</summary>
+    internal Action? Changed { get; set; }
+
     /// <summary>Turns contacts between two layers on or off, both ways.</summary>
     public void SetCollision(int a, int b, bool collide)
     {
         Check(a);
         Check(b);
+        if (CanCollide(a, b) != collide) Changed?.Invoke();
         if (collide)
         {
             _collides[a] |= 1u << b;

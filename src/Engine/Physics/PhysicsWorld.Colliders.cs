@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
             c.Body = body;
             c.Follow.Version = c.Transform.Version;
             c.Follow.Scale = scale;
+            c.Follow.Resting = false;
             _ownBodies.Add(c);
         }
         c.Shapes.AddRange(_scratchShapes);

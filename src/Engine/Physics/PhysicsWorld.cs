@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using StickyRace.Engine.Hosting;
@@ -28,8 +29,10 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
     private readonly List<IStepHook> _hooks = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RigidBodyShape> _scratchShapes = [];
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _pairRules;
     private int _colliderIds;
     private bool _collidersChanged;
+    private bool _pairRulesChanged;
     private bool _disposed;
 
     public PhysicsWorld(EngineRuntime runtime)
@@ -42,11 +45,14 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
         };
-        ShrinkPairTable(_world);
         Contacts = new ContactTracker(this);
         _filter = new CollisionFilter(this, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
+        _pairRules = _filter.Pairs;
+        _world.DynamicTree.Filter = _pairRules;
+        Layers.Changed = PairRulesChanged;
+        FitPairTable();
         runtime.AddSimulation(this);
         runtime.AddFrameSystem(this);
     }
@@ -99,6 +105,9 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
     /// <summary>Slots in the broad phase's pair table now.</summary>
     internal int PairTableSize => _world.DynamicTree.HashSetInfo.TotalSize;
 
+    /// <summary>Times the pair table was built again because the pair rules changed.</summary>
+    internal int PairTableRebuilds { get; private set; }
+
     internal ContactTracker Contacts { get; }
 
     internal CollisionFilter Filter => _filter;
@@ -108,22 +117,42 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
     /// <summary>A stop cuts a long step short: the run ends after this frame, so the touches left unchecked never matter.</summary>
     internal bool Stopping => _runtime.StopToken.IsCancellationRequested;
 
-    /// <summary>Slots of the broad phase's pair table: a level keeps a few hundred pairs, and the table grows on its own past half full.</summary>
+    /// <summary>Fewest slots of the broad phase's pair table: a level keeps a few hundred pairs.</summary>
     internal const int PairTableSlots = 1024;
 
+    /// <summary>A pair table this many times larger than its pairs need (twice their count) is cut down to size.</summary>
+    private const int PairTableSlack = 4;
+
+    private static readonly FieldInfo? _pairTable = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    private static readonly MethodInfo? _resizePairTable = _pairTable?.FieldType.GetMethod(
+        "Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+
+    /// <summary>The layers, the matrix or a particle's rope changed: pairs the table refused may now be wanted.</summary>
+    internal void PairRulesChanged() => _pairRulesChanged = true;
+
     /// <summary>
-    /// Jitter walks its whole pair table every step and starts it at 16384 slots; a level fills a few hundred, so most of
-    /// the step's pair walk is empty slots. The table is internal to Jitter, so it is swapped through reflection; if a
-    /// later Jitter moves it, the world keeps the large table and only runs slower.
+    /// Jitter walks its whole pair table every step, starts it at 16384 slots and grows it to 16384 at least, past half
+    /// full; a level keeps a few hundred pairs, so most of the walk would be empty slots. The table is internal to
+    /// Jitter, so it is resized through reflection (to twice the pairs, the fill Jitter grows at); if a later Jitter moves it,
+    /// the world keeps the large table and only runs slower.
     /// </summary>
-    private static void ShrinkPairTable(World world)
+    private void FitPairTable()
     {
-        const BindingFlags Hidden = BindingFlags.NonPublic | BindingFlags.Instance;
-        var tree = world.DynamicTree;
-        var pairs = tree.GetType().GetField("potentialPairs", Hidden)?.GetValue(tree);
-        var slots = pairs?.GetType().GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
-        if (pairs is null || slots?.FieldType.GetElementType() is not { } pair || tree.HashSetInfo.Count != 0) return;
-        slots.SetValue(pairs, Array.CreateInstance(pair, PairTableSlots));
+        var (slots, pairs) = _world.DynamicTree.HashSetInfo;
+        var fit = PairTableSlots;
+        while (fit < pairs * 2) fit *= 2;
+        if (slots < fit * PairTableSlack) return;
+        if (_pairTable?.GetValue(_world.DynamicTree) is { } table) _resizePairTable?.Invoke(table, [fit]);
+    }
+
+    /// <summary>Builds the pair table again under the current rules (Jitter re-pairs every proxy when its filter is set).</summary>
+    private void RefilterPairs()
+    {
+        _pairRulesChanged = false;
+        PairTableRebuilds++;
+        _world.DynamicTree.Filter = _pairRules;
+        FitPairTable();
     }
 
     /// <summary>Advances the simulation by one fixed step and then reports contacts.</summary>
@@ -132,11 +161,13 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
         ObjectDisposedException.ThrowIf(_disposed, this);
         var dt = fixedDeltaTime;
         FlushRebinds();
+        if (_pairRulesChanged) RefilterPairs();
         for (var i = 0; i < _hooks.Count; i++) _hooks[i].BeforeStep(dt);
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt);
         for (var i = 0; i < _ownBodies.Count; i++) FollowTransform(_ownBodies[i], dt);
         Contacts.BeginStep();
         _world.Step(dt, multiThread: false);
+        FitPairTable();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
         for (var i = 0; i < _hooks.Count; i++) _hooks[i].AfterStep();
         DetectKinematicTouches();
@@ -199,11 +230,19 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
 
     internal void RemoveHook(IStepHook hook) => _hooks.Remove(hook);
 
-    /// <summary>A collider without a rigid body stays static until its transform moves; then it follows it kinematically.</summary>
+    /// <summary>
+    /// A collider without a rigid body stays static until its transform moves; then it follows it kinematically. One
+    /// that came to rest at its pose is not driven again until its transform changes (most of a track's pieces).
+    /// </summary>
     private void FollowTransform(Collider c, float dt)
     {
         var t = c.Transform;
         var body = c.OwnBody!;
+        if (t.Version == c.Follow.Version && c.Follow.Resting)
+        {
+            c.Follow.Moved = false;
+            return;
+        }
         if (t.Version != c.Follow.Version)
         {
             c.Follow.Version = t.Version;
@@ -220,6 +259,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IFrameSystem, IDis
         }
         c.Follow.Moved = c.Follow.Kinematic && KinematicMotion.Drive(body, t.Position, t.Rotation, dt);
         c.Follow.HasMoved |= c.Follow.Moved;
+        c.Follow.Resting = !c.Follow.Moved;
     }
 
     /// <summary>

@@ -14,4 +14,7 @@ internal struct StaticFollow
 
     /// <summary>Has moved at least once; until then it is a fixed piece of the scene, even when kinematic.</summary>
     public bool HasMoved;
+
+    /// <summary>The body stood still at its transform's pose after the last step: until the transform changes it stays.</summary>
+    public bool Resting;
 }

@@ -185,6 +185,11 @@ public sealed partial class RopeSolver : Component, IStepHook
 
     protected internal override void OnDisable() => Teardown();
 
+    internal override void LayerChanged()
+    {
+        if (IsBuilt) Runtime.Physics.PairRulesChanged();
+    }
+
     internal bool IsTiedTo(JRigidBody body)
     {
         foreach (var a in _attachments)

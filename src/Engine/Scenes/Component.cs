@@ -54,4 +54,7 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>The object moved to another collision layer.</summary>
+    internal virtual void LayerChanged() { }
 }

@@ -20,7 +20,13 @@ public sealed class SceneObject
     public int Layer
     {
         get;
-        set => field = LayerOf(value, Scene.Runtime.Layers.CollisionLayers, "collision");
+        set
+        {
+            var layer = LayerOf(value, Scene.Runtime.Layers.CollisionLayers, "collision");
+            if (layer == field) return;
+            field = layer;
+            for (var i = 0; i < _components.Count; i++) _components[i].LayerChanged();
+        }
     }
 
     /// <summary>The drawing layer: which cameras draw this object's meshes and particles.</summary>

@@ -99,6 +99,67 @@ public sealed class ContactEventTests : IDisposable
         if (!collide) Assert.Empty(zoneJournal.Entries);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pair_the_layers_let_meet_later_meets_without_either_moving(bool byMatrix)
+    {
+        _f.World.Layers.SetCollision(TestLayers.Player, TestLayers.Stick, false);
+        _f.Floor(top: 0f);
+        var zone = _f.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 2f, 2f), TestLayers.Stick, trigger: true);
+        var zoneJournal = zone.SceneObject.AddComponent<ContactJournal>();
+        _f.Ball("ball", new Vector3(0f, 0.5f, 0f), layer: TestLayers.Player);
+        _f.Seconds(0.2f);
+        Assert.Empty(zoneJournal.Entries);
+
+        if (byMatrix) _f.World.Layers.SetCollision(TestLayers.Player, TestLayers.Stick, true);
+        else zone.SceneObject.Layer = TestLayers.Trigger;
+        _f.Seconds(0.2f);
+
+        Assert.Equal(["trigger-enter ball"], zoneJournal.Entries);
+    }
+
+    [Theory]
+    [InlineData(null, null, "trigger-enter ball", "")]
+    [InlineData("Player", null, "trigger-enter ball", "")]
+    [InlineData("Other", null, "", "")]
+    [InlineData("Other", "Zone", "", "trigger-enter zone")]
+    [InlineData(null, "Other", "trigger-enter ball", "")]
+    public void Trigger_listeners_naming_a_tag_hear_only_colliders_that_carry_it(string? zoneHears, string? ballHears, string zoneHeard, string ballHeard)
+    {
+        var zone = _f.Box("zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        zone.SceneObject.Tag = "Zone";
+        var zoneJournal = zone.SceneObject.AddComponent<ContactJournal>();
+        zoneJournal.TriggerTag = zoneHears;
+        var ball = _f.Ball("ball", new Vector3(0f, 2f, 0f));
+        ball.SceneObject.Tag = "Player";
+        var ballJournal = ballHears is null ? null : ball.SceneObject.AddComponent<ContactJournal>();
+        if (ballJournal is not null) ballJournal.TriggerTag = ballHears;
+
+        _f.Seconds(0.5f);
+
+        Assert.Equal(zoneHeard, string.Join(", ", zoneJournal.Entries));
+        Assert.Equal(ballHeard, ballJournal is null ? "" : string.Join(", ", ballJournal.Entries));
+    }
+
+    [Theory]
+    [InlineData(null, "enter part, stay part")]
+    [InlineData("Player", "enter part, stay part")]
+    [InlineData("Other", "")]
+    public void Contact_listeners_naming_a_tag_hear_only_colliders_that_carry_it(string? wallHears, string wallHeard)
+    {
+        var wall = _f.Box("wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 2f, 2f));
+        var journal = wall.SceneObject.AddComponent<ContactJournal>();
+        journal.ContactTag = wallHears;
+        var part = _f.Ball("part", Vector3.Zero, 0.5f, kinematic: true);
+        part.SceneObject.Tag = "Player";
+
+        part.MovePosition(new Vector3(1.1f, 0f, 0f));
+        _f.Seconds(0.2f);
+
+        Assert.Equal(wallHeard, string.Join(", ", journal.Squeezed()));
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_on_the_floor_keeps_its_contact_without_an_exit()
     {

@@ -8,6 +8,8 @@ internal sealed class ContactJournal : Component, IContactListener, ITriggerList
 {
     public List<string> Entries { get; } = [];
     public List<Contact> Contacts { get; } = [];
+    public string? TriggerTag { get; set; }
+    public string? ContactTag { get; set; }
 
     public void OnContactEnter(in Contact contact) => Add("enter", contact);
     public void OnContactStay(in Contact contact) => Add("stay", contact);

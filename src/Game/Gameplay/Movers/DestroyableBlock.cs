@@ -95,6 +95,8 @@ public sealed class DestroyableBlock : Component, ITriggerListener
         _stickyParts.Clear();
     }
 
+    public string? TriggerTag => GameLayers.PLAYER_TAG;
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != GameLayers.PLAYER_TAG || other.SceneObject.GetComponent<StickyPart>() is not { } part) return;

@@ -22,6 +22,8 @@ public sealed class FanWind : Component, ITriggerListener
         Force = force;
     }
 
+    public string? TriggerTag => GameLayers.PLAYER_TAG;
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != GameLayers.PLAYER_TAG) return;

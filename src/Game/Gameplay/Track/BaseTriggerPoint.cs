@@ -9,6 +9,8 @@ public abstract class BaseTriggerPoint : Component, ITriggerListener
 {
     public string triggerTag = GameLayers.PLAYER_TAG;
 
+    public string? TriggerTag => triggerTag;
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != triggerTag) return;

@@ -16,6 +16,8 @@ public sealed class DangerZoneTrigger : Component, ITriggerListener
 
     public void Init(int botIndex) => _botIndex = botIndex;
 
+    public string? TriggerTag => GameLayers.DANGER_TRIGGER_TAG;
+
     public void OnTriggerEnter(Collider other)
     {
         if (Serves(other)) EnterDangerZone();

@@ -7,6 +7,8 @@ namespace StickyRace.Game.Gameplay.Track;
 /// <summary>A solid trap; stuck parts and the rest of a body set it off, a free swinging part brushes past.</summary>
 public abstract class Trap : Component, IContactListener
 {
+    public string? ContactTag => GameLayers.PLAYER_TAG;
+
     public void OnContactEnter(in Contact contact)
     {
         var other = contact.OtherCollider;
