@@ -20,22 +20,22 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
 
     private readonly string _folder;
     private readonly string _build;
-    private readonly JObject _options;
+    private readonly Lazy<JObject> _options;
     private readonly TimeProvider _wallClock;
     private readonly ILogger _logger;
     private readonly HashSet<string> _reportedStacks = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private IDisposable? _service;
 
-    /// <param name="options">The run's options, already free of keys and tokens.</param>
-    public CrashReporter(string dataDirectory, string build, JObject options, TimeProvider wallClock, ILogger logger)
+    /// <param name="options">The run's options, already free of keys and tokens; made at the first report, as most runs write none.</param>
+    public CrashReporter(string dataDirectory, string build, Func<JObject> options, TimeProvider wallClock, ILogger logger)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(wallClock);
         _folder = Path.Combine(dataDirectory, FolderName);
         _build = build;
-        _options = options;
+        _options = new Lazy<JObject>(options);
         _wallClock = wallClock;
         _logger = logger;
     }
@@ -157,7 +157,7 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
                 ["message"] = error.Message,
                 ["stack"] = error.ToString(),
             },
-            ["options"] = _options.DeepClone(),
+            ["options"] = _options.Value.DeepClone(),
             ["last_events"] = new JArray(RecentEvents()),
         };
         if (_service is not null) SentrySdk.CaptureException(error);
