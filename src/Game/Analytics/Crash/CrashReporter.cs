@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
@@ -58,14 +59,7 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
         if (string.IsNullOrWhiteSpace(dsn) || _service is not null) return;
         try
         {
-            _service = SentrySdk.Init(options =>
-            {
-                options.Dsn = dsn;
-                options.Release = _build;
-                options.AutoSessionTracking = false;
-                options.SendDefaultPii = false;
-                options.RequestBodyCompressionLevel = System.IO.Compression.CompressionLevel.NoCompression;
-            });
+            _service = StartService(dsn);
             _logger.LogInformation("Crash reports also go to the crash-reporting service at {0}", SecretText.MaskUrl(dsn));
         }
         catch (Exception e) when (e is ArgumentException or FormatException)
@@ -73,6 +67,17 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
             _logger.LogError("The crash-reporting address is not valid ({0}); crash reports stay local", e.GetType().Name);
         }
     }
+
+    /// <summary>On its own, so that a run without the service never loads the service's library and its network stack.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private IDisposable StartService(string dsn) => SentrySdk.Init(options =>
+    {
+        options.Dsn = dsn;
+        options.Release = _build;
+        options.AutoSessionTracking = false;
+        options.SendDefaultPii = false;
+        options.RequestBodyCompressionLevel = System.IO.Compression.CompressionLevel.NoCompression;
+    });
 
     /// <summary>Waits, at most <paramref name="timeout"/>, until the service has what was reported.</summary>
     public Task FlushServiceAsync(TimeSpan timeout) => _service is null ? Task.CompletedTask : SentrySdk.FlushAsync(timeout);
