@@ -31,7 +31,7 @@ internal sealed class GameRun(Options options, string dataDir, ILoggerFactory lo
     public int Execute()
     {
         using var signals = new StopSignals(_stop.Cancel);
-        using var crashes = new CrashReporter(dataDir, new AppInfo().Version, CrashOptions(), TimeProvider.System, loggers.CreateLogger("Crashes"));
+        using var crashes = new CrashReporter(dataDir, new AppInfo().Version, CrashOptions, TimeProvider.System, loggers.CreateLogger("Crashes"));
         crashes.WatchProcess();
         return crashes.Run(() => Play(crashes), ExitCodes.Failure);
     }

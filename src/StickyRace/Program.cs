@@ -37,6 +37,8 @@ if (dataLock is null)
     Console.Error.WriteLine($"StickyRace: {lockError}");
     return ExitCodes.Failure;
 }
+// after every early refusal, so that a refused run does not leave its short profile for the next one
+JitProfile.Start(options);
 
 ILoggerFactory loggers;
 try

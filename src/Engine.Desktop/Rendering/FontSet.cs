@@ -44,11 +44,25 @@ internal sealed class FontSet : IDisposable
             if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
             {
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 return (font, true);
             }
         }
         log.LogError("Font '{0}' could not be loaded from {1}; using raylib's built-in font", path, content.Root);
         return (GetFontDefault(), false);
+    }
+
+    /// <summary>
+    /// raylib keeps every glyph's own bitmap after packing them into the atlas; drawing and measuring read only the
+    /// atlas and the glyph rectangles, so the bitmaps go (freeing the font later skips the emptied ones).
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Latin with accents, Cyrillic, and the few symbols the interface uses.</summary>

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Autofac;
 
@@ -104,21 +103,9 @@ internal sealed class InjectionPlan
         return levels;
     }
 
-    private static Action<object, object?> FieldSetter(FieldInfo field)
-    {
-        if (field.IsInitOnly)
-        {
-            // Expressions cannot assign readonly fields; reflection can, and injection is not per frame.
-            return field.SetValue;
-        }
-
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(object), "value");
-        var body = Expression.Assign(
-            Expression.Field(Expression.Convert(target, field.DeclaringType!), field),
-            Expression.Convert(value, field.FieldType));
-        return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
-    }
+    // Reflection rather than compiled expressions: a compiled setter costs a dynamic method and a full compilation
+    // each, hundreds of them before the menu shows, and injection is not per frame.
+    private static Action<object, object?> FieldSetter(FieldInfo field) => field.SetValue;
 
     private static Action<object, object?> PropertySetter(Type type, PropertyInfo property)
     {
@@ -132,13 +119,8 @@ internal sealed class InjectionPlan
             return FieldSetter(backing);
         }
 
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(object), "value");
-        var body = Expression.Call(
-            Expression.Convert(target, property.DeclaringType!),
-            setter,
-            Expression.Convert(value, property.PropertyType));
-        return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
+        var invoker = MethodInvoker.Create(setter);
+        return (target, value) => invoker.Invoke(target, value);
     }
 
     private readonly record struct MemberSlot(InjectionDependency Dependency, Action<object, object?> Set);

@@ -1,10 +1,9 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Autofac;
 
 namespace StickyRace.Engine.Di;
 
-/// <summary>An [Inject] method with its parameters' dependencies and a compiled caller.</summary>
+/// <summary>An [Inject] method with its parameters' dependencies and its caller.</summary>
 internal sealed class MethodSlot
 {
     private readonly InjectionDependency[] _parameters;
@@ -52,7 +51,7 @@ internal sealed class MethodSlot
             }
         }
 
-        return new MethodSlot(parameters, fallbacks, Compile(method, infos));
+        return new MethodSlot(parameters, fallbacks, Caller(method));
     }
 
     public void Invoke(object target, IComponentContext scope)
@@ -66,17 +65,10 @@ internal sealed class MethodSlot
         _call(target, args);
     }
 
-    private static Action<object, object?[]> Compile(MethodInfo method, ParameterInfo[] infos)
+    /// <summary>A reflection invoker: it throws what the method throws, unwrapped, as a compiled call would.</summary>
+    private static Action<object, object?[]> Caller(MethodInfo method)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var args = Expression.Parameter(typeof(object?[]), "args");
-        var arguments = new Expression[infos.Length];
-        for (var i = 0; i < infos.Length; i++)
-        {
-            arguments[i] = Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), infos[i].ParameterType);
-        }
-
-        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, arguments);
-        return Expression.Lambda<Action<object, object?[]>>(call, target, args).Compile();
+        var invoker = MethodInvoker.Create(method);
+        return (target, args) => invoker.Invoke(target, new Span<object?>(args));
     }
 }

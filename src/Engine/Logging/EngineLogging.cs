@@ -4,7 +4,7 @@ using StickyRace.Engine.Storage;
 namespace StickyRace.Engine.Logging;
 
 /// <summary>
-/// Builds the program's logger factory: one-line console output, plus <c>logs/stickyrace.log</c> in the data directory,
+/// Builds the program's logger factory: one line per message on stderr (<see cref="StderrLoggerProvider"/>), plus <c>logs/stickyrace.log</c> in the data directory,
 /// rotated at 1 MB with three old files kept (<see cref="FileLogLimits"/>).
 /// </summary>
 public static class EngineLogging
@@ -17,20 +17,10 @@ public static class EngineLogging
     public static ILoggerFactory CreateFactory(string? dataDir, LogLevel min, TimeProvider? clock = null)
     {
         var file = dataDir is null ? null : OpenFile(dataDir, clock);
-        var factory = LoggerFactory.Create(builder =>
-        {
-            builder.SetMinimumLevel(min);
-            // stdout is for machine-readable lines (STATS); every log line goes to stderr
-            builder.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
-            builder.AddSimpleConsole(options =>
-            {
-                options.SingleLine = true;
-                options.IncludeScopes = false;
-                options.TimestampFormat = "HH:mm:ss.fff ";
-                options.UseUtcTimestamp = true;
-            });
-        });
-        // Added to the factory itself, not the builder, so disposing the factory closes the file.
+        var factory = new LoggerFactory([], new LoggerFilterOptions { MinLevel = min });
+        // stdout is for machine-readable lines (STATS); every log line goes to stderr.
+        // Added to the factory itself, so disposing the factory flushes stderr and closes the file.
+        factory.AddProvider(new StderrLoggerProvider(clock: clock));
         if (file is not null)
             factory.AddProvider(file);
         return factory;

@@ -57,7 +57,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
     {
         var line = new StringBuilder(64 + message.Length)
             .Append(_clock.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
-            .Append(' ').Append(LevelName(level))
+            .Append(' ').Append(StderrLoggerProvider.LevelName(level))
             .Append(' ').Append(category)
             .Append(": ").Append(message);
         if (exception is not null)
@@ -124,16 +124,6 @@ public sealed class FileLoggerProvider : ILoggerProvider
     }
 
     private static FileStream OpenForAppend(string path) => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-
-    private static string LevelName(LogLevel level) => level switch
-    {
-        LogLevel.Trace => "trce",
-        LogLevel.Debug => "dbug",
-        LogLevel.Information => "info",
-        LogLevel.Warning => "warn",
-        LogLevel.Error => "fail",
-        _ => "crit",
-    };
 
     private sealed class FileLogger(FileLoggerProvider provider, string category) : ILogger
     {

@@ -16,7 +16,7 @@ public static class AssetId
     /// <summary>A stable identifier derived from a name, for code-built assets that have no authored id.</summary>
     public static string FromName(string name)
     {
-        var hash = System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(name));
+        var hash = Md5.HashData(System.Text.Encoding.UTF8.GetBytes(name));
         return Convert.ToHexStringLower(hash);
     }
 }

@@ -1,6 +1,6 @@
-using System.Security.Cryptography;
 using System.Text;
 using StickyRace.Engine.Assets;
+using StickyRace.Engine.Hashing;
 
 namespace StickyRace.Game.Audio;
 
@@ -13,7 +13,7 @@ public static class SoundClips
     public static string IdFor(string soundName)
     {
         ArgumentException.ThrowIfNullOrEmpty(soundName);
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes("sound:" + soundName));
+        var hash = Sha256.HashData(Encoding.UTF8.GetBytes("sound:" + soundName));
         return Convert.ToHexStringLower(hash, 0, 16);
     }
 

@@ -1,4 +1,5 @@
 using Autofac;
+using Modules.Core.Modules.Scripts.Model.GameData;
 using Modules.Core.Modules.Scripts.Model.User;
 using StickyRace.Engine.Di;
 using StickyRace.Game.Core.Waiters;
@@ -19,15 +20,9 @@ public sealed class MetaCoreInstaller : IInstaller
         builder.Register(static _ => false).Keyed<bool>(WaitersController.AUTO_START_WAITERS_ID);
     }
 
-    /// <summary>Every concrete self-binding data model of the game's code, in a stable order.</summary>
-    public static IReadOnlyList<Type> AutoBindDataModels()
-    {
-        var found = new List<Type>();
-        foreach (var type in typeof(IAutoBindDataModel).Assembly.GetTypes())
-        {
-            if (type is { IsAbstract: false, IsClass: true } && typeof(IAutoBindDataModel).IsAssignableFrom(type)) found.Add(type);
-        }
-        found.Sort(static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-        return found;
-    }
+    /// <summary>
+    /// Every concrete self-binding data model of the game's code, in a stable order. Listed rather than found at boot:
+    /// a scan loads every type of the game before the first frame. A test checks the list against such a scan.
+    /// </summary>
+    public static IReadOnlyList<Type> AutoBindDataModels() => [typeof(GameDataModel)];
 }

@@ -1,6 +1,6 @@
-using System.Security.Cryptography;
 using System.Text;
 using StickyRace.Engine;
+using StickyRace.Engine.Hashing;
 
 namespace StickyRace.Game.Replays;
 
@@ -18,6 +18,6 @@ public static class BuildId
         var engine = typeof(EngineRuntime).Assembly;
         var ids = Encoding.ASCII.GetBytes(game.ManifestModule.ModuleVersionId + "/" + engine.ManifestModule.ModuleVersionId);
         var version = game.GetName().Version?.ToString(3) ?? "1.0.0";
-        return $"{version}+{Convert.ToHexStringLower(SHA256.HashData(ids), 0, 6)}";
+        return $"{version}+{Convert.ToHexStringLower(Sha256.HashData(ids), 0, 6)}";
     }
 }

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using StickyRace.Engine.Hashing;
 
 namespace StickyRace.Game.Replays;
 
@@ -8,6 +8,6 @@ public static class LevelVersion
     public static string Of(string levelsDirectory, string levelId)
     {
         var path = Path.Combine(levelsDirectory, levelId + ".json");
-        return File.Exists(path) ? Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)), 0, 16) : "";
+        return File.Exists(path) ? Convert.ToHexStringLower(Sha256.HashData(File.ReadAllBytes(path)), 0, 16) : "";
     }
 }

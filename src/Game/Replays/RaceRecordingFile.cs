@@ -1,6 +1,6 @@
-using StickyRace.Game.Gameplay.Bots;
-using System.Security.Cryptography;
 using System.Text;
+using StickyRace.Engine.Hashing;
+using StickyRace.Game.Gameplay.Bots;
 using StickyRace.Game.Race;
 
 namespace StickyRace.Game.Replays;
@@ -80,7 +80,7 @@ public static class RaceRecordingFile
             w.Write(r.FinalHash);
         }
         var bytes = body.ToArray();
-        return [.. bytes, .. SHA256.HashData(bytes)];
+        return [.. bytes, .. Sha256.HashData(bytes)];
     }
 
     public static void Write(string path, RaceRecording recording)
@@ -120,7 +120,7 @@ public static class RaceRecordingFile
         if (bytes.Length < _magic.Length + 2 + ChecksumBytes)
             throw new ReplayFileException($"'{name}' is cut short: {bytes.Length} bytes");
         var content = bytes.AsSpan(0, bytes.Length - ChecksumBytes);
-        if (!SHA256.HashData(content).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - ChecksumBytes)))
+        if (!Sha256.HashData(content).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - ChecksumBytes)))
             throw new ReplayFileException($"'{name}' is damaged: its checksum does not match its content (cut short or edited)");
         try
         {

@@ -18,7 +18,7 @@ public sealed class CrashReporterTests : IDisposable
 
     public CrashReporterTests()
     {
-        _crashes = new CrashReporter(_dir.Path, "9.8.7", new JObject { ["Seed"] = 4 }, new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)),
+        _crashes = new CrashReporter(_dir.Path, "9.8.7", () => new JObject { ["Seed"] = 4 }, new ManualClock(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero)),
             _log.CreateFactory().CreateLogger("Crashes"))
         {
             RecentEvents = () => ["game_start_level ()", "game_start_step (\"step_number\": \"0\")"],

@@ -19,7 +19,7 @@ public sealed class CrashRecordingTests
         using var dir = new TempDirectory();
         using var race = new RaceFixture("level_07", 5, Recordings.Pilot);
         using var recorder = RaceRecorder.For(race.Race, GameplayPaths.Levels, Recordings.Pilot, withBots: true);
-        var crashes = new CrashReporter(dir.Path, "1.0.0", new JObject(), TimeProvider.System, NullLogger.Instance)
+        var crashes = new CrashReporter(dir.Path, "1.0.0", () => new JObject(), TimeProvider.System, NullLogger.Instance)
         {
             RaceRecording = () => RaceRecordingFile.ToBytes(recorder.Snapshot()),
         };
@@ -57,7 +57,7 @@ public sealed class CrashRecordingTests
         };
         var started = false;
         using var stages = game.Boot.Container!.Resolve<RaceState>().StageStarted.Subscribe(_ => started = true);
-        var crashes = new CrashReporter(dir.Path, "1.0.0", new JObject(), TimeProvider.System, NullLogger.Instance) { RaceRecording = recorder.SoFar };
+        var crashes = new CrashReporter(dir.Path, "1.0.0", () => new JObject(), TimeProvider.System, NullLogger.Instance) { RaceRecording = recorder.SoFar };
         ulong stateAtCrash = 0;
 
         var code = crashes.Run(() =>

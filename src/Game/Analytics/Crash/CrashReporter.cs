@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json;
@@ -20,22 +21,22 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
 
     private readonly string _folder;
     private readonly string _build;
-    private readonly JObject _options;
+    private readonly Lazy<JObject> _options;
     private readonly TimeProvider _wallClock;
     private readonly ILogger _logger;
     private readonly HashSet<string> _reportedStacks = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private IDisposable? _service;
 
-    /// <param name="options">The run's options, already free of keys and tokens.</param>
-    public CrashReporter(string dataDirectory, string build, JObject options, TimeProvider wallClock, ILogger logger)
+    /// <param name="options">The run's options, already free of keys and tokens; made at the first report, as most runs write none.</param>
+    public CrashReporter(string dataDirectory, string build, Func<JObject> options, TimeProvider wallClock, ILogger logger)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(wallClock);
         _folder = Path.Combine(dataDirectory, FolderName);
         _build = build;
-        _options = options;
+        _options = new Lazy<JObject>(options);
         _wallClock = wallClock;
         _logger = logger;
     }
@@ -58,14 +59,7 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
         if (string.IsNullOrWhiteSpace(dsn) || _service is not null) return;
         try
         {
-            _service = SentrySdk.Init(options =>
-            {
-                options.Dsn = dsn;
-                options.Release = _build;
-                options.AutoSessionTracking = false;
-                options.SendDefaultPii = false;
-                options.RequestBodyCompressionLevel = System.IO.Compression.CompressionLevel.NoCompression;
-            });
+            _service = StartService(dsn);
             _logger.LogInformation("Crash reports also go to the crash-reporting service at {0}", SecretText.MaskUrl(dsn));
         }
         catch (Exception e) when (e is ArgumentException or FormatException)
@@ -73,6 +67,17 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
             _logger.LogError("The crash-reporting address is not valid ({0}); crash reports stay local", e.GetType().Name);
         }
     }
+
+    /// <summary>On its own, so that a run without the service never loads the service's library and its network stack.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private IDisposable StartService(string dsn) => SentrySdk.Init(options =>
+    {
+        options.Dsn = dsn;
+        options.Release = _build;
+        options.AutoSessionTracking = false;
+        options.SendDefaultPii = false;
+        options.RequestBodyCompressionLevel = System.IO.Compression.CompressionLevel.NoCompression;
+    });
 
     /// <summary>Waits, at most <paramref name="timeout"/>, until the service has what was reported.</summary>
     public Task FlushServiceAsync(TimeSpan timeout) => _service is null ? Task.CompletedTask : SentrySdk.FlushAsync(timeout);
@@ -157,7 +162,7 @@ public sealed class CrashReporter : INonFatalReporter, IDisposable
                 ["message"] = error.Message,
                 ["stack"] = error.ToString(),
             },
-            ["options"] = _options.DeepClone(),
+            ["options"] = _options.Value.DeepClone(),
             ["last_events"] = new JArray(RecentEvents()),
         };
         if (_service is not null) SentrySdk.CaptureException(error);

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using StickyRace.Engine.Storage;
 
 namespace StickyRace.Game.Analytics.Firebase;
@@ -14,9 +13,20 @@ public sealed class FirebaseInstallations(IPreferences preferences) : IInstallat
     {
         var stored = preferences.GetString(TokenKey);
         if (!forceRefresh && stored.Length > 0) return stored;
-        var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TokenBytes));
+        var token = Convert.ToHexStringLower(RandomBytes());
         cancellation.ThrowIfCancellationRequested();
         preferences.SetString(TokenKey, token);
         return token;
     }, cancellation);
+
+    /// <summary>
+    /// From the system's secure generator through new GUIDs (six bits of each are fixed by the GUID format):
+    /// the platform's random-number generator loads and starts the TLS library for them.
+    /// </summary>
+    private static byte[] RandomBytes()
+    {
+        var bytes = new byte[TokenBytes];
+        for (var i = 0; i < TokenBytes; i += 16) Guid.NewGuid().TryWriteBytes(bytes.AsSpan(i));
+        return bytes;
+    }
 }
