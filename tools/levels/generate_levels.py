@@ -19,10 +19,18 @@ LEVELS = os.path.join(ROOT, "content", "levels")
 COUNT = 40
 
 PAD_TOP = 0.16
+# wider than a body swings, short enough to cross on the bridge's rest
+BRIDGE_GAP = 2.2
+BRIDGE_CROSSING = 1.5
 BLADE_RUN_UP = 1.0
 BASE = 0.6
 # how far below the track the kill volume in a gap starts: under a body riding the bridge, above one hanging off a face
 CHASM_DEPTH = 0.6
+# the kill volumes beside the pads: clear of the face a hand holds on to, and wide enough for a body swinging from it
+SIDE_GAP = 0.05
+SIDE_REACH = 2.5
+# how much a stretch of pads may climb or drop and still share one side volume (under a step's rise)
+SIDE_DRIFT = 0.55
 
 # Bot body colours (BotConfig) and hands: tracks keep clear of them in lightness.
 RACER_COLOURS = ["#7b6cff", "#55a630", "#ff8c42", "#3fa7ff", "#b967ff", "#f77f00", "#0a9396", "#ef476f"]
@@ -216,6 +224,28 @@ class Track:
                   "size": [r(self.width + 2.0), 3, r(width)]})
         self.gap(width)
 
+    def side_kills(self, first):
+        """Kill volumes along both sides of the sticky pads from the piece at `first` on, one per stretch of equal width
+        and nearly equal height: a body knocked or carried off the side hangs on the pad's side face, out of everyone's
+        way, and without them wanders along it alive until the race is called off."""
+        pads = [p for p in self.pieces[first:] if p["type"] == "platform" and p["sticky"]]
+        runs = []
+        for p in pads:
+            top = p["position"][1] + p["size"][1] / 2
+            front, back = p["position"][2] + p["size"][2] / 2, p["position"][2] - p["size"][2] / 2
+            last = runs[-1] if runs else None
+            if last and last["width"] == p["size"][0] and abs(last["front_top"] - top) <= SIDE_DRIFT and last["back"] - front < 0.05:
+                last["low"] = min(last["low"], top)
+                last["back"] = back
+            else:
+                runs.append({"width": p["size"][0], "front_top": top, "low": top, "front": front, "back": back})
+        for n, run in enumerate(runs):
+            top = run["low"] - CHASM_DEPTH
+            for side in (-1, 1):
+                self.add({"type": "lose_trigger", "name": "side %d %s" % (n, "left" if side < 0 else "right"),
+                          "position": [r(side * (run["width"] / 2 + SIDE_GAP + SIDE_REACH / 2)), r(top - 1.5), r((run["front"] + run["back"]) / 2)],
+                          "size": [SIDE_REACH, 3, r(run["front"] - run["back"])]})
+
     def safe_point(self, spawn_z):
         self.add({"type": "safe_point", "name": "checkpoint %d" % self.safe, "index": self.safe,
                   "position": [0, r(self.y + 0.35), r(spawn_z - 1.8)], "size": [self.width, 0.7, 2.0],
@@ -350,19 +380,27 @@ def obstacle_pendulum(t, n, hard):
 
 
 def obstacle_bridge(t, n, hard):
-    """A gap too wide to swing over, bridged by a platform that slides in from the side, waits, and slides away."""
+    """A gap too wide to swing over, bridged by a platform that rests across it, slides away to one side, waits there
+    and slides back. Whoever is still on it when it leaves is carried off the track into a kill volume beside it."""
     t.pad(1.6, "bridge ledge %d" % n)
-    gap = r(2.6 + 0.4 * hard)
+    gap = r(BRIDGE_GAP + 0.3 * hard)
     zc = t.z - gap / 2
     side = t.rnd.choice([-1, 1])
-    hold = r(2.6 - 0.8 * hard + 0.3 * t.rnd.random())
-    move = r(1.4 - 0.3 * hard)
+    hold = r(3.9 - 0.6 * hard + 0.3 * t.rnd.random())
+    move = 0.9
     cycle = 2 * (hold + move)
-    danger = {"position": [0, r(t.y + 1.5), r(zc + 0.8)], "size": [r(t.width + 1.0), 3, r(gap + 1.6)],
-              "safe_windows": [[0, r(hold - 1.2)], [r(cycle - move * 0.15), r(cycle - 0.01)]]}
+    # the zone is the ledge only: a racer waits there, never on the bridge, and one that sets off as the window
+    # closes still has the crossing's time (about 1.5 s) before the bridge leaves
+    danger = {"position": [0, r(t.y + 1.5), r(zc + gap / 2 + 1.0)], "size": [r(t.width + 1.0), 3, 2.0],
+              "safe_windows": [[0, r(hold - BRIDGE_CROSSING)], [r(cycle - 0.15), r(cycle - 0.01)]]}
     t.add({"type": "moving_platform", "name": "bridge %d" % n, "position": [0, r(t.y - 0.25), r(zc)],
            "end": [r(side * (t.width + 1.5)), r(t.y - 0.25), r(zc)], "size": [r(t.width), 0.5, r(gap - 0.1)], "sticky": True,
            "delay": hold, "move_duration": move, "ease": "InOutSine", "danger": danger})
+    # the bridge's way out, from a little past the track's edge to past where it rests
+    reach = t.width + 1.0
+    t.add({"type": "lose_trigger", "name": "bridge %d sweep" % n,
+           "position": [r(side * (t.width / 2 + 0.5 + reach / 2)), r(t.y - CHASM_DEPTH - 3 + 2.3), r(zc)],
+           "size": [r(reach), 4.6, r(gap)]})
     t.chasm(gap, "bridge %d" % n)
     t.pad(1.8, "bridge landing %d" % n)
 
@@ -398,7 +436,7 @@ OBSTACLES = {
 }
 
 
-def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra=0.0):
+def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra=0.0, sides=False):
     rnd = random.Random(n)
     t = Track(width, rnd)
     bots = stages
@@ -432,6 +470,8 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     length = 1.5 - t.z
     t.add({"type": "lose_trigger", "name": "abyss", "position": [0, r(min(p["position"][1] for p in t.pieces) - 3.5), r(1.5 - length / 2)],
            "size": [60, 2, r(length + 20)]})
+    if sides:
+        t.side_kills(0)
     return {
         "id": "level_%02d" % n, "name": name, "stages": stages,
         "player_offset": [t.player_x, 0, 0],
@@ -481,7 +521,7 @@ def main():
     os.makedirs(args.out, exist_ok=True)
     if args.probe:
         name, hue, mood = THEMES[0]
-        level = build(1, "probe " + args.probe, theme_for(1, hue, mood), [args.probe], 2, 2, 4.6, 3, args.hard)
+        level = build(1, "probe " + args.probe, theme_for(1, hue, mood), [args.probe], 2, 2, 4.6, 3, args.hard, sides=True)
         write(os.path.join(args.out, "level_01.json"), level)
         return
     previous = 0.0
@@ -489,10 +529,12 @@ def main():
         name, hue, mood = THEMES[n - 1]
         mix, sections, per_section, width, stages, hard = recipe(n)
         args_n = (n, name, theme_for(n, hue, mood), mix, sections, per_section, width, stages, hard)
-        level = build(*args_n)
+        # from the mid-game on a body knocked off the side dies instead of hanging on it
+        sides = n >= LATE_FROM
+        level = build(*args_n, sides=sides)
         # no level much shorter than the one before: lengthen the run-in to the finish
         if length_of(level) < previous - 2.0:
-            level = build(*args_n, extra=previous - 2.0 - length_of(level))
+            level = build(*args_n, extra=previous - 2.0 - length_of(level), sides=sides)
         previous = length_of(level)
         add_key(level, n)
         write(os.path.join(args.out, "level_%02d.json" % n), level)
