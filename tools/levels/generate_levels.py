@@ -20,8 +20,8 @@ COUNT = 40
 
 PAD_TOP = 0.16
 # wider than a body swings, short enough to cross on the bridge's rest
-BRIDGE_GAP = 2.2
-BRIDGE_CROSSING = 1.5
+BRIDGE_GAP = 2.5
+BRIDGE_CROSSING = 1.1
 BLADE_RUN_UP = 1.0
 BASE = 0.6
 # how far below the track the kill volume in a gap starts: under a body riding the bridge, above one hanging off a face
@@ -427,6 +427,8 @@ LATE_MOVERS = MOVERS + ["striker", "pendulum"]
 LATE_FROM = 10
 # two late levels swap their static obstacle for lanes that fall away under their racer
 FEATURED = {34: "crumble", 38: "crumble"}
+# the levels where a careful player came through unharmed most often cross a sliding bridge instead
+FEATURED.update({n: "bridge" for n in (10, 13, 14, 15, 17, 19, 20, 21, 31, 36)})
 
 OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
@@ -480,8 +482,9 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2, 26: -0.2, 27: -0.3,
-         28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.3, 36: 0.15, 37: 0.15, 38: -0.1, 39: 0.3, 40: 0.05}
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 14: -0.2, 15: -0.2, 19: -0.2, 20: -0.1, 21: 0.1, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2,
+         26: -0.2, 27: -0.3, 28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.3, 36: -0.2, 37: 0.15, 38: -0.1,
+         39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
 MID_GAME_TIGHTER = 0.25
