@@ -22,6 +22,10 @@ PAD_TOP = 0.16
 # wider than a body swings, short enough to cross on the bridge's rest
 BRIDGE_GAP = 2.5
 BRIDGE_CROSSING = 1.1
+# a fan's gust, units/s² at full blade speed, and how long before the next gust a racer must be across its strip
+FAN_FORCE = 60
+FAN_CROSSING = 1.0
+FAN_STRIP = 1.4
 BLADE_RUN_UP = 1.0
 BASE = 0.6
 # how far below the track the kill volume in a gap starts: under a body riding the bridge, above one hanging off a face
@@ -405,6 +409,25 @@ def obstacle_bridge(t, n, hard):
     t.pad(1.8, "bridge landing %d" % n)
 
 
+def obstacle_fan(t, n, hard):
+    """A fan standing beside the track, blowing across it: it gusts, calms, and gusts again. A swinging part caught in a
+    gust is blown sideways, and a body blown off the track hangs on the far side's kill volume."""
+    zc = t.pad(3.6, "fan floor %d" % n)
+    side = t.rnd.choice([-1, 1])
+    gust = r(1.0 + 0.6 * hard + 0.3 * t.rnd.random())
+    slow, calm, rise = 0.4, r(3.4 - 0.4 * hard + 0.3 * t.rnd.random()), 0.6
+    cycle = gust + slow + calm + rise
+    # racers wait short of the wind's strip, where a gust cannot blow them off as they stand
+    danger = {"position": [0, r(t.y + 1.5), r(zc + FAN_STRIP / 2 + 1.0)], "size": [r(t.width + 1.0), 3, 2.0],
+              "safe_windows": [[r(gust + 0.2), r(gust + slow + calm - FAN_CROSSING)]]}
+    at = [r(-side * (t.width / 2 + 0.45)), r(t.y + 0.8), r(zc)]
+    # turned on its side so its up axis, and the wind, points across the track
+    t.add({"type": "fan_with_sphere", "name": "fan %d" % n, "position": at, "end": at, "rotation": [0, 0, -90 * side],
+           "size": [1.6, 0.5, FAN_STRIP], "start_delay": gust, "move_forward_duration": slow, "end_delay": calm,
+           "move_back_duration": rise, "fun_rotate_speed_up": 1, "fun_rotate_speed_down": 0.05, "sphere_radius": 0.35,
+           "wind_length": r(t.width + 0.6), "wind_force": r(FAN_FORCE + 10 * hard), "danger": danger})
+
+
 def obstacle_crumble(t, n, hard):
     """A stretch over the abyss cut into lanes, each racer's own, falling block by block soon after its racer steps on."""
     t.pad(1.2, "crumble run %d" % n)
@@ -435,6 +458,7 @@ OBSTACLES = {
     "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop,
     "narrow": obstacle_narrow, "steps": obstacle_steps,
     "striker": obstacle_striker, "pendulum": obstacle_pendulum, "bridge": obstacle_bridge, "crumble": obstacle_crumble,
+    "fan": obstacle_fan,
 }
 
 
