@@ -451,7 +451,7 @@ LATE_FROM = 10
 # two late levels swap their static obstacle for lanes that fall away under their racer
 FEATURED = {34: "crumble", 38: "crumble"}
 # the levels where a careful player came through unharmed most often cross a sliding bridge instead
-FEATURED.update({n: "bridge" for n in (10, 13, 14, 15, 17, 19, 20, 21, 31, 36)})
+FEATURED.update({n: "bridge" for n in (10, 11, 13, 14, 15, 16, 17, 19, 20, 21, 30, 31, 35, 36)})
 
 OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
@@ -474,9 +474,15 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     t.safe_point(t.z - 0.5)
     t.pad(4.5, "start pad")
     count = 0
+    bridged = -1
     for s in range(sections):
         for _ in range(per_section):
             kind = mix[count % len(mix)] if count < len(mix) else rnd.choice(mix)
+            if kind == "bridge" and bridged == s:
+                # two bridges in one section held whole stages up: bots died on them over and over after its checkpoint
+                kind = mix[0]
+            if kind == "bridge":
+                bridged = s
             if kind == "blade" and s > 0 and count % per_section == 0 and n >= LATE_FROM:
                 # a body respawned on the checkpoint pad lands its first swing on a blade 2.4 m ahead and is cut there
                 # every time (measured on the long levels); a longer run-up puts that landing on the pad
@@ -506,8 +512,8 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 9: 0.1, 12: 0.2, 14: -0.2, 15: -0.2, 19: -0.2, 20: -0.1, 21: 0.1, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2,
-         26: -0.2, 27: -0.3, 28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.3, 36: -0.2, 37: 0.15, 38: -0.1,
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 13: -0.2, 14: -0.2, 15: -0.2, 19: -0.2, 20: -0.1, 21: 0.1, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2,
+         26: -0.2, 27: -0.3, 28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.45, 36: 0.05, 37: 0.15, 38: 0.1,
          39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
