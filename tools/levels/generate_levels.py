@@ -21,6 +21,7 @@ COUNT = 40
 PAD_TOP = 0.16
 # wider than a body swings, short enough to cross on the bridge's rest
 BRIDGE_GAP = 2.5
+# a racer crosses in about a second: one that sets off late is still on the bridge when it goes
 BRIDGE_CROSSING = 1.1
 # a fan's gust, units/s² at full blade speed, and how long before the next gust a racer must be across its strip
 FAN_FORCE = 60
@@ -228,11 +229,11 @@ class Track:
                   "size": [r(self.width + 2.0), 3, r(width)]})
         self.gap(width)
 
-    def side_kills(self, first):
-        """Kill volumes along both sides of the sticky pads from the piece at `first` on, one per stretch of equal width
+    def side_kills(self):
+        """Kill volumes along both sides of the sticky pads, one per stretch of equal width
         and nearly equal height: a body knocked or carried off the side hangs on the pad's side face, out of everyone's
         way, and without them wanders along it alive until the race is called off."""
-        pads = [p for p in self.pieces[first:] if p["type"] == "platform" and p["sticky"]]
+        pads = [p for p in self.pieces if p["type"] == "platform" and p["sticky"]]
         runs = []
         for p in pads:
             top = p["position"][1] + p["size"][1] / 2
@@ -394,17 +395,19 @@ def obstacle_bridge(t, n, hard):
     move = 0.9
     cycle = 2 * (hold + move)
     # the zone is the ledge only: a racer waits there, never on the bridge, and one that sets off as the window
-    # closes still has the crossing's time (about 1.5 s) before the bridge leaves
+    # closes still has BRIDGE_CROSSING seconds to get across before the bridge leaves
     danger = {"position": [0, r(t.y + 1.5), r(zc + gap / 2 + 1.0)], "size": [r(t.width + 1.0), 3, 2.0],
               "safe_windows": [[0, r(hold - BRIDGE_CROSSING)], [r(cycle - 0.15), r(cycle - 0.01)]]}
     t.add({"type": "moving_platform", "name": "bridge %d" % n, "position": [0, r(t.y - 0.25), r(zc)],
            "end": [r(side * (t.width + 1.5)), r(t.y - 0.25), r(zc)], "size": [r(t.width), 0.5, r(gap - 0.1)], "sticky": True,
            "delay": hold, "move_duration": move, "ease": "InOutSine", "danger": danger})
     # the bridge's way out, from a little past the track's edge to past where it rests
+    # and from above a rider's head down into the chasm
     reach = t.width + 1.0
+    top, bottom = t.y + 1.0, t.y - CHASM_DEPTH - 3
     t.add({"type": "lose_trigger", "name": "bridge %d sweep" % n,
-           "position": [r(side * (t.width / 2 + 0.5 + reach / 2)), r(t.y - CHASM_DEPTH - 3 + 2.3), r(zc)],
-           "size": [r(reach), 4.6, r(gap)]})
+           "position": [r(side * (t.width / 2 + 0.5 + reach / 2)), r((top + bottom) / 2), r(zc)],
+           "size": [r(reach), r(top - bottom), r(gap)]})
     t.chasm(gap, "bridge %d" % n)
     t.pad(1.8, "bridge landing %d" % n)
 
@@ -503,7 +506,7 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     t.add({"type": "lose_trigger", "name": "abyss", "position": [0, r(min(p["position"][1] for p in t.pieces) - 3.5), r(1.5 - length / 2)],
            "size": [60, 2, r(length + 20)]})
     if sides:
-        t.side_kills(0)
+        t.side_kills()
     return {
         "id": "level_%02d" % n, "name": name, "stages": stages,
         "player_offset": [t.player_x, 0, 0],
