@@ -3,6 +3,7 @@ using StickyRace.Engine.Physics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Rope;
 using StickyRace.Engine.Scenes;
+using StickyRace.Game.Gameplay.Fx;
 using StickyRace.Game.Gameplay.Input;
 using StickyRace.Game.Gameplay.Meshes;
 using StickyRace.Game.Shop.Skins;
@@ -143,6 +144,9 @@ public static class StickyBodyTemplates
         effect.Lifetime = 0.35f;
         effect.Gravity = -4f;
         effect.Mesh = _droplet.Value;
+        effect.Burst = 10;
+        var puff = skinObj.AddComponent<EffectView>();
+        puff.Setup(effect.Transform, effect);
         var splat = scene.CreateObject("GlueSplat", skinObj.Transform);
         splat.Transform.LocalScale = new Vector3(PartRadius * 3.6f, 0.02f, PartRadius * 3.6f);
         var splatRenderer = splat.AddComponent<MeshRenderer>();
@@ -150,7 +154,7 @@ public static class StickyBodyTemplates
         splatRenderer.Material = splatMaterial;
         splatRenderer.CastShadow = false;
         var skin = skinObj.AddComponent<StickyPartSkin>();
-        skin.Setup(moveRoot, squash, renderer, effect, splat.Transform);
+        skin.Setup(moveRoot, squash, renderer, puff, splat.Transform);
 
         part.Setup(body, collider, skinRoot, pairIndex);
         part.InitSkin(skin);

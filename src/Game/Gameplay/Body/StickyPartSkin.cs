@@ -2,6 +2,7 @@ using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Engine.Scenes;
 using StickyRace.Engine.Tweening;
+using StickyRace.Game.Gameplay.Fx;
 
 namespace StickyRace.Game.Gameplay.Body;
 
@@ -21,7 +22,7 @@ public sealed class StickyPartSkin : Component
     /// <summary>The hand stays a little flattened while it holds on.</summary>
     private static readonly Vector3 _heldScale = new(1.1f, 0.84f, 1.1f);
 
-    private ParticleSystem? _effect;
+    private EffectView? _effect;
     private Transform _moveRoot = null!;
     private float _rotateSpeed = 120f;
     private Transform? _chaseTarget;
@@ -70,7 +71,8 @@ public sealed class StickyPartSkin : Component
     /// <summary>The hand's model, which a hand skin replaces.</summary>
     public MeshRenderer? Renderer => _renderer;
 
-    public ParticleSystem? Effect => _effect;
+    /// <summary>The puff thrown off the surface where the hand sticks.</summary>
+    public EffectView? Effect => _effect;
 
     /// <summary>Puts a hand skin's model on: its mesh, its shape offset and its material's look (copied, so the hand keeps its own glow).</summary>
     public void Wear(Mesh mesh, Material look, System.Numerics.Matrix4x4 offset)
@@ -86,13 +88,13 @@ public sealed class StickyPartSkin : Component
         material.Rim = look.Rim;
         material.Emission = look.Emission;
         _emission = look.Emission;
-        if (_effect is not null) _effect.StartColor = look.Color;
+        _effect?.SetStartColor(look.Color);
         if (_splat?.SceneObject.GetComponent<MeshRenderer>() is { } splat) splat.Material.Color = Color.Lerp(look.Color, Color.White, 0.35f);
         SetBlend(Blend);
     }
 
     /// <summary>Template wiring, before the skin wakes.</summary>
-    public void Setup(Transform moveRoot, Transform squashRoot, MeshRenderer renderer, ParticleSystem? effect, Transform? splat = null)
+    public void Setup(Transform moveRoot, Transform squashRoot, MeshRenderer renderer, EffectView? effect, Transform? splat = null)
     {
         _moveRoot = moveRoot;
         _squashRoot = squashRoot;
@@ -140,8 +142,8 @@ public sealed class StickyPartSkin : Component
         _squash = Runtime.Tweens.FromTo(_setSquash, 0f, 1f, SquashSeconds).SetEase(EaseType.OutElastic);
         ShowSplat(point, normal);
         if (_effect is null) return;
-        _effect.Transform.Position = point + normal * 0.05f;
-        _effect.Emit(10, normal);
+        _effect.SetPosition(point + normal * 0.05f);
+        _effect.Play(normal);
     }
 
     public void OnPartReleased()

@@ -21,6 +21,18 @@ public sealed class EffectView : Component
         foreach (var effect in m_effect) effect.Play();
     }
 
+    /// <summary>Each effect's burst thrown along <paramref name="direction"/> instead of up (a puff off the surface a hand hit).</summary>
+    public void Play(Vector3 direction)
+    {
+        foreach (var effect in m_effect) effect.Emit(effect.Burst, direction);
+    }
+
+    /// <summary>The effects' colour at the start of their particles' lives (a hand skin tints its puff).</summary>
+    public void SetStartColor(Color color)
+    {
+        foreach (var effect in m_effect) effect.StartColor = color;
+    }
+
     public void Stop()
     {
         foreach (var effect in m_effect) effect.Stop();

@@ -40,6 +40,9 @@ public class TrackLooksTests
         race.Hold(0.1f);
         var part = race.Mesh.DownParts[0];
         Assert.True(race.Host.StepUntil(() => part.IsStick, 600), "the down end never stuck");
+        // the stick puff plays through the skin's effect view, from the surface it hit and off it
+        var puff = part.Skin!.Effect!.m_effect.SelectMany(e => e.Particles.ToArray()).ToList();
+        Assert.NotEmpty(puff);
         race.Host.Step(20);
 
         var splat = part.Skin!.Splat!;
@@ -47,6 +50,8 @@ public class TrackLooksTests
         Assert.True(Vector3.Dot(splat.Up, Vector3.UnitY) > 0.99f, $"splat turned to {splat.Up}");
         Assert.True(race.Runtime.Physics.Raycast(part.Transform.Position, -Vector3.UnitY, 1f, 1 << GameLayers.STICK_INDEX, out var hit));
         Assert.InRange(splat.Position.Y - hit.Point.Y, 0f, 0.05f);
+        Assert.All(puff, p => Assert.True(Vector3.Distance(p.Position, splat.Position) < StickyBodyTemplates.PartRadius * 2f, $"a puff particle started at {p.Position}, the splat is at {splat.Position}"));
+        Assert.True(Vector3.Dot(Vector3.Normalize(puff.Aggregate(Vector3.Zero, (sum, p) => sum + p.Velocity)), splat.Up) > 0.8f, "the puff did not fly off the surface");
 
         Assert.True(race.Host.StepUntil(() => !part.IsStick, 600), "the down end never let go");
         race.Host.Step(30);
