@@ -454,7 +454,7 @@ LATE_FROM = 10
 # two late levels swap their static obstacle for lanes that fall away under their racer
 FEATURED = {34: "crumble", 38: "crumble"}
 # the levels where a careful player came through unharmed most often cross a sliding bridge instead
-FEATURED.update({n: "bridge" for n in (10, 11, 13, 14, 15, 16, 17, 19, 20, 21, 30, 31, 35, 36)})
+FEATURED.update({n: "bridge" for n in (10, 11, 13, 14, 15, 16, 17, 19, 20, 21, 23, 30, 31, 35, 36, 37)})
 
 OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
@@ -515,9 +515,9 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 9: 0.1, 12: 0.2, 13: -0.2, 14: -0.2, 15: -0.2, 19: -0.2, 20: -0.1, 21: 0.1, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2,
-         26: -0.2, 27: -0.3, 28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.45, 36: 0.05, 37: 0.15, 38: 0.1,
-         39: 0.3, 40: 0.05}
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 13: -0.2, 14: -0.2, 15: -0.2, 16: -0.15, 19: -0.2, 20: -0.2, 21: 0.1, 22: 0.1, 23: 0.15,
+         24: 0.05, 25: -0.2, 26: -0.2, 27: -0.3, 28: -0.2, 29: 0.2, 30: -0.12, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.45,
+         36: 0.25, 37: 0.15, 38: 0.0, 39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
 MID_GAME_TIGHTER = 0.25
