@@ -74,12 +74,19 @@ public sealed class LevelContentTests
         }
     }
 
+    public static TheoryData<string> LevelsFrom10()
+    {
+        var data = new TheoryData<string>();
+        foreach (var row in Levels().Where(row => int.Parse(row.Data["level_".Length..], System.Globalization.CultureInfo.InvariantCulture) >= 10))
+            data.Add(row.Data);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelsFrom10))]
     public void From_level_10_a_body_off_the_side_of_a_pad_or_carried_off_on_a_bridge_meets_a_kill_volume(string levelId)
     {
         var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
-        if (int.Parse(levelId["level_".Length..], System.Globalization.CultureInfo.InvariantCulture) < 10) return;
         var kills = definition.Pieces.OfType<LoseTriggerPiece>().ToList();
         bool Killed(Vector3 at) => kills.Any(k => Vector3.Abs(at - k.Position) is var d && d.X <= k.Size.X / 2f && d.Y <= k.Size.Y / 2f && d.Z <= k.Size.Z / 2f);
         // a racer on the pad's top never meets one: a volume's top stays well under the top of the pad beside it
