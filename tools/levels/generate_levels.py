@@ -19,10 +19,23 @@ LEVELS = os.path.join(ROOT, "content", "levels")
 COUNT = 40
 
 PAD_TOP = 0.16
+# wider than a body swings, short enough to cross on the bridge's rest
+BRIDGE_GAP = 2.5
+# a racer crosses in about a second: one that sets off late is still on the bridge when it goes
+BRIDGE_CROSSING = 1.1
+# a fan's gust, units/s² at full blade speed, and how long before the next gust a racer must be across its strip
+FAN_FORCE = 60
+FAN_CROSSING = 1.0
+FAN_STRIP = 1.4
 BLADE_RUN_UP = 1.0
 BASE = 0.6
 # how far below the track the kill volume in a gap starts: under a body riding the bridge, above one hanging off a face
 CHASM_DEPTH = 0.6
+# the kill volumes beside the pads: clear of the face a hand holds on to, and wide enough for a body swinging from it
+SIDE_GAP = 0.05
+SIDE_REACH = 2.5
+# how much a stretch of pads may climb or drop and still share one side volume (under a step's rise)
+SIDE_DRIFT = 0.55
 
 # Bot body colours (BotConfig) and hands: tracks keep clear of them in lightness.
 RACER_COLOURS = ["#7b6cff", "#55a630", "#ff8c42", "#3fa7ff", "#b967ff", "#f77f00", "#0a9396", "#ef476f"]
@@ -216,6 +229,28 @@ class Track:
                   "size": [r(self.width + 2.0), 3, r(width)]})
         self.gap(width)
 
+    def side_kills(self):
+        """Kill volumes along both sides of the sticky pads, one per stretch of equal width
+        and nearly equal height: a body knocked or carried off the side hangs on the pad's side face, out of everyone's
+        way, and without them wanders along it alive until the race is called off."""
+        pads = [p for p in self.pieces if p["type"] == "platform" and p["sticky"]]
+        runs = []
+        for p in pads:
+            top = p["position"][1] + p["size"][1] / 2
+            front, back = p["position"][2] + p["size"][2] / 2, p["position"][2] - p["size"][2] / 2
+            last = runs[-1] if runs else None
+            if last and last["width"] == p["size"][0] and abs(last["front_top"] - top) <= SIDE_DRIFT and last["back"] - front < 0.05:
+                last["low"] = min(last["low"], top)
+                last["back"] = back
+            else:
+                runs.append({"width": p["size"][0], "front_top": top, "low": top, "front": front, "back": back})
+        for n, run in enumerate(runs):
+            top = run["low"] - CHASM_DEPTH
+            for side in (-1, 1):
+                self.add({"type": "lose_trigger", "name": "side %d %s" % (n, "left" if side < 0 else "right"),
+                          "position": [r(side * (run["width"] / 2 + SIDE_GAP + SIDE_REACH / 2)), r(top - 1.5), r((run["front"] + run["back"]) / 2)],
+                          "size": [SIDE_REACH, 3, r(run["front"] - run["back"])]})
+
     def safe_point(self, spawn_z):
         self.add({"type": "safe_point", "name": "checkpoint %d" % self.safe, "index": self.safe,
                   "position": [0, r(self.y + 0.35), r(spawn_z - 1.8)], "size": [self.width, 0.7, 2.0],
@@ -350,21 +385,50 @@ def obstacle_pendulum(t, n, hard):
 
 
 def obstacle_bridge(t, n, hard):
-    """A gap too wide to swing over, bridged by a platform that slides in from the side, waits, and slides away."""
+    """A gap too wide to swing over, bridged by a platform that rests across it, slides away to one side, waits there
+    and slides back. Whoever is still on it when it leaves is carried off the track into a kill volume beside it."""
     t.pad(1.6, "bridge ledge %d" % n)
-    gap = r(2.6 + 0.4 * hard)
+    gap = r(BRIDGE_GAP + 0.3 * hard)
     zc = t.z - gap / 2
     side = t.rnd.choice([-1, 1])
-    hold = r(2.6 - 0.8 * hard + 0.3 * t.rnd.random())
-    move = r(1.4 - 0.3 * hard)
+    hold = r(3.9 - 0.6 * hard + 0.3 * t.rnd.random())
+    move = 0.9
     cycle = 2 * (hold + move)
-    danger = {"position": [0, r(t.y + 1.5), r(zc + 0.8)], "size": [r(t.width + 1.0), 3, r(gap + 1.6)],
-              "safe_windows": [[0, r(hold - 1.2)], [r(cycle - move * 0.15), r(cycle - 0.01)]]}
+    # the zone is the ledge only: a racer waits there, never on the bridge, and one that sets off as the window
+    # closes still has BRIDGE_CROSSING seconds to get across before the bridge leaves
+    danger = {"position": [0, r(t.y + 1.5), r(zc + gap / 2 + 1.0)], "size": [r(t.width + 1.0), 3, 2.0],
+              "safe_windows": [[0, r(hold - BRIDGE_CROSSING)], [r(cycle - 0.15), r(cycle - 0.01)]]}
     t.add({"type": "moving_platform", "name": "bridge %d" % n, "position": [0, r(t.y - 0.25), r(zc)],
            "end": [r(side * (t.width + 1.5)), r(t.y - 0.25), r(zc)], "size": [r(t.width), 0.5, r(gap - 0.1)], "sticky": True,
            "delay": hold, "move_duration": move, "ease": "InOutSine", "danger": danger})
+    # the bridge's way out, from a little past the track's edge to past where it rests
+    # and from above a rider's head down into the chasm
+    reach = t.width + 1.0
+    top, bottom = t.y + 1.0, t.y - CHASM_DEPTH - 3
+    t.add({"type": "lose_trigger", "name": "bridge %d sweep" % n,
+           "position": [r(side * (t.width / 2 + 0.5 + reach / 2)), r((top + bottom) / 2), r(zc)],
+           "size": [r(reach), r(top - bottom), r(gap)]})
     t.chasm(gap, "bridge %d" % n)
     t.pad(1.8, "bridge landing %d" % n)
+
+
+def obstacle_fan(t, n, hard):
+    """A fan standing beside the track, blowing across it: it gusts, calms, and gusts again. A swinging part caught in a
+    gust is blown sideways, and a body blown off the track hangs on the far side's kill volume."""
+    zc = t.pad(3.6, "fan floor %d" % n)
+    side = t.rnd.choice([-1, 1])
+    gust = r(1.0 + 0.6 * hard + 0.3 * t.rnd.random())
+    slow, calm, rise = 0.4, r(3.4 - 0.4 * hard + 0.3 * t.rnd.random()), 0.6
+    cycle = gust + slow + calm + rise
+    # racers wait short of the wind's strip, where a gust cannot blow them off as they stand
+    danger = {"position": [0, r(t.y + 1.5), r(zc + FAN_STRIP / 2 + 1.0)], "size": [r(t.width + 1.0), 3, 2.0],
+              "safe_windows": [[r(gust + 0.2), r(gust + slow + calm - FAN_CROSSING)]]}
+    at = [r(-side * (t.width / 2 + 0.45)), r(t.y + 0.8), r(zc)]
+    # turned on its side so its up axis, and the wind, points across the track
+    t.add({"type": "fan_with_sphere", "name": "fan %d" % n, "position": at, "end": at, "rotation": [0, 0, -90 * side],
+           "size": [1.6, 0.5, FAN_STRIP], "start_delay": gust, "move_forward_duration": slow, "end_delay": calm,
+           "move_back_duration": rise, "fun_rotate_speed_up": 1, "fun_rotate_speed_down": 0.05, "sphere_radius": 0.35,
+           "wind_length": r(t.width + 0.6), "wind_force": r(FAN_FORCE + 10 * hard), "danger": danger})
 
 
 def obstacle_crumble(t, n, hard):
@@ -389,16 +453,19 @@ LATE_MOVERS = MOVERS + ["striker", "pendulum"]
 LATE_FROM = 10
 # two late levels swap their static obstacle for lanes that fall away under their racer
 FEATURED = {34: "crumble", 38: "crumble"}
+# the levels where a careful player came through unharmed most often cross a sliding bridge instead
+FEATURED.update({n: "bridge" for n in (10, 11, 13, 14, 15, 16, 17, 19, 20, 21, 23, 30, 31, 35, 36, 37)})
 
 OBSTACLES = {
     "guillotine": obstacle_guillotine, "saw": obstacle_saw, "rotor": obstacle_rotor,
     "bar": obstacle_bar, "blade": obstacle_blade, "drop": obstacle_drop,
     "narrow": obstacle_narrow, "steps": obstacle_steps,
     "striker": obstacle_striker, "pendulum": obstacle_pendulum, "bridge": obstacle_bridge, "crumble": obstacle_crumble,
+    "fan": obstacle_fan,
 }
 
 
-def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra=0.0):
+def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra=0.0, sides=False):
     rnd = random.Random(n)
     t = Track(width, rnd)
     bots = stages
@@ -410,9 +477,15 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     t.safe_point(t.z - 0.5)
     t.pad(4.5, "start pad")
     count = 0
+    bridged = -1
     for s in range(sections):
         for _ in range(per_section):
             kind = mix[count % len(mix)] if count < len(mix) else rnd.choice(mix)
+            if kind == "bridge" and bridged == s:
+                # two bridges in one section held whole stages up: bots died on them over and over after its checkpoint
+                kind = mix[0]
+            if kind == "bridge":
+                bridged = s
             if kind == "blade" and s > 0 and count % per_section == 0 and n >= LATE_FROM:
                 # a body respawned on the checkpoint pad lands its first swing on a blade 2.4 m ahead and is cut there
                 # every time (measured on the long levels); a longer run-up puts that landing on the pad
@@ -432,6 +505,8 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     length = 1.5 - t.z
     t.add({"type": "lose_trigger", "name": "abyss", "position": [0, r(min(p["position"][1] for p in t.pieces) - 3.5), r(1.5 - length / 2)],
            "size": [60, 2, r(length + 20)]})
+    if sides:
+        t.side_kills()
     return {
         "id": "level_%02d" % n, "name": name, "stages": stages,
         "player_offset": [t.player_x, 0, 0],
@@ -440,8 +515,9 @@ def build(n, name, theme, mix, sections, per_section, width, stages, hard, extra
     }
 
 
-EASED = {6: 0.2, 9: 0.1, 12: 0.2, 15: -0.2, 19: -0.2, 21: 0.2, 22: 0.1, 23: 0.15, 24: 0.05, 25: -0.2, 26: -0.2, 27: -0.3,
-         28: -0.2, 29: 0.2, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.3, 36: 0.15, 37: 0.15, 38: -0.1, 39: 0.3, 40: 0.05}
+EASED = {6: 0.2, 9: 0.1, 12: 0.2, 13: -0.2, 14: -0.2, 15: -0.2, 16: -0.15, 19: -0.2, 20: -0.2, 21: 0.1, 22: 0.1, 23: 0.15,
+         24: 0.05, 25: -0.2, 26: -0.2, 27: -0.3, 28: -0.2, 29: 0.2, 30: -0.12, 31: 0.35, 32: 0.1, 33: 0.05, 34: -0.1, 35: 0.45,
+         36: 0.25, 37: 0.15, 38: 0.0, 39: 0.3, 40: 0.05}
 # the mid-game's windows tighten sooner, so a careful player meets deaths there too
 MID_GAME = range(10, 25)
 MID_GAME_TIGHTER = 0.25
@@ -481,7 +557,7 @@ def main():
     os.makedirs(args.out, exist_ok=True)
     if args.probe:
         name, hue, mood = THEMES[0]
-        level = build(1, "probe " + args.probe, theme_for(1, hue, mood), [args.probe], 2, 2, 4.6, 3, args.hard)
+        level = build(1, "probe " + args.probe, theme_for(1, hue, mood), [args.probe], 2, 2, 4.6, 3, args.hard, sides=True)
         write(os.path.join(args.out, "level_01.json"), level)
         return
     previous = 0.0
@@ -489,10 +565,12 @@ def main():
         name, hue, mood = THEMES[n - 1]
         mix, sections, per_section, width, stages, hard = recipe(n)
         args_n = (n, name, theme_for(n, hue, mood), mix, sections, per_section, width, stages, hard)
-        level = build(*args_n)
+        # from the mid-game on a body knocked off the side dies instead of hanging on it
+        sides = n >= LATE_FROM
+        level = build(*args_n, sides=sides)
         # no level much shorter than the one before: lengthen the run-in to the finish
         if length_of(level) < previous - 2.0:
-            level = build(*args_n, extra=previous - 2.0 - length_of(level))
+            level = build(*args_n, extra=previous - 2.0 - length_of(level), sides=sides)
         previous = length_of(level)
         add_key(level, n)
         write(os.path.join(args.out, "level_%02d.json" % n), level)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StickyRace.Engine.Rendering;
 using StickyRace.Game.Gameplay.Body;
 using StickyRace.Game.Gameplay.Bots;
@@ -71,6 +72,48 @@ public sealed class LevelContentTests
             Assert.False(gap > widestSafeGap + tolerance && gap <= narrowestChasm, $"{levelId} has a gap of {gap:F2} at z {reached:F2}");
             reached = Math.Min(reached, back);
         }
+    }
+
+    public static TheoryData<string> LevelsFrom10()
+    {
+        var data = new TheoryData<string>();
+        foreach (var row in Levels().Where(row => int.Parse(row.Data["level_".Length..], System.Globalization.CultureInfo.InvariantCulture) >= 10))
+            data.Add(row.Data);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsFrom10))]
+    public void From_level_10_a_body_off_the_side_of_a_pad_or_carried_off_on_a_bridge_meets_a_kill_volume(string levelId)
+    {
+        var definition = LevelFileReader.Load(Path.Combine(GameplayPaths.Levels, levelId + ".json"));
+        var kills = definition.Pieces.OfType<LoseTriggerPiece>().ToList();
+        bool Killed(Vector3 at) => kills.Any(k => Vector3.Abs(at - k.Position) is var d && d.X <= k.Size.X / 2f && d.Y <= k.Size.Y / 2f && d.Z <= k.Size.Z / 2f);
+        // a racer on the pad's top never meets one: a volume's top stays well under the top of the pad beside it
+        bool Clear(Vector3 at) => !kills.Any(k => MathF.Abs(at.X - k.Position.X) <= k.Size.X / 2f && MathF.Abs(at.Z - k.Position.Z) <= k.Size.Z / 2f
+            && at.Y - 0.3f < k.Position.Y + k.Size.Y / 2f && at.Y > k.Position.Y - k.Size.Y / 2f);
+
+        var missing = new List<string>();
+        foreach (var pad in definition.Pieces.OfType<PlatformPiece>().Where(p => p.Sticky))
+        {
+            var top = pad.Position.Y + pad.Size.Y / 2f;
+            foreach (var side in new[] { -1f, 1f })
+            foreach (var z in new[] { pad.Position.Z + pad.Size.Z / 2f - 0.05f, pad.Position.Z, pad.Position.Z - pad.Size.Z / 2f + 0.05f })
+            {
+                // where the lower end of a body hanging from a hand on the side face swings
+                var hanging = new Vector3(side * (pad.Size.X / 2f + 0.3f), top - 1.2f, z);
+                if (!Killed(hanging)) missing.Add($"{pad.Name} side {side} at z {z:F2}");
+                Assert.True(Clear(new Vector3(side * (pad.Size.X / 2f - 0.1f), top, z)), $"{levelId}: a kill volume reaches over the top of {pad.Name}");
+            }
+        }
+        foreach (var bridge in definition.Pieces.OfType<MovingPlatformPiece>())
+        {
+            // a body still riding it once it is well past the track's edge
+            var width = definition.Pieces.OfType<PlatformPiece>().Where(p => p.Sticky).Max(p => p.Size.X);
+            var away = new Vector3(MathF.Sign(bridge.End.X) * (width / 2f + 1.5f), bridge.Position.Y + bridge.Size.Y / 2f + 0.3f, bridge.Position.Z);
+            if (!Killed(away)) missing.Add($"{bridge.Name} carried off at x {away.X:F2}");
+        }
+        Assert.True(missing.Count == 0, $"{levelId}: nothing kills a body off {string.Join(", ", missing)}");
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class GhostTests
 
     [Theory]
     [InlineData("level_07", 1, 8)]
-    [InlineData("level_10", 2, 3)]
+    [InlineData("level_10", 1, 3)]
     public void A_ghost_races_alongside_without_changing_the_race_of_the_player_or_the_bots(string level, int ghostSeed, int seed)
     {
         var best = Recordings.Record(level, ghostSeed);

@@ -87,10 +87,7 @@ public sealed class StickyPartSkin : Component
         material.Rim = look.Rim;
         material.Emission = look.Emission;
         _emission = look.Emission;
-        if (_effect is not null)
-        {
-            foreach (var puff in _effect.Effects) puff.StartColor = look.Color;
-        }
+        _effect?.SetStartColor(look.Color);
         if (_splat?.SceneObject.GetComponent<MeshRenderer>() is { } splat) splat.Material.Color = Color.Lerp(look.Color, Color.White, 0.35f);
         SetBlend(Blend);
     }

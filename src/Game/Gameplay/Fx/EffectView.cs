@@ -23,6 +23,12 @@ public sealed class EffectView : Component
         foreach (var effect in m_effect) effect.Play();
     }
 
+    /// <summary>The effects' colour at the start of their particles' lives (a hand skin tints its puff).</summary>
+    public void SetStartColor(Color color)
+    {
+        foreach (var effect in m_effect) effect.StartColor = color;
+    }
+
     public void Stop()
     {
         foreach (var effect in m_effect) effect.Stop();
