@@ -1,8 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Modules.Core.Modules.Scripts.Model.User;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using StickyRace.Engine.Storage;
 using StickyRace.Game.Race;
 
 namespace StickyRace;
@@ -16,15 +14,11 @@ internal static class GhostSetting
     public static bool Enabled(string dataDir, LevelRaceRuntime race, ILoggerFactory loggers)
     {
         if (!race.Container.Resolve<User>().Data.GhostsEnabled) return false;
-        if (!File.Exists(Path.Combine(dataDir, SqlitePreferences.FileName))) return true;
         try
         {
-            using var prefs = new SqlitePreferences(dataDir, loggers.CreateLogger<SqlitePreferences>());
-            var text = prefs.GetString(typeof(User).FullName!);
-            if (text.Length == 0) return true;
-            return JObject.Parse(text)[nameof(UserModel.GhostsEnabled)]?.Value<bool>() ?? true;
+            return GameProfile.Read(dataDir, loggers)?[nameof(UserModel.GhostsEnabled)]?.Value<bool>() ?? true;
         }
-        catch (Exception e) when (e is DataDirectoryException or JsonException or FormatException or InvalidCastException)
+        catch (Exception e) when (e is FormatException or InvalidCastException)
         {
             // the game itself reports and repairs its save; a --level race just keeps the default
             return true;

@@ -60,6 +60,8 @@ internal sealed class LevelMode : IRunMode
             race.Dispose();
             return null;
         }
+        // the menu is not loaded here, so its quality switch cannot apply the stored choice; --quality still wins over it
+        race.Runtime.Render.Quality = StoredQuality.Read(dataDir, loggers);
         var log = loggers.CreateLogger("Replays");
         var store = new ReplayStore(dataDir, log);
         var recording = new LevelRecording(race, levelsDirectory, pilot, withBots, store, options.Record, log);

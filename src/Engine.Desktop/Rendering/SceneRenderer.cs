@@ -19,11 +19,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets;
     private readonly LitShader _shader = new();
-    private readonly LitShader _animatedShader = new(vertexAnimation: true);
     private ShadowMap? _shadow;
     private QualityProfile _quality;
     private RlMaterial _material;
-    private RlMaterial _animatedMaterial;
     private QualityLevel _animationLevel;
     private float _animationTime;
     private RlMaterial _depthMaterial;
@@ -37,9 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _targets = targets;
         _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _animatedMaterial = LoadMaterialDefault();
-        _animatedMaterial.Shader = _animatedShader.Shader;
         _depthMaterial = LoadMaterialDefault();
         Apply(quality);
     }
@@ -71,7 +66,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light is null ? Vector3.One : light.Color.ToRgb() * light.Intensity;
         var ambient = light?.Ambient.ToRgb() ?? new Vector3(0.42f, 0.45f, 0.52f);
         _shader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
-        _animatedShader.SetFrame(lightDir, lightColor, ambient, world.SkyTop.ToRgb(), world.SkyBottom.ToRgb(), world.FogDensity);
         _animationLevel = world.ActiveQuality;
         _animationTime = world.Time;
         if (world.Globals.Version != _effectsVersion)
@@ -79,7 +73,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _effectsVersion = world.Globals.Version;
             Effects = ShaderEffects.From(world.Globals);
             _shader.SetEffects(Effects);
-            _animatedShader.SetEffects(Effects);
         }
 
         var main = world.MainCamera;
@@ -89,12 +82,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCasters(world, new Frustum(shadow.ViewProjection), shadow.Size / (2f * shadow.HalfExtent));
             ShadowMap.End();
             _shader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
-            _animatedShader.SetShadow(shadow.DepthTexture, shadow.LightViewProjection, shadow.Size, _quality.SoftShadows);
         }
         else
         {
             _shader.SetShadow(0, Matrix4x4.Identity, 1, soft: false);
-            _animatedShader.SetShadow(0, Matrix4x4.Identity, 1, soft: false);
         }
 
         foreach (var camera in world.Cameras)
@@ -123,10 +114,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadow?.Dispose();
         _shader.Dispose();
-        _animatedShader.Dispose();
         // the materials only borrow the shaders and the default texture, which are unloaded elsewhere
         MemFree(_material.Maps);
-        MemFree(_animatedMaterial.Maps);
         MemFree(_depthMaterial.Maps);
     }
 
@@ -147,7 +136,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginMode3D(view);
         // the target drawn into, not the window: a scaled view or a camera's texture has a height of its own
         _shader.SetView(camera.Position, Rlgl.GetFramebufferHeight());
-        _animatedShader.SetView(camera.Position, Rlgl.GetFramebufferHeight());
         var frustum = new Frustum(ViewProjection(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
         var transparent = 0;
         var opaque = 0;
@@ -193,15 +181,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = material.Texture is null ? _textures.White : _textures.Get(material.Texture);
         // at low quality, and for meshes without the animation channel, vertex-animated surfaces stand still
         var animated = material.VertexAnimation is not null && mesh.TexCoords3 is not null && _animationLevel != QualityLevel.Low;
-        var shader = animated ? _animatedShader : _shader;
-        ref var target = ref animated ? ref _animatedMaterial : ref _material;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        shader.SetSurface(material.Emission.ToRgb(), material.Gloss, material.Rim, material.Unlit, material.Texture is not null,
-            material.TextureTiling);
-        if (animated) _animatedShader.SetAnimation(material.VertexAnimation!, _animationTime, gusts: _animationLevel == QualityLevel.High);
-        DrawMesh(_meshes.Get(mesh), target, Matrix4x4.Transpose(world));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Shader = _shader.Select(material.Emission.ToRgb(), material.Gloss, material.Rim, material.Unlit, material.Texture is not null,
+            material.TextureTiling, animated ? Wind(material.VertexAnimation!) : null);
+        DrawMesh(_meshes.Get(mesh), _material, Matrix4x4.Transpose(world));
     }
+
+    private LitWind Wind(VertexAnimation animation) =>
+        new(animation.Wind * animation.Amplitude, animation.Speed, _animationTime, _animationLevel == QualityLevel.High ? 1f : 0f);
 
     private void DrawParticles(RenderWorld world, Camera camera)
     {
